@@ -1,0 +1,87 @@
+using System;
+using System.Globalization;
+using System.Threading;
+
+namespace KelmoEngine.Logging;
+
+/// <summary>
+/// The one logging front end. Filters by mask, formats, and raises <see cref="OnMessage"/> on the
+/// calling thread (main or a receive thread); it writes nothing itself.
+/// </summary>
+public static class Log
+{
+    public const int DefaultSeverityLevel = 15;
+    public const int AllSeverities = 31;
+
+    private static EventHandler<LogEventArgs>? _onMessage;
+    private static EventHandler<object?>? _onFlush;
+
+    public static int LogSeverityLevel { get; set; } = DefaultSeverityLevel;
+
+    // Subscription swaps the handler list atomically: receive threads log while the main thread subscribes.
+    public static event EventHandler<LogEventArgs>? OnMessage
+    {
+        add => Swap(ref _onMessage, value, true);
+        remove => Swap(ref _onMessage, value, false);
+    }
+
+    public static event EventHandler<object?>? OnFlush
+    {
+        add => Swap(ref _onFlush, value, true);
+        remove => Swap(ref _onFlush, value, false);
+    }
+
+    public static void Exception(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Exception, message, args);
+    public static void Error(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Error, message, args);
+    public static void Warn(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Warn, message, args);
+    public static void Info(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Info, message, args);
+    public static void Trace(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Trace, message, args);
+
+    public static void SetLogAllSeverities() => LogSeverityLevel = AllSeverities;
+
+    /// <summary>True when a message of this severity would reach a listener; lets callers skip building arguments.</summary>
+    public static bool IsEnabled(LogSeverity severity) => _onMessage != null && ((int)severity & LogSeverityLevel) != 0;
+
+    public static void FlushLog()
+    {
+        Volatile.Read(ref _onFlush)?.Invoke(null, null);
+    }
+
+    private static void LogMessage(object? sender, LogSeverity sev, string format, object?[]? args)
+    {
+        var handlers = Volatile.Read(ref _onMessage);
+        if (handlers == null || ((int)sev & LogSeverityLevel) == 0)
+            return;
+        var text = args is { Length: > 0 } ? FormatSafely(format, args) : format;
+        handlers(sender, new LogEventArgs(sev, text));
+    }
+
+    /// <summary>
+    /// Composite formatting that never throws: a bad format (a downloaded translation with stray
+    /// braces, say) would otherwise end a receive thread. Falls back to the unformatted text.
+    /// </summary>
+    public static string FormatSafely(string format, object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private static void Swap<T>(ref T? field, T? value, bool add) where T : Delegate
+    {
+        T? current = Volatile.Read(ref field);
+        while (true)
+        {
+            var next = (T?)(add ? Delegate.Combine(current, value) : Delegate.Remove(current, value));
+            var seen = Interlocked.CompareExchange(ref field, next, current);
+            if (ReferenceEquals(seen, current))
+                return;
+            current = seen;
+        }
+    }
+}

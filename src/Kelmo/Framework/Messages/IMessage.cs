@@ -1,0 +1,14 @@
+namespace KelmoLogic.Messages;
+
+/// <summary>
+/// A protocol message: the runtime's encode, size and decode, plus the 16-bit frame type and a
+/// reset that hands held sub-messages back to <see cref="MessagePool"/>.
+/// </summary>
+public interface IMessage : Google.Protobuf.IMessage
+{
+    /// <summary>Clears every field to its default and returns sub-messages and list elements to the pool.</summary>
+    void Reset();
+
+    /// <summary>The frame's message type; 0 for a sub-message.</summary>
+    ushort GetMsgType();
+}

@@ -1,0 +1,42 @@
+using Google.Protobuf.WellKnownTypes;
+using KelmoLogic.Messages;
+using Xunit;
+
+namespace Kelmo.Tests.Framework;
+
+[Collection("MessagePool")]
+public class MessagePoolTests
+{
+    private sealed class Probe : IMessage
+    {
+        public int Value;
+        public int Resets;
+        public void Reset() { Value = 0; Resets++; }
+        public ushort GetMsgType() => 7;
+        public void MergeFrom(Google.Protobuf.CodedInputStream input) { }
+        public void WriteTo(Google.Protobuf.CodedOutputStream output) { }
+        public int CalculateSize() => 0;
+        public Google.Protobuf.Reflection.MessageDescriptor Descriptor => Empty.Descriptor;
+    }
+
+    [Fact]
+    public void ReturnedMessagesComeBackFirstInFirstOutAndCleared()
+    {
+        MessagePool.Clear();
+        var a = MessagePool.GetMessage<Probe>();
+        var b = MessagePool.GetMessage<Probe>();
+        Assert.NotSame(a, b);
+        a.Value = 5;
+        MessagePool.ReturnMessage(a);
+        MessagePool.ReturnMessage(b);
+        MessagePool.ReturnMessage(null);
+
+        var first = MessagePool.GetMessage<Probe>();
+        var second = MessagePool.GetMessage<Probe>();
+        Assert.Same(a, first);
+        Assert.Same(b, second);
+        Assert.Equal(0, first.Value);
+        Assert.Equal(1, first.Resets);
+        Assert.NotSame(a, MessagePool.GetMessage<Probe>());
+    }
+}
