@@ -1,0 +1,208 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using KelmoEngine.Engine;
+using KelmoEngine.Logging;
+
+namespace KelmoBoot;
+
+/// <summary>
+/// The log sink installed at start-up: every message goes to the engine console and to a log file
+/// in the data folder's "logs"; errors and exceptions also go to the error box once it is set.
+/// <see cref="OnLogMessage"/> runs on whichever thread logged, so file writes are serialised.
+/// </summary>
+public static class LogUtil
+{
+    public const int KeepLogFiles = 10;
+    private const string LineFormat = "[{0}]:{1}";
+    private const string TimeFormat = "[HH:mm:ss.fff] ";
+    private const int WriterBufferSize = 16 * 1024;
+
+    private static readonly object _writeLock = new();
+    private static readonly UTF8Encoding Utf8NoBom = new(false);
+    private static StreamWriter? _logWriter;
+    private static string? _logFilePath;
+    private static string? _logFileDir;
+    private static IErrorMsgbox? _errorMsgboxComponent;
+    private static Func<DateTime> _now = () => DateTime.Now;
+    private static int _exitHooked;
+
+    /// <summary>The data folder's "logs", fixed on first use.</summary>
+    public static string LogFileDir => _logFileDir ??= AppDataFolder.Path + "/logs";
+
+    /// <summary>The file this run writes to, or null before <see cref="Initialize"/>.</summary>
+    public static string? LogFilePath => _logFilePath;
+
+    /// <summary>Points the sink at another folder and wall clock; for tests.</summary>
+    internal static void Configure(string logFileDir, Func<DateTime> now)
+    {
+        _logFileDir = logFileDir;
+        _now = now;
+    }
+
+    /// <summary>Opens a new log file and trims the folder. File-system errors reach the caller.</summary>
+    public static bool Initialize()
+    {
+        var path = CreateLogFile();
+        var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.Read);
+        var writer = new StreamWriter(stream, Utf8NoBom, WriterBufferSize) { AutoFlush = false };
+        StreamWriter? previous;
+        lock (_writeLock)
+        {
+            previous = _logWriter;
+            _logWriter = writer;
+            _logFilePath = path;
+        }
+        previous?.Dispose();
+        CleanLogFiles(KeepLogFiles);
+        // Quitting with an exit code skips every frame callback; this keeps the buffered tail.
+        if (Interlocked.Exchange(ref _exitHooked, 1) == 0)
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushWriter();
+        return true;
+    }
+
+    /// <summary>
+    /// Creates the folder when needed and a new empty file named by the local time now. A second
+    /// start within the same second gets a counter suffix instead of truncating the earlier file.
+    /// </summary>
+    public static string CreateLogFile()
+    {
+        var dir = LogFileDir;
+        Directory.CreateDirectory(dir);
+        var start = _now();
+        for (var attempt = 0; ; attempt++)
+        {
+            var path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}.log", dir, LogFileNames.For(start, attempt));
+            try
+            {
+                new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read).Dispose();
+                return path;
+            }
+            catch (IOException) when (File.Exists(path))
+            {
+            }
+        }
+    }
+
+    /// <summary>Deletes the oldest of this program's log files when there are more than <paramref name="keepNum"/>; one per call.</summary>
+    public static void CleanLogFiles(int keepNum)
+    {
+        var dir = LogFileDir;
+        if (!Directory.Exists(dir))
+            return;
+        var files = new DirectoryInfo(dir).GetFiles("*" + LogFileNames.Extension)
+            .Where(f => LogFileNames.IsOwn(f.Name))
+            .ToList();
+        if (files.Count <= keepNum)
+            return;
+        var current = _logFilePath == null ? null : Path.GetFullPath(_logFilePath);
+        var oldest = files
+            .Where(f => f.FullName != current)
+            .OrderBy(f => f.CreationTimeUtc)
+            .ThenBy(f => f.Name, StringComparer.Ordinal)
+            .FirstOrDefault();
+        oldest?.Delete();
+    }
+
+    /// <summary>Flushes and closes the file; the sink then writes to the console only. For tests.</summary>
+    internal static void Close()
+    {
+        lock (_writeLock)
+        {
+            _logWriter?.Dispose();
+            _logWriter = null;
+            _logFilePath = null;
+        }
+    }
+
+    public static void CaptureLogs()
+    {
+        Log.SetLogAllSeverities();
+        Log.OnMessage += OnLogMessage;
+        Log.OnFlush += OnLogFlush;
+    }
+
+    public static void ReleaseLogs()
+    {
+        Log.OnMessage -= OnLogMessage;
+        Log.OnFlush -= OnLogFlush;
+    }
+
+    public static void SetupErrorMsgboxComponent(IErrorMsgbox? com) => Volatile.Write(ref _errorMsgboxComponent, com);
+
+    public static void OnLogMessage(object? sender, LogEventArgs args)
+    {
+        var line = string.Format(CultureInfo.InvariantCulture, LineFormat, sender, args.Message);
+        var severity = args.LogSeverity;
+        switch (severity)
+        {
+            case LogSeverity.Exception: EngineConsole.LogException(new Exception(line)); break;
+            case LogSeverity.Error: EngineConsole.LogError(line); break;
+            case LogSeverity.Warn: EngineConsole.LogWarning(line); break;
+            case LogSeverity.Info:
+            case LogSeverity.Trace: EngineConsole.Log(line); break;
+        }
+
+        var serious = severity is LogSeverity.Error or LogSeverity.Exception;
+        WriteLine(line, serious);
+        if (serious)
+            Volatile.Read(ref _errorMsgboxComponent)?.PushErrorMsg(line);
+    }
+
+    public static void OnLogFlush(object? sender, object? param) => FlushWriter();
+
+    private static void WriteLine(string line, bool flush)
+    {
+        lock (_writeLock)
+        {
+            var writer = _logWriter;
+            if (writer == null)
+                return;
+            try
+            {
+                writer.Write(_now().ToString(TimeFormat, CultureInfo.InvariantCulture));
+                writer.WriteLine(line);
+                // An error is often the last thing a crashing run says: get it onto the disk now.
+                if (flush)
+                    writer.Flush();
+            }
+            catch (IOException e)
+            {
+                DropWriter(e);
+            }
+        }
+    }
+
+    private static void FlushWriter()
+    {
+        lock (_writeLock)
+        {
+            try
+            {
+                _logWriter?.Flush();
+            }
+            catch (IOException e)
+            {
+                DropWriter(e);
+            }
+        }
+    }
+
+    // Called under the lock. A full disk must not turn every log call into a throw on the logging thread.
+    private static void DropWriter(IOException e)
+    {
+        var writer = _logWriter;
+        _logWriter = null;
+        EngineConsole.LogError("log file disabled: " + e.Message);
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
