@@ -1,0 +1,15 @@
+using System;
+
+namespace KelmoEngine.Util;
+
+/// <summary>Declares that a system runs before another. Documentation only: features add systems in order.</summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class UpdateBeforeAttribute : Attribute
+{
+    public UpdateBeforeAttribute(Type systemType)
+    {
+        SystemType = systemType ?? throw new ArgumentNullException(nameof(systemType));
+    }
+
+    public Type SystemType { get; }
+}
