@@ -7,6 +7,10 @@ public interface ITimeSource
     double Time { get; }
     /// <summary>Scaled seconds of the last frame.</summary>
     double DeltaTime { get; }
+    /// <summary>Unscaled seconds since start-up, as of the start of this frame.</summary>
+    double UnscaledTime { get; }
+    /// <summary>Unscaled seconds of the last frame.</summary>
+    double UnscaledDeltaTime { get; }
     /// <summary>Unscaled seconds since start-up, read now.</summary>
     double RealtimeSinceStartup { get; }
     /// <summary>Frames begun since start-up.</summary>
@@ -24,15 +28,19 @@ public static class EngineTime
 
     public static double time => _source.Time;
     public static double deltaTime => _source.DeltaTime;
+    public static double unscaledTime => _source.UnscaledTime;
+    public static double unscaledDeltaTime => _source.UnscaledDeltaTime;
     public static double realtimeSinceStartup => _source.RealtimeSinceStartup;
     public static long frameCount => _source.FrameCount;
 }
 
-/// <summary>A clock that only moves when told to; used by tests and by the headless host.</summary>
+/// <summary>A clock that only moves when told to; used by tests.</summary>
 public sealed class ManualClock : ITimeSource
 {
     public double Time { get; private set; }
     public double DeltaTime { get; private set; }
+    public double UnscaledTime => RealtimeSinceStartup;
+    public double UnscaledDeltaTime => DeltaTime;
     public double RealtimeSinceStartup { get; private set; }
     public long FrameCount { get; private set; }
 

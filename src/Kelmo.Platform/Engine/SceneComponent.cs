@@ -1,0 +1,92 @@
+using System;
+using System.Collections;
+
+namespace KelmoEngine.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The world calls the life-cycle methods on the main thread:
+/// <see cref="OnAwake"/> once when the object is first active, <see cref="OnEnabled"/>/<see cref="OnDisabled"/>
+/// whenever the component becomes active and enabled or stops being so, <see cref="OnStart"/> once before its first
+/// <see cref="OnUpdate"/>, <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> every frame while active and enabled,
+/// and <see cref="OnDestroyed"/> once when it goes (only if it was awoken).
+/// </summary>
+public abstract class SceneComponent
+{
+    private bool _enabled = true;
+    private SceneObject? _owner;
+
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("component is not attached");
+    public SceneTransform Transform => SceneObject.Transform;
+    public SceneWorld World => SceneObject.World;
+    public ITimeSource Time => SceneObject.World.Time;
+
+    public bool IsAwake { get; internal set; }
+    public bool IsStarted { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the component receives its per-frame calls (an enabled component on an active object).</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner != null && _owner.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (_owner == null || IsDestroyed || !_owner.ActiveInHierarchy || !IsAwake)
+                return;
+            if (value)
+                World.Invoke(this, LifeCall.Enable);
+            else
+                World.Invoke(this, LifeCall.Disable);
+        }
+    }
+
+    protected virtual void OnAwake() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then once per frame after the per-frame calls.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
+
+    public void StopAllRoutines() => World.Routines.StopAll(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    internal void Attach(SceneObject owner) => _owner = owner;
+
+    internal void Call(LifeCall call)
+    {
+        switch (call)
+        {
+            case LifeCall.Awake: OnAwake(); break;
+            case LifeCall.Enable: OnEnabled(); break;
+            case LifeCall.Start: OnStart(); break;
+            case LifeCall.Update: OnUpdate(); break;
+            case LifeCall.LateUpdate: OnLateUpdate(); break;
+            case LifeCall.Disable: OnDisabled(); break;
+            case LifeCall.Destroy: OnDestroyed(); break;
+        }
+    }
+
+    public override string ToString() => _owner == null ? GetType().Name : $"{_owner.Name} ({GetType().Name})";
+}
+
+internal enum LifeCall
+{
+    Awake,
+    Enable,
+    Start,
+    Update,
+    LateUpdate,
+    Disable,
+    Destroy,
+}

@@ -1,0 +1,189 @@
+using System;
+using System.Collections.Generic;
+
+namespace KelmoEngine.Engine;
+
+public sealed partial class SceneWorld
+{
+    // Components in creation order; destroyed ones are nulled and compacted at the end of the pass.
+    private readonly List<SceneComponent?> _components = new();
+    private readonly List<SceneComponent> _pendingStart = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<SceneComponent> _destroyComponents = new();
+    private int _removedComponents;
+
+    /// <summary>Live components in creation order (entries may be null while a pass runs).</summary>
+    public IReadOnlyList<SceneComponent?> Components => _components;
+
+    /// <summary>
+    /// The behaviours stage: pending starts, per-frame calls, routines, late calls, then the destruction
+    /// requested during the frame. Components added during a pass get their first calls in the next frame.
+    /// </summary>
+    public void RunBehaviours()
+    {
+        RunStarts();
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.IsStarted && c.IsActiveAndEnabled)
+                Invoke(c, LifeCall.Update);
+        }
+        Routines.Step();
+        count = _components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _components[i];
+            if (c != null && c.IsStarted && c.IsActiveAndEnabled)
+                Invoke(c, LifeCall.LateUpdate);
+        }
+        FlushDestroyed();
+    }
+
+    /// <summary>Destroys the object and its descendants at the end of this frame's behaviours stage.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed || obj.IsDestroying)
+            return;
+        obj.IsDestroying = true;
+        _destroyObjects.Add(obj);
+    }
+
+    /// <summary>Removes the component at the end of this frame's behaviours stage.</summary>
+    public void Destroy(SceneComponent component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed || _destroyComponents.Contains(component))
+            return;
+        _destroyComponents.Add(component);
+    }
+
+    /// <summary>Destroys the object and its descendants now.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (obj.IsDestroyed)
+            return;
+        var wasActive = obj.ActiveInHierarchy;
+        TearDown(obj, wasActive);
+        if (obj.Transform.Parent == null)
+            obj.Scene.RemoveRoot(obj);
+        obj.Transform.DetachFromParentForDestroy();
+    }
+
+    public void DestroyImmediate(SceneComponent component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.IsDestroyed)
+            return;
+        var owner = component.SceneObject;
+        EndComponent(component, owner.ActiveInHierarchy);
+        owner.RemoveComponent(component);
+    }
+
+    internal void Register(SceneComponent component)
+    {
+        _components.Add(component);
+        _pendingStart.Add(component);
+    }
+
+    internal void Wake(SceneComponent component)
+    {
+        if (component.IsAwake)
+            return;
+        component.IsAwake = true;
+        Invoke(component, LifeCall.Awake);
+    }
+
+    internal void Invoke(SceneComponent component, LifeCall call)
+    {
+        try
+        {
+            component.Call(call);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(component, e);
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0)
+            return;
+        // Starts may add components; those wait for the next frame.
+        var count = _pendingStart.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _pendingStart[i];
+            if (c.IsDestroyed || c.IsStarted)
+                continue;
+            if (c.IsActiveAndEnabled)
+            {
+                c.IsStarted = true;
+                Invoke(c, LifeCall.Start);
+            }
+            else
+            {
+                _pendingStart[kept++] = c;
+            }
+        }
+        for (var i = count; i < _pendingStart.Count; i++)
+            _pendingStart[kept++] = _pendingStart[i];
+        _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
+    }
+
+    private void FlushDestroyed()
+    {
+        // Destroy callbacks may request more destruction; keep going until none is left.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponents.Count; i++)
+                DestroyImmediate(_destroyComponents[i]);
+            _destroyComponents.Clear();
+            for (var i = 0; i < _destroyObjects.Count; i++)
+                DestroyImmediate(_destroyObjects[i]);
+            _destroyObjects.Clear();
+        }
+        if (_removedComponents > 0)
+        {
+            _components.RemoveAll(static c => c == null || c.IsDestroyed);
+            _removedComponents = 0;
+        }
+    }
+
+    private void TearDown(SceneObject obj, bool wasActive)
+    {
+        obj.IsDestroyed = true;
+        for (var i = 0; i < obj.ComponentCount; i++)
+            EndComponent(obj.GetComponentAt(i), wasActive);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var child = obj.Transform.GetChild(i).SceneObject;
+            if (!child.IsDestroyed)
+                TearDown(child, wasActive && child.ActiveInHierarchy);
+        }
+        obj.Transform.DetachChildrenForDestroy();
+        ObjectCount--;
+    }
+
+    private void EndComponent(SceneComponent c, bool objectActive)
+    {
+        if (c.IsDestroyed)
+            return;
+        Routines.StopAll(c);
+        if (c.IsAwake && objectActive && c.Enabled)
+            Invoke(c, LifeCall.Disable);
+        c.IsDestroyed = true;
+        if (c.IsAwake)
+            Invoke(c, LifeCall.Destroy);
+        var at = _components.IndexOf(c);
+        if (at >= 0)
+        {
+            _components[at] = null;
+            _removedComponents++;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections.Generic;
+using System.Threading;
+using System.Threading.Tasks;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Engine;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void StagesRunInTheirFixedOrderWhateverTheRegistrationOrder()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var loop = host.Runtime.Loop;
+        loop.Register(FrameStage.Behaviours, () => log.Add("behaviours+10"), order: 10);
+        loop.Register(FrameStage.Logic, () => log.Add("logic"));
+        loop.Register(FrameStage.Dispatch, () => log.Add("dispatch+5"), order: 5);
+        loop.Register(FrameStage.Timers, () => log.Add("timers"));
+        loop.Register(FrameStage.Connections, () => log.Add("connections B"));
+        loop.Register(FrameStage.Connections, () => log.Add("connections-1"), order: -1);
+        loop.Register(FrameStage.Connections, () => log.Add("connections C"));
+        host.Runtime.World.CreateObject("o").AddComponent(new Probe(log));
+
+        host.Step();
+
+        Assert.Equal(new[]
+        {
+            "connections-1", "connections B", "connections C", "timers", "dispatch+5", "logic",
+            "component update", "behaviours+10",
+        }, log);
+    }
+
+    [Fact]
+    public void AHookAddedWhileItsStageRunsStartsNextRunAndARemovedOneNeverRunsAgain()
+    {
+        var host = new HeadlessHost();
+        var loop = host.Runtime.Loop;
+        var log = new List<string>();
+        FrameHook? second = null;
+        var frame = 0;
+        loop.Register(FrameStage.Logic, () =>
+        {
+            frame++;
+            log.Add("first");
+            if (frame == 1)
+                second = loop.Register(FrameStage.Logic, () => log.Add("second"));
+            if (frame == 3)
+                loop.Unregister(second!);
+        });
+
+        host.Step(4);
+
+        Assert.Equal(new[] { "first", "first", "second", "first", "first" }, log);
+        Assert.False(second!.IsRegistered);
+    }
+
+    [Fact]
+    public void AThrowingHookDoesNotStopTheStage()
+    {
+        var host = new HeadlessHost();
+        var ran = false;
+        string? failed = null;
+        host.Runtime.Loop.HookFailed += (hook, e) => failed = hook.Name;
+        host.Runtime.Loop.Register(FrameStage.Logic, () => throw new System.Exception("x"), name: "bad");
+        host.Runtime.Loop.Register(FrameStage.Logic, () => ran = true);
+        host.Step();
+        Assert.True(ran);
+        Assert.Equal("bad", failed);
+    }
+
+    [Fact]
+    public void WorkPostedFromAnotherThreadRunsInTheDispatchStageOnTheMainThread()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var mainThread = System.Environment.CurrentManagedThreadId;
+        int? ranOn = null;
+        host.Runtime.Loop.Register(FrameStage.Timers, () => log.Add("timers"));
+        host.Runtime.Loop.Register(FrameStage.Logic, () => log.Add("logic"));
+        var worker = new Thread(() => host.Runtime.Dispatcher.Post(() => { log.Add("posted"); ranOn = System.Environment.CurrentManagedThreadId; }));
+        worker.Start();
+        worker.Join();
+
+        host.Step();
+
+        Assert.Equal(new[] { "timers", "posted", "logic" }, log);
+        Assert.Equal(mainThread, ranOn);
+    }
+
+    [Fact]
+    public void WorkPostedWhileDrainingWaitsForTheNextFrame()
+    {
+        var host = new HeadlessHost();
+        var dispatcher = host.Runtime.Dispatcher;
+        var frames = new List<long>();
+        void Again()
+        {
+            frames.Add(host.Runtime.Clock.FrameCount);
+            if (frames.Count < 3)
+                dispatcher.Post(Again);
+        }
+        dispatcher.Post(Again);
+        host.Step(5);
+        Assert.Equal(new long[] { 1, 2, 3 }, frames);
+    }
+
+    [Fact]
+    public void AnAwaitStartedInAFrameResumesOnTheMainThreadInALaterFrame()
+    {
+        var host = new HeadlessHost();
+        var mainThread = System.Environment.CurrentManagedThreadId;
+        var started = false;
+        Task? flow = null;
+        long resumedFrame = -1;
+        int resumedThread = -1;
+        host.Runtime.Loop.Register(FrameStage.Logic, () =>
+        {
+            if (started)
+                return;
+            started = true;
+            flow = Resume();
+        });
+
+        async Task Resume()
+        {
+            await Task.Run(() => Thread.Sleep(1));
+            resumedFrame = host.Runtime.Clock.FrameCount;
+            resumedThread = System.Environment.CurrentManagedThreadId;
+        }
+
+        host.Step();
+        for (var i = 0; i < 1000 && resumedFrame < 0; i++)
+        {
+            Thread.Sleep(1);
+            host.Step();
+        }
+
+        Assert.True(resumedFrame > 1, "the continuation must not run inside the frame that awaited");
+        Assert.Equal(mainThread, resumedThread);
+        Assert.True(flow!.IsCompletedSuccessfully);
+    }
+
+    private sealed class Probe : SceneComponent
+    {
+        private readonly List<string> _log;
+        public Probe(List<string> log) => _log = log;
+        protected override void OnUpdate() => _log.Add("component update");
+    }
+}

@@ -1,0 +1,210 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Engine;
+
+public class LifecycleTests
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { FrameTime = 0.1 });
+    private readonly List<string> _log = new();
+    private SceneWorld World => _host.Runtime.World;
+
+    private Recorder Add(SceneObject obj, string label) => obj.AddComponent(new Recorder { Log = _log, Label = label });
+
+    [Fact]
+    public void AwakeAndEnableAtOnceThenStartBeforeTheFirstUpdateAndLateAfterAllUpdates()
+    {
+        var a = World.CreateObject("a");
+        Add(a, "a1");
+        Add(a, "a2");
+        Assert.Equal(new[] { "a1.Awake", "a1.Enabled", "a2.Awake", "a2.Enabled" }, _log);
+        _log.Clear();
+
+        _host.Step();
+        Assert.Equal(new[] { "a1.Start", "a2.Start", "a1.Update", "a2.Update", "a1.Late", "a2.Late" }, _log);
+        _log.Clear();
+
+        _host.Step();
+        Assert.Equal(new[] { "a1.Update", "a2.Update", "a1.Late", "a2.Late" }, _log);
+    }
+
+    [Fact]
+    public void AnInactiveObjectWakesOnlyWhenActivatedAndDeactivationDisablesItsChildren()
+    {
+        var parent = World.CreateObject("parent");
+        parent.SetActive(false);
+        var child = World.CreateObject("child", parent.Transform);
+        Add(parent, "p");
+        Add(child, "c");
+        _host.Step();
+        Assert.Empty(_log);
+
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "p.Enabled", "c.Awake", "c.Enabled" }, _log);
+        _log.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(new[] { "p.Disabled", "c.Disabled" }, _log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        _log.Clear();
+
+        _host.Step();
+        Assert.Empty(_log);
+        parent.SetActive(true);
+        _host.Step();
+        Assert.Equal(new[] { "p.Enabled", "c.Enabled", "p.Start", "c.Start", "p.Update", "c.Update", "p.Late", "c.Late" }, _log);
+    }
+
+    [Fact]
+    public void DisablingStopsPerFrameCallsAndStartRunsOnlyOnce()
+    {
+        var r = Add(World.CreateObject("a"), "r");
+        _host.Step();
+        _log.Clear();
+
+        r.Enabled = false;
+        _host.Step();
+        r.Enabled = true;
+        _host.Step();
+        Assert.Equal(new[] { "r.Disabled", "r.Enabled", "r.Update", "r.Late" }, _log);
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheBehavioursStageAndReachesDescendants()
+    {
+        var parent = World.CreateObject("parent");
+        var child = World.CreateObject("child", parent.Transform);
+        var killer = new Killer { Target = parent };
+        Add(parent, "p");
+        Add(child, "c");
+        World.CreateObject("k").AddComponent(killer);
+        _host.Step();
+
+        Assert.Equal(new[]
+        {
+            "p.Awake", "p.Enabled", "c.Awake", "c.Enabled",
+            "p.Start", "c.Start",
+            "p.Update", "c.Update",
+            "p.Late", "c.Late",
+            "p.Disabled", "p.Destroyed", "c.Disabled", "c.Destroyed",
+        }, _log);
+        Assert.True(parent.IsDestroyed && child.IsDestroyed);
+        Assert.Null(World.Find("child"));
+        Assert.Equal(1, World.ObjectCount);
+
+        _log.Clear();
+        _host.Step();
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void AComponentAddedDuringUpdateStartsInTheNextFrame()
+    {
+        var obj = World.CreateObject("a");
+        obj.AddComponent(new Spawner { Log = _log, Label = "s" });
+        _host.Step();
+        Assert.Equal(new[] { "s.Awake", "s.Enabled", "s.Start", "s.Update", "n.Awake", "n.Enabled", "s.Late" }, _log);
+        _log.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "n.Start", "s.Update", "n.Update", "s.Late", "n.Late" }, _log);
+    }
+
+    [Fact]
+    public void UnloadingASceneDestroysItsObjectsButKeepsPersistentOnes()
+    {
+        var scene = World.CreateScene("Level", "Assets/Level.scene");
+        World.SetActiveScene(scene);
+        var kept = World.CreateObject("kept");
+        var gone = World.CreateObject("gone");
+        Add(kept, "k");
+        Add(gone, "g");
+        World.KeepAcrossScenes(kept);
+        _log.Clear();
+
+        World.UnloadScene(scene);
+        Assert.Equal(new[] { "g.Disabled", "g.Destroyed" }, _log);
+        Assert.False(kept.IsDestroyed);
+        Assert.Same(World.PersistentScene, kept.Scene);
+        Assert.Same(kept, World.Find("kept"));
+        Assert.DoesNotContain(scene, World.Scenes);
+    }
+
+    [Fact]
+    public void AThrowingComponentIsReportedAndTheFrameGoesOn()
+    {
+        var failures = new List<string>();
+        World.ComponentFailed += (c, e) => failures.Add(e.Message);
+        World.CreateObject("bad").AddComponent<Thrower>();
+        Add(World.CreateObject("good"), "g");
+        _host.Step();
+        Assert.Contains("g.Update", _log);
+        Assert.Contains("g.Late", _log);
+        Assert.Equal(new[] { "boom" }, failures);
+    }
+
+    [Fact]
+    public void ReparentingKeepsTheWorldPoseUnlessAskedNotTo()
+    {
+        var a = World.CreateObject("a");
+        a.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
+        a.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2);
+        var b = World.CreateObject("b");
+        b.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 1);
+
+        b.Transform.SetParent(a.Transform);
+        AssertClose(new System.Numerics.Vector3(10, 0, 1), b.Transform.Position);
+        AssertClose(new System.Numerics.Vector3(-1, 0, 0), b.Transform.LocalPosition);
+
+        a.Transform.LocalPosition = new System.Numerics.Vector3(0, 5, 0);
+        AssertClose(new System.Numerics.Vector3(0, 5, 1), b.Transform.Position);
+
+        var c = World.CreateObject("c");
+        c.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 2);
+        c.Transform.SetParent(a.Transform, keepWorldPose: false);
+        // +Z turned a quarter about Y points along +X.
+        AssertClose(new System.Numerics.Vector3(2, 5, 0), c.Transform.Position);
+        Assert.Same(c.Transform, a.Transform.Find("c"));
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
+    }
+
+    [Fact]
+    public void LookRotationPointsForwardAtTheTarget()
+    {
+        var q = SceneTransform.LookRotation(new System.Numerics.Vector3(1, 0, 0), System.Numerics.Vector3.UnitY);
+        AssertClose(new System.Numerics.Vector3(1, 0, 0), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q));
+        AssertClose(System.Numerics.Vector3.UnitY, System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, q));
+    }
+
+    private static void AssertClose(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual)
+    {
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    private sealed class Killer : SceneComponent
+    {
+        public SceneObject? Target;
+        protected override void OnUpdate() => World.Destroy(Target!);
+    }
+
+    private sealed class Thrower : SceneComponent
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Spawner : Recorder
+    {
+        private bool _done;
+        protected override void OnUpdate()
+        {
+            base.OnUpdate();
+            if (_done)
+                return;
+            _done = true;
+            SceneObject.AddComponent(new Recorder { Log = Log, Label = "n" });
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Engine;
+
+public class RoutineTests
+{
+    private readonly HeadlessHost _host = new(new HeadlessHostOptions { FrameTime = 0.25 });
+    private readonly List<string> _log = new();
+
+    private Driver NewDriver() => _host.Runtime.World.CreateObject("d").AddComponent(new Driver());
+
+    [Fact]
+    public void YieldingNullWaitsExactlyOneFrameAndRunsAfterUpdateBeforeLate()
+    {
+        var d = NewDriver();
+        d.Log = _log;
+        d.StartRoutine(Frames());
+        Assert.Equal(new[] { "r0" }, _log);
+        _host.Step();
+        _host.Step();
+        _host.Step();
+        Assert.Equal(new[] { "r0", "update", "r1@1", "late", "update", "r2@2", "late", "update", "late" }, _log);
+
+        IEnumerator Frames()
+        {
+            _log.Add("r0");
+            yield return null;
+            _log.Add("r1@" + _host.Runtime.Clock.FrameCount);
+            yield return null;
+            _log.Add("r2@" + _host.Runtime.Clock.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void WaitsCountScaledTimeRealTimeAndFramesAndNestedRoutinesRunToTheirEnd()
+    {
+        var d = NewDriver();
+        var marks = new List<string>();
+        var clock = _host.Runtime.Clock;
+        clock.TimeScale = 0.5;
+        var routine = d.StartRoutine(Body());
+        _host.Step(12);
+        Assert.True(routine.IsDone);
+        // Frames of 0.25 s real, 0.125 s scaled.
+        Assert.Equal(new[] { "scaled@4", "real@6", "frames@9", "inner@10", "outer@11" }, marks);
+
+        IEnumerator Body()
+        {
+            yield return new WaitSeconds(0.5);
+            marks.Add("scaled@" + clock.FrameCount);
+            yield return new WaitRealSeconds(0.5);
+            marks.Add("real@" + clock.FrameCount);
+            yield return new WaitFrames(3);
+            marks.Add("frames@" + clock.FrameCount);
+            yield return Inner();
+            marks.Add("outer@" + clock.FrameCount);
+        }
+
+        IEnumerator Inner()
+        {
+            yield return null;
+            marks.Add("inner@" + clock.FrameCount);
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void ARoutineCanWaitForAnother()
+    {
+        var d = NewDriver();
+        var order = new List<string>();
+        var slow = d.StartRoutine(Slow());
+        d.StartRoutine(Waiter());
+        _host.Step(5);
+        Assert.Equal(new[] { "slow done", "waiter done" }, order);
+
+        IEnumerator Slow()
+        {
+            yield return new WaitFrames(2);
+            order.Add("slow done");
+        }
+
+        IEnumerator Waiter()
+        {
+            yield return slow;
+            order.Add("waiter done");
+        }
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsItsRoutinesAndAThrowingRoutineEnds()
+    {
+        var d = NewDriver();
+        var steps = 0;
+        var failures = 0;
+        _host.Runtime.World.ComponentFailed += (_, _) => failures++;
+        var counting = d.StartRoutine(Count());
+        var throwing = d.StartRoutine(Throw());
+        _host.Step(2);
+        d.SceneObject.SetActive(false);
+        _host.Step(2);
+
+        Assert.Equal(3, steps);
+        Assert.True(counting.IsDone);
+        Assert.True(throwing.IsDone);
+        Assert.Equal(1, failures);
+        Assert.Throws<InvalidOperationException>(() => d.StartRoutine(Count()));
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+
+        IEnumerator Throw()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad");
+        }
+    }
+
+    private sealed class Driver : SceneComponent
+    {
+        public List<string>? Log;
+        protected override void OnUpdate() => Log?.Add("update");
+        protected override void OnLateUpdate() => Log?.Add("late");
+    }
+}
