@@ -1,4 +1,6 @@
 using System;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
 using Raylib_cs;
 
 namespace KelmoDesktop;
@@ -13,18 +15,14 @@ public static class Program
             return 2;
         }
 
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1624, 750, "Kelmo");
-        Raylib.SetTargetFPS(60);
-        while (!Raylib.WindowShouldClose())
+        using var host = new WindowHost(new WindowHostOptions
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(30, 34, 44, 255));
-            Raylib.DrawText("Kelmo: nothing to show yet", 40, 40, 32, Color.RayWhite);
-            Raylib.EndDrawing();
-        }
-        Raylib.CloseWindow();
-        return 0;
+            Runtime = new EngineRuntimeOptions { InitialSceneName = "Launch", InitialScenePath = "Assets/Kelmo/Common/Scenes/Launch.scene" },
+        });
+        // Until the start-up sequence lands there is nothing else to show.
+        host.Runtime.Loop.Register(FrameStage.Draw, DrawPlaceholder, DrawOrder.Ui, "placeholder");
+        return host.Run();
     }
+
+    private static void DrawPlaceholder() => Raylib.DrawText("Kelmo: nothing to show yet", 40, 40, 32, Color.RayWhite);
 }

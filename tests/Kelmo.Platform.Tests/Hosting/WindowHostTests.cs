@@ -1,0 +1,146 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using KelmoEngine.Rendering;
+using Raylib_cs;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Hosting;
+
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection
+{
+}
+
+[Collection("Window")]
+[Trait("Category", "Window")]
+public class WindowHostTests
+{
+    private static readonly Rgba32 Background = new(20, 20, 120);
+
+    private static bool HasDisplay => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
+
+    private static WindowHost Open() => new(new WindowHostOptions
+    {
+        Width = 640,
+        Height = 360,
+        Resizable = false,
+        Audio = false,
+        InstallGlobalClock = false,
+        Runtime = new EngineRuntimeOptions { DataFolder = System.IO.Path.GetTempPath(), TargetFrameRate = 60 },
+    });
+
+    [Fact]
+    public void TheWindowDrawsShapesWhereTheCameraSeesThem()
+    {
+        if (!HasDisplay)
+        {
+            // Without a display the host refuses plainly instead of crashing in native code.
+            Assert.Throws<InvalidOperationException>(() => Open());
+            return;
+        }
+        using var host = Open();
+        var world = host.Runtime.World;
+        var camera = world.CreateObject("camera");
+        camera.Transform.Position = new Vector3(0, 0, -6);
+        camera.AddComponent(new SceneCamera { Background = Background });
+        world.CreateObject("light").AddComponent(new SceneLight { Ambient = 0.3f });
+        Shape(world, "left cube", PrimitiveShape.Cube, new Vector3(-2, 0, 0), new Rgba32(230, 30, 30));
+        Shape(world, "right sphere", PrimitiveShape.Sphere, new Vector3(2, 0, 0), new Rgba32(30, 230, 30));
+        Shape(world, "top cylinder", PrimitiveShape.Cylinder, new Vector3(0, 1.8f, 0), new Rgba32(230, 230, 30));
+        var hidden = Shape(world, "hidden", PrimitiveShape.Cube, new Vector3(0, -1.8f, 0), new Rgba32(255, 255, 255));
+        hidden.SetActive(false);
+
+        host.Step();
+        var shot = host.CaptureFrame();
+
+        Assert.Equal(640, shot.Width);
+        Assert.Equal(360, shot.Height);
+        Assert.Equal(3, host.Renderer.DrawnLastFrame);
+        Assert.Equal(Background, shot.GetPixel(5, 5));
+        Assert.Equal(Background, shot.GetPixel(320, 274));
+        // +X is on the right and +Y is up: the camera looks along +Z.
+        AssertDominant(shot.GetPixel(216, 180), 0, "left cube");
+        AssertDominant(shot.GetPixel(424, 180), 1, "right sphere");
+        var top = shot.GetPixel(320, 86);
+        Assert.True(top.R > 150 && top.G > 150 && top.B < 100, $"top cylinder should be yellow, got {top}");
+        // Lit faces are brighter than ambient light alone would make them.
+        Assert.True(shot.GetPixel(216, 180).R > 230 * 0.5, "the light should reach the cube's front face");
+    }
+
+    [Fact]
+    public void InjectedKeysAndMouseReachTheInputAndDrawingFollowsTheUpdateStages()
+    {
+        if (!HasDisplay)
+        {
+            Assert.Throws<InvalidOperationException>(() => Open());
+            return;
+        }
+        using var host = Open();
+        var log = new List<string>();
+        var loop = host.Runtime.Loop;
+        loop.Register(FrameStage.Draw, () => log.Add("ui"), DrawOrder.Ui);
+        loop.Register(FrameStage.Logic, () => log.Add("logic"));
+        loop.Register(FrameStage.Behaviours, () => log.Add("behaviours"), order: 1);
+
+        Play(InputEvent.KeyDown, (int)KeyboardKey.D);
+        Play(InputEvent.MousePosition, 100, 50);
+        Play(InputEvent.MouseButtonDown, (int)Raylib_cs.MouseButton.Left);
+        host.Step();
+
+        var input = host.Runtime.Input;
+        Assert.True(input.GetKeyDown(Key.D));
+        Assert.Equal(1f, input.GetAxisRaw(EngineInput.Horizontal));
+        Assert.Equal(1, input.TouchCount);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(100, 50), input.GetTouch(0).Position);
+        Assert.Equal(new[] { "logic", "behaviours", "ui" }, log);
+
+        Play(InputEvent.KeyUp, (int)KeyboardKey.D);
+        Play(InputEvent.MouseButtonUp, (int)Raylib_cs.MouseButton.Left);
+        host.Step();
+        Assert.True(input.GetKeyUp(Key.D));
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+
+        host.Runtime.Lifecycle.Quit(4);
+        Assert.Equal(4, host.Run());
+    }
+
+    private static SceneObject Shape(SceneWorld world, string name, PrimitiveShape shape, Vector3 at, Rgba32 colour)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = at;
+        obj.AddComponent(new ShapeRenderer { Shape = shape, Colour = colour });
+        return obj;
+    }
+
+    private static void AssertDominant(Rgba32 pixel, int channel, string what)
+    {
+        var c = new[] { pixel.R, pixel.G, pixel.B };
+        for (var i = 0; i < 3; i++)
+        {
+            if (i != channel)
+                Assert.True(c[channel] > c[i] + 80, $"{what}: expected channel {channel} to dominate, got {pixel}");
+        }
+    }
+
+    // raylib's automation event types.
+    private enum InputEvent
+    {
+        KeyUp = 1,
+        KeyDown = 2,
+        MouseButtonUp = 5,
+        MouseButtonDown = 6,
+        MousePosition = 7,
+    }
+
+    private static unsafe void Play(InputEvent type, int a, int b = 0)
+    {
+        var e = new AutomationEvent { Frame = 0, Type = (uint)type };
+        e.Params[0] = a;
+        e.Params[1] = b;
+        Raylib.PlayAutomationEvent(e);
+    }
+}
