@@ -1,0 +1,274 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Net.Sockets;
+using System.Threading;
+using KelmoEngine.Logging;
+using KelmoLogic.Messages;
+
+namespace KelmoEngine.Network;
+
+/// <summary>
+/// The TCP connection of the platform, game and verify servers. A background receive thread reads
+/// frames (joining split messages) into a locked list; <see cref="Update"/> on the main thread
+/// delivers them and raises the connection edges.
+/// </summary>
+public sealed partial class KelmoTcpClient : INetwork
+{
+    private const ushort _MSG_PARTIAL_HEAD = Frame.MsgPartialHead;
+    private const ushort _MSG_PARTIAL_BODY = Frame.MsgPartialBody;
+
+    // How long Reset waits for the receive thread; closing the socket ends it well within this.
+    private static readonly TimeSpan JoinTimeout = TimeSpan.FromSeconds(2);
+
+    /// <inheritdoc/>
+    public event DataReceivedHandler? DataReceivedEvent;
+    /// <inheritdoc/>
+    public event Action? ConnectedEvent;
+    /// <inheritdoc/>
+    public event Action<DisconnectReason>? DisconnectedEvent;
+
+    private TcpClient? _tcpClient;
+    private Thread? _tcpThread;
+    private volatile bool requestEndThread;
+    private bool _previousConnected;
+    private List<PackageInfo> _packageInfoList = new();
+    private List<PackageInfo> _spareList = new();
+    private readonly object _mutex = new();
+    private readonly string _socketName;
+    private string _debugIp = "";
+    private ushort _debugPort;
+
+    // One per Connect: frames of an older connection are refused, and the loop marks its own loss.
+    private Session? _session;
+    private bool _delivering;
+
+    public KelmoTcpClient(string name)
+    {
+        _socketName = name ?? throw new ArgumentNullException(nameof(name));
+    }
+
+    public string GetName() => _socketName;
+
+    public bool Connect(string host, ushort port)
+    {
+        if (_tcpClient != null)
+            throw new InvalidOperationException("Please invoke Reset() first!");
+        ArgumentNullException.ThrowIfNull(host);
+        _debugIp = host;
+        _debugPort = port;
+        requestEndThread = false;
+        TcpClient? client = null;
+        try
+        {
+            // Frames are small and latency-bound (pings, commands): no coalescing.
+            client = new TcpClient { NoDelay = true };
+            var session = new Session();
+            var thread = new Thread(() => ThreadFunc(client, host, port, session))
+            {
+                IsBackground = true,
+                Name = "Kelmo TCP " + _socketName,
+            };
+            lock (_mutex)
+                _session = session;
+            _tcpClient = client;
+            _tcpThread = thread;
+            thread.Start();
+            return true;
+        }
+        catch (Exception e) when (e is SocketException or OutOfMemoryException or ThreadStateException)
+        {
+            Log.Error(this, "{0} On client socket exception {1}", _socketName, e.Message);
+            client?.Dispose();
+            _tcpClient = null;
+            _tcpThread = null;
+            lock (_mutex)
+                _session = null;
+            return false;
+        }
+    }
+
+    public bool IsConnected()
+    {
+        var client = _tcpClient;
+        var session = _session;
+        if (client == null || session == null || session.Lost)
+            return false;
+        try
+        {
+            return client.Connected;
+        }
+        catch (ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    public void Update()
+    {
+        if (_tcpClient == null)
+        {
+            if (_previousConnected)
+            {
+                _previousConnected = false;
+                DisconnectedEvent?.Invoke(DisconnectReason.Manual);
+            }
+            return;
+        }
+
+        bool connected = IsConnected();
+        if (!_previousConnected && connected)
+        {
+            _previousConnected = true;
+            ConnectedEvent?.Invoke();
+        }
+        else if (_previousConnected && !connected)
+        {
+            _previousConnected = false;
+            DisconnectedEvent?.Invoke(DisconnectReason.SocketException);
+        }
+        DispatchPackages();
+    }
+
+    public void SendPackage(IMessage msg)
+    {
+        var client = _tcpClient ?? throw new InvalidOperationException("Please invoke Connect() first!");
+        byte[] frame;
+        try
+        {
+            frame = Frame.ToArray(msg);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error(this, "{0} send refused: {1}", _socketName, e.Message);
+            throw;
+        }
+
+        NetworkStream? stream = null;
+        try
+        {
+            if (IsConnected())
+                stream = client.GetStream();
+        }
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
+        {
+            stream = null;
+        }
+        if (stream == null || !stream.CanWrite)
+        {
+            Log.Warn(this, "{0} send dropped, not connected: {1} type {2}", _socketName, msg.GetType().Name, msg.GetMsgType());
+            return;
+        }
+        try
+        {
+            stream.Write(frame, 0, frame.Length);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            Log.Warn(this, "{0} Socket exception: {1}", _socketName, e.Message);
+        }
+    }
+
+    public void Reset()
+    {
+        var client = _tcpClient;
+        if (client == null)
+            return;
+        Log.Trace(this, "{0} Disconnecting From Server {1}:{2}", _socketName, _debugIp, _debugPort);
+        requestEndThread = true;
+        int dropped;
+        lock (_mutex)
+        {
+            dropped = _packageInfoList.Count;
+            _packageInfoList.Clear();
+            _session = null;
+        }
+        client.Close();
+        _tcpClient = null;
+        var thread = _tcpThread;
+        _tcpThread = null;
+        if (thread != null && thread != Thread.CurrentThread && !thread.Join(JoinTimeout))
+            Log.Warn(this, "{0} receive thread did not end within {1} s", _socketName, JoinTimeout.TotalSeconds);
+        requestEndThread = false;
+        if (dropped > 0)
+            Log.Trace(this, "{0} dropped {1} frames of the closed connection", _socketName, dropped);
+    }
+
+    /// <summary>Appends one frame under the lock, unless its connection has been reset since. Receive thread.</summary>
+    private void PushPackageInfo(Session session, ushort size, ushort msgType, long timeStamp, byte[] buffer)
+    {
+        lock (_mutex)
+        {
+            if (!ReferenceEquals(session, _session))
+                return;
+            _packageInfoList.Add(new PackageInfo(size, msgType, timeStamp, buffer));
+        }
+    }
+
+    private void DispatchPackages()
+    {
+        if (_delivering)
+            return; // a subscriber pumped the connection from inside delivery
+        var session = _session;
+        List<PackageInfo> batch;
+        lock (_mutex)
+        {
+            if (_packageInfoList.Count == 0)
+                return;
+            batch = _packageInfoList;
+            _packageInfoList = _spareList;
+        }
+        // Subscribers run outside the lock: one may reset this connection, which joins the
+        // receive thread, which may be waiting for the lock to queue a frame.
+        _delivering = true;
+        try
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                if (!ReferenceEquals(session, _session))
+                {
+                    Log.Trace(this, "{0} dropped {1} frames of the closed connection", _socketName, batch.Count - i);
+                    break;
+                }
+                var package = batch[i];
+                try
+                {
+                    DataReceivedEvent?.Invoke(package.buffer, package.msgType, package.receivedTimeStamp);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(this, "{0} delivery of message type {1} failed: {2}", _socketName, package.msgType, e);
+                }
+            }
+        }
+        finally
+        {
+            _delivering = false;
+            batch.Clear();
+            _spareList = batch;
+        }
+    }
+
+    private sealed class Session
+    {
+        /// <summary>Set by the receive loop when it ends on a loss or a protocol error.</summary>
+        public volatile bool Lost;
+    }
+
+    /// <summary>One received frame; for a joined split message, <see cref="size"/> is its inner total length.</summary>
+    private readonly struct PackageInfo
+    {
+        public readonly ushort size;
+        public readonly ushort msgType;
+        public readonly long receivedTimeStamp;
+        public readonly byte[] buffer;
+
+        public PackageInfo(ushort size, ushort msgType, long receivedTimeStamp, byte[] buffer)
+        {
+            this.size = size;
+            this.msgType = msgType;
+            this.receivedTimeStamp = receivedTimeStamp;
+            this.buffer = buffer;
+        }
+    }
+}

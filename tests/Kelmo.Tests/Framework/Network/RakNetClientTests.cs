@@ -1,0 +1,159 @@
+using System;
+using System.Linq;
+using System.Threading;
+using Kelmo.Testing.Net;
+using KelmoEngine.Logging;
+using KelmoEngine.Network;
+using Xunit;
+
+namespace Kelmo.Tests.Framework.Network;
+
+public class RakNetClientTests
+{
+    private static readonly byte[] One = { 1 };
+    private static readonly byte[] Six = { 1, 2, 3, 4, 5, 6 };
+
+    [Fact]
+    public void FramesTravelBothWaysWithTheirTypes()
+    {
+        using var f = new UdpFixture();
+        f.Server.Script = LoopbackServer.Echo;
+        var longest = new byte[Frame.MaxPayloadSize];
+        new System.Random(3).NextBytes(longest);
+        f.Client.SendPackage(new BlobMessage(22200, Six));
+        f.Client.SendPackage(new BlobMessage(35002, Array.Empty<byte>()));
+        f.Client.SendPackage(new BlobMessage(22301, longest));
+        Assert.True(f.PumpUntilFrames(3));
+        TcpFramingTests.AssertFrames(
+            new[] { new WireFrame(22200, Six), new WireFrame(35002, Array.Empty<byte>()), new WireFrame(22301, longest) },
+            f.Recorder.Frames, "echoed");
+        Assert.Single(f.Server.ClientIds);
+        Assert.NotEqual(0UL, f.Server.ClientIds[0]);
+    }
+
+    [Fact]
+    public void FramesBatchedOrCutAcrossMessagesArriveWhole()
+    {
+        using var f = new UdpFixture();
+        f.Server.SendBytes(FrameBytes.Concat(FrameBytes.Frame(11, Six), FrameBytes.Frame(12, One)));
+        f.Server.Faults.SplitRecordsInto = 3;
+        f.Server.Script = LoopbackServer.Echo;
+        f.Client.SendPackage(new BlobMessage(13, Six));
+        Assert.True(f.PumpUntilFrames(3));
+        TcpFramingTests.AssertFrames(new[] { new WireFrame(11, Six), new WireFrame(12, One), new WireFrame(13, Six) }, f.Recorder.Frames, "batched then cut");
+    }
+
+    [Fact]
+    public void IsConnectedStaysFalseUntilThePluginReportsAnId()
+    {
+        using var f = new UdpFixture(connect: false);
+        Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
+        Assert.False(f.Client.IsConnected());
+        Assert.True(NetPump.Until(f.Client, f.Client.IsConnected, UdpFixture.Wait));
+    }
+
+    [Fact]
+    public void MessagesQueuedBeforeTheConnectedEdgeAreDeliveredFirst()
+    {
+        using var f = new UdpFixture(connect: false);
+        Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
+        Assert.True(f.Server.WaitForConnections(1, UdpFixture.Wait));
+        Assert.True(SpinWait.SpinUntil(f.Client.IsConnected, UdpFixture.Wait));
+        f.Server.SendFrame(1001, One);
+        Thread.Sleep(100); // queued by the pump thread, not yet delivered
+        f.Client.Update();
+        Assert.Equal(new[] { "data 1001 [1]", "connected" }, f.Recorder.Events);
+    }
+
+    [Fact]
+    public void ResetRaisesManualOnceAndDropsWhatTheOldConnectionQueued()
+    {
+        using var f = new UdpFixture();
+        f.Server.SendFrame(1001, One);
+        Thread.Sleep(100);
+        f.Client.Reset();
+        f.Client.Update();
+        f.Client.Update();
+        Assert.Equal(new[] { "connected", "disconnected Manual" }, f.Recorder.Events);
+
+        Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 3, UdpFixture.Wait));
+        Assert.Equal("connected", f.Recorder.Events[2]);
+        Assert.Equal(2, f.Server.ClientIds.Distinct().Count());
+    }
+
+    [Fact]
+    public void AServerThatDropsUsIsALoss()
+    {
+        using var f = new UdpFixture();
+        using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
+        f.Server.DropClient();
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 2, UdpFixture.Wait));
+        Assert.Equal("disconnected SocketException", f.Recorder.Events[1]);
+        f.Client.SendPackage(new BlobMessage(22200, One));
+        Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text == "BS send dropped, not connected: BlobMessage type 22200");
+    }
+
+    [Fact]
+    public void GarbageFromTheServerClosesTheConnection()
+    {
+        using var f = new UdpFixture();
+        f.Server.Faults.Garbage = true;
+        f.Server.Script = LoopbackServer.Echo;
+        f.Client.SendPackage(new BlobMessage(22200, Six));
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 2, UdpFixture.Wait));
+        Assert.Equal(new[] { "connected", "disconnected SocketException" }, f.Recorder.Events);
+    }
+
+    [Fact]
+    public void AFailingPumpIsLoggedAndBecomesALoss()
+    {
+        var plugin = new FailingPlugin();
+        using var f = new UdpFixture(client: new RakNetClient("BS", plugin));
+        using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
+        plugin.FailCopies = true;
+        f.Server.SendFrame(1001, One);
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 2, UdpFixture.Wait));
+        Assert.Equal(new[] { "connected", "disconnected SocketException" }, f.Recorder.Events);
+        Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Error && l.Text == "BS Error: RakNetAPI.GetReceivedData Failed");
+        Assert.True(SpinWait.SpinUntil(() => f.Server.Connections == 1 && !f.Client.IsConnected(), UdpFixture.Wait));
+    }
+
+    [Fact]
+    public void MisuseFailsWithItsOwnText()
+    {
+        using var f = new UdpFixture();
+        Assert.Equal("Please invoke Reset() to close connection first", Assert.Throws<InvalidOperationException>(() => f.Client.Connect("127.0.0.1", 1)).Message);
+        var idle = new RakNetClient("BS");
+        Assert.Equal("Please invoke Connect() first!", Assert.Throws<InvalidOperationException>(() => idle.SendPackage(new BlobMessage(1, One))).Message);
+        Assert.Throws<ArgumentException>(() => f.Client.SendPackage(new BlobMessage(1, new byte[Frame.MaxPayloadSize + 1])));
+        idle.Reset();
+        idle.Update();
+    }
+
+    /// <summary>The real plugin, except that copies of received messages fail on demand.</summary>
+    private sealed unsafe class FailingPlugin : IRakNetCalls
+    {
+        private readonly IRakNetCalls _real = RakNetApiCalls.Instance;
+        public volatile bool FailCopies;
+
+        public nint CreateClient() => _real.CreateClient();
+        public void DestroyClient(nint context) => _real.DestroyClient(context);
+        public bool Connect(nint context, string host, ushort port) => _real.Connect(context, host, port);
+        public void Update(nint context) => _real.Update(context);
+        public void Disconnect(nint context) => _real.Disconnect(context);
+        public uint SendData(nint context, byte* data, int length) => _real.SendData(context, data, length);
+        public ulong GetGuid(nint context) => _real.GetGuid(context);
+        public int GetReceivedDataSize(nint context) => _real.GetReceivedDataSize(context);
+
+        public bool GetReceivedData(nint context, out ushort msgType, byte[] destination)
+        {
+            if (FailCopies)
+            {
+                msgType = 0;
+                return false;
+            }
+            return _real.GetReceivedData(context, out msgType, destination);
+        }
+    }
+}
