@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Timing;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Timing;
+
+public class TimerSchedulerTests
+{
+    /// <summary>Game time runs at <see cref="Scale"/> of real time, as under a time scale.</summary>
+    private sealed class ScaledClock : ITimeSource
+    {
+        public double Scale = 1;
+        public double Time { get; private set; }
+        public double DeltaTime { get; private set; }
+        public double UnscaledTime => RealtimeSinceStartup;
+        public double UnscaledDeltaTime { get; private set; }
+        public double RealtimeSinceStartup { get; private set; }
+        public long FrameCount { get; private set; }
+
+        public void Frame(double realSeconds)
+        {
+            UnscaledDeltaTime = realSeconds;
+            RealtimeSinceStartup += realSeconds;
+            DeltaTime = realSeconds * Scale;
+            Time += DeltaTime;
+            FrameCount++;
+        }
+    }
+
+    [Fact]
+    public void OneShotFiresOnceInTheFirstTickItIsDue()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        int fired = 0;
+        var timer = timers.Register(5, () => fired++);
+        for (int frame = 1; frame <= 10; frame++)
+        {
+            clock.Advance(1);
+            timers.Tick();
+            Assert.True(fired == (frame >= 5 ? 1 : 0), $"after {frame} s");
+        }
+        Assert.True(timer.IsCompleted);
+        Assert.Equal(0, timers.PendingCount);
+    }
+
+    [Fact]
+    public void LoopedTimersKeepTheirCadenceAndFireOnceAfterAStall()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        var at = new List<double>();
+        timers.Register(1, () => at.Add(clock.Time), isLooped: true);
+        for (int i = 0; i < 12; i++)
+        {
+            clock.Advance(0.25);
+            timers.Tick();
+        }
+        Assert.Equal(new[] { 1.0, 2.0, 3.0 }, at);
+        clock.Advance(10); // a long frame
+        timers.Tick();
+        clock.Advance(0.5);
+        timers.Tick();
+        Assert.Equal(4, at.Count);
+        clock.Advance(0.5);
+        timers.Tick();
+        Assert.Equal(5, at.Count);
+    }
+
+    [Fact]
+    public void RealTimeTimersIgnoreTheTimeScale()
+    {
+        var clock = new ScaledClock { Scale = 0 };
+        var timers = new TimerScheduler(clock);
+        var fired = new List<string>();
+        timers.Register(1, () => fired.Add("game"));
+        timers.Register(1, () => fired.Add("real"), useRealTime: true);
+        clock.Frame(2);
+        timers.Tick();
+        Assert.Equal(new[] { "real" }, fired);
+        clock.Scale = 2;
+        clock.Frame(0.5);
+        timers.Tick();
+        Assert.Equal(new[] { "real", "game" }, fired);
+    }
+
+    [Fact]
+    public void CancelledTimersNeverCallBackAndTimersMadeInACallbackWaitForTheNextTick()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        var fired = new List<string>();
+        TimerHandle? second = null;
+        timers.Register(0, () =>
+        {
+            fired.Add("first");
+            second!.Cancel();
+            timers.Register(0, () => fired.Add("made inside"));
+        });
+        second = timers.Register(0, () => fired.Add("second"));
+        var looped = timers.Register(1, () => fired.Add("looped"), isLooped: true);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal(new[] { "first", "looped" }, fired);
+        looped.Cancel();
+        looped.Cancel();
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal(new[] { "first", "looped", "made inside" }, fired);
+        Assert.True(second.IsCancelled);
+        Assert.Equal(0, timers.PendingCount);
+    }
+
+    [Fact]
+    public void AFailingCallbackDoesNotStopTheOthers()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        int fired = 0;
+        timers.Register(0, () => throw new InvalidOperationException("boom"));
+        timers.Register(0, () => fired++);
+        clock.Advance(0.1);
+        timers.Tick();
+        Assert.Equal(1, fired);
+        Assert.Throws<ArgumentOutOfRangeException>(() => timers.Register(-1, () => { }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => timers.Register(0, () => { }, isLooped: true));
+    }
+}
