@@ -1,0 +1,148 @@
+using System;
+using System.Threading.Tasks;
+using KelmoEngine.Localization;
+using Xunit;
+
+namespace Kelmo.Tests.Framework.Localization;
+
+[Collection("Translator")]
+public sealed class TranslatorTests : IDisposable
+{
+    private const string MainTable = "Assets/Kelmo/Localization/localization_cfg.json";
+
+    public TranslatorTests() => Translator.Clear();
+
+    public void Dispose()
+    {
+        Translator.AssetLoader = null;
+        Translator.Clear();
+    }
+
+    private static async Task LoadMain(string json)
+    {
+        string? asked = null;
+        Translator.AssetLoader = key => { asked = key; return Task.FromResult<string?>(json); };
+        Assert.True(Translator.Initialize(MainTable));
+        await Translator.PendingLoad!;
+        Assert.Equal(MainTable, asked);
+    }
+
+    [Fact]
+    public void WithoutATableEveryIdIsItsOwnText()
+    {
+        Assert.Equal("btn_retry", Translator.Translate("btn_retry"));
+        Assert.Equal("score 7 of 9", Translator.Translate("score {0} of {1}", 7, 9));
+        Assert.Equal("{0} stays", Translator.Translate("{0} stays"));
+    }
+
+    [Theory]
+    [InlineData("btn_ok")]
+    [InlineData("task_check_app_version")]
+    [InlineData("task_asset_catalog_initialize")]
+    [InlineData("task_load_hotfix_patch")]
+    [InlineData("task_load_hotfix_assembly")]
+    [InlineData("task_assets_download")]
+    [InlineData("task_common_resource_initialize")]
+    [InlineData("task_start_logic")]
+    [InlineData("asset_download_failed")]
+    [InlineData("loading_hotfix_patch_failed")]
+    [InlineData("loading_hotfix_assembly_failed")]
+    public void BuiltInTableCoversTheStartUpTexts(string id)
+    {
+        Assert.True(Translator.PreInitialize());
+        var text = Translator.Translate(id);
+        Assert.NotEqual(id, text);
+        Assert.NotEmpty(text);
+    }
+
+    [Fact]
+    public async Task MainTableReplacesBuiltInRowsIdById()
+    {
+        Translator.PreInitialize();
+        var builtInOk = Translator.Translate("btn_ok");
+        var builtInStart = Translator.Translate("task_start_logic");
+
+        await LoadMain("""
+            [
+              { "id": "task_start_logic", "cn": "开始", "en": "Start", "note": "ignored" },
+              { "id": "greet", "cn": "你好 {0}", "en": "Hello {0}" },
+              { "id": "greet", "cn": "您好 {0}", "en": "Hi {0}" },
+              { "id": "no_cn", "en": "English only" },
+              { "id": "pair", "cn": "{1}-{0}-{2}" }
+            ]
+            """);
+
+        Assert.Equal("开始", Translator.Translate("task_start_logic"));
+        Assert.NotEqual(builtInStart, Translator.Translate("task_start_logic"));
+        Assert.Equal(builtInOk, Translator.Translate("btn_ok"));
+        Assert.Equal("您好 {0}", Translator.Translate("greet"));
+        Assert.Equal("您好 小明", Translator.Translate("greet", "小明"));
+        Assert.Equal("", Translator.Translate("no_cn"));
+        Assert.Equal("", Translator.Translate("no_cn", 1));
+        Assert.Equal("b-a-c", Translator.Translate("pair", "a", "b", "c"));
+        Assert.Equal("b-a-c", Translator.Translate("pair", new object[] { "a", "b", "c" }));
+    }
+
+    [Fact]
+    public async Task BadBracesInADownloadedTextShowItUnformatted()
+    {
+        await LoadMain("""[ { "id": "broken", "cn": "得分 {0 分" }, { "id": "missing_arg", "cn": "{0} 和 {1}" } ]""");
+        Assert.Equal("得分 {0 分", Translator.Translate("broken", 5));
+        Assert.Equal("{0} 和 {1}", Translator.Translate("missing_arg", 5));
+        Assert.Equal("{0} 和 {1}", Translator.Translate("missing_arg", null));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("""{ "id": "a", "cn": "x" }""")]
+    [InlineData("[ { \"id\": \"a\", \"cn\": ")]
+    public async Task AnUnreadableTableChangesNothing(string text)
+    {
+        Translator.PreInitialize();
+        var before = Translator.Translate("btn_ok");
+        await LoadMain(text);
+        Assert.Equal(before, Translator.Translate("btn_ok"));
+        Assert.Equal("a", Translator.Translate("a"));
+    }
+
+    [Fact]
+    public async Task RowsThatAreNotObjectsOfStringsAreSkippedAlone()
+    {
+        await LoadMain("""[ 5, { "id": "num", "cn": 3 }, { "id": "ok", "cn": "好", "en": null }, { "cn": "no id" } ]""");
+        Assert.Equal("好", Translator.Translate("ok"));
+        Assert.Equal("num", Translator.Translate("num"));
+        Assert.Equal("no id", Translator.Translate(""));
+    }
+
+    [Fact]
+    public async Task AFailedLoadLeavesTheBuiltInRows()
+    {
+        Translator.PreInitialize();
+        var before = Translator.Translate("btn_ok");
+
+        Translator.AssetLoader = _ => Task.FromResult<string?>(null);
+        Translator.Initialize(MainTable);
+        await Translator.PendingLoad!;
+        Translator.AssetLoader = _ => Task.FromException<string?>(new InvalidOperationException("no such asset"));
+        Translator.Initialize(MainTable);
+        await Translator.PendingLoad!;
+        Translator.AssetLoader = _ => throw new InvalidOperationException("catalogue not ready");
+        Assert.True(Translator.Initialize(MainTable));
+        await Translator.PendingLoad!;
+
+        Assert.Equal(before, Translator.Translate("btn_ok"));
+    }
+
+    [Fact]
+    public async Task InitializeReturnsBeforeTheTableArrives()
+    {
+        var pending = new TaskCompletionSource<string?>();
+        Translator.AssetLoader = _ => pending.Task;
+        Assert.True(Translator.Initialize(MainTable));
+        Assert.Equal("late", Translator.Translate("late"));
+
+        pending.SetResult("""[ { "id": "late", "cn": "迟到" } ]""");
+        await Translator.PendingLoad!;
+        Assert.Equal("迟到", Translator.Translate("late"));
+    }
+}
