@@ -69,6 +69,8 @@ public sealed partial class Serializer
     {
         if (_data.Length >= newSize)
             return;
+        if (newSize > Array.MaxLength)
+            throw new InvalidOperationException($"a buffer of {newSize} bytes exceeds the largest array");
         // Doubling from an empty buffer would never get anywhere: start from the default size.
         long size = _data.Length == 0 ? InitialSize : _data.Length;
         while (size < newSize)
@@ -120,10 +122,8 @@ public sealed partial class Serializer
 
     private void Grow(long end)
     {
-        if (end > Array.MaxLength)
-            throw new InvalidOperationException($"a write of {end - _position} bytes at {_position} exceeds the largest buffer");
         if (!_autoResize)
             throw new InvalidOperationException($"a write of {end - _position} bytes at {_position} does not fit the fixed capacity {_data.Length}");
-        ResizeIfNeed((int)end);
+        ResizeIfNeed((int)Math.Min(end, int.MaxValue));
     }
 }

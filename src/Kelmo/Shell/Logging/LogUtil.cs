@@ -58,9 +58,13 @@ public static class LogUtil
         }
         previous?.Dispose();
         CleanLogFiles(KeepLogFiles);
-        // Quitting with an exit code skips every frame callback; this keeps the buffered tail.
+        // Quitting with an exit code or dying of an unhandled exception skips every frame callback:
+        // these keep the buffered tail, which says why the run ended.
         if (Interlocked.Exchange(ref _exitHooked, 1) == 0)
+        {
             AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushWriter();
+            AppDomain.CurrentDomain.UnhandledException += (_, _) => FlushWriter();
+        }
         return true;
     }
 
