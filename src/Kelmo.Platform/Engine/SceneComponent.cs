@@ -63,6 +63,11 @@ public abstract class SceneComponent
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    /// <summary>Runs when the component goes, awoken or not (engine bookkeeping such as held asset references).</summary>
+    internal virtual void OnRemoved()
+    {
+    }
+
     internal void Call(LifeCall call)
     {
         switch (call)

@@ -179,6 +179,7 @@ public sealed partial class SceneWorld
         c.IsDestroyed = true;
         if (c.IsAwake)
             Invoke(c, LifeCall.Destroy);
+        c.OnRemoved();
         var at = _components.IndexOf(c);
         if (at >= 0)
         {

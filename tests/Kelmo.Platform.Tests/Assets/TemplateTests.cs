@@ -1,0 +1,141 @@
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Assets;
+
+public class TemplateTests
+{
+    private const string Player = "Assets/Kelmo/Common/Player.prefab";
+    private const string Hat = "Assets/Kelmo/Common/Hat.prefab";
+
+    private const string PlayerJson = """
+        {
+          "name": "Player",
+          "tag": "Player",
+          "primitive": "Capsule",
+          "color": [10, 20, 30],
+          "collider": { "shape": "Capsule", "radius": 0.5, "height": 2, "center": [0, 1, 0] },
+          "components": [ { "type": "Probe", "fields": { "speed": 2.5 } } ],
+          "children": [
+            { "name": "Head", "position": [0, 1.5, 0], "rotation": [0, 90, 0], "template": "Assets/Kelmo/Common/Hat.prefab" },
+            { "name": "Shadow", "active": false, "primitive": "Plane" }
+          ]
+        }
+        """;
+
+    private static CatalogueFixture NewFixture() => new(f => f
+        .Write(Player, PlayerJson)
+        .Write(Hat, "{ \"name\": \"Hat\", \"primitive\": \"Cone\", \"color\": \"#00ff00\", \"scale\": [2, 2, 2] }"));
+
+    [Fact]
+    public void ATemplateMakesItsPrimitivesCollidersComponentsAndChildren()
+    {
+        using var f = NewFixture();
+        f.Catalogue.Components.Register<Probe>();
+        var player = f.Catalogue.Instantiate(Player);
+
+        Assert.NotNull(player);
+        Assert.Equal("Player", player!.Name);
+        Assert.Equal("Player", player.Tag);
+        var shape = player.GetComponent<ShapeRenderer>()!;
+        Assert.Equal(PrimitiveShape.Capsule, shape.Shape);
+        Assert.Equal(new Rgba32(10, 20, 30), shape.Colour);
+        var collider = player.GetComponent<Collider>()!;
+        Assert.Equal((ColliderShape.Capsule, 0.5f, 2f, new Vector3(0, 1, 0)), (collider.Shape, collider.Radius, collider.Height, collider.Center));
+        var probe = player.GetComponent<Probe>()!;
+        Assert.Equal(2.5f, probe.Speed);
+        Assert.Equal(2, probe.ChildrenSeenOnAwake);
+
+        var head = player.Transform.Find("Head")!.SceneObject;
+        Assert.Equal(PrimitiveShape.Cone, head.GetComponent<ShapeRenderer>()!.Shape);
+        // The nesting node's own pose wins over the nested template's.
+        Assert.Equal(Vector3.One, head.Transform.LocalScale);
+        Assert.True(Vector3.Distance(new Vector3(0, 1.5f, 0), head.Transform.Position) < 1e-5f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, head.Transform.Forward) < 1e-5f);
+        var shadow = player.Transform.Find("Shadow")!.SceneObject;
+        Assert.False(shadow.ActiveSelf);
+    }
+
+    [Fact]
+    public void InstancesHoldTheirTemplatesUntilTheyAreDestroyed()
+    {
+        using var f = NewFixture();
+        f.Catalogue.Components.Register<Probe>();
+        var a = f.Catalogue.Instantiate(Player)!;
+        var b = f.Catalogue.Instantiate(Player)!;
+        Assert.Equal(2, f.Catalogue.ReferenceCount(Player));
+        Assert.Equal(2, f.Catalogue.ReferenceCount(Hat));
+
+        f.Host.Runtime.World.Destroy(a);
+        f.Step();
+        Assert.Equal(1, f.Catalogue.ReferenceCount(Player));
+        Assert.Equal(1, f.Catalogue.ReferenceCount(Hat));
+        f.Host.Runtime.World.DestroyImmediate(b);
+        Assert.Equal(0, f.Catalogue.CachedCount);
+    }
+
+    [Fact]
+    public void AnUnknownComponentIsLeftOutButTheObjectIsMade()
+    {
+        using var f = NewFixture();
+        var player = f.Catalogue.Instantiate(Player);
+        Assert.NotNull(player);
+        Assert.Null(player!.GetComponent<Probe>());
+    }
+
+    public static IEnumerable<object[]> BadTemplates() => new[]
+    {
+        new object[] { "not json" },
+        new object[] { "[]" },
+        new object[] { "{ \"name\": 3 }" },
+        new object[] { "{ \"primitive\": \"Teapot\" }" },
+        new object[] { "{ \"primitive\": \"1\" }" },
+        new object[] { "{ \"position\": [1, 2] }" },
+        new object[] { "{ \"scale\": [1, 2, 1e999] }" },
+        new object[] { "{ \"color\": [300, 0, 0] }" },
+        new object[] { "{ \"collider\": { \"radius\": -1 } }" },
+        new object[] { "{ \"camera\": { \"fov\": 0 } }" },
+        new object[] { "{ \"surprise\": true }" },
+        new object[] { "{ \"template\": \"/etc/passwd\" }" },
+        new object[] { "{ \"children\": [ { \"template\": \"Assets/Kelmo/Bad.prefab\" } ] }" },
+        new object[] { "{ \"children\": [ { \"template\": \"Assets/Kelmo/Missing.prefab\" } ] }" },
+        new object[] { Deep(40) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTemplates))]
+    public void ABadTemplateIsRefusedWholeAndLeavesNothingBehind(string json)
+    {
+        using var f = new CatalogueFixture(folder => folder.Write("Assets/Kelmo/Bad.prefab", json));
+        var world = f.Host.Runtime.World;
+        var before = world.ObjectCount;
+
+        Assert.Null(f.Catalogue.Instantiate("Assets/Kelmo/Bad.prefab"));
+
+        Assert.Equal(before, world.ObjectCount);
+        Assert.Equal(0, f.Catalogue.CachedCount);
+    }
+
+    private static string Deep(int depth)
+    {
+        var s = "{}";
+        for (var i = 0; i < depth; i++)
+            s = "{ \"children\": [" + s + "] }";
+        return s;
+    }
+
+    private sealed class Probe : SceneComponent, ITemplateConfigurable
+    {
+        public float Speed;
+        public int ChildrenSeenOnAwake = -1;
+
+        public void Configure(JsonElement fields) => Speed = fields.GetProperty("speed").GetSingle();
+
+        protected override void OnAwake() => ChildrenSeenOnAwake = Transform.ChildCount;
+    }
+}
