@@ -25,20 +25,25 @@ public sealed partial class Deserializer
     public float[] GetFloatArray() => GetNumbers<float>();
     public double[] GetDoubleArray() => GetNumbers<double>();
 
-    public string[] GetStringArray()
-    {
-        var result = new string[ArrayCount(4)];
-        for (var i = 0; i < result.Length; i++)
-            result[i] = GetString();
-        return result;
-    }
+    public string[] GetStringArray() => GetStrings(null);
 
-    public string[] GetStringArray(int maxStringLength)
+    public string[] GetStringArray(int maxStringLength) => GetStrings(maxStringLength);
+
+    private string[] GetStrings(int? maxStringLength)
     {
-        var result = new string[ArrayCount(4)];
-        for (var i = 0; i < result.Length; i++)
-            result[i] = GetString(maxStringLength);
-        return result;
+        var start = _position;
+        try
+        {
+            var result = new string[ArrayCount(4)];
+            for (var i = 0; i < result.Length; i++)
+                result[i] = maxStringLength is { } max ? GetString(max) : GetString();
+            return result;
+        }
+        catch (DeserializerException)
+        {
+            _position = start;
+            throw;
+        }
     }
 
     private T[] GetNumbers<T>() where T : unmanaged

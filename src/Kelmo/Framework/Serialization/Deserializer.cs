@@ -7,7 +7,8 @@ namespace KelmoEngine.Util;
 /// Reads the little-endian format from a caller's array in place, never copying it. The data comes
 /// from files and servers: every read stops at the end of the data and throws
 /// <see cref="DeserializerException"/> there; the TryGet forms answer false instead.
-/// A failed read leaves the position where it was. Single owner, no locks.
+/// A failed read leaves the position where it was (only <see cref="TryGetStringArray"/> keeps the
+/// elements it read before a failing one). Single owner, no locks.
 /// </summary>
 public sealed partial class Deserializer
 {

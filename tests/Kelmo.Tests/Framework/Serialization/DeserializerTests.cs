@@ -179,9 +179,22 @@ public class DeserializerTests
     [InlineData("FF FF")]
     public void ArrayCountsBeyondTheDataAreErrors(string hex)
     {
-        Assert.Throws<DeserializerException>(() => Over(hex).GetIntArray());
-        Assert.Throws<DeserializerException>(() => Over(hex).GetStringArray());
-        Assert.Throws<DeserializerException>(() => Over(hex).GetDoubleArray());
+        var reader = Over(hex);
+        Assert.Throws<DeserializerException>(() => reader.GetIntArray());
+        Assert.Throws<DeserializerException>(() => reader.GetStringArray());
+        Assert.Throws<DeserializerException>(() => reader.GetStringArray(8));
+        Assert.Throws<DeserializerException>(() => reader.GetDoubleArray());
+        Assert.Equal(0, reader.Position);
+    }
+
+    [Fact]
+    public void StringArrayWithATruncatedElementLeavesThePositionAtItsStart()
+    {
+        var reader = Over("AA 02 00 01 00 00 00 61 05 00 00 00");
+        reader.GetByte();
+        Assert.Throws<DeserializerException>(() => reader.GetStringArray());
+        Assert.Throws<DeserializerException>(() => reader.GetStringArray(8));
+        Assert.Equal(1, reader.Position);
     }
 
     [Fact]
