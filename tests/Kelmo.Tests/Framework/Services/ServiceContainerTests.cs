@@ -68,6 +68,26 @@ public class ServiceContainerTests
         Assert.Equal(new[] { "KelmoEngine.Services.ITableServiceBase", "KelmoLogic.Services.ITableService" }, Sorted(container.Names, null));
     }
 
+    private sealed class Assets : IAssetService
+    {
+        public void Cleanup() { }
+        public string? GetString(string key) => null;
+        public KelmoEngine.Engine.SceneObject? Instantiate(string key, bool autoActive, bool usePool) => null;
+        public KelmoEngine.Assets.ObjectTemplate? Load(string key) => null;
+        public void Preload(string key, int number) { }
+        public System.Threading.Tasks.Task<KelmoEngine.Engine.SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool) =>
+            System.Threading.Tasks.Task.FromResult<KelmoEngine.Engine.SceneObject?>(null);
+    }
+
+    [Fact]
+    public void AnAssetServiceIsFiledUnderItsOwnNameOnly()
+    {
+        // its text-source base is no service interface, so nothing stands under that name
+        var container = new ServiceContainer();
+        container.Register(new Assets(), true);
+        Assert.Equal(new[] { "KelmoEngine.Services.IAssetService" }, container.Names);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
