@@ -1,0 +1,55 @@
+using System;
+using KelmoLogic.Server;
+
+namespace KelmoLogic.MessageProcessors;
+
+/// <summary>
+/// A unit of protocol handling bound to one server link: it subscribes its handlers there, sends
+/// through it and hears the link's connection states. Main thread only.
+/// </summary>
+public abstract class BaseMsgProc
+{
+    protected ServerBase? _server;
+
+    protected BaseMsgProc(ServerBase server)
+    {
+        _server = server ?? throw new ArgumentNullException(nameof(server));
+        _server.ConnectingEvent += OnServerConnectingEvent;
+    }
+
+    public virtual bool Initialize() => true;
+
+    /// <summary>Leaves the link: no state reaches the processor afterwards.</summary>
+    public virtual void Terminate()
+    {
+        if (_server == null)
+            return;
+        _server.ConnectingEvent -= OnServerConnectingEvent;
+        _server = null;
+    }
+
+    /// <summary>The link connected. Main thread, inside the transport's update.</summary>
+    public virtual void OnConnected()
+    {
+    }
+
+    /// <summary>The link failed, timed out or was disconnected. Main thread, inside the transport's update or the timer tick.</summary>
+    public virtual void OnDisconnect(ConnectingState state)
+    {
+    }
+
+    public void OnServerConnectingEvent(ConnectingState state)
+    {
+        switch (state)
+        {
+            case ConnectingState.Success:
+                OnConnected();
+                break;
+            case ConnectingState.Failed:
+            case ConnectingState.Timeout:
+            case ConnectingState.ManualDisconnect:
+                OnDisconnect(state);
+                break;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using KelmoLogic.Server;
+
+namespace KelmoLogic.MessageProcessors;
+
+/// <summary>The verification worker's processor on the verify server link; its handlers come with the battle session.</summary>
+public sealed class VerifyMsgProc : BaseMsgProc
+{
+    public VerifyMsgProc(VerifyServer server)
+        : base(server)
+    {
+    }
+}

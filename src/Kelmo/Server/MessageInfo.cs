@@ -1,0 +1,35 @@
+using System;
+using KelmoLogic.Messages;
+
+namespace KelmoLogic.Server;
+
+/// <summary>One entry of a link's subscription table: the message class registered for a frame type.</summary>
+public abstract class MessageInfoBase
+{
+    protected MessageInfoBase(ushort msgType, Type type)
+    {
+        this.msgType = msgType;
+        this.type = type;
+    }
+
+    public readonly ushort msgType;
+    public readonly Type type;
+
+    /// <summary>Calls every subscribed callback with the message, in subscription order. Main thread.</summary>
+    public abstract void DispatchMessage(IMessage message);
+}
+
+public sealed class MessageInfo<T> : MessageInfoBase where T : class, IMessage, new()
+{
+    public MessageInfo(ushort msgType)
+        : base(msgType, typeof(T))
+    {
+    }
+
+    /// <summary>Main thread, inside the transport's update. The message goes back to the pool after the call: copy what you keep.</summary>
+    public Action<T>? messageReceivedCb;
+
+    public bool HasSubscribers => messageReceivedCb != null;
+
+    public override void DispatchMessage(IMessage message) => messageReceivedCb?.Invoke((T)message);
+}
