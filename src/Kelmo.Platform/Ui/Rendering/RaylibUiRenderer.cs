@@ -1,0 +1,229 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using KelmoEngine.Ui.Text;
+using Raylib_cs;
+
+namespace KelmoEngine.Ui.Rendering;
+
+/// <summary>
+/// Draws the UI tree with raylib, on top of whatever the frame drew before. Call between
+/// BeginDrawing and EndDrawing, on the thread that opened the window.
+/// </summary>
+public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
+{
+    public const int AtlasSize = 48;
+
+    private readonly Dictionary<UiFontFace, RaylibGlyphAtlas> _atlases = new();
+    private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly Stack<Rectangle> _clips = new();
+    private float _scale = 1;
+
+    /// <summary>Glyph atlases built so far, by face; for diagnostics and tests.</summary>
+    public int AtlasGlyphCount(UiFontFace face) => _atlases.TryGetValue(face, out var a) ? a.glyphCount : 0;
+
+    /// <summary>The raylib font behind a face, once built.</summary>
+    public Font? AtlasFont(UiFontFace face) => _atlases.TryGetValue(face, out var a) && a.isLoaded ? a.font : null;
+
+    /// <summary>Lets the faces of a font set report glyphs as layout meets them, so atlases are ready before drawing.</summary>
+    public void Attach(UiFontSet fonts)
+    {
+        foreach (var f in fonts.faces)
+        {
+            var atlas = Atlas(f);
+            f.glyphUsed = (_, cp) => atlas.Want(cp);
+        }
+    }
+
+    public void Draw(UiRoot root)
+    {
+        _scale = root.contentScale;
+        foreach (var a in _atlases.Values)
+            a.RebuildIfNeeded();
+        root.Draw(this);
+        // glyphs met while drawing are built for the next frame
+        _clips.Clear();
+    }
+
+    private RaylibGlyphAtlas Atlas(UiFontFace face)
+    {
+        if (!_atlases.TryGetValue(face, out var a))
+            _atlases[face] = a = new RaylibGlyphAtlas(face, AtlasSize);
+        return a;
+    }
+
+    private static Color C(UiColor c) => new(c.R, c.G, c.B, c.A);
+
+    private Matrix3x2 Screen(in Matrix3x2 world) => world * Matrix3x2.CreateScale(_scale);
+
+    private static bool AxisAligned(in Matrix3x2 m) => m.M12 == 0 && m.M21 == 0 && m.M11 > 0 && m.M22 > 0;
+
+    private static Rectangle Map(in Matrix3x2 m, UiRect r) =>
+        new(r.X * m.M11 + m.M31, r.Y * m.M22 + m.M32, r.Width * m.M11, r.Height * m.M22);
+
+    /// <summary>Runs a drawing in the object's own units under a general transform.</summary>
+    private static void WithTransform(in Matrix3x2 m, Action<Rectangle> draw, UiRect r)
+    {
+        var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        var sy = sx == 0 ? 0 : det / sx;
+        var angle = MathF.Atan2(m.M12, m.M11) * 180 / MathF.PI;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(m.M31, m.M32, 0);
+        Rlgl.Rotatef(angle, 0, 0, 1);
+        Rlgl.Scalef(sx, sy, 1);
+        draw(new Rectangle(r.X, r.Y, r.Width, r.Height));
+        Rlgl.PopMatrix();
+    }
+
+    public void FillRect(in Matrix3x2 world, UiRect rect, UiColor color)
+    {
+        var m = Screen(world);
+        var c = C(color);
+        if (AxisAligned(m))
+            Raylib.DrawRectangleRec(Map(m, rect), c);
+        else
+            WithTransform(m, r => Raylib.DrawRectangleRec(r, c), rect);
+    }
+
+    public void FillRoundRect(in Matrix3x2 world, UiRect rect, float radius, UiColor color)
+    {
+        var m = Screen(world);
+        var c = C(color);
+        var roundness = Math.Clamp(radius * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
+        if (AxisAligned(m))
+            Raylib.DrawRectangleRounded(Map(m, rect), roundness, 8, c);
+        else
+            WithTransform(m, r => Raylib.DrawRectangleRounded(r, roundness, 8, c), rect);
+    }
+
+    public void FillEllipse(in Matrix3x2 world, UiRect rect, UiColor color)
+    {
+        var m = Screen(world);
+        var c = C(color);
+        if (AxisAligned(m))
+        {
+            var r = Map(m, rect);
+            DrawEllipseF(r, c);
+        }
+        else
+            WithTransform(m, r => DrawEllipseF(r, c), rect);
+    }
+
+    private static void DrawEllipseF(Rectangle r, Color c)
+    {
+        // raylib's ellipse takes whole-pixel centres; a scaled circle keeps sub-pixel placement
+        var rx = r.Width / 2;
+        var ry = r.Height / 2;
+        if (rx <= 0 || ry <= 0)
+            return;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(r.X + rx, r.Y + ry, 0);
+        Rlgl.Scalef(1, ry / rx, 1);
+        Raylib.DrawCircleSector(Vector2.Zero, rx, 0, 360, 36, c);
+        Rlgl.PopMatrix();
+    }
+
+    public void FillPie(in Matrix3x2 world, UiRect rect, float startDegrees, float sweepDegrees, UiColor color)
+    {
+        var m = Screen(world);
+        var c = C(color);
+        WithTransform(m, r =>
+        {
+            var rx = r.Width / 2;
+            var ry = r.Height / 2;
+            if (rx <= 0 || ry <= 0)
+                return;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(r.X + rx, r.Y + ry, 0);
+            Rlgl.Scalef(1, ry / rx, 1);
+            // raylib measures from the right, we from the top
+            Raylib.DrawCircleSector(Vector2.Zero, rx, startDegrees - 90, startDegrees - 90 + sweepDegrees, 36, c);
+            Rlgl.PopMatrix();
+        }, rect);
+    }
+
+    public void StrokeRect(in Matrix3x2 world, UiRect rect, float lineWidth, UiColor color)
+    {
+        var m = Screen(world);
+        var c = C(color);
+        if (AxisAligned(m))
+            Raylib.DrawRectangleLinesEx(Map(m, rect), lineWidth * m.M11, c);
+        else
+            WithTransform(m, r => Raylib.DrawRectangleLinesEx(r, lineWidth, c), rect);
+    }
+
+    public void DrawTexture(in Matrix3x2 world, string file, UiRect dest, UiRect source, UiColor tint)
+    {
+        if (!_textures.TryGetValue(file, out var tex))
+        {
+            tex = Raylib.LoadTexture(file);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            _textures[file] = tex;
+        }
+        if (tex.Id == 0)
+            return;
+        var src = new Rectangle(source.X * tex.Width, source.Y * tex.Height, source.Width * tex.Width, source.Height * tex.Height);
+        var m = Screen(world);
+        var c = C(tint);
+        if (AxisAligned(m))
+            Raylib.DrawTexturePro(tex, src, Map(m, dest), Vector2.Zero, 0, c);
+        else
+            WithTransform(m, r => Raylib.DrawTexturePro(tex, src, r, Vector2.Zero, 0, c), dest);
+    }
+
+    public void DrawGlyph(in Matrix3x2 world, UiFontFace face, int codepoint, float x, float top, float size, UiColor color)
+    {
+        var atlas = Atlas(face);
+        if (!atlas.TryGet(codepoint, out var src, out var ox, out var oy))
+            return;
+        var k = size / atlas.baseSize;
+        var local = new UiRect(x + ox * k, top + oy * k, src.Width * k, src.Height * k);
+        var m = Screen(world);
+        var c = C(color);
+        var tex = atlas.font.Texture;
+        if (AxisAligned(m))
+            Raylib.DrawTexturePro(tex, src, Map(m, local), Vector2.Zero, 0, c);
+        else
+            WithTransform(m, r => Raylib.DrawTexturePro(tex, src, r, Vector2.Zero, 0, c), local);
+    }
+
+    public void PushClip(in Matrix3x2 world, UiRect rect)
+    {
+        var b = rect.Transform(Screen(world));
+        var r = new Rectangle(MathF.Floor(b.X), MathF.Floor(b.Y), MathF.Ceiling(b.Width), MathF.Ceiling(b.Height));
+        if (_clips.Count > 0)
+        {
+            var p = _clips.Peek();
+            var i = new UiRect(r.X, r.Y, r.Width, r.Height).Intersect(new UiRect(p.X, p.Y, p.Width, p.Height));
+            r = new Rectangle(i.X, i.Y, i.Width, i.Height);
+        }
+        _clips.Push(r);
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count == 0)
+            return;
+        _clips.Pop();
+        if (_clips.Count == 0)
+            Raylib.EndScissorMode();
+        else
+        {
+            var p = _clips.Peek();
+            Raylib.BeginScissorMode((int)p.X, (int)p.Y, (int)p.Width, (int)p.Height);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var a in _atlases.Values)
+            a.Dispose();
+        _atlases.Clear();
+        foreach (var t in _textures.Values)
+            if (t.Id != 0)
+                Raylib.UnloadTexture(t);
+        _textures.Clear();
+    }
+}

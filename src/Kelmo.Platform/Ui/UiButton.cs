@@ -1,0 +1,122 @@
+using KelmoEngine.Ui.Text;
+
+namespace KelmoEngine.Ui;
+
+public enum UiButtonMode { Common, Check, Radio }
+
+/// <summary>
+/// A component that reacts to presses. Its "button" controller, when the layout has one, shows
+/// the state: pages "up", "down", and for check buttons "selectedOver" is not used; "down" also
+/// stands for selected. Its "title" text and "icon" loader are set through title and icon.
+/// </summary>
+public class UiButton : UiComponent
+{
+    public const string StateController = "button";
+    public const string Up = "up";
+    public const string Down = "down";
+
+    private bool _selected;
+    private bool _pressed;
+    private int _pressedTouch = -1;
+
+    public UiButton()
+    {
+        opaque = true;
+    }
+
+    public UiButtonMode mode { get; set; }
+    /// <summary>Whether a click toggles the selected state of a check or radio button.</summary>
+    public bool changeStateOnClick { get; set; } = true;
+    /// <summary>The state controller "button", or none.</summary>
+    public UiController? buttonController => GetController(StateController);
+
+    public string title
+    {
+        get => GetChild("title") is UiTextField t ? t.text : (GetChild("title") as UiLabel)?.title ?? "";
+        set
+        {
+            switch (GetChild("title"))
+            {
+                case UiTextField t: t.text = value; break;
+                case UiLabel l: l.title = value; break;
+            }
+        }
+    }
+
+    public string icon
+    {
+        get => (GetChild("icon") as UiLoader)?.url ?? "";
+        set { if (GetChild("icon") is UiLoader l) l.url = value; }
+    }
+
+    public UiTextField? titleField => GetChild("title") as UiTextField;
+
+    public bool selected
+    {
+        get => _selected;
+        set
+        {
+            _selected = value;
+            ShowState();
+        }
+    }
+
+    /// <summary>True while a touch holds the button down.</summary>
+    public bool isDown => _pressed;
+
+    private void ShowState()
+    {
+        var c = buttonController;
+        if (c == null)
+            return;
+        var page = _pressed || _selected ? Down : Up;
+        if (c.HasPage(page))
+            c.selectedPage = page;
+    }
+
+    internal override void HandleTouchBegin(UiEventContext context)
+    {
+        if (_pressedTouch >= 0)
+            return;
+        _pressedTouch = context.inputEvent.touchId;
+        _pressed = true;
+        context.CaptureTouch();
+        ShowState();
+    }
+
+    internal override void HandleTouchEnd(UiEventContext context)
+    {
+        if (context.inputEvent.touchId != _pressedTouch)
+            return;
+        _pressedTouch = -1;
+        _pressed = false;
+        ShowState();
+    }
+
+    internal override void HandleClick(UiEventContext context)
+    {
+        if (!changeStateOnClick)
+            return;
+        if (mode == UiButtonMode.Check)
+            selected = !_selected;
+        else if (mode == UiButtonMode.Radio)
+            selected = true;
+    }
+
+    /// <summary>Sends a click as if a person had pressed the button.</summary>
+    public void FireClick() => UiRoot.inst?.DispatchClick(this);
+
+    internal void CancelPress()
+    {
+        _pressedTouch = -1;
+        _pressed = false;
+        ShowState();
+    }
+
+    protected override void OnChildAdded(UiObject child)
+    {
+        // a title inside a button does not take touches away from it
+        if (child is UiTextField and not UiTextInput)
+            child.touchable = false;
+    }
+}

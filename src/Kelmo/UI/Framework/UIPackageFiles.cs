@@ -1,0 +1,61 @@
+using System;
+using System.IO;
+using KelmoEngine.Ui;
+using KelmoEngine.Ui.Text;
+
+namespace KelmoLogic.UI;
+
+/// <summary>
+/// Where the UI's files lie in the repository's assets: package "name" at the asset path
+/// "Assets/Kelmo/Common/Ui/name" is the file "Kelmo/UI/name/name.json"; the fonts are in "Fonts".
+/// </summary>
+public static class UIPackageFiles
+{
+    public const string FontName = "zihun164";
+    public const string ModalWaitUrl = "ui://loading/progress";
+    public const string LoadingPackagePath = BaseWindow.PackageRoot + "loading";
+
+    /// <summary>The package file of an asset path, or none for a path outside the UI packages.</summary>
+    public static string? Resolve(string assetsFolder, string assetPath)
+    {
+        if (!assetPath.StartsWith(BaseWindow.PackageRoot, StringComparison.Ordinal))
+            return null;
+        var name = assetPath[BaseWindow.PackageRoot.Length..];
+        // one plain name: never a way out of the packages folder
+        if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
+            return null;
+        return Path.Combine(assetsFolder, "Kelmo", "UI", name, name + ".json");
+    }
+
+    /// <summary>$KELMO_ASSETS, else the nearest "assets" folder above the program that holds the fonts.</summary>
+    public static string FindAssetsFolder()
+    {
+        var env = Environment.GetEnvironmentVariable("KELMO_ASSETS");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
+            return Path.GetFullPath(env);
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (File.Exists(Path.Combine(candidate, "Fonts", "DejaVuSans.ttf")))
+                return candidate;
+        }
+        throw new DirectoryNotFoundException("No assets folder with Fonts found above " + AppContext.BaseDirectory + "; set KELMO_ASSETS");
+    }
+
+    /// <summary>
+    /// The UI package settings of start-up: packages from the assets folder, the font
+    /// "zihun164", the global modal wait "ui://loading/progress" at sorting order 5 and a black
+    /// modal layer at alpha 0.8.
+    /// </summary>
+    public static void Configure(string assetsFolder)
+    {
+        UiPackage.source = new UiFilePackageSource(path => Resolve(assetsFolder, path));
+        if (UiFontSet.Find(FontName) == null)
+            UiFontSet.Register(UiFontSet.LoadBundled(FontName, Path.Combine(assetsFolder, "Fonts")));
+        UiConfig.defaultFont = FontName;
+        UiConfig.globalModalWaiting = ModalWaitUrl;
+        UiConfig.modalWaitingSortingOrder = (int)UILayer.Loading;
+        UiConfig.modalLayerColor = new UiColor(0, 0, 0, 204);
+        UiPackage.AddPackage(LoadingPackagePath);
+    }
+}

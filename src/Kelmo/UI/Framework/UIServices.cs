@@ -1,0 +1,39 @@
+using System;
+using KelmoEngine.Logging;
+
+namespace KelmoLogic.UI;
+
+/// <summary>Observers of the game manager's scene-logic switches.</summary>
+public interface IGameChangeEvents
+{
+    void SubscribeAfterGameChangedEvent(Action<uint, uint> callback);
+    void UnsubscribeAfterGameChangedEvent(Action<uint, uint> callback);
+}
+
+/// <summary>Creates scene objects for UI graphs (3D models and effects shown inside windows).</summary>
+public interface IUiSceneObjects
+{
+    /// <summary>A new instance of the asset without a parent, or none when the catalogue cannot create it.</summary>
+    object? Instantiate(string asset);
+    /// <summary>Puts the instance at local position zero with this local scale on all axes.</summary>
+    void Place(object instance, float scale);
+}
+
+/// <summary>
+/// What the windows need from the rest of the program. The program wires these at start-up;
+/// until then text ids show as they are and nothing observes scene switches.
+/// </summary>
+public static class UIServices
+{
+    /// <summary>Text id to text in the current language; unknown ids give the id itself.</summary>
+    public static Func<string, string> translate { get; set; } = id => id;
+
+    /// <summary>Text id translated, then formatted with the arguments at "{0}".</summary>
+    public static Func<string, object?[], string> translateFormat { get; set; } = (id, args) => Log.FormatSafely(translate(id), args);
+
+    public static IGameChangeEvents? gameChanges { get; set; }
+    public static IUiSceneObjects? sceneObjects { get; set; }
+
+    public static string Translate(string id) => translate(id);
+    public static string Translate(string id, object?[] args) => translateFormat(id, args);
+}
