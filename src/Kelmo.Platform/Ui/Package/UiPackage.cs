@@ -100,7 +100,19 @@ public sealed class UiPackage
     public static void CreateObjectAsync(string packageName, string resName, Action<UiObject?> onCreated)
     {
         ArgumentNullException.ThrowIfNull(onCreated);
-        Pending.Enqueue(() => onCreated(CreateObject(packageName, resName)));
+        Pending.Enqueue(() =>
+        {
+            UiObject? created = null;
+            try
+            {
+                created = CreateObject(packageName, resName);
+            }
+            catch (UiPackageException e)
+            {
+                EngineConsole.LogError(e.Message);
+            }
+            onCreated(created);
+        });
     }
 
     /// <summary>Completes the asynchronous requests made before this call; requests they make wait for the next.</summary>

@@ -1,5 +1,5 @@
 using System;
-using KelmoEngine.Logging;
+using KelmoEngine.Localization;
 
 namespace KelmoLogic.UI;
 
@@ -20,16 +20,17 @@ public interface IUiSceneObjects
 }
 
 /// <summary>
-/// What the windows need from the rest of the program. The program wires these at start-up;
-/// until then text ids show as they are and nothing observes scene switches.
+/// What the windows need from the rest of the program: translation (the translator unless
+/// replaced), and the game manager's switches and scene objects, which start-up wires once
+/// they exist; until then nothing observes scene switches.
 /// </summary>
 public static class UIServices
 {
-    /// <summary>Text id to text in the current language; unknown ids give the id itself.</summary>
-    public static Func<string, string> translate { get; set; } = id => id;
+    /// <summary>Text id to text in the current language; unknown ids give the id itself. Tests put a table of their own here.</summary>
+    public static Func<string, string> translate { get; set; } = Translator.Translate;
 
     /// <summary>Text id translated, then formatted with the arguments at "{0}".</summary>
-    public static Func<string, object?[], string> translateFormat { get; set; } = (id, args) => Log.FormatSafely(translate(id), args);
+    public static Func<string, object?[], string> translateFormat { get; set; } = Translator.Translate;
 
     public static IGameChangeEvents? gameChanges { get; set; }
     public static IUiSceneObjects? sceneObjects { get; set; }

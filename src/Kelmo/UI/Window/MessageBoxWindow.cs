@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KelmoEngine.Ui;
+using KelmoLogic.CachePool;
 
 namespace KelmoLogic.UI.Window;
 
@@ -17,8 +18,8 @@ public sealed class MessageBoxWindow : BaseWindow
         TwoButton = 1,
     }
 
-    /// <summary>One pending box; pooled.</summary>
-    public sealed class MessageBoxContent
+    /// <summary>One pending box; taken from and returned to the logic-side pool.</summary>
+    public sealed class MessageBoxContent : IReset
     {
         public MessageBoxStyle style;
         public Action<bool>? callback;
@@ -34,8 +35,6 @@ public sealed class MessageBoxWindow : BaseWindow
             cancelButtonText = "";
         }
     }
-
-    private static readonly Stack<MessageBoxContent> Pool = new();
 
     private UiButton _cancelButton = null!;
     private UiButton _determineButton = null!;
@@ -72,7 +71,7 @@ public sealed class MessageBoxWindow : BaseWindow
 
     public void SetMessageBox(string message, MessageBoxStyle style, Action<bool>? cb, string confirmButtonText, string cancelButtonText)
     {
-        var content = Pool.Count > 0 ? Pool.Pop() : new MessageBoxContent();
+        var content = CacheManager.Get<MessageBoxContent>();
         content.message = message ?? "";
         content.style = style;
         content.callback = cb;
@@ -106,8 +105,7 @@ public sealed class MessageBoxWindow : BaseWindow
         {
             var top = _contents.Pop();
             var cb = top.callback;
-            top.Reset();
-            Pool.Push(top);
+            CacheManager.Recycle(top);
             // a callback that asks for another box pushes it before the stack is shown again
             cb?.Invoke(confirm);
         }
