@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Actor;
+
+[Actor]
+public sealed class DeadComponent : EcsComponent
+{
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Actor;
+
+[Actor, Unique]
+public sealed class LocalActorIdComponent : EcsComponent
+{
+    public uint value;
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Actor;
+
+[Actor]
+public sealed class TeamIdComponent : EcsComponent
+{
+    public uint value;
+}

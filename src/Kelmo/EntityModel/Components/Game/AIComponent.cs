@@ -1,0 +1,8 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class AIComponent : EcsComponent
+{
+    public System.Type? type;
+    public string? aiName;
+}

@@ -1,0 +1,5 @@
+namespace KelmoState.Core.Game;
+
+public sealed class BuffLimitComponent : EcsComponent
+{
+}

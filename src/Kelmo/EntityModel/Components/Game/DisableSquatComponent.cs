@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Game;
+
+public sealed class DisableSquatComponent : EcsComponent
+{
+    public int refCount;
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class EntityTypeComponent : EcsComponent
+{
+    public int value;
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class HookBackComponent : EcsComponent
+{
+    public int force;
+}

@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Game;
+
+[Game, Actor]
+public sealed class LocalPlayerComponent : EcsComponent
+{
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class MLAIComponent : EcsComponent
+{
+    public System.Type? type;
+}

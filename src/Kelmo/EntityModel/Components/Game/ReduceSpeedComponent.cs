@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Game;
+
+public sealed class ReduceSpeedComponent : EcsComponent
+{
+    public int value;
+}

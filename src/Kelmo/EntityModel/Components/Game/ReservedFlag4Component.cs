@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class ReservedFlag4Component : EcsComponent
+{
+}

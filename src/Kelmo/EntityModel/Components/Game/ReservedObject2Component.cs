@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class ReservedObject2Component : EcsComponent
+{
+    public object? value;
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class ReservedObject9Component : EcsComponent
+{
+    public object? value;
+}

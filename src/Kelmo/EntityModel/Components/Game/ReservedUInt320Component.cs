@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class ReservedUInt320Component : EcsComponent
+{
+    public uint value;
+}

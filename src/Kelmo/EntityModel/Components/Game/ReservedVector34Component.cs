@@ -1,0 +1,9 @@
+using KelmoEngine.Maths;
+
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class ReservedVector34Component : EcsComponent
+{
+    public FixVector3 value;
+}

@@ -1,0 +1,8 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class SkillPhysicsTriggerComponent : EcsComponent
+{
+    public int entity1;
+    public int entity2;
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class SkillTriggeredComponent : EcsComponent
+{
+    public int entityId;
+}

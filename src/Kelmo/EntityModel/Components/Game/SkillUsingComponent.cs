@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Game;
+
+[Game]
+public sealed class SkillUsingComponent : EcsComponent
+{
+}

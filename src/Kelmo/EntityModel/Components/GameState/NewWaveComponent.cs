@@ -1,0 +1,6 @@
+namespace KelmoState.Core.GameState;
+
+[GameState]
+public sealed class NewWaveComponent : EcsComponent
+{
+}

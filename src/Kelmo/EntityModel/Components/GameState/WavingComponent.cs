@@ -1,0 +1,6 @@
+namespace KelmoState.Core.GameState;
+
+[GameState, Unique]
+public sealed class WavingComponent : EcsComponent
+{
+}

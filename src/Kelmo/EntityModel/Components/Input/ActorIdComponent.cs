@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Input;
+
+[Input]
+public sealed class ActorIdComponent : EcsComponent
+{
+    public uint value;
+}

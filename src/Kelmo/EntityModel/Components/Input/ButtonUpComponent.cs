@@ -1,0 +1,6 @@
+namespace KelmoState.Core.Input;
+
+[Input]
+public sealed class ButtonUpComponent : EcsComponent
+{
+}

@@ -1,0 +1,7 @@
+namespace KelmoState.Core.Team;
+
+[Team]
+public sealed class LastScoreComponent : EcsComponent
+{
+    public int value;
+}

@@ -1,0 +1,10 @@
+namespace KelmoState;
+
+/// <summary>Places a component class in context GameState.</summary>
+public sealed class GameStateAttribute : EcsContextAttribute
+{
+    public GameStateAttribute()
+        : base("GameState")
+    {
+    }
+}
