@@ -55,10 +55,10 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     [Fact]
     public void ComponentTypesDescribeEachSlot()
     {
-        var types = (KelmoState.EcsComponentType[])_sample.Static("GameComponentsLookup", "componentTypes")!;
-        Assert.Equal("Sample.Game.AssetBackupComponent", types[3].fullName);
-        Assert.Equal("Sample.Game.PhysicsCollisionable", types[7].fullName);
-        Assert.IsType(types[9].type, types[9].Create());
+        dynamic types = _sample.Static("GameComponentsLookup", "componentTypes")!;
+        Assert.Equal("Sample.Game.AssetBackupComponent", (string)types[3].fullName);
+        Assert.Equal("Sample.Game.PhysicsCollisionable", (string)types[7].fullName);
+        Assert.IsType((System.Type)types[9].type, (object)types[9].Create());
     }
 
     [Theory]

@@ -6,7 +6,6 @@ using System.Linq;
 using System.Reflection;
 using System.Runtime.Loader;
 using Kelmo.Generators.EntityModel;
-using KelmoState;
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 
@@ -16,11 +15,24 @@ namespace Kelmo.Generators.Tests;
 internal sealed class GeneratorHarness
 {
     private static readonly Lazy<MetadataReference[]> References = new(() =>
+        ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator)
+            .Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToArray());
+
+    // The framework is compiled into each sample from its sources, so the sample carries no generated model
+    // but its own (the program's assembly has the six real contexts in it).
+    private static readonly Lazy<SyntaxTree[]> Framework = new(() =>
     {
-        var paths = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator).ToList();
-        paths.Add(typeof(EcsEntity).Assembly.Location);
-        return paths.Distinct().Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToArray();
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kelmo.slnx")))
+            dir = dir.Parent;
+        if (dir == null)
+            throw new InvalidOperationException("Kelmo.slnx not found above " + AppContext.BaseDirectory);
+        var folder = Path.Combine(dir.FullName, "src", "Kelmo", "EntityModel");
+        return Directory.GetFiles(folder, "*.cs", SearchOption.TopDirectoryOnly).OrderBy(f => f, StringComparer.Ordinal)
+            .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), Parse, f)).ToArray();
     });
+
+    private static readonly CSharpParseOptions Parse = new(LanguageVersion.Latest);
 
     private GeneratorHarness(Compilation output, ImmutableArray<Diagnostic> diagnostics, GeneratorDriverRunResult result)
     {
@@ -37,7 +49,7 @@ internal sealed class GeneratorHarness
 
     public static GeneratorHarness Run(params string[] sources)
     {
-        var trees = sources.Select(s => CSharpSyntaxTree.ParseText(s, new CSharpParseOptions(LanguageVersion.Latest)));
+        var trees = sources.Select(s => CSharpSyntaxTree.ParseText(s, Parse)).Concat(Framework.Value);
         var compilation = CSharpCompilation.Create("Sample" + Guid.NewGuid().ToString("N"), trees, References.Value,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
         GeneratorDriver driver = CSharpGeneratorDriver.Create(new EntityModelGenerator());
