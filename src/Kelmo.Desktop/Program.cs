@@ -1,6 +1,7 @@
 using System;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
+using KelmoEngine.Timing;
 using Raylib_cs;
 
 namespace KelmoDesktop;
@@ -17,7 +18,12 @@ public static class Program
 
         using var host = new WindowHost(new WindowHostOptions
         {
-            Runtime = new EngineRuntimeOptions { InitialSceneName = "Launch", InitialScenePath = "Assets/Kelmo/Common/Scenes/Launch.scene" },
+            Runtime = new EngineRuntimeOptions
+            {
+                InitialSceneName = "Launch",
+                InitialScenePath = "Assets/Kelmo/Common/Scenes/Launch.scene",
+                Timers = TimerScheduler.Main,
+            },
         });
         // Until the start-up sequence lands there is nothing else to show.
         host.Runtime.Loop.Register(FrameStage.Draw, DrawPlaceholder, DrawOrder.Ui, "placeholder");

@@ -1,5 +1,5 @@
 using System;
-using System.Threading;
+using KelmoEngine.Timing;
 
 namespace KelmoEngine.Engine;
 
@@ -15,6 +15,9 @@ public sealed class EngineRuntimeOptions
     public string InitialSceneName { get; set; } = "Untitled";
     public string InitialScenePath { get; set; } = "";
     public int TargetFrameRate { get; set; } = 30;
+    /// <summary>The timers ticked in the timers stage; default: a scheduler of this runtime's own clock.
+    /// The program passes <see cref="TimerScheduler.Main"/>.</summary>
+    public TimerScheduler? Timers { get; set; }
 }
 
 /// <summary>
@@ -42,7 +45,9 @@ public sealed class EngineRuntime
         Lifecycle = new AppLifecycle();
         Screen = new ScreenInfo();
         TargetFrameRate = options.TargetFrameRate;
+        Timers = options.Timers ?? new TimerScheduler(Clock);
 
+        Loop.Register(FrameStage.Timers, Timers.Tick, order: 0, name: "timers");
         Loop.Register(FrameStage.Dispatch, Dispatcher.Drain, order: 0, name: "main-thread dispatch");
         Loop.Register(FrameStage.Behaviours, World.RunBehaviours, order: 0, name: "scene behaviours");
         Lifecycle.Quitting += SavePreferences;
@@ -56,6 +61,7 @@ public sealed class EngineRuntime
     public FrameSynchronizationContext SynchronizationContext { get; }
     public AppLifecycle Lifecycle { get; }
     public ScreenInfo Screen { get; }
+    public TimerScheduler Timers { get; }
 
     public string DataFolder => _dataFolder ?? AppDataFolder.Path;
 

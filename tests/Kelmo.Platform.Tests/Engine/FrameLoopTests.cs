@@ -58,6 +58,18 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void TheRuntimesTimersFireInTheTimersStageOnItsClock()
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.25 });
+        var log = new List<string>();
+        host.Runtime.Loop.Register(FrameStage.Connections, () => log.Add("connections@" + host.Runtime.Clock.FrameCount));
+        host.Runtime.Loop.Register(FrameStage.Dispatch, () => log.Add("dispatch@" + host.Runtime.Clock.FrameCount));
+        host.Runtime.Timers.Register(0.5, () => log.Add("timer@" + host.Runtime.Clock.FrameCount));
+        host.Step(2);
+        Assert.Equal(new[] { "connections@1", "dispatch@1", "connections@2", "timer@2", "dispatch@2" }, log);
+    }
+
+    [Fact]
     public void AThrowingHookDoesNotStopTheStage()
     {
         var host = new HeadlessHost();
