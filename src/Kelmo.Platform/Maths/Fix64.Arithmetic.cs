@@ -69,10 +69,10 @@ public readonly partial struct Fix64
 
     internal static long FastMul(long a, long b)
     {
-        // Bits 32..95 of the 128-bit product: the same bits as
-        // hi(a)*b + lo(a)*hi(b) + (lo(a)*lo(b) >> 32) in wrapping 64-bit arithmetic.
-        long high = Math.BigMul(a, b, out long low);
-        return (high << 32) | (long)((ulong)low >> 32);
+        // Signed upper and unsigned lower halves; wrapping 64-bit arithmetic throughout.
+        long highA = a >> 32, highB = b >> 32;
+        ulong lowA = (ulong)a & 0xFFFF_FFFF, lowB = (ulong)b & 0xFFFF_FFFF;
+        return highA * b + (long)lowA * highB + (long)((lowA * lowB) >> 32);
     }
 
     internal static long Divide(long a, long b)

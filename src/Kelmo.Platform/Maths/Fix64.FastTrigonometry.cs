@@ -20,8 +20,7 @@ public readonly partial struct Fix64
     // The angle in turns, as a 64-bit fraction: the whole turns wrap out of the product for free.
     private static ulong TurnsOf(long raw)
     {
-        long high = System.Math.BigMul(raw, InverseTwoPiQ64, out long low);
-        return ((ulong)high << 32) | ((ulong)low >> 32);
+        return (ulong)(System.Math.BigMul(raw, InverseTwoPiQ64) >> 32);
     }
 
     private static long SineOfTurns(ulong turns)

@@ -35,11 +35,7 @@ internal static class FixedWide
     private static readonly ulong[] RsqrtSeeds = BuildRsqrtSeeds();
 
     /// <summary>(a * b) / 2^62, floored, for Q62 operands whose product fits.</summary>
-    public static long Mul62(long a, long b)
-    {
-        long high = Math.BigMul(a, b, out long low);
-        return (high << 2) | (long)((ulong)low >> 62);
-    }
+    public static long Mul62(long a, long b) => (long)(Math.BigMul(a, b) >> 62);
 
     /// <summary>Rounds a Q62 value to the nearest Q32 raw value.</summary>
     public static long RoundQ62ToQ32(long q62) => (q62 + (1L << 29)) >> 30;
@@ -50,39 +46,40 @@ internal static class FixedWide
     /// <summary>floor(sqrt(n)) for n below 2^96, with the remainder n - root^2.</summary>
     public static ulong Isqrt(UInt128 n, out UInt128 remainder)
     {
-        if (n == UInt128.Zero)
+        ulong high = (ulong)(n >> 64), low = (ulong)n;
+        if ((high | low) == 0)
         {
             remainder = UInt128.Zero;
             return 0;
         }
 
         // n = X * 2^e with X in [1/4, 1) and e even; x holds X in Q64.
-        int bits = 128 - (int)UInt128.LeadingZeroCount(n);
+        int bits = high != 0 ? 128 - BitOperations.LeadingZeroCount(high) : 64 - BitOperations.LeadingZeroCount(low);
         int e = (bits + 1) & ~1;
-        ulong x = e <= 64 ? (ulong)(n << (64 - e)) : (ulong)(n >> (e - 64));
+        ulong x = e <= 64 ? low << (64 - e) : (high << (128 - e)) | (low >> (e - 64));
 
         // Newton steps on y = 1/sqrt(X) need only products: 8 bits of seed become 60.
         ulong y = RsqrtSeeds[(int)(x >> 56) - 64];
         for (int i = 0; i < 3; i++)
         {
-            ulong y2 = (ulong)(((UInt128)y * y) >> 61);
-            ulong xy2 = (ulong)(((UInt128)x * y2) >> 64);
-            y = (ulong)(((UInt128)y * ((3UL << 61) - xy2)) >> 62);
+            ulong y2 = (ulong)(Math.BigMul(y, y) >> 61);
+            ulong xy2 = (ulong)(Math.BigMul(x, y2) >> 64);
+            y = (ulong)(Math.BigMul(y, (3UL << 61) - xy2) >> 62);
         }
 
-        ulong s = (ulong)(((UInt128)x * y) >> 64); // sqrt(X) in Q61
+        ulong s = (ulong)(Math.BigMul(x, y) >> 64); // sqrt(X) in Q61
         ulong root = s >> (61 - e / 2);
 
-        // The estimate is within a unit or two; settle it exactly.
-        UInt128 square = (UInt128)root * root;
+        // The estimate is within a unit; settle it exactly.
+        UInt128 square = Math.BigMul(root, root);
         while (square > n)
         {
             root--;
-            square = (UInt128)root * root;
+            square = Math.BigMul(root, root);
         }
-        while (n - square > 2 * (UInt128)root)
+        while (n - square > (UInt128)root << 1)
         {
-            square += 2 * (UInt128)root + 1;
+            square += ((UInt128)root << 1) + 1;
             root++;
         }
         remainder = n - square;

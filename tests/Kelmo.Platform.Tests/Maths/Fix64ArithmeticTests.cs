@@ -39,17 +39,19 @@ public class Fix64ArithmeticTests
     }
 
     [Fact]
-    public void ProductMatchesTheSplitWordFormulaBitForBit()
+    public void ProductIsTheFloorOfTheExactProductWrappedTo64Bits()
     {
         var random = new Random(146);
         long[] edges = { 0, 1, -1, long.MaxValue, long.MinValue, 1L << 32, -(1L << 32), 0xFFFF_FFFF, -0xFFFF_FFFF };
+        BigInteger modulus = BigInteger.One << 64;
         for (int i = 0; i < 20000; i++)
         {
-            long a = i < edges.Length * edges.Length ? edges[i % edges.Length] : random.NextInt64(long.MinValue, long.MaxValue) >> random.Next(64);
-            long b = i < edges.Length * edges.Length ? edges[i / edges.Length] : random.NextInt64(long.MinValue, long.MaxValue) >> random.Next(64);
-            long hiA = a >> 32, hiB = b >> 32;
-            ulong loA = (ulong)a & 0xFFFF_FFFF, loB = (ulong)b & 0xFFFF_FFFF;
-            long expected = unchecked(hiA * b + (long)loA * hiB + (long)((loA * loB) >> 32));
+            bool edge = i < edges.Length * edges.Length;
+            long a = edge ? edges[i % edges.Length] : random.NextInt64(long.MinValue, long.MaxValue) >> random.Next(64);
+            long b = edge ? edges[i / edges.Length] : random.NextInt64(long.MinValue, long.MaxValue) >> random.Next(64);
+            BigInteger floor = ((BigInteger)a * b) >> 32; // arithmetic shift: the floor
+            BigInteger wrapped = ((floor % modulus) + modulus) % modulus;
+            long expected = (long)(ulong)wrapped;
             Assert.Equal(expected, (R(a) * R(b)).RawValue);
         }
     }
