@@ -9,11 +9,11 @@ namespace Kelmo.Testing.Net;
 /// <summary>
 /// The common part of the scriptable fake servers: it records every frame it receives, answers
 /// each one by <see cref="Script"/> with <see cref="Faults"/> applied, and stops by itself after
-/// <see cref="MaxLifetime"/>. Listens on 127.0.0.1 only, on an ephemeral port. Thread-safe.
+/// its lifetime. Listens on 127.0.0.1 only, on an ephemeral port. Thread-safe.
 /// </summary>
 public abstract class LoopbackServer : IDisposable
 {
-    /// <summary>No fake outlives this, whatever a test forgets.</summary>
+    /// <summary>No fake outlives this unless asked to, whatever a test forgets.</summary>
     public static readonly TimeSpan MaxLifetime = TimeSpan.FromSeconds(60);
 
     private readonly List<WireFrame> _received = new();
@@ -22,9 +22,10 @@ public abstract class LoopbackServer : IDisposable
     private int _connections;
     private volatile bool _stopped;
 
-    protected LoopbackServer()
+    /// <param name="lifetime">When the server stops by itself; <see cref="MaxLifetime"/> by default (benchmarks run longer).</param>
+    protected LoopbackServer(TimeSpan? lifetime)
     {
-        _lifetime = new Timer(_ => Dispose(), null, MaxLifetime, Timeout.InfiniteTimeSpan);
+        _lifetime = new Timer(_ => Dispose(), null, lifetime ?? MaxLifetime, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The port on 127.0.0.1.</summary>

@@ -17,7 +17,8 @@ public sealed class LoopbackTcpServer : LoopbackServer
     private TcpClient? _client;
     private int _closedByClient;
 
-    public LoopbackTcpServer()
+    public LoopbackTcpServer(TimeSpan? lifetime = null)
+        : base(lifetime)
     {
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();

@@ -22,7 +22,8 @@ public sealed class LoopbackUdpServer : LoopbackServer
     private readonly List<ulong> _clientIds = new();
     private NetPeer? _peer;
 
-    public LoopbackUdpServer()
+    public LoopbackUdpServer(TimeSpan? lifetime = null)
+        : base(lifetime)
     {
         _listener.ConnectionRequestEvent += OnConnectionRequest;
         _listener.PeerConnectedEvent += peer =>
