@@ -63,8 +63,9 @@ public sealed partial class UiRoot : UiComponent
     {
         if (window.parent != this)
             AddChild(window);
-        AdjustModalLayer();
         window.RunShow();
+        // a window sets its modal flag and layer when first initialised
+        AdjustModalLayer();
     }
 
     public void HideWindowImmediately(UiWindow window)

@@ -41,8 +41,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         foreach (var a in _atlases.Values)
             a.RebuildIfNeeded();
         root.Draw(this);
-        // glyphs met while drawing are built for the next frame
+        if (_clips.Count > 0)
+            Raylib.EndScissorMode();
         _clips.Clear();
+        // what follows (a screen capture, an overlay) sees the UI as drawn
+        Rlgl.DrawRenderBatchActive();
     }
 
     private RaylibGlyphAtlas Atlas(UiFontFace face)

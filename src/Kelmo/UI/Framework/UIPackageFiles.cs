@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using KelmoEngine.Assets;
 using KelmoEngine.Ui;
 using KelmoEngine.Ui.Text;
 
@@ -15,8 +16,8 @@ public static class UIPackageFiles
     public const string ModalWaitUrl = "ui://loading/progress";
     public const string LoadingPackagePath = BaseWindow.PackageRoot + "loading";
 
-    /// <summary>The package file of an asset path, or none for a path outside the UI packages.</summary>
-    public static string? Resolve(string assetsFolder, string assetPath)
+    /// <summary>The asset key of a package's file, or none for a path outside the UI packages.</summary>
+    public static string? PackageKey(string assetPath)
     {
         if (!assetPath.StartsWith(BaseWindow.PackageRoot, StringComparison.Ordinal))
             return null;
@@ -24,7 +25,14 @@ public static class UIPackageFiles
         // one plain name: never a way out of the packages folder
         if (name.Length == 0 || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal))
             return null;
-        return Path.Combine(assetsFolder, "Kelmo", "UI", name, name + ".json");
+        return "Assets/Kelmo/UI/" + name + "/" + name + ".json";
+    }
+
+    /// <summary>The package file of an asset path in the assets folder, or none for a path outside the UI packages.</summary>
+    public static string? Resolve(string assetsFolder, string assetPath)
+    {
+        var key = PackageKey(assetPath);
+        return key == null ? null : Path.Combine(assetsFolder, key["Assets/".Length..]);
     }
 
     /// <summary>$KELMO_ASSETS, else the nearest "assets" folder above the program that holds the fonts.</summary>
@@ -47,9 +55,14 @@ public static class UIPackageFiles
     /// "zihun164", the global modal wait "ui://loading/progress" at sorting order 5 and a black
     /// modal layer at alpha 0.8.
     /// </summary>
-    public static void Configure(string assetsFolder)
+    public static void Configure(string assetsFolder) => Configure(assetsFolder, new UiFilePackageSource(path => Resolve(assetsFolder, path)));
+
+    /// <summary>As above, with the packages read through the asset catalogue.</summary>
+    public static void Configure(AssetCatalogue catalogue) => Configure(catalogue.Root, new UiCatalogueSource(catalogue, PackageKey));
+
+    private static void Configure(string assetsFolder, IUiPackageSource source)
     {
-        UiPackage.source = new UiFilePackageSource(path => Resolve(assetsFolder, path));
+        UiPackage.source = source;
         if (UiFontSet.Find(FontName) == null)
             UiFontSet.Register(UiFontSet.LoadBundled(FontName, Path.Combine(assetsFolder, "Fonts")));
         UiConfig.defaultFont = FontName;
