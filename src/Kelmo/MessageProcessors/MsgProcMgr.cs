@@ -37,9 +37,9 @@ public sealed class MsgProcMgr
     internal VerifyServer? verifyServer => _verifyServer;
     internal IReadOnlyList<BaseMsgProc> msgProcList => _msgProcList;
 
-    /// <summary>The program's start: links on the shared event centre and the frame loop's timers.</summary>
-    public bool Initialize(INetwork platformNetwork, INetwork gameNetwork, INetwork battleNetwork, INetwork verifyNetwork, PlayMode playMode, IModalWait? modalWait) =>
-        Initialize(platformNetwork, gameNetwork, battleNetwork, verifyNetwork, playMode, ServerLinkServices.Shared(modalWait));
+    /// <summary>The program's start: links on the shared event centre, the frame loop's timers and the window manager.</summary>
+    public bool Initialize(INetwork platformNetwork, INetwork gameNetwork, INetwork battleNetwork, INetwork verifyNetwork, PlayMode playMode) =>
+        Initialize(platformNetwork, gameNetwork, battleNetwork, verifyNetwork, playMode, ServerLinkServices.Shared());
 
     /// <summary>
     /// Creates the links (offline, sending nothing, in Offline and Replay play), then the processors,

@@ -14,15 +14,15 @@ public sealed class ServerLinkServices
         ModalWait = modalWait;
     }
 
-    /// <summary>The program's: the shared event centre and the frame loop's timers, with the given wait indicator.</summary>
-    public static ServerLinkServices Shared(IModalWait? modalWait) => new(EventCenter.shareInstance, TimerScheduler.Main, modalWait);
+    /// <summary>The program's: the shared event centre, the frame loop's timers and the window manager's wait indicator.</summary>
+    public static ServerLinkServices Shared() => new(EventCenter.shareInstance, TimerScheduler.Main, UIMgrModalWait.Instance);
 
     public EventCenter Events { get; }
 
     /// <summary>Connect time-outs on game time, pings on real time; real time since start-up also stamps the pings.</summary>
     public TimerScheduler Timers { get; }
 
-    /// <summary>None in a run without windows (batch modes): links then show no wait.</summary>
+    /// <summary>None: the links show no wait.</summary>
     public IModalWait? ModalWait { get; }
 
     /// <summary>Real time since start-up in whole milliseconds.</summary>
