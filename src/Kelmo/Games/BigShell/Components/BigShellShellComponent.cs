@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.BigShell.Components;
+
+[MiniGame("BigShell", "Game")]
+public sealed class BigShellShellComponent : EcsComponent
+{
+}

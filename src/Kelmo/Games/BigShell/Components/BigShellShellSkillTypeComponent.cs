@@ -1,0 +1,9 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.BigShell.Components;
+
+[MiniGame("BigShell", "Game")]
+public sealed class BigShellShellSkillTypeComponent : EcsComponent
+{
+    public int value;
+}

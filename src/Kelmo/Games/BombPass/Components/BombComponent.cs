@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.BombPass.Components;
+
+[MiniGame("BombPass", "Game")]
+public sealed class BombComponent : EcsComponent
+{
+}

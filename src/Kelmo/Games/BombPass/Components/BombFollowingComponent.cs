@@ -1,0 +1,9 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.BombPass.Components;
+
+[MiniGame("BombPass", "Game")]
+public sealed class BombFollowingComponent : EcsComponent
+{
+    public int createIndex;
+}

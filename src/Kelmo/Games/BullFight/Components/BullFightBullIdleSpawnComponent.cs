@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.BullFight.Components;
+
+[MiniGame("BullFight", "Game")]
+public sealed class BullFightBullIdleSpawnComponent : EcsComponent
+{
+}

@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.Intercept.Components;
+
+[MiniGame("Intercept", "Game")]
+public sealed class InterceptDeskComponent : EcsComponent
+{
+}

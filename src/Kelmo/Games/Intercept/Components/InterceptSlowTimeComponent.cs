@@ -1,0 +1,10 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.Intercept.Components;
+
+[MiniGame("Intercept", "Game")]
+public sealed class InterceptSlowTimeComponent : EcsComponent
+{
+    public uint beginKey;
+    public uint endKey;
+}

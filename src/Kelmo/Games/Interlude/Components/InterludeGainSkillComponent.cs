@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.Interlude.Components;
+
+[MiniGame("Interlude", "Game")]
+public sealed class InterludeGainSkillComponent : EcsComponent
+{
+}

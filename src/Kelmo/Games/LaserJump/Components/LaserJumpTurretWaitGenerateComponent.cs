@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.LaserJump.Components;
+
+[MiniGame("LaserJump", "Game")]
+public sealed class LaserJumpTurretWaitGenerateComponent : EcsComponent
+{
+}

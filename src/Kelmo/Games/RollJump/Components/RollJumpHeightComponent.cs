@@ -1,0 +1,10 @@
+using KelmoEngine.Maths;
+using KelmoState;
+
+namespace KelmoLogic.Games.RollJump.Components;
+
+[MiniGame("RollJump", "Game")]
+public sealed class RollJumpHeightComponent : EcsComponent
+{
+    public Fix64 value;
+}

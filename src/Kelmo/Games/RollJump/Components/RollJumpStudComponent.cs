@@ -1,0 +1,9 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.RollJump.Components;
+
+[MiniGame("RollJump", "Game")]
+public sealed class RollJumpStudComponent : EcsComponent
+{
+    public int index;
+}

@@ -1,0 +1,9 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.Skate.Components;
+
+[MiniGame("Skate", "Game")]
+public sealed class SkateSkillCasterComponent : EcsComponent
+{
+    public int value;
+}

@@ -1,0 +1,10 @@
+using KelmoEngine.Maths;
+using KelmoState;
+
+namespace KelmoLogic.Games.SwimmingPool.Components;
+
+[MiniGame("SwimmingPool", "Game")]
+public sealed class SwimmingPoolSinkComponent : EcsComponent
+{
+    public Fix64 speed;
+}

@@ -1,0 +1,10 @@
+using KelmoEngine.Maths;
+using KelmoState;
+
+namespace KelmoLogic.Games.SwimmingPool.Components;
+
+[MiniGame("SwimmingPool", "Game")]
+public sealed class SwimmingPoolStateDuringComponent : EcsComponent
+{
+    public Fix64 value;
+}

@@ -1,0 +1,9 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.SwimmingPool.Components;
+
+[MiniGame("SwimmingPool", "Game")]
+public sealed class SwimmingPoolWaveComponent : EcsComponent
+{
+    public int index;
+}

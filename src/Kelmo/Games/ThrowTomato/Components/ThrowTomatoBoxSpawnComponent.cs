@@ -1,0 +1,8 @@
+using KelmoState;
+
+namespace KelmoLogic.Games.ThrowTomato.Components;
+
+[MiniGame("ThrowTomato", "Game")]
+public sealed class ThrowTomatoBoxSpawnComponent : EcsComponent
+{
+}
