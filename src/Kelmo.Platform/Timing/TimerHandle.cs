@@ -5,9 +5,8 @@ namespace KelmoEngine.Timing;
 /// <summary>One registered timer. Main thread only, like the scheduler that made it.</summary>
 public sealed class TimerHandle
 {
-    internal TimerHandle(TimerScheduler owner, double duration, Action onComplete, bool isLooped, bool usesRealTime, double start)
+    internal TimerHandle(double duration, Action onComplete, bool isLooped, bool usesRealTime, double start)
     {
-        Owner = owner;
         Duration = duration;
         OnComplete = onComplete;
         IsLooped = isLooped;
@@ -29,7 +28,6 @@ public sealed class TimerHandle
     /// <summary>Neither fired (one-shot) nor cancelled.</summary>
     public bool IsPending => !IsCompleted && !IsCancelled;
 
-    internal TimerScheduler Owner { get; }
     internal Action OnComplete { get; }
     internal double DueAt { get; set; }
 

@@ -53,13 +53,11 @@ public sealed class TimerScheduler
             throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A timer's duration is a number of seconds, zero or more");
         if (isLooped && durationSeconds == 0)
             throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A looped timer needs a duration above zero");
-        var timer = new TimerHandle(this, durationSeconds, onComplete, isLooped, useRealTime, Now(useRealTime));
+        var timer = new TimerHandle(durationSeconds, onComplete, isLooped, useRealTime, Now(useRealTime));
         // Joins at the next Tick, so a timer made inside a callback never fires in the same pass.
         _added.Add(timer);
         return timer;
     }
-
-    public static void Cancel(TimerHandle? timer) => timer?.Cancel();
 
     public void CancelAll()
     {

@@ -29,7 +29,5 @@ public sealed class MessageInfo<T> : MessageInfoBase where T : class, IMessage, 
     /// <summary>Main thread, inside the transport's update. The message goes back to the pool after the call: copy what you keep.</summary>
     public Action<T>? messageReceivedCb;
 
-    public bool HasSubscribers => messageReceivedCb != null;
-
     public override void DispatchMessage(IMessage message) => messageReceivedCb?.Invoke((T)message);
 }
