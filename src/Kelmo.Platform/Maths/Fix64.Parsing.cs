@@ -39,6 +39,23 @@ public readonly partial struct Fix64
         return true;
     }
 
+    /// <summary>As <see cref="Parse"/>, straight from UTF-8 text such as a JSON reader's token.</summary>
+    public static bool TryParse(ReadOnlySpan<byte> utf8Text, out Fix64 value)
+    {
+        value = Zero;
+        Span<char> text = utf8Text.Length <= StackLimit ? stackalloc char[StackLimit] : new char[utf8Text.Length];
+        text = text[..utf8Text.Length];
+        for (int i = 0; i < utf8Text.Length; i++)
+        {
+            if (utf8Text[i] > 0x7F)
+                return false;
+            text[i] = (char)utf8Text[i];
+        }
+        return TryParse(text, out value);
+    }
+
+    private const int StackLimit = 128;
+
     // -?(0|[1-9][0-9]*)(.[0-9]+)?([eE][+-]?[0-9]+)?
     private static bool IsJsonNumber(ReadOnlySpan<char> text, out bool isInteger)
     {

@@ -110,6 +110,8 @@ public class Fix64ConversionTests
         Assert.True(Fix64.TryParse(text, out Fix64 value));
         Assert.Equal(raw, value.RawValue);
         Assert.Equal(raw, Fix64.Parse(text).RawValue);
+        Assert.True(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes(text), out Fix64 fromUtf8));
+        Assert.Equal(raw, fromUtf8.RawValue);
     }
 
     [Theory]
@@ -132,5 +134,16 @@ public class Fix64ConversionTests
         Assert.False(Fix64.TryParse(text, out Fix64 value));
         Assert.Equal(Fix64.Zero, value);
         Assert.Throws<FormatException>(() => Fix64.Parse(text));
+        Assert.False(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes(text), out _));
+    }
+
+    [Fact]
+    public void LongUtf8NumbersParseAndNonAsciiIsRefused()
+    {
+        Assert.True(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes("0." + new string('0', 200) + "1"), out Fix64 tiny));
+        Assert.Equal(Fix64.Zero, tiny);
+        Assert.True(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes("1" + new string('0', 200)), out Fix64 huge));
+        Assert.Equal(Fix64.MaxValue, huge);
+        Assert.False(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes("１"), out _)); // a full-width digit
     }
 }
