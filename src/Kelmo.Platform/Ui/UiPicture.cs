@@ -40,8 +40,9 @@ public sealed class UiPicture
         if (width <= 0 || height <= 0)
             return;
         var m = Matrix3x2.CreateScale(dest.Width / width, dest.Height / height) * Matrix3x2.CreateTranslation(dest.X, dest.Y) * world;
-        foreach (var s in shapes)
+        for (var i = 0; i < shapes.Count; i++)
         {
+            var s = shapes[i];
             var c = s.color.Multiply(tint).WithAlpha(alpha);
             switch (s.shape)
             {

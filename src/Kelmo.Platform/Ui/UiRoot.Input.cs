@@ -21,6 +21,7 @@ public sealed partial class UiRoot
     private readonly UiEventContext _context = new();
     private readonly List<UiObject> _chain = new();
     private readonly List<UiObject> _notified = new();
+    private readonly List<UiObject> _moveTargets = new();
     private UiObject? _focus;
 
     /// <summary>The text input that takes the keyboard, or none.</summary>
@@ -141,7 +142,10 @@ public sealed partial class UiRoot
         if (t.captures.Count == 0)
             return;
         _context.Reset(t.downTarget, null, Event(t));
-        foreach (var o in t.captures.ToArray())
+        // handlers may capture or release while the move is delivered
+        _moveTargets.Clear();
+        _moveTargets.AddRange(t.captures);
+        foreach (var o in _moveTargets)
         {
             _context.sender = o;
             o.HandleTouchMove(_context);

@@ -35,19 +35,19 @@ public static class UIPackageFiles
         return key == null ? null : Path.Combine(assetsFolder, key["Assets/".Length..]);
     }
 
-    /// <summary>$KELMO_ASSETS, else the nearest "assets" folder above the program that holds the fonts.</summary>
+    /// <summary>The assets folder as the asset catalogue finds it, else the nearest "assets" folder above the program that holds the fonts.</summary>
     public static string FindAssetsFolder()
     {
-        var env = Environment.GetEnvironmentVariable("KELMO_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
-            return Path.GetFullPath(env);
+        var located = AssetsFolder.Locate();
+        if (located != null && File.Exists(Path.Combine(located, "Fonts", "DejaVuSans.ttf")))
+            return located;
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "assets");
             if (File.Exists(Path.Combine(candidate, "Fonts", "DejaVuSans.ttf")))
                 return candidate;
         }
-        throw new DirectoryNotFoundException("No assets folder with Fonts found above " + AppContext.BaseDirectory + "; set KELMO_ASSETS");
+        throw new DirectoryNotFoundException("No assets folder with Fonts found above " + AppContext.BaseDirectory + "; set KELMO_ASSETS_DIR");
     }
 
     /// <summary>
