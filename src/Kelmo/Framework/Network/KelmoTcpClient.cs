@@ -50,6 +50,16 @@ public sealed partial class KelmoTcpClient : INetwork
 
     public string GetName() => _socketName;
 
+    /// <summary>Frames received and not yet delivered; for tests that must catch the queue filled.</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (_mutex)
+                return _packageInfoList.Count;
+        }
+    }
+
     public bool Connect(string host, ushort port)
     {
         if (_tcpClient != null)

@@ -53,6 +53,16 @@ public sealed unsafe class RakNetClient : INetwork
 
     public string GetName() => _socketName;
 
+    /// <summary>Frames received and not yet delivered; for tests that must catch the queue filled.</summary>
+    internal int QueuedCount
+    {
+        get
+        {
+            lock (_mutex)
+                return _bufferList.Count;
+        }
+    }
+
     public bool Connect(string serverIp, ushort port)
     {
         if (_udpClient != 0)

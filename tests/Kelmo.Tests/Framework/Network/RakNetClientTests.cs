@@ -60,7 +60,7 @@ public class RakNetClientTests
         Assert.True(f.Server.WaitForConnections(1, UdpFixture.Wait));
         Assert.True(SpinWait.SpinUntil(f.Client.IsConnected, UdpFixture.Wait));
         f.Server.SendFrame(1001, One);
-        Thread.Sleep(100); // queued by the pump thread, not yet delivered
+        Assert.True(SpinWait.SpinUntil(() => f.Client.QueuedCount == 1, UdpFixture.Wait), "queued by the pump thread, not yet delivered");
         f.Client.Update();
         Assert.Equal(new[] { "data 1001 [1]", "connected" }, f.Recorder.Events);
     }
@@ -70,7 +70,7 @@ public class RakNetClientTests
     {
         using var f = new UdpFixture();
         f.Server.SendFrame(1001, One);
-        Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => f.Client.QueuedCount == 1, UdpFixture.Wait));
         f.Client.Reset();
         f.Client.Update();
         f.Client.Update();

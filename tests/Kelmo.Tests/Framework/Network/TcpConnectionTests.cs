@@ -22,7 +22,7 @@ public class TcpConnectionTests
         Assert.False(f.Client.IsConnected() && f.Recorder.Events.Count > 0);
         Assert.True(f.Server.WaitForConnections(1, TcpFixture.Wait));
         f.Server.SendFrame(1001, One);
-        Thread.Sleep(100); // queued on the receive thread, not yet delivered
+        Assert.True(SpinWait.SpinUntil(() => f.Client.QueuedCount == 1, TcpFixture.Wait), "queued on the receive thread, not yet delivered");
         f.Client.Update();
         Assert.Equal(new[] { "connected", "data 1001 [1]" }, f.Recorder.Events);
     }
@@ -33,7 +33,7 @@ public class TcpConnectionTests
         using var f = new TcpFixture();
         f.Server.SendFrame(1001, One);
         f.Server.SendFrame(1002, One);
-        Thread.Sleep(100);
+        Assert.True(SpinWait.SpinUntil(() => f.Client.QueuedCount == 2, TcpFixture.Wait));
         f.Client.Reset();
         Assert.False(f.Client.IsConnected());
         f.Client.Update();
