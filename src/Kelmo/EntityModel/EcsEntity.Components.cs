@@ -100,6 +100,18 @@ public partial class EcsEntity
         return pool.Count > 0 ? pool.Pop() : type.Create();
     }
 
+    /// <summary>The slot's class from the context's descriptors; the caller fills it and adds or replaces it.</summary>
+    public T CreateComponent<T>(int index) where T : class, EcsComponent
+    {
+        var pool = GetComponentPool(index);
+        if (pool.Count > 0)
+            return (T)pool.Pop();
+        var types = _contextInfo.componentTypes;
+        if (types == null)
+            throw new EcsError("Cannot create component '" + NameOf(index) + "' for " + this + "!\nThe context describes no component classes.");
+        return (T)types[index].Create();
+    }
+
     private void Replace(int index, EcsComponent? replacement)
     {
         var previous = _components[index]!;

@@ -134,6 +134,20 @@ public class EntityTests
     }
 
     [Fact]
+    public void TypedCreateTakesThePoolFirstThenTheSlotsClass()
+    {
+        var game = new Contexts().game;
+        var e = game.CreateEntity();
+        var made = e.CreateComponent<KelmoState.Core.Game.HpComponent>(GameComponentsLookup.Hp);
+        e.AddComponent(GameComponentsLookup.Hp, made);
+        e.RemoveComponent(GameComponentsLookup.Hp);
+        Assert.Same(made, e.CreateComponent<KelmoState.Core.Game.HpComponent>(GameComponentsLookup.Hp));
+        var plain = _ctx.CreateEntity();
+        Assert.Equal("Cannot create component 'A' for Entity_0()!\nThe context describes no component classes.",
+            TestModel.Error(() => plain.CreateComponent<AComponent>(TestModel.A)).Message);
+    }
+
+    [Fact]
     public void EntityWithoutContextInfoNamesItsSlotsByNumber()
     {
         var e = new TestEntity();
