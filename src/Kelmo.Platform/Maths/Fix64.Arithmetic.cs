@@ -4,8 +4,8 @@ namespace KelmoEngine.Maths;
 
 public readonly partial struct Fix64
 {
-    // Sums and differences wrap like the raw 64-bit integers: every client must compute the
-    // same bits, and saturating here would hide nothing that wrapping does not.
+    // Sums and differences are plain additions of the raw values and wrap on overflow, like the
+    // product: every client computes the same bits, with no check in the per-tick paths.
     public static Fix64 operator +(Fix64 a, Fix64 b) => new(a._raw + b._raw);
     public static Fix64 operator -(Fix64 a, Fix64 b) => new(a._raw - b._raw);
     public static Fix64 operator -(Fix64 a) => new(-a._raw);
