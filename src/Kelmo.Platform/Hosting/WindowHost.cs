@@ -18,6 +18,8 @@ public sealed class WindowHostOptions
     public bool Audio { get; set; } = true;
     /// <summary>Put this host's clock behind <see cref="EngineTime"/> (process-wide).</summary>
     public bool InstallGlobalClock { get; set; } = true;
+    /// <summary>Draw as fast as the machine can, ignoring the target frame rate (benchmarks).</summary>
+    public bool Unthrottled { get; set; }
     /// <summary>Longest frame the clock accepts, so a stall does not become one huge step.</summary>
     public double MaxFrameTime { get; set; } = 0.25;
 }
@@ -59,8 +61,15 @@ public sealed class WindowHost : IEngineHost, IDisposable
         _open = this;
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Runtime.TargetFrameRate);
-        Runtime.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        if (options.Unthrottled)
+        {
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.SetTargetFPS(Runtime.TargetFrameRate);
+            Runtime.TargetFrameRateChanged += Raylib.SetTargetFPS;
+        }
         if (options.Audio)
         {
             Raylib.InitAudioDevice();
