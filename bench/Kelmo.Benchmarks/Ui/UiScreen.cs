@@ -15,20 +15,20 @@ internal sealed class UiScreen : IDisposable
 {
     private const string Package = """
         { "name": "bench", "items": [
-          { "name": "Button", "type": "component", "extension": "button", "width": 150, "height": 56,
+          { "name": "Button", "type": "component", "extension": "button", "width": 150, "height": 46,
             "controllers": [ { "name": "button", "pages": ["up", "down"] } ],
             "children": [
-              { "type": "graph", "name": "bg", "shape": "roundrect", "radius": 28, "fill": "#FF9A2E", "width": 150, "height": 56 },
-              { "type": "graph", "name": "pressed", "shape": "roundrect", "radius": 28, "fill": "#00000040", "width": 150, "height": 56, "gears": { "display": { "controller": "button", "pages": ["down"] } } },
-              { "type": "text", "name": "title", "size": 22, "color": "#FFFFFF", "align": "center", "valign": "middle", "width": 150, "height": 56 } ] },
-          { "name": "Bar", "type": "component", "extension": "progress", "width": 300, "height": 16, "max": 100,
+              { "type": "graph", "name": "bg", "shape": "roundrect", "radius": 23, "fill": "#FF9A2E", "width": 150, "height": 46 },
+              { "type": "graph", "name": "pressed", "shape": "roundrect", "radius": 23, "fill": "#00000040", "width": 150, "height": 46, "gears": { "display": { "controller": "button", "pages": ["down"] } } },
+              { "type": "text", "name": "title", "size": 22, "color": "#FFFFFF", "align": "center", "valign": "middle", "width": 150, "height": 46 } ] },
+          { "name": "Bar", "type": "component", "extension": "progress", "width": 300, "height": 10, "max": 100,
             "children": [
-              { "type": "graph", "name": "track", "shape": "rect", "fill": "#333844", "width": 300, "height": 16 },
-              { "type": "graph", "name": "bar", "shape": "rect", "fill": "#6CC04A", "width": 300, "height": 16 } ] },
-          { "name": "Row", "type": "component", "width": 380, "height": 44,
+              { "type": "graph", "name": "track", "shape": "rect", "fill": "#333844", "width": 300, "height": 10 },
+              { "type": "graph", "name": "bar", "shape": "rect", "fill": "#6CC04A", "width": 300, "height": 10 } ] },
+          { "name": "Row", "type": "component", "width": 300, "height": 44,
             "children": [
-              { "type": "graph", "name": "bg", "shape": "rect", "fill": "#2A2F3A", "width": 380, "height": 42 },
-              { "type": "text", "name": "title", "size": 20, "color": "#E0E0E0", "valign": "middle", "x": 12, "width": 360, "height": 44 } ] }
+              { "type": "graph", "name": "bg", "shape": "rect", "fill": "#2A2F3A", "width": 300, "height": 42 },
+              { "type": "text", "name": "title", "size": 20, "color": "#E0E0E0", "valign": "middle", "x": 12, "width": 280, "height": 44 } ] }
         ] }
         """;
 
@@ -55,7 +55,7 @@ internal sealed class UiScreen : IDisposable
         for (var i = 0; i < 60; i++)
         {
             var b = (UiButton)UiPackage.CreateObject("bench", "Button")!;
-            b.SetXY(20 + i % 6 * 160, 20 + i / 6 * 62);
+            b.SetXY(20 + i % 6 * 160, 20 + i / 6 * 52);
             b.title = i % 2 == 0 ? "Play " + i : "开始 " + i;
             screen.AddChild(b);
         }
@@ -78,13 +78,13 @@ internal sealed class UiScreen : IDisposable
         {
             var img = new UiImage { picture = UiPackage.GetPictureByURL("ui://common/" + (0x1F600 + i).ToString("x")) };
             img.SetSize(40, 40);
-            img.SetXY(20 + i % 20 * 48, 650 + i / 20 * 48);
+            img.SetXY(20 + i % 20 * 48, 560 + i / 20 * 48);
             screen.AddChild(img);
         }
         for (var i = 0; i < 20; i++)
         {
             var bar = (UiProgressBar)UiPackage.CreateObject("bench", "Bar")!;
-            bar.SetXY(990 + i % 2 * 310, 460 + i / 2 * 28);
+            bar.SetXY(1310, 460 + i * 14);
             bar.value = i * 5;
             screen.AddChild(bar);
             _bars[i] = bar;
@@ -93,12 +93,12 @@ internal sealed class UiScreen : IDisposable
         {
             var g = new UiGraph { shape = i % 2 == 0 ? UiShape.Ellipse : UiShape.Rect, fillColor = new UiColor(80, 120, (byte)(i * 12), 200) };
             g.SetSize(30, 30);
-            g.SetXY(1000 + i * 32, 700);
+            g.SetXY(20 + i * 50, 670);
             screen.AddChild(g);
         }
         var list = new UiList { defaultItem = "ui://bench/Row", lineGap = 2 };
-        list.SetSize(380, 440);
-        list.SetXY(580, 400);
+        list.SetSize(300, 280);
+        list.SetXY(990, 460);
         list.itemRenderer = (i, item) => ((UiTextField)((UiComponent)item).GetChild("title")!).text = "Row " + i;
         screen.AddChild(list);
         list.SetVirtual();

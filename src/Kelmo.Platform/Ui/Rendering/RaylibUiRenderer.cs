@@ -100,50 +100,63 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             WithTransform(m, r => Raylib.DrawRectangleRounded(r, roundness, 8, c), rect);
     }
 
-    public void FillEllipse(in Matrix3x2 world, UiRect rect, UiColor color)
+    private const int MinSegments = 8;
+    private const int MaxSegments = 48;
+    private static readonly Vector2[]?[] UnitCircles = new Vector2[MaxSegments + 1][];
+
+    // counter-clockwise on a y-down screen, as raylib's culling wants it
+    private static Vector2[] UnitCircle(int segments)
     {
-        var m = Screen(world);
-        var c = C(color);
-        if (AxisAligned(m))
+        var v = UnitCircles[segments];
+        if (v != null)
+            return v;
+        v = new Vector2[segments + 1];
+        for (var i = 0; i <= segments; i++)
         {
-            var r = Map(m, rect);
-            DrawEllipseF(r, c);
+            var a = -2 * MathF.PI * i / segments;
+            v[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
-        else
-            WithTransform(m, r => DrawEllipseF(r, c), rect);
+        return UnitCircles[segments] = v;
     }
 
-    private static void DrawEllipseF(Rectangle r, Color c)
+    // Software GL pays per triangle: small circles (an emoji's eyes) get few segments.
+    private static int SegmentsFor(float radiusPixels) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(0, radiusPixels)) * 3.5f), MinSegments, MaxSegments);
+
+    public unsafe void FillEllipse(in Matrix3x2 world, UiRect rect, UiColor color)
     {
-        // raylib's ellipse takes whole-pixel centres; a scaled circle keeps sub-pixel placement
-        var rx = r.Width / 2;
-        var ry = r.Height / 2;
-        if (rx <= 0 || ry <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0)
             return;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(r.X + rx, r.Y + ry, 0);
-        Rlgl.Scalef(1, ry / rx, 1);
-        Raylib.DrawCircleSector(Vector2.Zero, rx, 0, 360, 36, c);
-        Rlgl.PopMatrix();
+        var m = Screen(world);
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = new Vector2(rect.Width / 2, rect.Height / 2);
+        var n = SegmentsFor(MathF.Max(radius.X, radius.Y) * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        var unit = UnitCircle(n);
+        var points = stackalloc Vector2[n + 2];
+        points[0] = Vector2.Transform(centre, m);
+        for (var i = 0; i <= n; i++)
+            points[i + 1] = Vector2.Transform(centre + unit[i] * radius, m);
+        Raylib.DrawTriangleFan(points, n + 2, C(color));
     }
 
-    public void FillPie(in Matrix3x2 world, UiRect rect, float startDegrees, float sweepDegrees, UiColor color)
+    public unsafe void FillPie(in Matrix3x2 world, UiRect rect, float startDegrees, float sweepDegrees, UiColor color)
     {
+        if (rect.Width <= 0 || rect.Height <= 0 || sweepDegrees <= 0)
+            return;
         var m = Screen(world);
-        var c = C(color);
-        WithTransform(m, r =>
+        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var radius = new Vector2(rect.Width / 2, rect.Height / 2);
+        var full = SegmentsFor(MathF.Max(radius.X, radius.Y) * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        var steps = Math.Max(1, (int)MathF.Ceiling(full * MathF.Min(sweepDegrees, 360) / 360));
+        var points = stackalloc Vector2[steps + 2];
+        points[0] = Vector2.Transform(centre, m);
+        // measured from the top and clockwise on screen; the fan runs backwards to stay counter-clockwise
+        for (var i = 0; i <= steps; i++)
         {
-            var rx = r.Width / 2;
-            var ry = r.Height / 2;
-            if (rx <= 0 || ry <= 0)
-                return;
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(r.X + rx, r.Y + ry, 0);
-            Rlgl.Scalef(1, ry / rx, 1);
-            // raylib measures from the right, we from the top
-            Raylib.DrawCircleSector(Vector2.Zero, rx, startDegrees - 90, startDegrees - 90 + sweepDegrees, 36, c);
-            Rlgl.PopMatrix();
-        }, rect);
+            var deg = startDegrees + sweepDegrees * (steps - i) / steps;
+            var a = (deg - 90) * MathF.PI / 180;
+            points[i + 1] = Vector2.Transform(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, m);
+        }
+        Raylib.DrawTriangleFan(points, steps + 2, C(color));
     }
 
     public void StrokeRect(in Matrix3x2 world, UiRect rect, float lineWidth, UiColor color)
