@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using KelmoEngine.Logging;
 using Xunit;
@@ -10,8 +11,14 @@ public class LogTests
     [Fact]
     public void MaskListenerAndFormattingRules()
     {
+        // Other suites log from their own threads while this runs; keep only this thread's lines.
+        var thread = Environment.CurrentManagedThreadId;
         var seen = new List<(object? Sender, LogSeverity Sev, string Text)>();
-        void Handler(object? s, LogEventArgs e) => seen.Add((s, e.LogSeverity, e.Message));
+        void Handler(object? s, LogEventArgs e)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+                seen.Add((s, e.LogSeverity, e.Message));
+        }
 
         var saved = Log.LogSeverityLevel;
         Log.LogSeverityLevel = Log.DefaultSeverityLevel;
