@@ -31,6 +31,23 @@ public sealed partial class AssetCatalogue
         return null;
     }
 
+    /// <summary>A new object made from an already loaded template; the object holds its own reference on the template's key.</summary>
+    public SceneObject? Instantiate(ObjectTemplate template, SceneTransform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        Reference(template.Key).Template ??= template;
+        try
+        {
+            return InstantiateTemplate(template, parent, null, 0);
+        }
+        catch (InvalidDataException e)
+        {
+            Release(template.Key);
+            EngineConsole.LogError($"cannot make {template.Key}: {e.Message}");
+            return null;
+        }
+    }
+
     public AssetOperation<byte[]> LoadBytesAsync(string key, int priority = DefaultPriority)
     {
         var op = new AssetOperation<byte[]>(key, priority);

@@ -80,6 +80,19 @@ public class TemplateTests
     }
 
     [Fact]
+    public void ALoadedTemplateMakesObjectsThatHoldTheirOwnReference()
+    {
+        using var f = NewFixture();
+        var template = f.Catalogue.LoadTemplate(Hat)!;
+        var hat = f.Catalogue.Instantiate(template)!;
+        Assert.Equal("Hat", hat.Name);
+        Assert.Equal(2, f.Catalogue.ReferenceCount(Hat));
+        f.Catalogue.Release(Hat);
+        f.Host.Runtime.World.DestroyImmediate(hat);
+        Assert.Equal(0, f.Catalogue.ReferenceCount(Hat));
+    }
+
+    [Fact]
     public void AnUnknownComponentIsLeftOutButTheObjectIsMade()
     {
         using var f = NewFixture();

@@ -71,6 +71,73 @@ public class WindowHostTests
     }
 
     [Fact]
+    public void AMeshFileIsDrawnInsteadOfTheShape()
+    {
+        if (!HasDisplay)
+        {
+            Assert.Throws<InvalidOperationException>(() => Open());
+            return;
+        }
+        var obj = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kelmo-cube-" + Guid.NewGuid().ToString("N") + ".obj");
+        System.IO.File.WriteAllText(obj, CubeObj);
+        try
+        {
+            using var host = Open();
+            var world = host.Runtime.World;
+            var camera = world.CreateObject("camera");
+            camera.Transform.Position = new Vector3(0, 0, -6);
+            camera.AddComponent(new SceneCamera { Background = Background });
+            world.CreateObject("light").AddComponent(new SceneLight { Ambient = 0.3f });
+            // The shape says sphere on the left; the mesh file is what gets drawn.
+            var thing = Shape(world, "mesh", PrimitiveShape.Sphere, new Vector3(2, 0, 0), new Rgba32(230, 30, 230));
+            thing.GetComponent<ShapeRenderer>()!.MeshFile = obj;
+
+            host.Step();
+            var shot = host.CaptureFrame();
+
+            var centre = shot.GetPixel(424, 180);
+            Assert.True(centre.R > 150 && centre.B > 150 && centre.G < 100, $"the mesh should be drawn magenta, got {centre}");
+            // A unit cube reaches its corners, where a sphere of the same size leaves background.
+            var corner = shot.GetPixel(424 + 22, 180 - 22);
+            Assert.NotEqual(Background, corner);
+        }
+        finally
+        {
+            System.IO.File.Delete(obj);
+        }
+    }
+
+    // A unit cube with outward faces and face normals.
+    private const string CubeObj = """
+        v -0.5 -0.5 -0.5
+        v 0.5 -0.5 -0.5
+        v 0.5 0.5 -0.5
+        v -0.5 0.5 -0.5
+        v -0.5 -0.5 0.5
+        v 0.5 -0.5 0.5
+        v 0.5 0.5 0.5
+        v -0.5 0.5 0.5
+        vn 0 0 -1
+        vn 0 0 1
+        vn -1 0 0
+        vn 1 0 0
+        vn 0 -1 0
+        vn 0 1 0
+        f 1//1 4//1 3//1
+        f 1//1 3//1 2//1
+        f 5//2 6//2 7//2
+        f 5//2 7//2 8//2
+        f 1//3 5//3 8//3
+        f 1//3 8//3 4//3
+        f 2//4 3//4 7//4
+        f 2//4 7//4 6//4
+        f 1//5 2//5 6//5
+        f 1//5 6//5 5//5
+        f 4//6 8//6 7//6
+        f 4//6 7//6 3//6
+        """;
+
+    [Fact]
     public void InjectedKeysAndMouseReachTheInputAndDrawingFollowsTheUpdateStages()
     {
         if (!HasDisplay)
