@@ -9,6 +9,7 @@ namespace Kelmo.Benchmarks.EntityModel;
 /// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*EntityModel*'
 /// </summary>
 [MemoryDiagnoser]
+[BenchmarkDotNet.Attributes.Config(typeof(PerOperationConfig))]
 public class EntityModelBenchmarks
 {
     private const int Count = 10_000;

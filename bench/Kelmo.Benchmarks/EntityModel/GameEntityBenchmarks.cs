@@ -9,6 +9,7 @@ namespace Kelmo.Benchmarks.EntityModel;
 /// group, as position is in a battle.
 /// </summary>
 [MemoryDiagnoser]
+[BenchmarkDotNet.Attributes.Config(typeof(PerOperationConfig))]
 public class GameEntityBenchmarks
 {
     private const int Count = 10_000;

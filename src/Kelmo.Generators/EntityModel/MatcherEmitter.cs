@@ -19,9 +19,10 @@ internal static class MatcherEmitter
             w.Open("if (" + field + " == null)");
             w.Line("var built = global::KelmoState.EcsMatcher<" + e + ">.AllOf(" + context.Lookup + "." + c.ComponentName + ");");
             w.Line("built.componentNames = " + context.Lookup + ".componentNames;");
-            w.Line(field + " = built;");
+            w.Line("// The first matcher stored wins, so every reader holds the same object.");
+            w.Line("global::System.Threading.Interlocked.CompareExchange(ref " + field + ", built, null);");
             w.Close();
-            w.Line("return " + field + ";");
+            w.Line("return " + field + "!;");
             w.Close();
             w.Close();
             w.Line();

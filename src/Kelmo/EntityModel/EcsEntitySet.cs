@@ -30,21 +30,21 @@ public sealed class EcsEntitySet<TEntity> : IReadOnlyCollection<TEntity> where T
     /// <summary>Inserts the entity; false when it was already in the set.</summary>
     public bool Add(TEntity entity)
     {
-        if (_positions.ContainsKey(entity))
+        var reuse = _freeCount > 0;
+        var position = reuse ? _free[_freeCount - 1] : _used;
+        if (!_positions.TryAdd(entity, position))
             return false;
-        int position;
-        if (_freeCount > 0)
+        if (reuse)
         {
-            position = _free[--_freeCount];
+            _freeCount--;
         }
         else
         {
             if (_used == _slots.Length)
                 Grow();
-            position = _used++;
+            _used++;
         }
         _slots[position] = entity;
-        _positions.Add(entity, position);
         return true;
     }
 
