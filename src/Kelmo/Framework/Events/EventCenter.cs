@@ -25,7 +25,12 @@ public sealed partial class EventCenter
     {
         get
         {
-            _instance ??= new EventCenter();
+            if (_instance == null)
+            {
+                // Stored before Initialize so that a call made while hooking gets this instance.
+                _instance = new EventCenter();
+                _instance.Initialize();
+            }
             return _instance;
         }
     }

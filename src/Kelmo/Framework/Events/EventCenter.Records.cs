@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.CachePool;
+using KelmoState;
+
+namespace KelmoEngine.Events;
+
+public sealed partial class EventCenter
+{
+    /// <summary>The listeners of one entity type, and the keys queued in the current cycle.</summary>
+    private abstract class IBaseEventMap
+    {
+        public readonly HashSet<long> cachedEventSet = new();
+    }
+
+    private sealed class EventMap<TEntity> : IBaseEventMap where TEntity : EcsEntity
+    {
+        public static readonly EventMap<TEntity> Instance = new();
+
+        public readonly Dictionary<long, EventInfo<TEntity>> map = new();
+
+        // Made once, so queuing a change allocates no delegate.
+        public readonly Action<int, ListenFlag, int, TEntity?> deliver = DispatchComponentEvent;
+
+        /// <summary>The context of TEntity, known once the contexts are hooked.</summary>
+        public EcsContext<TEntity>? context;
+
+        public EventDispatchInfo<TEntity> GetEventDispatchInfo() => CacheManager.Get<EventDispatchInfo<TEntity>>();
+    }
+
+    /// <summary>The handlers of one listen key; created at its first subscription and never removed.</summary>
+    private sealed class EventInfo<TEntity> where TEntity : EcsEntity
+    {
+        public readonly int componentId;
+        public readonly int entityId;
+        public readonly ListenFlag flag;
+        public readonly HandlerList<Action<TEntity?>> addCb = new();
+        public readonly HandlerList<Action<int, TEntity?>> removeCb = new();
+
+        public EventInfo(int componentId, int entityId, ListenFlag flag)
+        {
+            this.componentId = componentId;
+            this.entityId = entityId;
+            this.flag = flag;
+        }
+
+        public void Call(int creationIndex, TEntity? entity)
+        {
+            if (flag == ListenFlag.Removed)
+            {
+                foreach (var handler in removeCb.Snapshot)
+                    handler(creationIndex, entity);
+            }
+            else
+            {
+                foreach (var handler in addCb.Snapshot)
+                    handler(entity);
+            }
+        }
+    }
+
+    private interface IBaseEventDispatchInfo : IReset
+    {
+        void Invoke();
+    }
+
+    /// <summary>One queued change. Pooled: it goes back as soon as it was delivered or dropped.</summary>
+    private sealed class EventDispatchInfo<TEntity> : IBaseEventDispatchInfo where TEntity : EcsEntity
+    {
+        public int componentIndex;
+        public ListenFlag flag;
+        public EcsContext<TEntity>? context;
+        public int entityId;
+        public Action<int, ListenFlag, int, TEntity?>? cb;
+
+        /// <summary>Delivers with the entity the context holds now; none when it was destroyed meanwhile.</summary>
+        public void Invoke()
+        {
+            var entity = context!.GetEntityFromCreationIndex(entityId);
+            cb!(componentIndex, flag, entityId, entity);
+        }
+
+        public void Reset()
+        {
+            cb = null;
+            componentIndex = 0;
+            flag = ListenFlag.Added;
+            entityId = 0;
+        }
+    }
+}
