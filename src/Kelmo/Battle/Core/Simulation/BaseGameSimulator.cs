@@ -1,0 +1,196 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using KelmoEngine;
+using KelmoEngine.Events;
+using KelmoEngine.Logging;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoLogic.Business;
+using KelmoLogic.Services;
+using KelmoState;
+
+namespace KelmoLogic.Core;
+
+/// <summary>
+/// The logic of one battle scene: owns the battle's services, controllers and world, and steps the world
+/// in fixed-point ticks through the ticks the battle session confirms. Every mini-game derives its
+/// simulator from this class and supplies its system list. Main thread only.
+/// </summary>
+public abstract partial class BaseGameSimulator : IGameSimulator
+{
+    protected readonly BusinessSet _businessSet = new();
+    protected readonly ServiceContainer _serviceContainer = new();
+    private readonly List<TickActorInput> _tempInputs = new();
+    private World? _world;
+    private bool _running;
+    private Fix64 _tickDt;
+    private Fix64 _elapseTime;
+    private uint _confirmedFrameTick;
+    private uint _localActorId;
+
+    private readonly BattleHost _host;
+    private readonly IBattleSession _session;
+    private readonly Contexts _contexts;
+    private bool _controllersInitialized;
+    // A tick that threw has taken its commands: the battle cannot be resumed.
+    private bool _failed;
+
+    protected BaseGameSimulator(BattleHost host)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _session = host.Session;
+        _contexts = host.Contexts;
+    }
+
+    protected Contexts contexts => _contexts;
+
+    protected PlayMode playMode => _session.GetGlobalSetting().GetPlayMode();
+
+    public virtual uint GetConfirmTick() => _confirmedFrameTick;
+
+    public virtual uint GetWorldTick() => _world?.GetCurrentTick() ?? 0;
+
+    public virtual bool IsRunning() => _running;
+
+    public virtual float GetAverageDt() => 0;
+
+    public virtual ServiceContainer GetServices() => _serviceContainer;
+
+    public virtual void Initialize()
+    {
+        Log.Info(this, "Enter {0}", GetType().Name);
+        // Systems reach the session and the event queue through the container, like every other service.
+        _serviceContainer.Register(_session, true);
+        if (_host.ComponentEvents != null)
+            _serviceContainer.Register(_host.ComponentEvents, true);
+        InitializeGameServices(_serviceContainer, _host.ServiceCreator);
+        if (HasControllers())
+        {
+            InitializeGameControllers(_businessSet);
+            _businessSet.Initialize();
+            _controllersInitialized = true;
+        }
+        _session.RequestEnterBattle(this);
+    }
+
+    public virtual void PrepareSimulate(object info)
+    {
+        var battle = (StartBattleInfo)info;
+        if (_world != null)
+            return;
+        var tickRate = battle.frameRate * battle.frameRatio;
+        // A record from a file or a server with no clock would divide by zero and never step.
+        if (battle.frameRate <= 0 || battle.frameRatio <= 0 || tickRate <= 0)
+        {
+            Log.Error(this, "PrepareSimulate refused: frame rate {0}, frame ratio {1}", battle.frameRate, battle.frameRatio);
+            _failed = true;
+            _session.NotifyBattleFailed(0, "no battle clock");
+            return;
+        }
+        InitializeStartSimulate(battle, _serviceContainer);
+        _serviceContainer.Get<IPhysicsService>()?.SetTargetFps(tickRate);
+        var feature = CreateGameFeature(_contexts, _serviceContainer);
+        _world = new World(_contexts, _serviceContainer, tickRate, new[] { feature });
+        Log.Trace(this, "StartSimulate. Total actors: {0}. Local ActorID: {1}", battle.userInfos.Count, battle.actorId);
+        _tickDt = Fix64.One / (Fix64)tickRate;
+        if (playMode != PlayMode.Verify)
+            PrewarmAssets(battle);
+    }
+
+    public virtual void StartSimulate()
+    {
+        if (_failed)
+        {
+            Log.Error(this, "StartSimulate refused: the battle failed");
+            return;
+        }
+        _running = true;
+        EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_SIMULATE_START, null);
+    }
+
+    public virtual void StopSimulate()
+    {
+        if (!_running)
+            return;
+        _running = false;
+        Log.Trace(this, "StopSimulate");
+        EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_SIMULATE_STOP, null);
+    }
+
+    public virtual void Terminate()
+    {
+        if (_controllersInitialized)
+        {
+            _businessSet.Terminate();
+            _controllersInitialized = false;
+        }
+        _session.EndSingleBattle();
+        StopSimulate();
+        _serviceContainer.Cleanup();
+        if (_world != null)
+        {
+            _world.Shutdown();
+            _world = null;
+        }
+        _contexts.Reset();
+        _host.ComponentEvents?.CleanupAllComponentEvents();
+        Log.Info(this, "Exit {0}", GetType().Name);
+        Log.FlushLog();
+    }
+
+    /// <summary>
+    /// Files the scene services the factory makes (pool, asset, view, physics with collision detection);
+    /// a mini-game calls this first, then adds its own.
+    /// </summary>
+    protected virtual void InitializeGameServices(ServiceContainer container, IOrvanServiceCreator? creator)
+    {
+        if (creator == null)
+            return;
+        var pool = creator.CreateGameObjectPoolService();
+        container.Register(pool, true);
+        var assets = creator.CreateAssetService(pool);
+        container.Register(assets, true);
+        container.Register(creator.CreateViewService(assets), true);
+        container.Register(creator.CreatePhysicsService(true), true);
+    }
+
+    /// <summary>The mini-game's controllers; added before the set is initialized.</summary>
+    protected virtual void InitializeGameControllers(BusinessSet businessSet)
+    {
+    }
+
+    /// <summary>The battle's only random source, seeded by the record.</summary>
+    protected virtual void InitializeStartSimulate(StartBattleInfo info, ServiceContainer container)
+    {
+        _localActorId = info.actorId;
+        container.Register(new RandomService(info.seed), true);
+    }
+
+    /// <summary>The mini-game's one flat system list, ending with the common tail.</summary>
+    protected abstract Feature CreateGameFeature(Contexts contexts, ServiceContainer services);
+
+    /// <summary>
+    /// Preloads the "preloadAssets" entries of the configuration: "address,count" pieces separated by ';';
+    /// a piece without exactly one comma or with a count that is not a decimal integer is skipped.
+    /// </summary>
+    protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
+    {
+        var config = _serviceContainer.Get<IConfigService>();
+        var assets = _serviceContainer.Get<IAssetService>();
+        if (config == null || assets == null || !config.Contains("preloadAssets"))
+            return;
+        foreach (var piece in (config.GetString("preloadAssets") ?? string.Empty).Split(';'))
+        {
+            var parts = piece.Split(',');
+            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+                assets.Preload(parts[0], count);
+        }
+    }
+
+    private bool HasControllers()
+    {
+        var setting = _session.GetGlobalSetting();
+        return setting.GetPlayMode() != PlayMode.Verify && !setting.IsAITraining();
+    }
+}

@@ -1,0 +1,28 @@
+using System;
+using KelmoEngine.Services;
+
+namespace KelmoLogic.Core;
+
+/// <summary>What a battle simulator is given by whoever creates it.</summary>
+public sealed class BattleHost
+{
+    public BattleHost(IBattleSession session, IOrvanServiceCreator? serviceCreator = null,
+        IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null)
+    {
+        Session = session ?? throw new ArgumentNullException(nameof(session));
+        ServiceCreator = serviceCreator;
+        ComponentEvents = componentEvents;
+        Contexts = contexts ?? Contexts.sharedInstance;
+    }
+
+    public IBattleSession Session { get; }
+
+    /// <summary>The scene side's factory; none where there is no scene (the verification worker, tests).</summary>
+    public IOrvanServiceCreator? ServiceCreator { get; }
+
+    /// <summary>The component-event queue the world delivers once per tick; none delivers nothing.</summary>
+    public IComponentEventDispatcher? ComponentEvents { get; }
+
+    /// <summary>The shared root in the program; a root of its own lets several battles run side by side.</summary>
+    public Contexts Contexts { get; }
+}
