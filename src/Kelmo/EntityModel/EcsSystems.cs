@@ -12,6 +12,10 @@ public class EcsSystems : EcsInitializeSystem, EcsExecuteSystem, EcsCleanupSyste
     private readonly List<EcsExecuteSystem> _executeSystems = new();
     private readonly List<EcsCleanupSystem> _cleanupSystems = new();
     private readonly List<EcsTearDownSystem> _tearDownSystems = new();
+    private readonly Dictionary<string, double> _durations = new();
+
+    /// <summary>Milliseconds per system name, for the debug overlay; systems are not timed, so it stays empty.</summary>
+    public IReadOnlyDictionary<string, double> durations => _durations;
 
     public virtual EcsSystems Add(EcsSystem system)
     {
