@@ -30,23 +30,23 @@ public abstract class EcsReactiveSystem<TEntity> : EcsDeactivatable where TEntit
     {
         if (_collector.count == 0)
             return;
-        foreach (var e in _collector.collectedEntities)
-        {
-            if (Filter(e))
-            {
-                e.Retain(this);
-                _buffer.Add(e);
-            }
-        }
-        _collector.ClearCollectedEntities();
-        if (_buffer.Count == 0)
-            return;
         try
         {
-            Execute(_buffer);
+            foreach (var e in _collector.collectedEntities)
+            {
+                if (Filter(e))
+                {
+                    e.Retain(this);
+                    _buffer.Add(e);
+                }
+            }
+            _collector.ClearCollectedEntities();
+            if (_buffer.Count > 0)
+                Execute(_buffer);
         }
         finally
         {
+            // Also after a failing filter or work: the system never keeps an entity from reuse.
             for (var i = 0; i < _buffer.Count; i++)
                 _buffer[i].Release(this);
             _buffer.Clear();

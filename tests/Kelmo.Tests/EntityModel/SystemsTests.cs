@@ -42,6 +42,7 @@ public class SystemsTests
         public readonly List<string> Runs = new();
         public bool TouchB;
         public bool Fail;
+        public bool FailFilter;
 
         public EvenA(EcsContext<TestEntity> context) : base(context)
         {
@@ -62,7 +63,13 @@ public class SystemsTests
         protected override EcsCollector<TestEntity> GetTrigger(EcsContext<TestEntity> context) =>
             context.CreateCollector(TestModel.Single(TestModel.A).Added(), TestModel.Single(TestModel.B).Added());
 
-        protected override bool Filter(TestEntity entity) => entity.HasComponent(TestModel.A) && ((AComponent)entity.GetComponent(TestModel.A)).value % 2 == 0;
+        protected override bool Filter(TestEntity entity)
+        {
+            var keep = entity.HasComponent(TestModel.A) && ((AComponent)entity.GetComponent(TestModel.A)).value % 2 == 0;
+            if (FailFilter && !keep)
+                throw new InvalidOperationException("filter failed");
+            return keep;
+        }
 
         protected override void Execute(List<TestEntity> entities)
         {
@@ -151,6 +158,21 @@ public class SystemsTests
         system.Fail = false;
         system.Execute();
         Assert.Single(system.Runs);
+    }
+
+    [Fact]
+    public void FailingFilterLeavesNothingRetainedByTheSystem()
+    {
+        var system = new EvenA(_ctx) { FailFilter = true };
+        var even = WithA(2);
+        var odd = WithA(3);
+        Assert.Throws<InvalidOperationException>(system.Execute);
+        Assert.Equal(3, even.retainCount); // context, group and the collector, which still holds it
+        Assert.Equal(3, odd.retainCount);
+        system.FailFilter = false;
+        system.Execute();
+        Assert.Equal(new[] { "0 retained by me 3" }, system.Runs);
+        Assert.Equal(2, even.retainCount);
     }
 
     [Fact]
