@@ -71,6 +71,17 @@ public class UiDrawnFrameBenchmarks
         Raylib.CloseWindow();
     }
 
+    /// <summary>What the window costs with nothing on it: clear and present.</summary>
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame()
+    {
+        if (_screen == null)
+            return;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(30, 34, 44, 255));
+        Raylib.EndDrawing();
+    }
+
     [Benchmark]
     public void Frame()
     {

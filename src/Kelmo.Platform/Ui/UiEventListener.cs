@@ -5,7 +5,9 @@ namespace KelmoEngine.Ui;
 
 /// <summary>
 /// A list of handlers for one kind of event on one object. Handlers compare equal by target and
-/// method, so removing a newly made delegate removes the earlier one. Safe to change while it runs.
+/// method: adding one that is there already changes nothing (a list item rendered again keeps
+/// one click handler), and removing a newly made delegate removes the earlier one. Safe to
+/// change while it runs.
 /// </summary>
 public sealed class UiEventListener
 {
@@ -18,6 +20,8 @@ public sealed class UiEventListener
     public void Add(Action<UiEventContext> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
+        if (_handlers.Contains(handler))
+            return;
         _handlers.Add(handler);
         _dirty = true;
     }

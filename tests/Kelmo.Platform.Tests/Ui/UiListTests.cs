@@ -99,6 +99,30 @@ public class UiListTests
         Assert.Equal(5, list.itemPool.count);
     }
 
+    [Fact]
+    public void ARowRenderedAgainKeepsOneClickHandler()
+    {
+        using var ui = new UiFixture();
+        ui.Load("rows", Row);
+        var list = new UiList { defaultItem = "ui://rows/Row" };
+        list.SetSize(300, 100);
+        ui.Root.AddChild(list);
+        var clicks = 0;
+        void OnRow(UiEventContext _) => clicks++;
+        // a renderer that attaches its handler on every render, as windows do
+        list.itemRenderer = (i, item) => item.onClick.Add(OnRow);
+        list.SetVirtual();
+        list.numItems = 50;
+        list.SetScrollY(2000);
+        list.SetScrollY(0);
+        list.numItems = 50;
+        ui.Click(100, 25);
+        Assert.Equal(1, clicks);
+        list.GetChildAt(0).onClick.Remove(OnRow);
+        ui.Click(100, 25);
+        Assert.Equal(1, clicks);
+    }
+
     private static List<string> Titles(UiList list) =>
         list.children.OrderBy(c => c.y).Select(c => ((UiButton)c).title).ToList();
 }

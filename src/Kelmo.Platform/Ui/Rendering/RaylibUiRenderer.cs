@@ -64,8 +64,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private static Rectangle Map(in Matrix3x2 m, UiRect r) =>
         new(r.X * m.M11 + m.M31, r.Y * m.M22 + m.M32, r.Width * m.M11, r.Height * m.M22);
 
-    /// <summary>Runs a drawing in the object's own units under a general transform.</summary>
-    private static void WithTransform(in Matrix3x2 m, Action<Rectangle> draw, UiRect r)
+    /// <summary>
+    /// Puts raylib into the object's own units under a general transform; the caller draws the
+    /// returned rectangle and pops the matrix. (No delegate: a lambda here would allocate on every call.)
+    /// </summary>
+    private static Rectangle PushLocal(in Matrix3x2 m, UiRect r)
     {
         var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         var det = m.M11 * m.M22 - m.M12 * m.M21;
@@ -75,8 +78,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         Rlgl.Translatef(m.M31, m.M32, 0);
         Rlgl.Rotatef(angle, 0, 0, 1);
         Rlgl.Scalef(sx, sy, 1);
-        draw(new Rectangle(r.X, r.Y, r.Width, r.Height));
-        Rlgl.PopMatrix();
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 
     public void FillRect(in Matrix3x2 world, UiRect rect, UiColor color)
@@ -86,7 +88,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (AxisAligned(m))
             Raylib.DrawRectangleRec(Map(m, rect), c);
         else
-            WithTransform(m, r => Raylib.DrawRectangleRec(r, c), rect);
+        {
+            var local = PushLocal(m, rect);
+            Raylib.DrawRectangleRec(local, c);
+            Rlgl.PopMatrix();
+        }
     }
 
     public void FillRoundRect(in Matrix3x2 world, UiRect rect, float radius, UiColor color)
@@ -97,7 +103,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (AxisAligned(m))
             Raylib.DrawRectangleRounded(Map(m, rect), roundness, 8, c);
         else
-            WithTransform(m, r => Raylib.DrawRectangleRounded(r, roundness, 8, c), rect);
+        {
+            var local = PushLocal(m, rect);
+            Raylib.DrawRectangleRounded(local, roundness, 8, c);
+            Rlgl.PopMatrix();
+        }
     }
 
     private const int MinSegments = 8;
@@ -166,7 +176,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (AxisAligned(m))
             Raylib.DrawRectangleLinesEx(Map(m, rect), lineWidth * m.M11, c);
         else
-            WithTransform(m, r => Raylib.DrawRectangleLinesEx(r, lineWidth, c), rect);
+        {
+            var local = PushLocal(m, rect);
+            Raylib.DrawRectangleLinesEx(local, lineWidth, c);
+            Rlgl.PopMatrix();
+        }
     }
 
     public void DrawTexture(in Matrix3x2 world, string file, UiRect dest, UiRect source, UiColor tint)
@@ -185,7 +199,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (AxisAligned(m))
             Raylib.DrawTexturePro(tex, src, Map(m, dest), Vector2.Zero, 0, c);
         else
-            WithTransform(m, r => Raylib.DrawTexturePro(tex, src, r, Vector2.Zero, 0, c), dest);
+        {
+            var target = PushLocal(m, dest);
+            Raylib.DrawTexturePro(tex, src, target, Vector2.Zero, 0, c);
+            Rlgl.PopMatrix();
+        }
     }
 
     public void DrawGlyph(in Matrix3x2 world, UiFontFace face, int codepoint, float x, float top, float size, UiColor color)
@@ -201,7 +219,11 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (AxisAligned(m))
             Raylib.DrawTexturePro(tex, src, Map(m, local), Vector2.Zero, 0, c);
         else
-            WithTransform(m, r => Raylib.DrawTexturePro(tex, src, r, Vector2.Zero, 0, c), local);
+        {
+            var target = PushLocal(m, local);
+            Raylib.DrawTexturePro(tex, src, target, Vector2.Zero, 0, c);
+            Rlgl.PopMatrix();
+        }
     }
 
     public void PushClip(in Matrix3x2 world, UiRect rect)
