@@ -118,7 +118,7 @@ public class UiListTests
         list.numItems = 50;
         ui.Click(100, 25);
         Assert.Equal(1, clicks);
-        list.GetChildAt(0).onClick.Remove(OnRow);
+        list.GetChildAt(list.ItemIndexToChildIndex(0)).onClick.Remove(OnRow);
         ui.Click(100, 25);
         Assert.Equal(1, clicks);
     }
