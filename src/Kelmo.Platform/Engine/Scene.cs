@@ -46,7 +46,14 @@ public sealed class Scene
     }
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(SceneObject obj)
+    {
+        // Unloading removes from the end; look there first.
+        if (_roots.Count > 0 && ReferenceEquals(_roots[^1], obj))
+            _roots.RemoveAt(_roots.Count - 1);
+        else
+            _roots.Remove(obj);
+    }
 
     public override string ToString() => $"{Name} ({Path})";
 }

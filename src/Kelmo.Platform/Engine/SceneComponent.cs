@@ -24,6 +24,9 @@ public abstract class SceneComponent
     public bool IsStarted { get; internal set; }
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Position in the world's component list, kept by the world.</summary>
+    internal int Slot { get; set; } = -1;
+
     /// <summary>True while the component receives its per-frame calls (an enabled component on an active object).</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner != null && _owner.ActiveInHierarchy;
 

@@ -84,6 +84,7 @@ public sealed partial class SceneWorld
 
     internal void Register(SceneComponent component)
     {
+        component.Slot = _components.Count;
         _components.Add(component);
         _pendingStart.Add(component);
     }
@@ -149,7 +150,16 @@ public sealed partial class SceneWorld
         }
         if (_removedComponents > 0)
         {
-            _components.RemoveAll(static c => c == null || c.IsDestroyed);
+            var kept = 0;
+            for (var i = 0; i < _components.Count; i++)
+            {
+                var c = _components[i];
+                if (c == null || c.IsDestroyed)
+                    continue;
+                c.Slot = kept;
+                _components[kept++] = c;
+            }
+            _components.RemoveRange(kept, _components.Count - kept);
             _removedComponents = 0;
         }
     }
@@ -180,11 +190,12 @@ public sealed partial class SceneWorld
         if (c.IsAwake)
             Invoke(c, LifeCall.Destroy);
         c.OnRemoved();
-        var at = _components.IndexOf(c);
-        if (at >= 0)
+        var at = c.Slot;
+        if (at >= 0 && at < _components.Count && ReferenceEquals(_components[at], c))
         {
             _components[at] = null;
             _removedComponents++;
         }
+        c.Slot = -1;
     }
 }

@@ -102,6 +102,40 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DestroyedComponentsLeaveTheWorldsListAcrossSeveralRounds()
+    {
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < 6; i++)
+        {
+            var obj = World.CreateObject("o" + i);
+            Add(obj, "r" + i);
+            objects.Add(obj);
+        }
+        _host.Step();
+        World.Destroy(objects[1]);
+        World.DestroyImmediate(objects[3]);
+        _host.Step();
+        Assert.Equal(4, World.Components.Count);
+
+        World.Destroy(objects[4]);
+        World.Destroy(objects[0].GetComponent<Recorder>()!);
+        Add(objects[5], "late");
+        _log.Clear();
+        _host.Step();
+
+        Assert.Equal(new[] { "o2", "o5", "o5" }, Names(World.Components));
+        Assert.Contains("r4.Destroyed", _log);
+        Assert.Contains("r0.Destroyed", _log);
+        Assert.Contains("late.Start", _log);
+
+        static IEnumerable<string> Names(IReadOnlyList<SceneComponent?> components)
+        {
+            foreach (var c in components)
+                yield return c!.SceneObject.Name;
+        }
+    }
+
+    [Fact]
     public void AComponentAddedDuringUpdateStartsInTheNextFrame()
     {
         var obj = World.CreateObject("a");
