@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace KelmoEngine.Physics;
+
+/// <summary>Settings of a character body; speeds in units per second, angles in radians.</summary>
+public sealed class CharacterSettings
+{
+    public Vector3 Gravity = new(0, -9.81f, 0);
+    public float MovementSpeed = 5f;
+    public float MaxMovementSpeed = 10f;
+    public float RotationSpeed = 2.5f;
+    public float JumpUpwardsSpeed = 5f;
+    public float JumpAscendingSpeed;
+
+    /// <summary>Steepest ground that still supports the character.</summary>
+    public float MaxSlope = 0.7853982f;
+
+    public int MaxIterations = 4;
+    public float CharacterMass = 1f;
+    public float SkinWidth = 0.02f;
+    public float ContactTolerance = 0.1f;
+    public bool AffectsPhysicsBodies = true;
+    public bool RaiseCollisionEvents = true;
+    public bool RaiseTriggerEvents = true;
+
+    public CharacterSettings Clone() => (CharacterSettings)MemberwiseClone();
+}

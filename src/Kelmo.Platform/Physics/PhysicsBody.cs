@@ -1,0 +1,131 @@
+using System.Collections.Generic;
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace KelmoEngine.Physics;
+
+/// <summary>
+/// A body of a <see cref="PhysicsWorld"/>: the engine body plus what the engine lacks (our creation
+/// order, filter, trigger flag, event buffers, character controller). Main thread only.
+/// </summary>
+public sealed class PhysicsBody
+{
+    internal readonly List<PhysicsEvent> _collisionEvents = new(8);
+    internal readonly List<PhysicsEvent> _triggerEvents = new(8);
+    internal CollisionFilter _filter;
+
+    internal PhysicsBody(PhysicsWorld world, int id, RigidBody body, in BodyDesc desc)
+    {
+        World = world;
+        Id = id;
+        Body = body;
+        _filter = desc.Filter;
+        Motion = desc.Character != null ? BodyMotion.Kinematic : desc.Motion;
+        Shape = desc.Shape;
+        IsTrigger = desc.IsTrigger;
+        RaisesCollisionEvents = desc.RaisesCollisionEvents;
+        RaisesTriggerEvents = desc.RaisesTriggerEvents;
+        UserId = desc.UserId;
+        if (desc.Character != null)
+            Character = new CharacterController(this, desc.Character.Clone());
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>Creation order within the world: the order of every walk, event and hash.</summary>
+    public int Id { get; }
+
+    /// <summary>The engine's body; only the world should change it.</summary>
+    public RigidBody Body { get; }
+
+    public BodyMotion Motion { get; }
+    public ShapeDesc Shape { get; }
+    public bool IsTrigger { get; }
+    public bool RaisesCollisionEvents { get; set; }
+    public bool RaisesTriggerEvents { get; set; }
+    public CharacterController? Character { get; }
+    public int UserId { get; set; }
+
+    /// <summary>False once removed from its world.</summary>
+    public bool IsAlive { get; internal set; } = true;
+
+    public CollisionFilter Filter
+    {
+        get => _filter;
+        set => _filter = value;
+    }
+
+    /// <summary>The collision events of the last step, by partner's creation order.</summary>
+    public IReadOnlyList<PhysicsEvent> CollisionEvents => _collisionEvents;
+
+    /// <summary>The trigger events of the last step, by partner's creation order.</summary>
+    public IReadOnlyList<PhysicsEvent> TriggerEvents => _triggerEvents;
+
+    public bool HasVelocity => Motion != BodyMotion.Static;
+
+    public Vector3 Position => Convert.ToVector(Body.Position);
+
+    public Quaternion Rotation => Convert.ToQuaternion(Body.Orientation);
+
+    /// <summary>A character's velocity is what its controller computed last.</summary>
+    public Vector3 LinearVelocity
+    {
+        get => Character != null ? Character.LinearVelocity : Convert.ToVector(Body.Velocity);
+        set
+        {
+            if (HasVelocity)
+                Body.Velocity = Convert.ToJ(value);
+        }
+    }
+
+    public Vector3 AngularVelocity
+    {
+        get => Convert.ToVector(Body.AngularVelocity);
+        set
+        {
+            if (HasVelocity)
+                Body.AngularVelocity = Convert.ToJ(value);
+        }
+    }
+
+    public float InverseMass => Motion == BodyMotion.Dynamic ? 1f / Body.Mass : 0f;
+
+    /// <summary>World-space centre of mass: the body's origin, since shapes are centred on it.</summary>
+    public Vector3 CenterOfMass => Position;
+
+    /// <summary>Moves the body; unchanged bits are not written, since a write drops cached contacts.</summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        var p = Convert.ToJ(position);
+        var q = Convert.ToJ(rotation);
+        if (!BitEquals(Body.Position, p))
+            Body.Position = p;
+        if (!BitEquals(Body.Orientation, q))
+            Body.Orientation = q;
+    }
+
+    /// <summary>An impulse at a world point; at the centre of mass it changes only the linear velocity.</summary>
+    public void ApplyImpulse(Vector3 impulse, Vector3 point)
+    {
+        if (Motion != BodyMotion.Dynamic)
+            return;
+        Body.ApplyImpulse(Convert.ToJ(impulse), Convert.ToJ(point), true);
+    }
+
+    public void ApplyImpulse(Vector3 impulse)
+    {
+        if (Motion != BodyMotion.Dynamic)
+            return;
+        Body.ApplyImpulse(Convert.ToJ(impulse), true);
+    }
+
+    public override string ToString() => "PhysicsBody " + Id + " (" + Shape.Kind + ", " + Motion + ")";
+
+    private static bool BitEquals(in Jitter2.LinearMath.JVector a, in Jitter2.LinearMath.JVector b) =>
+        BitEq(a.X, b.X) && BitEq(a.Y, b.Y) && BitEq(a.Z, b.Z);
+
+    private static bool BitEquals(in Jitter2.LinearMath.JQuaternion a, in Jitter2.LinearMath.JQuaternion b) =>
+        BitEq(a.X, b.X) && BitEq(a.Y, b.Y) && BitEq(a.Z, b.Z) && BitEq(a.W, b.W);
+
+    private static bool BitEq(float a, float b) => System.BitConverter.SingleToInt32Bits(a) == System.BitConverter.SingleToInt32Bits(b);
+}
