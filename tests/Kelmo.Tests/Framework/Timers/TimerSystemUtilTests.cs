@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Maths;
+using KelmoLogic.Utils;
+using Xunit;
+
+namespace Kelmo.Tests.Framework.Timers;
+
+[Collection("Contexts")]
+public sealed class TimerSystemUtilTests : IDisposable
+{
+    private readonly GameStateContext _gameState = Contexts.sharedInstance.gameState;
+
+    public TimerSystemUtilTests() => Contexts.sharedInstance.Reset();
+
+    public void Dispose() => Contexts.sharedInstance.Reset();
+
+    [Theory]
+    [InlineData(0u, 0L)]
+    [InlineData(1u, 107374182L)]
+    [InlineData(40u, 40 * 107374182L)]
+    [InlineData(400u, 400 * 107374182L)]
+    [InlineData(123457u, 123457 * 107374182L)]
+    public void TheClockAtFortyTicksPerSecond(uint tick, long raw)
+    {
+        _gameState.SetTick(tick, 40);
+        Assert.Equal(107374182L, TimerSystemUtil.GetDeltaTime().RawValue);
+        Assert.Equal(raw, TimerSystemUtil.GetCurrTime().RawValue);
+    }
+
+    [Fact]
+    public void TickLengthIsTruncated()
+    {
+        _gameState.SetTick(0, 30);
+        Assert.Equal(143165576L, TimerSystemUtil.GetDeltaTime().RawValue);
+    }
+
+    [Fact]
+    public void GameTimeCountsFromTheStartTick()
+    {
+        _gameState.SetTick(500, 40);
+        Assert.Equal(Fix64.Zero, TimerSystemUtil.GetGameTimeAfterStart());
+        _gameState.SetGameStartTick(100);
+        Assert.Equal(400 * 107374182L, TimerSystemUtil.GetGameTimeAfterStart().RawValue);
+    }
+
+    [Fact]
+    public void ATimerIsAGameStateEntityDueAtNowPlusTheTimeOut()
+    {
+        _gameState.SetTick(80, 40);
+        int calls = 0;
+        int id = TimerSystemUtil.AddTimer((Fix64)3, () => calls++);
+
+        var timer = _gameState.GetEntityFromCreationIndex(id)!;
+        Assert.Equal((3L << 32) + 80 * 107374182L, timer.timer.invokeTime.RawValue);
+        Assert.Equal((-1, -1), (timer.timer.targetContext, timer.timer.targetEntityId));
+        timer.timer.cb!(timer);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void ATargetedTimerNamesItsEntityByContextAndCreationIndex()
+    {
+        _gameState.SetTick(0, 40);
+        Contexts.sharedInstance.game.CreateEntity();
+        var target = Contexts.sharedInstance.game.CreateEntity();
+        var heard = new List<GameEntity>();
+        int id = TimerSystemUtil.AddTimer(Fix64.Zero, target, heard.Add);
+
+        var timer = _gameState.GetEntityFromCreationIndex(id)!.timer;
+        Assert.Equal((2, target.creationIndex), (timer.targetContext, timer.targetEntityId));
+        Assert.Equal(Fix64.Zero, timer.invokeTime);
+        timer.cb!(target);
+        Assert.Same(target, Assert.Single(heard));
+    }
+
+    [Fact]
+    public void RemovingATimerDestroysItOnce()
+    {
+        _gameState.SetTick(0, 40);
+        int id = TimerSystemUtil.AddTimer(Fix64.One, () => { });
+        Assert.True(TimerSystemUtil.RemoveTimer(id));
+        Assert.Null(_gameState.GetEntityFromCreationIndex(id));
+        Assert.False(TimerSystemUtil.RemoveTimer(id));
+        Assert.False(TimerSystemUtil.RemoveTimer(9999));
+    }
+
+    [Fact]
+    public void RemoveTimerRefusesEntitiesThatAreNoTimers()
+    {
+        var tickHolder = _gameState.SetTick(0, 40);
+        Assert.False(TimerSystemUtil.RemoveTimer(tickHolder.creationIndex));
+        Assert.True(_gameState.hasTick);
+    }
+}
