@@ -1,0 +1,106 @@
+using System.Collections.Generic;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoState;
+
+namespace KelmoLogic.Core.Systems;
+
+/// <summary>
+/// Free-for-all end rule: the round ends when no more than "finishCount" actors are alive, and every tick
+/// with <c>EndGame</c> set reports the personal rows. Dead actors rank by how long they lasted, the living
+/// above them by lives and health, ties by a seeded draw that every client makes alike.
+/// </summary>
+public sealed class SingleActorWinSystem : EcsExecuteSystem
+{
+    private readonly GameStateContext _gameStateContext;
+    private readonly GameContext _gameContext;
+    private readonly ActorContext _actorContext;
+    private readonly ServiceContainer _services;
+    private readonly EcsGroup<ActorEntity> _deadActorGroup;
+    private readonly EcsGroup<ActorEntity> _scoredGroup;
+    private readonly EcsGroup<GameEntity> _roleGroup;
+    private readonly int _finishCount;
+    private readonly IBattleSession? _session;
+
+    public SingleActorWinSystem(Contexts contexts, ServiceContainer services)
+    {
+        _gameStateContext = contexts.gameState;
+        _gameContext = contexts.game;
+        _actorContext = contexts.actor;
+        _services = services;
+        // Named after what it leaves out: the actors that still have lives.
+        _deadActorGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId).NoneOf(ActorMatcher.LastLifeDeadTime));
+        _scoredGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId, ActorMatcher.ActorScore));
+        _roleGroup = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId, GameMatcher.Hp)
+            .NoneOf(GameMatcher.AssetBackup, GameMatcher.Deaded));
+        _finishCount = services.Get<IConfigService>()?.GetInt("finishCount") ?? 0;
+        _session = services.Get<IBattleSession>();
+    }
+
+    public void Execute()
+    {
+        if (!_gameStateContext.isStartGame)
+            return;
+        if (_finishCount >= _deadActorGroup.count)
+            _gameStateContext.isEndGame = true;
+        if (!_gameStateContext.isEndGame)
+            return;
+        var result = new EndGameResult { personal = BuildRows() };
+        _session?.StopGameSimulation();
+        _session?.NotifyBattleResult(result);
+    }
+
+    private List<EndGameResult.PersonalScore> BuildRows()
+    {
+        var actors = new List<ActorEntity>();
+        _scoredGroup.GetEntities(actors);
+        var tieBreak = TieBreak(actors.Count);
+        var alive = (int)RoundClock.GameTimeAfterStart(_gameStateContext);
+        var rows = new List<EndGameResult.PersonalScore>(actors.Count);
+        for (var i = 0; i < actors.Count; i++)
+        {
+            var actor = actors[i];
+            int time, basis;
+            if (actor.hasLastLifeDeadTime)
+            {
+                time = (int)Fix64.Floor(actor.lastLifeDeadTime.value);
+                basis = time;
+            }
+            else
+            {
+                time = alive;
+                basis = time;
+                if (actor.hasLifeLeft)
+                    basis += actor.lifeLeft.value * 100;
+                var role = LivingRole(actor.actorId.value);
+                if (role != null)
+                    basis += role.hp.value * 10;
+            }
+            rows.Add(new EndGameResult.PersonalScore { userId = actor.actorId.value, score = basis * 100 + tieBreak[i], time = time });
+        }
+        return rows;
+    }
+
+    // Each index is inserted at a drawn position, so the draws and their order are the same everywhere.
+    private List<int> TieBreak(int count)
+    {
+        var order = new List<int>(count);
+        if (count == 0)
+            return order;
+        var random = _services.Get<IRandomService>();
+        order.Add(0);
+        for (var i = 1; i < count; i++)
+            order.Insert(random?.NextInt(i + 1) ?? i, i);
+        return order;
+    }
+
+    private GameEntity? LivingRole(uint actorId)
+    {
+        foreach (var role in _roleGroup)
+        {
+            if (role.actorId.value == actorId)
+                return role;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Collections.Generic;
+using KelmoEngine.Logging;
+using KelmoEngine.Services;
+using KelmoState;
+
+namespace KelmoLogic.Core.Systems;
+
+/// <summary>Team end rule: a team whose score falls to 0 loses at that tick and the round ends.</summary>
+public sealed class SingleTeamWinSystem : EcsExecuteSystem
+{
+    private readonly GameStateContext _gameStateContext;
+    private readonly TeamContext _teamContext;
+    private readonly EcsGroup<TeamEntity> _teamGroup;
+    private readonly IBattleSession? _session;
+
+    public SingleTeamWinSystem(Contexts contexts, ServiceContainer services)
+    {
+        _gameStateContext = contexts.gameState;
+        _teamContext = contexts.team;
+        _teamGroup = contexts.team.GetGroup(TeamMatcher.Score);
+        _session = services.Get<IBattleSession>();
+    }
+
+    public void Execute()
+    {
+        if (!_gameStateContext.isStartGame)
+            return;
+        var tick = _gameStateContext.tick.currentTick;
+        foreach (var team in _teamGroup)
+        {
+            if (team.score.value > 0)
+                continue;
+            team.ReplaceLoseTick((int)tick);
+            _gameStateContext.isEndGame = true;
+        }
+        if (!_gameStateContext.isEndGame)
+            return;
+        Log.Trace(this, "EndGame on {0}", tick);
+        var rows = new List<EndGameResult.TeamScore>();
+        foreach (var team in _teamGroup)
+        {
+            if (!team.hasTeam)
+                continue;
+            rows.Add(new EndGameResult.TeamScore
+            {
+                camp = team.team.value,
+                score = team.score.value,
+                loseTime = team.hasLoseTick ? team.loseTick.value : 0,
+            });
+        }
+        var result = new EndGameResult { team = rows };
+        _session?.StopGameSimulation();
+        _session?.NotifyBattleResult(result);
+    }
+}

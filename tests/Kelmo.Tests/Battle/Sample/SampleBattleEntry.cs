@@ -1,0 +1,24 @@
+using System;
+
+namespace Kelmo.Tests.Battle.Sample;
+
+/// <summary>
+/// The test assembly's console entry: "battle-hashes SEED TICKS" runs the sample battle and prints its
+/// hash reports, so a test can compare them with a run in another process.
+/// </summary>
+public static class SampleBattleEntry
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length != 3 || args[0] != "battle-hashes")
+        {
+            Console.Error.WriteLine("usage: battle-hashes SEED TICKS");
+            return 2;
+        }
+        var outcome = SampleBattle.Run(int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture),
+            uint.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture));
+        foreach (var line in SampleBattle.Lines(outcome))
+            Console.WriteLine(line);
+        return 0;
+    }
+}
