@@ -225,6 +225,15 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
+    public void TheSharedInstanceHearsTheSharedContexts()
+    {
+        Assert.Same(_events, EventCenter.shareInstance);
+        ListenAny();
+        Contexts.sharedInstance.game.CreateEntity().AddHp(1);
+        Assert.Equal(1, _events.QueuedComponentEventCount);
+    }
+
+    [Fact]
     public void CleanupDropsTheQueueUndelivered()
     {
         ListenAny();

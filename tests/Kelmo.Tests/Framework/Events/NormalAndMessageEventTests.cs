@@ -115,12 +115,6 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void TheSharedInstanceIsOne()
-    {
-        Assert.Same(EventCenter.shareInstance, EventCenter.shareInstance);
-    }
-
-    [Fact]
     public void EventIdsKeepTheirValues()
     {
         var ids = new (int Actual, int Expected)[]
