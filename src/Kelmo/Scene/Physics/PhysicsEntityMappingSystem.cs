@@ -1,0 +1,91 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using KelmoEngine.Maths;
+using KelmoEngine.Physics;
+using KelmoMono.Utils;
+
+namespace KelmoMono.Physics;
+
+/// <summary>
+/// Gives every mapped moving body the logic's <c>Position</c> and <c>Rotation</c> before a step. Characters
+/// keep the pose their controller gives them; static bodies are never moved. Buffers grow with the number
+/// of mapped bodies, so none is ever left out.
+/// </summary>
+public sealed class PhysicsEntityMappingSystem
+{
+    private const int InitialCapacity = 200;
+
+    private readonly GameContext _game;
+    private FixVector3[] _vectorInputs = new FixVector3[InitialCapacity];
+    private Vector3[] _vectorOutputs = new Vector3[InitialCapacity];
+    private FixQuaternion[] _quaternionInputs = new FixQuaternion[InitialCapacity];
+    private Quaternion[] _quaternionOutputs = new Quaternion[InitialCapacity];
+    private PhysicsBody[] _kept = new PhysicsBody[InitialCapacity];
+
+    public PhysicsEntityMappingSystem(GameContext game)
+    {
+        _game = game ?? throw new ArgumentNullException(nameof(game));
+    }
+
+    /// <summary>The poses of the latest push, by logic id.</summary>
+    public Dictionary<int, MappingData> mappingDatas { get; } = new(128);
+
+    public void Push(PhysicsWorld world)
+    {
+        var bodies = world.Bodies;
+        var n = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].UserId >= 0)
+                n++;
+        }
+        if (n == 0)
+            return;
+        EnsureRoom(n);
+        mappingDatas.Clear();
+
+        var kept = 0;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.UserId < 0)
+                continue;
+            var entity = _game.GetEntityFromCreationIndex(body.UserId);
+            if (entity == null || !entity.hasPosition || !entity.hasRotation)
+                continue;
+            _vectorInputs[kept] = entity.position.value;
+            _quaternionInputs[kept] = entity.rotation.value;
+            _kept[kept++] = body;
+        }
+        MathConverter.ConvertDeterministic(new ReadOnlySpan<FixVector3>(_vectorInputs, 0, kept), _vectorOutputs);
+        MathConverter.ConvertDeterministic(new ReadOnlySpan<FixQuaternion>(_quaternionInputs, 0, kept), _quaternionOutputs);
+
+        for (var i = 0; i < kept; i++)
+        {
+            var body = _kept[i];
+            mappingDatas[body.UserId] = new MappingData { translation = _vectorOutputs[i], rotation = _quaternionOutputs[i] };
+        }
+        for (var i = 0; i < kept; i++)
+        {
+            var body = _kept[i];
+            _kept[i] = null!;
+            if (!body.HasVelocity || body.Character != null)
+                continue;
+            var data = mappingDatas[body.UserId];
+            body.SetPose(data.translation, data.rotation);
+        }
+    }
+
+    private void EnsureRoom(int n)
+    {
+        if (n <= _vectorInputs.Length)
+            return;
+        var size = Math.Max(n, _vectorInputs.Length * 2);
+        _vectorInputs = new FixVector3[size];
+        _vectorOutputs = new Vector3[size];
+        _quaternionInputs = new FixQuaternion[size];
+        _quaternionOutputs = new Quaternion[size];
+        _kept = new PhysicsBody[size];
+    }
+}
