@@ -1,8 +1,13 @@
 using System;
+using KelmoBoot;
+using KelmoEngine;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Timing;
-using Raylib_cs;
+using KelmoEngine.Ui.Rendering;
+using KelmoMono;
+using KelmoMono.Ui;
 
 namespace KelmoDesktop;
 
@@ -10,6 +15,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine("kelmo: " + error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -20,15 +32,31 @@ public static class Program
         {
             Runtime = new EngineRuntimeOptions
             {
-                InitialSceneName = "Launch",
-                InitialScenePath = "Assets/Kelmo/Common/Scenes/Launch.scene",
+                InitialSceneName = KelmoSceneManager.LAUNCH,
+                InitialScenePath = KelmoSceneManager.LAUNCH_PATH,
                 Timers = TimerScheduler.Main,
             },
         });
-        // Until the start-up sequence lands there is nothing else to show.
-        host.Runtime.Loop.Register(FrameStage.Draw, DrawPlaceholder, DrawOrder.Ui, "placeholder");
+        var catalogue = AssetCatalogue.Open(host.Runtime.World);
+        using var env = new BootEnvironment(host.Runtime, catalogue, root => new RaylibUiLayer(host, root));
+
+        var setting = options.DevSettings ? AskDeveloper(host, env) : new GlobalSetting { playMode = options.PlayMode };
+        if (setting == null)
+            return host.Runtime.Lifecycle.ExitCode;
+        env.GlobalSetting = setting;
+        KelmoBoot.Main.MainEntryPoint(env);
         return host.Run();
     }
 
-    private static void DrawPlaceholder() => Raylib.DrawText("Kelmo: nothing to show yet", 40, 40, 32, Color.RayWhite);
+    /// <summary>Runs frames until the developer settings window closes; none when the window was closed first.</summary>
+    private static GlobalSetting? AskDeveloper(WindowHost host, BootEnvironment env)
+    {
+        env.EnsureUi();
+        GlobalSettingWindow.Initialize(host.Runtime.DataFolder);
+        GlobalSetting? chosen = null;
+        GlobalSettingWindow.shareInstance!.Show(s => chosen = (GlobalSetting)s);
+        while (chosen == null && !host.IsFinished)
+            host.Step();
+        return chosen;
+    }
 }

@@ -88,7 +88,10 @@ public sealed class MsgProcMgr
         return true;
     }
 
-    /// <summary>Terminates the processors from the last created to the first, then the game and platform links.</summary>
+    /// <summary>
+    /// Terminates the processors from the last created to the first, then the game and platform
+    /// links, and forgets the processors so the manager can be initialized again.
+    /// </summary>
     public void Terminate()
     {
         for (int i = _msgProcList.Count - 1; i >= 0; i--)
@@ -97,6 +100,8 @@ public sealed class MsgProcMgr
         _gameServer = null;
         _platformServer?.Terminate();
         _platformServer = null;
+        _msgProcList.Clear();
+        _msgProcMap.Clear();
     }
 
     public T? GetMsgProc<T>() where T : BaseMsgProc =>

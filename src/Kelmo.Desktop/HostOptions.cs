@@ -1,0 +1,56 @@
+using System;
+using KelmoEngine;
+
+namespace KelmoDesktop;
+
+/// <summary>What the command line asks of the host before the start-up entry runs.</summary>
+public sealed class HostOptions
+{
+    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--dev-settings]";
+
+    public PlayMode PlayMode { get; private set; } = PlayMode.Online;
+
+    /// <summary>Open the developer settings window first and start with what it returns.</summary>
+    public bool DevSettings { get; private set; }
+
+    /// <summary>The options, or none with <paramref name="error"/> saying what was wrong.</summary>
+    public static HostOptions? Parse(string[] args, out string error)
+    {
+        var options = new HostOptions();
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--play-mode":
+                    if (i + 1 >= args.Length || !TryPlayMode(args[i + 1], out var mode))
+                    {
+                        error = "--play-mode takes online, offline, replay or verify";
+                        return null;
+                    }
+                    options.PlayMode = mode;
+                    i++;
+                    break;
+                case "--dev-settings":
+                    options.DevSettings = true;
+                    break;
+                default:
+                    error = "unknown option " + args[i];
+                    return null;
+            }
+        }
+        return options;
+    }
+
+    private static bool TryPlayMode(string text, out PlayMode mode)
+    {
+        switch (text)
+        {
+            case "online": mode = PlayMode.Online; return true;
+            case "offline": mode = PlayMode.Offline; return true;
+            case "replay": mode = PlayMode.Replay; return true;
+            case "verify": mode = PlayMode.Verify; return true;
+            default: mode = default; return false;
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using KelmoEngine;
+using KelmoEngine.Localization;
+using KelmoEngine.Logging;
+using KelmoLogic;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
+using KelmoMono.Ui;
+
+namespace KelmoBoot;
+
+public static partial class Main
+{
+    /// <summary>
+    /// Undoes the start-up entry, so tests and benchmarks can start the program several times in
+    /// one process. The program itself never calls it: what the entry made lives until exit.
+    /// </summary>
+    internal static void Shutdown()
+    {
+        var env = _env;
+        if (env == null)
+            return;
+        env.Runtime.Lifecycle.Quitting -= OnQuit;
+        env.Runtime.Lifecycle.FocusChanged -= OnFocusChanged;
+        LogUtil.SetupErrorMsgboxComponent(null);
+        LogUtil.ReleaseLogs();
+        LogUtil.Close();
+        Log.LogSeverityLevel = Log.DefaultSeverityLevel;
+        KelmoSupport.sharedInstance.reportSender = null;
+        UIMgr.shareInstance.Terminate();
+        MsgProcMgr.shareInstance.Terminate();
+        LoadingWindow.Release();
+        LoadingMessageBoxWindow.Release();
+        Translator.AssetLoader = null;
+        UIServices.gameChanges = null;
+        KelmoLogicModule.Reset();
+        KelmoGameManager.ClearShared();
+        _orvanServiceCreator = null;
+        _platformNetwork = null;
+        _gameNetwork = null;
+        _battleNetwork = null;
+        _verifyNetwork = null;
+        _errorMsgboxComponent = null;
+        _downloadManager = null;
+        _gameManager = null;
+        _gameMainObject = null;
+        _globalSetting = null;
+        _startupTask = null;
+        _env = null;
+        env.Dispose();
+    }
+}

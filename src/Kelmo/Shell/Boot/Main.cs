@@ -1,0 +1,143 @@
+using System;
+using KelmoBoot.Downloader;
+using KelmoEngine;
+using KelmoEngine.DataType;
+using KelmoEngine.Engine;
+using KelmoEngine.Localization;
+using KelmoEngine.Logging;
+using KelmoEngine.Network;
+using KelmoEngine.Services;
+using KelmoEngine.Util;
+using KelmoLogic;
+using KelmoLogic.UI;
+using KelmoMono;
+using KelmoMono.Ui;
+
+namespace KelmoBoot;
+
+/// <summary>
+/// The program's entry: creates what lives until exit (the four connections, the download and game
+/// managers, the global setting, the main object with its per-frame drivers) and runs the start-up
+/// sequence behind the loading window; its last task hands over to the logic layer. Main thread only.
+/// </summary>
+public static partial class Main
+{
+    public const string GameMainObjectName = "GameMainObject";
+    public const int TargetFrameRate = 30;
+
+    private static IOrvanServiceCreator? _orvanServiceCreator;
+    private static KelmoTcpClient? _platformNetwork;
+    private static KelmoTcpClient? _gameNetwork;
+    private static RakNetClient? _battleNetwork;
+    private static KelmoTcpClient? _verifyNetwork;
+    private static ErrorMsgboxComponent? _errorMsgboxComponent;
+    private static KelmoDownloadManager? _downloadManager;
+    private static KelmoOrvanGameManager? _gameManager;
+    private static SceneObject? _gameMainObject;
+    private static IGlobalSetting? _globalSetting;
+    private static BootEnvironment? _env;
+
+    public static void MainEntryPoint(BootEnvironment env)
+    {
+        ArgumentNullException.ThrowIfNull(env);
+        if (_env != null)
+            throw new InvalidOperationException("the start-up entry runs once");
+        _env = env;
+        var runtime = env.Runtime;
+
+        runtime.TargetFrameRate = TargetFrameRate;
+        if (env.LogFolder != null)
+            LogUtil.Configure(env.LogFolder, static () => DateTime.Now);
+        LogUtil.Initialize();
+        LogUtil.CaptureLogs();
+        runtime.Lifecycle.Quitting += OnQuit;
+        runtime.Lifecycle.FocusChanged += OnFocusChanged;
+        // The desktop has no advertising identifier; the completion still arrives later, as on a phone.
+        runtime.Dispatcher.Post(static () => GetAdvertisingIdentifier("", false, "no advertising identifier on this platform"));
+        JsonExtensions.RegisterBaseTypes();
+        KelmoSupport.sharedInstance.reportSender = env.Reports;
+        KelmoSupport.sharedInstance.ReportEvent("event", "id", KelmoSupport.StartGame, "deviceid", DeviceId);
+
+        _orvanServiceCreator = null;
+        _platformNetwork = new KelmoTcpClient("PS");
+        _gameNetwork = new KelmoTcpClient("GS");
+        _battleNetwork = new RakNetClient("BS");
+        _verifyNetwork = new KelmoTcpClient("VS");
+
+        _downloadManager = new AssetDownloadManager(env.Catalogue, runtime.Timers);
+        _gameManager = new KelmoOrvanGameManager(env.Catalogue, CreateGameSceneLogic);
+        UIServices.gameChanges = _gameManager;
+        KelmoLogicModule.configTexts = new CatalogueTextAssets(env.Catalogue);
+
+        env.EnsureUi();
+        AppUtil.Bind(runtime.Lifecycle, null);
+        LoadingWindow.Initialize();
+
+        var main = _gameMainObject = runtime.World.CreateObject(GameMainObjectName);
+        foreach (var network in new INetwork[] { _platformNetwork, _gameNetwork, _battleNetwork, _verifyNetwork })
+            main.AddComponent(new NetworkComponent(runtime.Loop)).SetNetwork(network);
+        _errorMsgboxComponent = main.AddComponent(new ErrorMsgboxComponent(runtime.Loop));
+        LogUtil.SetupErrorMsgboxComponent(_errorMsgboxComponent);
+        runtime.World.KeepAcrossScenes(main);
+
+        Translator.PreInitialize();
+        Translator.AssetLoader = LoadText;
+
+        if (InitializeGlobalSetting())
+            RunGame();
+    }
+
+    public static bool InitializeGlobalSetting()
+    {
+        _globalSetting = _env?.GlobalSetting ?? new GlobalSetting();
+        return true;
+    }
+
+    public static KelmoTcpClient GetPlatformNetwork() => _platformNetwork ?? throw NotStarted();
+    public static KelmoTcpClient GetGameNetwork() => _gameNetwork ?? throw NotStarted();
+    public static RakNetClient GetBattleNetwork() => _battleNetwork ?? throw NotStarted();
+    public static KelmoTcpClient GetVerifyNetwork() => _verifyNetwork ?? throw NotStarted();
+
+    /// <summary>The scene side's service factory; none until the engine services exist.</summary>
+    public static IOrvanServiceCreator? getOrvanServiceCreator() => _orvanServiceCreator;
+
+    public static IGlobalSetting GetGlobalSetting() => _globalSetting ?? throw NotStarted();
+
+    /// <summary>No logic interpreter exists in this build.</summary>
+    public static object? GetAppDomain() => null;
+
+    public static ErrorMsgboxComponent? GetErrorMsgbox() => _errorMsgboxComponent;
+
+    public static SceneObject? GetGameMainObject() => _gameMainObject;
+
+    /// <summary>The game manager's scene-logic factory. The replacement logic is never run: the build's own factory answers.</summary>
+    public static IGameScene? CreateGameSceneLogic(uint gameId) => KelmoLogicModule.CreateGameSceneLogic(gameId);
+
+    public static void OnDeepLinkActivated(string url) => Log.Info(null, "deeplink:" + url);
+
+    public static void GetAdvertisingIdentifier(string advertisingId, bool trackingEnabled, string errorMsg)
+    {
+        Log.Info(null, "advertisingId:{0} trackingEnabled:{1} errorMsg:{2}", advertisingId, trackingEnabled, errorMsg);
+        KelmoSupport.sharedInstance.SetAdvertisingIdentifier(advertisingId);
+    }
+
+    public static void OnQuit() => _gameManager?.GetCurrentGameSimulator()?.Terminate();
+
+    // A desktop process receives no deep links, so gaining focus has nothing to read.
+    public static void OnFocusChanged(bool focus)
+    {
+    }
+
+    internal static string DeviceId => _env?.Runtime.Device.DeviceUniqueIdentifier ?? "";
+
+    private static async System.Threading.Tasks.Task<string?> LoadText(string key)
+    {
+        var catalogue = _env?.Catalogue ?? throw NotStarted();
+        var text = await catalogue.LoadTextAsync(key).Task;
+        if (text != null)
+            catalogue.Release(key);
+        return text;
+    }
+
+    private static InvalidOperationException NotStarted() => new("the start-up entry has not run");
+}

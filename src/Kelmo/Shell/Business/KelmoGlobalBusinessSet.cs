@@ -1,0 +1,20 @@
+namespace KelmoLogic.Business;
+
+/// <summary>The businesses that live for the whole run, driven by the logic module.</summary>
+public sealed class KelmoGlobalBusinessSet
+{
+    private readonly BusinessSet _businessSet = new();
+
+    /// <summary>The global businesses of the run.</summary>
+    public int Count => _businessSet.Count;
+
+    public void Initialize()
+    {
+        // The background music business joins here once the platform has an audio player.
+        _businessSet.Initialize();
+    }
+
+    public void Terminate() => _businessSet.Terminate();
+
+    public void Update(float dt) => _businessSet.Update(dt);
+}

@@ -1,0 +1,25 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine;
+using KelmoLogic.Business.Launch;
+using KelmoLogic.Business.Login;
+
+namespace KelmoLogic;
+
+/// <summary>
+/// Game id to the constructor of its scene logic: each area adds its logics to this table. An id
+/// without an entry has none.
+/// </summary>
+public static class SceneLogicFactory
+{
+    private static readonly Dictionary<uint, Func<IGameScene>> _creators = new()
+    {
+        [GameDefine.Launch] = static () => new LaunchScene(),
+        [GameDefine.Login] = static () => new LoginScene(),
+    };
+
+    public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);
+
+    /// <summary>A new logic per call; none for an id without one.</summary>
+    public static IGameScene? Create(uint gameId) => _creators.TryGetValue(gameId, out var create) ? create() : null;
+}
