@@ -1,3 +1,4 @@
+using KelmoLogic.Core;
 using KelmoEngine;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;

@@ -1,3 +1,4 @@
+using KelmoLogic.Core;
 using System;
 using System.Collections.Generic;
 
