@@ -62,8 +62,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         Log.Info(this, "Enter {0}", GetType().Name);
         // Systems reach the session and the event queue through the container, like every other service.
         _serviceContainer.Register(_session, true);
-        if (_host.ComponentEvents != null)
-            _serviceContainer.Register(_host.ComponentEvents, true);
+        _serviceContainer.Register(_host.ComponentEvents, true);
         InitializeGameServices(_serviceContainer, _host.ServiceCreator);
         if (HasControllers())
         {
@@ -134,7 +133,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
             _world = null;
         }
         _contexts.Reset();
-        _host.ComponentEvents?.CleanupAllComponentEvents();
+        _host.ComponentEvents.CleanupAllComponentEvents();
         Log.Info(this, "Exit {0}", GetType().Name);
         Log.FlushLog();
     }

@@ -11,7 +11,7 @@ public sealed class BattleHost
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         ServiceCreator = serviceCreator;
-        ComponentEvents = componentEvents;
+        ComponentEvents = componentEvents ?? new EventCenterComponentEvents(KelmoEngine.Events.EventCenter.shareInstance);
         Contexts = contexts ?? Contexts.sharedInstance;
     }
 
@@ -20,8 +20,8 @@ public sealed class BattleHost
     /// <summary>The scene side's factory; none where there is no scene (the verification worker, tests).</summary>
     public IOrvanServiceCreator? ServiceCreator { get; }
 
-    /// <summary>The component-event queue the world delivers once per tick; none delivers nothing.</summary>
-    public IComponentEventDispatcher? ComponentEvents { get; }
+    /// <summary>The component-event queue the world delivers once per tick: the event centre's unless given.</summary>
+    public IComponentEventDispatcher ComponentEvents { get; }
 
     /// <summary>The shared root in the program; a root of its own lets several battles run side by side.</summary>
     public Contexts Contexts { get; }

@@ -1,0 +1,55 @@
+using BenchmarkDotNet.Attributes;
+using Kelmo.Benchmarks.EntityModel;
+using KelmoLogic.Core;
+
+namespace Kelmo.Benchmarks.Battle;
+
+/// <summary>
+/// Steady-state ticks of a four-actor world through the simulator's loop: one released tick and one
+/// frame of a tick's length per operation, so Op/s reads ticks per second and Allocated bytes per tick.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*EmptyWorld*'
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(PerOperationConfig))]
+public class EmptyWorldBenchmark
+{
+    private const int Ticks = 1000;
+    private const float Frame = 1f / 40;
+
+    private BenchSession _session = null!;
+    private EmptyWorldSimulator _simulator = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var roster = GameUserDataCenter.shareInstance;
+        roster.ClearUserInfos();
+        for (var i = 0u; i < 4; i++)
+            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
+        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        _session = new BenchSession();
+        _simulator = new EmptyWorldSimulator(new BattleHost(_session, contexts: new Contexts()));
+        _simulator.Initialize();
+        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
+        _simulator.StartSimulate();
+        // Past the birth, the count-down and the start, with every pool warmed.
+        Run(200);
+        if (_simulator.GetWorldTick() != 200 || !_simulator.IsRunning())
+            throw new System.InvalidOperationException("the world did not reach its steady state");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _simulator.Terminate();
+
+    [Benchmark(OperationsPerInvoke = Ticks)]
+    public void Tick() => Run(Ticks);
+
+    private void Run(int ticks)
+    {
+        for (var i = 0; i < ticks; i++)
+        {
+            _session.Release(_simulator.GetWorldTick() + 1);
+            _simulator.Update(Frame);
+        }
+    }
+}
