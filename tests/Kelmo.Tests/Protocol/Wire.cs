@@ -36,6 +36,8 @@ internal static class Wire
             return (int)options.GetExtension(PSProto.PsMsgTypeExtensions.PsMsgType);
         if (options.HasExtension(BSProto.BsMsgTypeExtensions.BsMsgType))
             return (int)options.GetExtension(BSProto.BsMsgTypeExtensions.BsMsgType);
+        if (options.HasExtension(PBProto.PbMsgTypeExtensions.PbMsgType))
+            return (int)options.GetExtension(PBProto.PbMsgTypeExtensions.PbMsgType);
         return 0;
     }
 }

@@ -1,0 +1,114 @@
+using System;
+using System.Linq;
+using Google.Protobuf;
+using KelmoLogic.Messages;
+using PSProto;
+using Xunit;
+
+namespace Kelmo.Tests.Protocol;
+
+/// <summary>How messages hand their sub-messages to the pool, and what decoding takes from it.</summary>
+[Collection("MessagePool")]
+public class PoolingTests : IDisposable
+{
+    public PoolingTests() => MessagePool.Clear();
+
+    public void Dispose() => MessagePool.Clear();
+
+    [Fact]
+    public void ResetHandsListElementsToThePoolInListOrder()
+    {
+        var attacks = Enumerable.Range(1, 3).Select(i => new UnderAttack { Damage = i }).ToArray();
+        var message = new MsgPlayerNormalAttackResS2C { Esid = 1 };
+        message.TargetInfo.Add(attacks);
+
+        message.Reset();
+        Assert.Empty(message.TargetInfo);
+        Assert.Equal(3, MessagePool.CountOf(typeof(UnderAttack)));
+        foreach (var attack in attacks)
+        {
+            var taken = MessagePool.GetMessage<UnderAttack>();
+            Assert.Same(attack, taken);
+            Assert.Equal(new UnderAttack(), taken);
+        }
+    }
+
+    [Fact]
+    public void ReturningAMessageReturnsItsWholeTree()
+    {
+        var look = new PBProto.PlayerLookfaceInfo { Gender = 1, BodyParts = { new PBProto.BodyPartInfo { Pos = 3 } } };
+        var info = new MsgQueryPlayerInfo_Base { Esid = 5, Lookface = look };
+        var result = new QueryPlayerResult { Base = info, Blocknum = 2 };
+        var response = new MsgQueryPlayerM2GResponse { Result = result, Finished = { E_QueryPlayerInclude.Map } };
+
+        MessagePool.ReturnMessage(response);
+        Assert.Null(response.Result);
+        Assert.Empty(response.Finished);
+        Assert.Same(result, MessagePool.GetMessage<QueryPlayerResult>());
+        Assert.Same(info, MessagePool.GetMessage<MsgQueryPlayerInfo_Base>());
+        Assert.Same(look, MessagePool.GetMessage<PBProto.PlayerLookfaceInfo>());
+        Assert.Equal(1, MessagePool.CountOf(typeof(PBProto.BodyPartInfo)));
+        Assert.Null(info.Lookface);
+        Assert.Empty(look.BodyParts);
+    }
+
+    [Fact]
+    public void DecodingMakesAbsentSubMessagesWithTheConstructorNotThePool()
+    {
+        // The generated reader news an absent sub-message; the pool's instance is left where it is.
+        var waiting = new PBProto.PlayerLookfaceInfo();
+        MessagePool.ReturnMessage(waiting);
+        var bytes = Wire.Encode(new MsgPlayerInfoGS2C { Lookface = new PBProto.PlayerLookfaceInfo { Headurl = "u" } });
+
+        var decoded = MessagePool.GetMessage<MsgPlayerInfoGS2C>();
+        Wire.Decode(decoded, bytes);
+        Assert.NotNull(decoded.Lookface);
+        Assert.NotSame(waiting, decoded.Lookface);
+        Assert.Equal(1, MessagePool.CountOf(typeof(PBProto.PlayerLookfaceInfo)));
+
+        // Reset hands the decoded look to the pool as well, so the pool holds both.
+        MessagePool.ReturnMessage(decoded);
+        Assert.Equal(2, MessagePool.CountOf(typeof(PBProto.PlayerLookfaceInfo)));
+    }
+
+    [Fact]
+    public void DecodingMergesIntoWhatTheMessageHolds()
+    {
+        var held = new PBProto.PlayerLookfaceInfo { Avatar = 4 };
+        var message = new MsgPlayerInfoGS2C { Lookface = held };
+        // Two records of the look: the second adds its field to the first.
+        Wire.Decode(message, Wire.Hex("5A 02 10 02 5A 02 18 01"));
+        Assert.Same(held, message.Lookface);
+        Assert.Equal(new PBProto.PlayerLookfaceInfo { Avatar = 4, AvatarFrame = 2, Gender = 1 }, held);
+
+        var list = new MsgAvatarFrameGetS2C();
+        var bytes = Wire.Encode(new MsgAvatarFrameGetS2C { AvatarFrameBit = { 1, 2 } });
+        Wire.Decode(list, bytes);
+        Wire.Decode(list, bytes);
+        Assert.Equal(new long[] { 1, 2, 1, 2 }, list.AvatarFrameBit);
+    }
+
+    [Fact]
+    public void DecodingDropsUndeclaredFieldsInsideSubMessagesToo()
+    {
+        // The look carries field 9, which it does not declare.
+        var decoded = Wire.Decode<MsgPlayerInfoGS2C>(Wire.Hex("5A 04 08 01 48 07 60 01"));
+        Assert.Equal("5A 02 08 01 60 01", Wire.ToHex(Wire.Encode(decoded)));
+    }
+
+    [Fact]
+    public void SettersRefuseAMissingTextAndAMissingSubMessageIsAbsent()
+    {
+        var message = new MsgGM { Content = "old", Esid = 1 };
+        var error = Assert.Throws<ArgumentNullException>(() => message.Content = null!);
+        Assert.Equal("value", error.ParamName);
+        Assert.Equal("old", message.Content);
+        Assert.Throws<ArgumentNullException>(() => new MsgPlayerCacheData().Data = null!);
+
+        var profile = new MsgPlayerInfoGS2C { Lookface = new PBProto.PlayerLookfaceInfo() };
+        Assert.Equal("5A 00", Wire.ToHex(Wire.Encode(profile)));
+        Assert.NotNull(Wire.Decode<MsgPlayerInfoGS2C>(Wire.Hex("5A 00")).Lookface);
+        profile.Lookface = null;
+        Assert.Empty(Wire.Encode(profile));
+    }
+}
