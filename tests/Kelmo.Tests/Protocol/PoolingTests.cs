@@ -111,4 +111,22 @@ public class PoolingTests : IDisposable
         profile.Lookface = null;
         Assert.Empty(Wire.Encode(profile));
     }
+
+    [Fact]
+    public void ReceivedListsDoNotGrowThePoolWithoutBound()
+    {
+        var bytes = Wire.Encode(new MsgPlayerSetAvatarResultS2C
+        {
+            BodyParts = { Enumerable.Range(0, 12).Select(i => new PBProto.BodyPartInfo { Pos = i }) },
+        });
+        for (int i = 0; i < 100; i++)
+        {
+            var received = MessagePool.GetMessage<MsgPlayerSetAvatarResultS2C>();
+            Wire.Decode(received, bytes);
+            Assert.Equal(12, received.BodyParts.Count);
+            MessagePool.ReturnMessage(received);
+        }
+        Assert.Equal(1, MessagePool.CountOf(typeof(MsgPlayerSetAvatarResultS2C)));
+        Assert.Equal(MessagePool.MaxPooledPerClass, MessagePool.CountOf(typeof(PBProto.BodyPartInfo)));
+    }
 }

@@ -11,6 +11,13 @@ public static class MessagePool
 {
     private static readonly Dictionary<Type, Queue<IMessage>> _messagePool = new();
 
+    /// <summary>
+    /// Most instances kept per class. Decoding makes sub-messages and list elements with their
+    /// constructors while Reset hands them here, so without a bound every received list would grow
+    /// the queues of its element classes for good; past the bound a returned instance is left to the GC.
+    /// </summary>
+    public const int MaxPooledPerClass = 256;
+
     public static T GetMessage<T>() where T : class, IMessage, new()
     {
         if (_messagePool.TryGetValue(typeof(T), out var queue) && queue.Count > 0)
@@ -29,7 +36,7 @@ public static class MessagePool
         return (IMessage)Activator.CreateInstance(type)!;
     }
 
-    /// <summary>Resets the message and queues it for reuse. Returning one instance twice hands it out twice: don't.</summary>
+    /// <summary>Resets the message and queues it for reuse (up to <see cref="MaxPooledPerClass"/> per class). Returning one instance twice hands it out twice: don't.</summary>
     public static void ReturnMessage(IMessage? msg)
     {
         if (msg == null)
@@ -45,7 +52,8 @@ public static class MessagePool
             queue = new Queue<IMessage>();
             _messagePool.Add(type, queue);
         }
-        queue.Enqueue(msg);
+        if (queue.Count < MaxPooledPerClass)
+            queue.Enqueue(msg);
     }
 
     /// <summary>How many instances of a class wait in the pool.</summary>
