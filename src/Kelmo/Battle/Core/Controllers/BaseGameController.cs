@@ -11,7 +11,12 @@ public abstract class BaseGameController : IBusiness
 {
     private readonly Func<IGameScene?> _currentScene;
 
-    /// <param name="currentScene">The game manager's current scene logic.</param>
+    /// <summary>Bound to the game manager's current scene logic.</summary>
+    protected BaseGameController() : this(static () => KelmoEngine.KelmoGameManager.shareInstance?.GetCurrentGame())
+    {
+    }
+
+    /// <param name="currentScene">Where the current scene logic is asked for; the game manager in the program.</param>
     protected BaseGameController(Func<IGameScene?> currentScene)
     {
         _currentScene = currentScene ?? throw new ArgumentNullException(nameof(currentScene));
