@@ -7,6 +7,7 @@ using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
+using KelmoLogic.DataType;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -139,19 +140,32 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     }
 
     /// <summary>
-    /// Files the scene services the factory makes (pool, asset, view, physics with collision detection);
-    /// a mini-game calls this first, then adds its own.
+    /// Files the scene services the factory makes (pool, asset, view, physics with collision detection),
+    /// the skill and button services and the common tables; a mini-game calls this first, then adds its own.
     /// </summary>
     protected virtual void InitializeGameServices(ServiceContainer container, IOrvanServiceCreator? creator)
     {
-        if (creator == null)
-            return;
-        var pool = creator.CreateGameObjectPoolService();
-        container.Register(pool, true);
-        var assets = creator.CreateAssetService(pool);
-        container.Register(assets, true);
-        container.Register(creator.CreateViewService(assets), true);
-        container.Register(creator.CreatePhysicsService(true), true);
+        IAssetService? assets = null;
+        if (creator != null)
+        {
+            var pool = creator.CreateGameObjectPoolService();
+            container.Register(pool, true);
+            assets = creator.CreateAssetService(pool);
+            container.Register(assets, true);
+            container.Register(creator.CreateViewService(assets), true);
+            container.Register(creator.CreatePhysicsService(true), true);
+        }
+        container.Register(new SkillService(_contexts), true);
+        container.Register(new ButtonService(_contexts), true);
+        if (assets != null)
+        {
+            var tables = new TableService(assets);
+            tables.Initialize<GameId>("Assets/Kelmo/Common/game_id_cfg.json");
+            tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
+            tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
+            tables.Initialize<ItemCfg>("Assets/Kelmo/Common/item_cfg.json");
+            container.Register(tables, true);
+        }
     }
 
     /// <summary>The mini-game's controllers; added before the set is initialized.</summary>
