@@ -94,6 +94,30 @@ public class StartupTests
     }
 
     [Fact]
+    public void WithReplacementLogicAskedForTheAssemblyTaskRunsAndTheBuildsOwnLogicStartsWithOneLineSayingSo()
+    {
+        using var h = new StartupHarness();
+        var warned = new List<string>();
+        void Capture(object? sender, KelmoEngine.Logging.LogEventArgs e)
+        {
+            if (e.LogSeverity == KelmoEngine.Logging.LogSeverity.Warn && sender is LogicComponent)
+                warned.Add(e.Message);
+        }
+        KelmoEngine.Logging.Log.OnMessage += Capture;
+        try
+        {
+            h.Start(new GlobalSetting { playMode = PlayMode.Online, useHotfix = true });
+            h.StepUntil(() => KelmoGameManager.shareInstance!.GetCurrentGame() is LoginScene);
+        }
+        finally
+        {
+            KelmoEngine.Logging.Log.OnMessage -= Capture;
+        }
+        Assert.Equal(new[] { "10001", "10005", "10006", "10010", "10007", "10008", "10009" }, ReportIds(h));
+        Assert.Single(warned);
+    }
+
+    [Fact]
     public void AFailedInitialDownloadStopsTheSequenceAndConfirmingQuitsWithAFailureStatus()
     {
         using var h = new StartupHarness();
