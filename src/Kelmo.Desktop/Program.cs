@@ -15,6 +15,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (HeadlessEntry.IsHeadless(args))
+            return HeadlessEntry.Run(args);
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -1,0 +1,66 @@
+using System;
+using KelmoEngine.Logging;
+using KelmoLogic.Core;
+
+namespace KelmoLogic.MessageProcessors;
+
+/// <summary>
+/// A game manager for runs without the lobby: the login and lobby scenes carry no logic, battle scenes
+/// come from <see cref="BattleGameCatalog"/>, and switching is immediate. Main thread only.
+/// </summary>
+public sealed class BatchGameManager : IBattleGameManager
+{
+    private readonly Func<BattleHost> _makeHost;
+    private IGameSimulator? _current;
+    private uint _gameId;
+    private uint _sceneId;
+
+    /// <param name="makeHost">What each new battle is given: the session, its scene services and root.</param>
+    public BatchGameManager(Func<BattleHost> makeHost)
+    {
+        _makeHost = makeHost ?? throw new ArgumentNullException(nameof(makeHost));
+    }
+
+    public event Action<uint, uint>? AfterGameChanged;
+
+    public uint GetCurrentGameId() => _gameId;
+    public uint GetCurrentSceneId() => _sceneId;
+    public IGameSimulator? GetCurrentGameSimulator() => _current;
+
+    public void LoadingAndSwitchGame(uint gameId, uint sceneId) => SwitchGame(gameId, sceneId);
+
+    public void SwitchGame(uint gameId, uint sceneId)
+    {
+        Log.Info(this, "SwitchGame from {0} to {1}", _gameId, gameId);
+        var isShell = (gameId, sceneId) is (BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId);
+        Func<BattleHost, IGameSimulator>? factory = null;
+        if (!isShell && !BattleGameCatalog.TryGet(gameId, sceneId, out factory))
+        {
+            Log.Error(this, "Switch game failed. Scene config not found: {0}", sceneId);
+            return;
+        }
+        var previous = _gameId;
+        var old = _current;
+        _current = null;
+        old?.Terminate();
+        _gameId = gameId;
+        _sceneId = sceneId;
+        if (factory != null)
+        {
+            _current = factory(_makeHost());
+            _current.Initialize();
+        }
+        AfterGameChanged?.Invoke(previous, gameId);
+    }
+
+    /// <summary>The logic stage of a frame.</summary>
+    public void Update(float deltaTime) => _current?.Update(deltaTime);
+
+    /// <summary>Ends the running battle scene, as leaving the program does.</summary>
+    public void Terminate()
+    {
+        var old = _current;
+        _current = null;
+        old?.Terminate();
+    }
+}

@@ -1,0 +1,36 @@
+using System;
+using KelmoEngine.DataType;
+using KelmoEngine.Timing;
+
+namespace KelmoLogic.MessageProcessors;
+
+/// <summary>
+/// What start-up hands the battle session before the processors are made: the run's global setting,
+/// the game manager and the timers. Tests set their own. Main thread only.
+/// </summary>
+public static class BattleSessionEnvironment
+{
+    private static IGlobalSetting? _globalSetting;
+    private static IBattleGameManager? _gameManager;
+
+    public static IGlobalSetting GlobalSetting
+    {
+        get => _globalSetting ?? throw new InvalidOperationException("no global setting installed");
+        set => _globalSetting = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasGlobalSetting => _globalSetting != null;
+
+    public static IBattleGameManager GameManager
+    {
+        get => _gameManager ?? throw new InvalidOperationException("no game manager installed");
+        set => _gameManager = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool HasGameManager => _gameManager != null;
+
+    public static TimerScheduler Timers { get; set; } = TimerScheduler.Main;
+
+    /// <summary>The local wall clock for file names.</summary>
+    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+}

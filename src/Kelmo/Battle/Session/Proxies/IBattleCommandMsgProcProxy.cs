@@ -1,0 +1,22 @@
+using KelmoLogic.Command;
+using KelmoLogic.Core;
+
+namespace KelmoLogic.MessageProcessors.MsgProcProxy;
+
+/// <summary>The frame source of a play mode: start record, command queue, confirmed ticks, local input, results.</summary>
+public interface IBattleCommandMsgProcProxy
+{
+    bool Initialize();
+    void Terminate();
+    void Reset();
+    StartBattleInfo? GetStartBattleInfo();
+    CommandQueue? GetCommandQueue();
+    string? GetSyncFailedBattleId();
+    void RequestEnterBattle(IGameSimulator simulator);
+    /// <summary>True exactly once for each released tick.</summary>
+    bool TryStepTick(uint tick);
+    void NotifyBattleResult(EndGameResult result);
+    void CommitJoystickCommandData(byte data, uint actorId);
+    void CommitButtonCommandData(byte mask, uint actorId);
+    void CommitEmojiCommandData(string emojiCode);
+}

@@ -1,0 +1,171 @@
+using System;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using KelmoEngine.Logging;
+using KelmoEngine.Util;
+using KelmoLogic.MessageProcessors;
+
+namespace KelmoLogic.Utils;
+
+/// <summary>The replay store: names, saving, the keep-thirty clean-up and loading. Main thread only.</summary>
+public static class ReplayMgr
+{
+    public const string Extension = ".replay";
+    public const int KeepReplays = 30;
+
+    private static string ReplayDir => BattleSessionEnvironment.GlobalSetting.GetReplayFileDir();
+
+    /// <summary>
+    /// The replay folder and the local time to the second; a second save within the same second gets
+    /// a counter instead of replacing the first.
+    /// </summary>
+    public static string GenerateReplayFileName()
+    {
+        var dir = ReplayDir;
+        var stamp = BattleSessionEnvironment.Now().ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture);
+        var path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", dir, stamp, Extension);
+        for (var n = 1; File.Exists(path); n++)
+            path = string.Format(CultureInfo.InvariantCulture, "{0}/{1}_{2}{3}", dir, stamp, n, Extension);
+        return path;
+    }
+
+    public static bool SaveReplayFile(ReplayFile replayFile) => SaveReplayFile(replayFile, GenerateReplayFileName());
+
+    /// <summary>
+    /// Writes the whole serializer buffer (a power-of-two length, zero padded) to a temporary file and
+    /// renames it into place, so a failed write never leaves a damaged replay under the real name.
+    /// </summary>
+    public static bool SaveReplayFile(ReplayFile replayFile, string filePath)
+    {
+        string? temp = null;
+        try
+        {
+            var full = Path.GetFullPath(filePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var writer = new Serializer();
+            replayFile.Serialize(writer);
+            temp = full + "." + Guid.NewGuid().ToString("N") + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite))
+                stream.Write(writer.Data, 0, writer.Capacity);
+            File.Move(temp, full, true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warn(nameof(ReplayMgr), "Save replay failed: {0}", e.Message);
+            TryDelete(temp);
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Deletes the oldest replay once there are <paramref name="keepNum"/> or more; one per call. Only
+    /// replay files count and go: anything else a person keeps in the folder is left alone.
+    /// </summary>
+    public static void CleanpReplays(int keepNum)
+    {
+        var dir = ReplayDir;
+        if (!Directory.Exists(dir))
+            return;
+        var files = new DirectoryInfo(dir).GetFiles("*" + Extension)
+            .Where(f => f.Name.EndsWith(Extension, StringComparison.Ordinal))
+            .ToList();
+        if (files.Count < keepNum)
+            return;
+        var oldest = files.OrderBy(f => f.CreationTimeUtc).ThenBy(f => f.Name, StringComparer.Ordinal).First();
+        try
+        {
+            oldest.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn(nameof(ReplayMgr), "Clean replay failed: {0}", e.Message);
+        }
+    }
+
+    /// <summary>The replay file setting's file; none when it does not load or lies outside the replay folder.</summary>
+    public static ReplayFile? LoadReplayFile()
+    {
+        var path = ResolveSettingPath(BattleSessionEnvironment.GlobalSetting.GetReplayFilePath());
+        return path == null ? null : LoadReplayFile(path);
+    }
+
+    public static ReplayFile? LoadReplayFile(string filePath)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > ReplayLimits.MaxFileBytes)
+            {
+                Log.Error(nameof(ReplayMgr), "Replay refused: {0} bytes", stream.Length);
+                return null;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+        return Load(bytes);
+    }
+
+    /// <summary>Reads a record from the bytes; none for a refused one.</summary>
+    public static ReplayFile? Load(byte[] bytes)
+    {
+        var record = new ReplayFile();
+        if (record.Deserialize(new Deserializer(bytes)))
+            return record;
+        record.Reset();
+        return null;
+    }
+
+    /// <summary>Loads the setting's file and switches to the game and scene it recorded.</summary>
+    public static bool LoadReplayFromFileAndEnterGame()
+    {
+        var record = LoadReplayFile();
+        if (record == null)
+        {
+            Log.Error(nameof(ReplayMgr), "Load Replay Failed");
+            return false;
+        }
+        var gameId = record.gameId;
+        var sceneId = record.sceneId;
+        record.Reset();
+        BattleSessionEnvironment.GameManager.LoadingAndSwitchGame(gameId, sceneId);
+        return true;
+    }
+
+    /// <summary>
+    /// The setting's path, made absolute. A path that the operator gave on the command line is used
+    /// as given; one from the stored settings must name a file inside the replay folder.
+    /// </summary>
+    public static string? ResolveSettingPath(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+            return null;
+        var full = Path.GetFullPath(path);
+        if (BattleSessionEnvironment.GlobalSetting is KelmoLogic.BatchMode.BatchModeHookGlobalSetting)
+            return full;
+        var dir = Path.GetFullPath(ReplayDir).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        if (full.StartsWith(dir, StringComparison.Ordinal))
+            return full;
+        Log.Error(nameof(ReplayMgr), "Replay refused: the file is outside the replay folder");
+        return null;
+    }
+
+    private static void TryDelete(string? path)
+    {
+        if (path == null)
+            return;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
