@@ -30,8 +30,9 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     private IGameSimulator? _currGameSimulator;
     private TimerHandle? _delayTimer;
 
+    /// <summary>The processor manager's form: the setting that start-up installed, or an online one without proxies.</summary>
     public BattleMsgProc(BattleServer server)
-        : this(server, BattleSessionEnvironment.GlobalSetting, BattleSessionEnvironment.Timers)
+        : this(server, BattleSessionEnvironment.HasGlobalSetting ? BattleSessionEnvironment.GlobalSetting : new KelmoMono.GlobalSetting(), BattleSessionEnvironment.Timers)
     {
     }
 

@@ -31,6 +31,9 @@ public static class BattleSessionEnvironment
 
     public static TimerScheduler Timers { get; set; } = TimerScheduler.Main;
 
+    /// <summary>The application's data folder, where batch runs keep their temporary replay folder.</summary>
+    public static Func<string> DataFolder { get; set; } = () => KelmoEngine.Engine.AppDataFolder.Path;
+
     /// <summary>The local wall clock for file names.</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
 }

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using KelmoEngine;
-using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Utils;
@@ -115,7 +114,7 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
         for (var n = 0; ; n++)
         {
             var name = string.Format(CultureInfo.InvariantCulture, n == 0 ? "Replay_{0}" : "Replay_{0}_{1}", ticks, n);
-            var path = Path.Combine(AppDataFolder.Path, name);
+            var path = Path.Combine(BattleSessionEnvironment.DataFolder(), name);
             if (Directory.Exists(path) || File.Exists(path))
                 continue;
             Directory.CreateDirectory(path);

@@ -1,0 +1,143 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Threading;
+using KelmoEngine.Engine;
+using KelmoEngine.Logging;
+using KelmoEngine.Timing;
+using KelmoLogic.Core;
+using KelmoLogic.MessageProcessors;
+
+namespace Kelmo.Tests.Battle.Session;
+
+/// <summary>Game time that moves only when a test says so.</summary>
+internal sealed class ManualTime : ITimeSource
+{
+    public double Time { get; set; }
+    public double DeltaTime { get; set; }
+    public double UnscaledTime => Time;
+    public double UnscaledDeltaTime => DeltaTime;
+    public double RealtimeSinceStartup => Time;
+    public long FrameCount => 0;
+}
+
+/// <summary>A game manager that records switches and knows the games a test names.</summary>
+internal sealed class FakeGameManager : IBattleGameManager
+{
+    public readonly List<(uint Game, uint Scene)> Switches = new();
+    public readonly HashSet<uint> Known = new();
+    public uint GameId;
+    public uint SceneId;
+    public IGameSimulator? Simulator { get; set; }
+
+    public event Action<uint, uint>? AfterGameChanged;
+
+    public uint GetCurrentGameId() => GameId;
+    public uint GetCurrentSceneId() => SceneId;
+    public IGameSimulator? GetCurrentGameSimulator() => Simulator;
+    public void LoadingAndSwitchGame(uint gameId, uint sceneId) => SwitchGame(gameId, sceneId);
+
+    public void SwitchGame(uint gameId, uint sceneId)
+    {
+        Switches.Add((gameId, sceneId));
+        if (!Known.Contains(gameId))
+            return;
+        var previous = GameId;
+        GameId = gameId;
+        SceneId = sceneId;
+        AfterGameChanged?.Invoke(previous, gameId);
+    }
+}
+
+/// <summary>Lines logged on the test's own thread.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly int _level = Log.LogSeverityLevel;
+    public readonly List<(LogSeverity Severity, string Text)> Lines = new();
+
+    public LogCapture()
+    {
+        Log.LogSeverityLevel = Log.AllSeverities;
+        Log.OnMessage += OnMessage;
+    }
+
+    public bool Has(LogSeverity severity, string text) => Lines.Exists(l => l.Severity == severity && l.Text == text);
+
+    public void Dispose()
+    {
+        Log.OnMessage -= OnMessage;
+        Log.LogSeverityLevel = _level;
+    }
+
+    private void OnMessage(object? sender, LogEventArgs args)
+    {
+        if (Environment.CurrentManagedThreadId == _thread)
+            lock (Lines)
+                Lines.Add((args.LogSeverity, args.Message));
+    }
+}
+
+/// <summary>A scratch folder under /tmp, removed afterwards.</summary>
+internal sealed class ScratchDir : IDisposable
+{
+    private static int _counter;
+
+    public ScratchDir()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(),
+            $"kelmo-session-{Environment.ProcessId}-{Interlocked.Increment(ref _counter)}-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
+
+/// <summary>Installs a batch-style environment for one test and restores the defaults afterwards.</summary>
+internal sealed class SessionEnvironment : IDisposable
+{
+    public readonly ManualTime Time = new();
+    public readonly TimerScheduler Timers;
+    public readonly FakeGameManager Games = new();
+    public readonly ScratchDir Dir = new();
+    public readonly KelmoLogic.BatchMode.BatchModeHookGlobalSetting Setting = new();
+    public DateTime Now = new(2026, 12, 26, 9, 30, 0);
+
+    public SessionEnvironment()
+    {
+        Timers = new TimerScheduler(Time);
+        Setting.replayFileDir = System.IO.Path.Combine(Dir.Path, "replays");
+        BattleSessionEnvironment.GlobalSetting = Setting;
+        BattleSessionEnvironment.GameManager = Games;
+        BattleSessionEnvironment.Timers = Timers;
+        BattleSessionEnvironment.Now = () => Now;
+        BattleSessionEnvironment.DataFolder = () => Dir.Path;
+    }
+
+    /// <summary>Moves game time and fires what is due.</summary>
+    public void Advance(double seconds)
+    {
+        Time.DeltaTime = seconds;
+        Time.Time += seconds;
+        Timers.Tick();
+    }
+
+    public void Dispose()
+    {
+        BattleSessionEnvironment.Timers = TimerScheduler.Main;
+        BattleSessionEnvironment.Now = () => DateTime.Now;
+        BattleSessionEnvironment.DataFolder = () => AppDataFolder.Path;
+        Dir.Dispose();
+    }
+}
