@@ -10,6 +10,8 @@ public static class SampleBattleEntry
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == "rolljump-hashes")
+            return Games.RollJump.RollJumpHashesEntry.Run(args);
         if (args.Length != 3 || args[0] != "battle-hashes")
         {
             Console.Error.WriteLine("usage: battle-hashes SEED TICKS");

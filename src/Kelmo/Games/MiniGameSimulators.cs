@@ -1,0 +1,36 @@
+using System;
+using KelmoEngine;
+using KelmoLogic.Core;
+using KelmoLogic.Games.RollJump;
+
+namespace KelmoLogic.Games;
+
+/// <summary>
+/// Scene id to the simulator of its mini-game. Every one of the twelve ids has an entry; a game that
+/// is not built yet answers none, which the game manager treats as a failed switch.
+/// </summary>
+public static class MiniGameSimulators
+{
+    private static readonly uint[] _sceneIds =
+    {
+        GameDefine.BullFight, GameDefine.BigShell, GameDefine.BumperCard, GameDefine.Intercept,
+        GameDefine.LaserJump, GameDefine.Skate, GameDefine.Hook, GameDefine.WaterGun,
+        GameDefine.ThrowTomato, GameDefine.BombPass, GameDefine.RollJump, GameDefine.SwimmingPool,
+    };
+
+    /// <summary>The twelve mini-game scene ids, in id order.</summary>
+    public static ReadOnlySpan<uint> SceneIds => _sceneIds;
+
+    public static bool IsMiniGame(uint sceneId) => Array.IndexOf(_sceneIds, sceneId) >= 0;
+
+    /// <summary>A new simulator for the scene id; none for an id of no mini-game or of one not built yet.</summary>
+    public static BaseGameSimulator? Create(uint sceneId, BattleHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        return sceneId switch
+        {
+            GameDefine.RollJump => new RollJumpGameSimulator(host),
+            _ => null,
+        };
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections.Generic;
+using Kelmo.Tests.Battle;
+using KelmoEngine.Util;
+using KelmoLogic.Core;
+using KelmoLogic.Games;
+using KelmoLogic.Games.RollJump;
+
+namespace Kelmo.Tests.Games.RollJump;
+
+/// <summary>
+/// An offline RollJump battle of four bots from its real tables, ticks released one per frame as a
+/// local clock would, played until the round is settled or the tick limit is reached.
+/// </summary>
+internal static class RollJumpBattle
+{
+    public const float FrameTime = 1f / 40;
+
+    public sealed class Outcome
+    {
+        public readonly List<(uint Tick, long Hash)> Reports = new();
+        public EndGameResult? Result;
+        public uint LastTick;
+        public long LastHash;
+        public int Waves;
+        public int Studs;
+        public int Presses;
+        public int Hits;
+        public int Dead;
+    }
+
+    public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3)
+    {
+        JsonExtensions.RegisterBaseTypes();
+        var roster = GameUserDataCenter.shareInstance;
+        roster.ClearUserInfos();
+        for (var i = 0u; i < 4; i++)
+            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
+        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        roster.UpdateGameIndex(1);
+
+        var session = new FakeBattleSession();
+        var contexts = new Contexts();
+        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, new BattleHost(session, contexts: contexts))!;
+        var bots = new QueuedBotCommands(session.Queue, contexts);
+        var services = simulator.GetServices();
+        services.Register(new TextAssetService(new FolderTexts()), true);
+        services.Register(new RollJumpMarkers(), true);
+        services.Register(bots, true);
+        simulator.Initialize();
+        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
+        simulator.StartSimulate();
+
+        var entityService = (RollJumpEntityService)services.Get<KelmoEngine.Services.IEntityService>()!;
+        var outcome = new Outcome();
+        var seen = new HashSet<int>();
+        for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
+        {
+            session.Released.Add(tick + 1);
+            simulator.Update(FrameTime);
+            foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+            {
+                // Every actor is a bot here: the level the AI flag would give at birth.
+                if (!player.HasRollJumpAI() && !player.isDeaded)
+                    entityService.AddAI(player, aiLevel);
+                if (player.HasRollJumpDrag() && seen.Add(player.creationIndex * 1000 + player.GetRollJumpHitIndex()))
+                    outcome.Hits++;
+            }
+            if (contexts.gameState.hasWave)
+                outcome.Waves = contexts.gameState.wave.number;
+            if (RollJumpUtil.HasStudGlobalIndex(contexts.game))
+                outcome.Studs = RollJumpUtil.GetStudGlobalIndex(contexts.game);
+        }
+
+        foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+        {
+            if (player.isDeaded)
+                outcome.Dead++;
+        }
+        outcome.LastTick = simulator.GetWorldTick();
+        outcome.LastHash = contexts.gameState.hashCode.value;
+        outcome.Reports.AddRange(session.Hashes);
+        outcome.Result = session.Results.Count > 0 ? session.Results[0] : null;
+        outcome.Presses = bots.Presses;
+        simulator.Terminate();
+        session.Queue.Reset();
+        roster.ClearUserInfos();
+        return outcome;
+    }
+
+    /// <summary>One line per report, then the end and the result rows: what two processes compare.</summary>
+    public static IEnumerable<string> Lines(Outcome outcome)
+    {
+        foreach (var (tick, hash) in outcome.Reports)
+            yield return "hash " + tick + " " + hash;
+        yield return "end " + outcome.LastTick + " " + outcome.LastHash;
+        if (outcome.Result?.personal is { } rows)
+        {
+            foreach (var row in rows)
+                yield return "row " + row.userId + " " + row.score + " " + row.time;
+        }
+    }
+}

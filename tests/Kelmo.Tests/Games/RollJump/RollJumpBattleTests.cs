@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.IO;
+using System.Linq;
+using Kelmo.Tests.Battle.Sample;
+using Xunit;
+
+namespace Kelmo.Tests.Games.RollJump;
+
+[Collection("CacheManager")]
+public class RollJumpBattleTests
+{
+    [Fact]
+    public void Four_bots_play_an_offline_battle_to_its_settlement()
+    {
+        var outcome = RollJumpBattle.Run(11, 20_000);
+
+        Assert.NotNull(outcome.Result);
+        var rows = outcome.Result!.personal!;
+        Assert.Equal(4, rows.Count);
+        Assert.Equal(4, rows.Select(r => r.userId).Distinct().Count());
+        Assert.True(outcome.Waves >= 3, "waves: " + outcome.Waves);
+        Assert.True(outcome.Studs >= 10, "studs: " + outcome.Studs);
+        Assert.True(outcome.Presses > 0, "the bots never pressed a button");
+        Assert.True(outcome.Hits > 0, "no stud ever hit a player");
+        Assert.True(outcome.Reports.Count >= 2, "hash reports: " + outcome.Reports.Count);
+    }
+
+    [Fact]
+    public void The_same_battle_gives_the_same_hashes_in_another_process()
+    {
+        var here = RollJumpBattle.Lines(RollJumpBattle.Run(5, 20_000)).ToArray();
+
+        var assembly = typeof(SampleBattleEntry).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(assembly)!,
+        };
+        foreach (var arg in new[] { assembly, "rolljump-hashes", "5", "20000" })
+            start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        var errors = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000), "the second process did not end");
+        Assert.True(process.ExitCode == 0, errors);
+        var there = output.Split('\n', System.StringSplitOptions.RemoveEmptyEntries | System.StringSplitOptions.TrimEntries);
+
+        Assert.Contains(here, l => l.StartsWith("row "));
+        Assert.Equal(here, there);
+    }
+
+    [Fact]
+    public void Another_seed_plays_another_battle()
+    {
+        var a = RollJumpBattle.Run(1, 20_000);
+        var b = RollJumpBattle.Run(2, 20_000);
+        // Seeds differ in the drawn studs of the later waves and in each bot's first decision.
+        Assert.Equal(a.Reports.Select(r => r.Tick), b.Reports.Select(r => r.Tick));
+        Assert.NotEqual(a.Reports.Select(r => r.Hash), b.Reports.Select(r => r.Hash));
+    }
+}
