@@ -55,7 +55,6 @@ public sealed partial class KelmoTcpClient
         var header = new byte[Frame.HeaderSize];
         byte[]? split = null;
         int gathered = 0;
-        ushort splitTotal = 0;
         ushort splitType = 0;
 
         while (true)
@@ -87,7 +86,6 @@ public sealed partial class KelmoTcpClient
                 if (!ForceRead(client, stream, split, 0, carried))
                     return;
                 gathered = carried;
-                splitTotal = total;
                 splitType = realType;
             }
             else if (msgType == _MSG_PARTIAL_BODY)
@@ -110,13 +108,13 @@ public sealed partial class KelmoTcpClient
                 var buffer = length == Frame.HeaderSize ? Array.Empty<byte>() : new byte[length - Frame.HeaderSize];
                 if (!ForceRead(client, stream, buffer, 0, buffer.Length))
                     return;
-                PushPackageInfo(session, length, msgType, DateTime.Now.Ticks, buffer);
+                _received.Push(session, msgType, buffer, DateTime.Now.Ticks);
             }
 
             // Tested after a head too: a head may already carry its whole message.
             if (split != null && gathered == split.Length)
             {
-                PushPackageInfo(session, splitTotal, splitType, DateTime.Now.Ticks, split);
+                _received.Push(session, splitType, split, DateTime.Now.Ticks);
                 split = null;
                 gathered = 0;
             }

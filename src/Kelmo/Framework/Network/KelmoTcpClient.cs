@@ -32,16 +32,12 @@ public sealed partial class KelmoTcpClient : INetwork
     private Thread? _tcpThread;
     private volatile bool requestEndThread;
     private bool _previousConnected;
-    private List<PackageInfo> _packageInfoList = new();
-    private List<PackageInfo> _spareList = new();
-    private readonly object _mutex = new();
     private readonly string _socketName;
     private string _debugIp = "";
     private ushort _debugPort;
 
-    // One per Connect: frames of an older connection are refused, and the loop marks its own loss.
-    private Session? _session;
-    private bool _delivering;
+    // One session per Connect: frames of an older connection are refused, and the loop marks its own loss.
+    private readonly ReceivedFrameQueue<Session> _received = new();
 
     public KelmoTcpClient(string name)
     {
@@ -51,14 +47,7 @@ public sealed partial class KelmoTcpClient : INetwork
     public string GetName() => _socketName;
 
     /// <summary>Frames received and not yet delivered; for tests that must catch the queue filled.</summary>
-    internal int QueuedCount
-    {
-        get
-        {
-            lock (_mutex)
-                return _packageInfoList.Count;
-        }
-    }
+    internal int QueuedCount => _received.Count;
 
     public bool Connect(string host, ushort port)
     {
@@ -79,8 +68,7 @@ public sealed partial class KelmoTcpClient : INetwork
                 IsBackground = true,
                 Name = "Kelmo TCP " + _socketName,
             };
-            lock (_mutex)
-                _session = session;
+            _received.Open(session);
             _tcpClient = client;
             _tcpThread = thread;
             thread.Start();
@@ -92,8 +80,7 @@ public sealed partial class KelmoTcpClient : INetwork
             client?.Dispose();
             _tcpClient = null;
             _tcpThread = null;
-            lock (_mutex)
-                _session = null;
+            _received.Close();
             return false;
         }
     }
@@ -101,7 +88,7 @@ public sealed partial class KelmoTcpClient : INetwork
     public bool IsConnected()
     {
         var client = _tcpClient;
-        var session = _session;
+        var session = _received.Session;
         if (client == null || session == null || session.Lost)
             return false;
         try
@@ -137,7 +124,7 @@ public sealed partial class KelmoTcpClient : INetwork
             _previousConnected = false;
             DisconnectedEvent?.Invoke(DisconnectReason.SocketException);
         }
-        DispatchPackages();
+        _received.Deliver(this, _socketName, "frames", DataReceivedEvent);
     }
 
     public void SendPackage(IMessage msg)
@@ -186,13 +173,7 @@ public sealed partial class KelmoTcpClient : INetwork
             return;
         Log.Trace(this, "{0} Disconnecting From Server {1}:{2}", _socketName, _debugIp, _debugPort);
         requestEndThread = true;
-        int dropped;
-        lock (_mutex)
-        {
-            dropped = _packageInfoList.Count;
-            _packageInfoList.Clear();
-            _session = null;
-        }
+        int dropped = _received.Close();
         client.Close();
         _tcpClient = null;
         var thread = _tcpThread;
@@ -204,81 +185,9 @@ public sealed partial class KelmoTcpClient : INetwork
             Log.Trace(this, "{0} dropped {1} frames of the closed connection", _socketName, dropped);
     }
 
-    /// <summary>Appends one frame under the lock, unless its connection has been reset since. Receive thread.</summary>
-    private void PushPackageInfo(Session session, ushort size, ushort msgType, long timeStamp, byte[] buffer)
-    {
-        lock (_mutex)
-        {
-            if (!ReferenceEquals(session, _session))
-                return;
-            _packageInfoList.Add(new PackageInfo(size, msgType, timeStamp, buffer));
-        }
-    }
-
-    private void DispatchPackages()
-    {
-        if (_delivering)
-            return; // a subscriber pumped the connection from inside delivery
-        var session = _session;
-        List<PackageInfo> batch;
-        lock (_mutex)
-        {
-            if (_packageInfoList.Count == 0)
-                return;
-            batch = _packageInfoList;
-            _packageInfoList = _spareList;
-        }
-        // Subscribers run outside the lock: one may reset this connection, which joins the
-        // receive thread, which may be waiting for the lock to queue a frame.
-        _delivering = true;
-        try
-        {
-            for (int i = 0; i < batch.Count; i++)
-            {
-                if (!ReferenceEquals(session, _session))
-                {
-                    Log.Trace(this, "{0} dropped {1} frames of the closed connection", _socketName, batch.Count - i);
-                    break;
-                }
-                var package = batch[i];
-                try
-                {
-                    DataReceivedEvent?.Invoke(package.buffer, package.msgType, package.receivedTimeStamp);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(this, "{0} delivery of message type {1} failed: {2}", _socketName, package.msgType, e);
-                }
-            }
-        }
-        finally
-        {
-            _delivering = false;
-            batch.Clear();
-            _spareList = batch;
-        }
-    }
-
     private sealed class Session
     {
         /// <summary>Set by the receive loop when it ends on a loss or a protocol error.</summary>
         public volatile bool Lost;
-    }
-
-    /// <summary>One received frame; for a joined split message, <see cref="size"/> is its inner total length.</summary>
-    private readonly struct PackageInfo
-    {
-        public readonly ushort size;
-        public readonly ushort msgType;
-        public readonly long receivedTimeStamp;
-        public readonly byte[] buffer;
-
-        public PackageInfo(ushort size, ushort msgType, long receivedTimeStamp, byte[] buffer)
-        {
-            this.size = size;
-            this.msgType = msgType;
-            this.receivedTimeStamp = receivedTimeStamp;
-            this.buffer = buffer;
-        }
     }
 }

@@ -26,17 +26,13 @@ public sealed unsafe class RakNetClient : INetwork
     private nint _udpClient;
     private volatile bool requestEndThread;
     private Thread? _udpThread;
-    private readonly object _mutex = new();
     private bool _previousConnected;
     private string _debugIp = "";
     private ushort _debugPort;
     private readonly string _socketName;
-    private List<BufferInfo> _bufferList = new();
-    private List<BufferInfo> _spareList = new();
 
-    // One per Connect: messages of an older context are refused, and a failed pump marks its loss.
-    private Session? _session;
-    private bool _delivering;
+    // One session per Connect: messages of an older context are refused, and a failed pump marks its loss.
+    private readonly ReceivedFrameQueue<Session> _received = new();
 
     private readonly IRakNetCalls _api;
 
@@ -54,14 +50,7 @@ public sealed unsafe class RakNetClient : INetwork
     public string GetName() => _socketName;
 
     /// <summary>Frames received and not yet delivered; for tests that must catch the queue filled.</summary>
-    internal int QueuedCount
-    {
-        get
-        {
-            lock (_mutex)
-                return _bufferList.Count;
-        }
-    }
+    internal int QueuedCount => _received.Count;
 
     public bool Connect(string serverIp, ushort port)
     {
@@ -79,8 +68,7 @@ public sealed unsafe class RakNetClient : INetwork
         }
         _udpClient = context;
         var session = new Session();
-        lock (_mutex)
-            _session = session;
+        _received.Open(session);
         _udpThread = new Thread(() => ThreadFunc(context, session))
         {
             IsBackground = true,
@@ -96,13 +84,13 @@ public sealed unsafe class RakNetClient : INetwork
 
     public bool IsConnected()
     {
-        var session = _session;
+        var session = _received.Session;
         return _udpClient != 0 && session != null && !session.Lost && _api.GetGuid(_udpClient) != 0;
     }
 
     public void Update()
     {
-        DispatchBuffers();
+        _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
 
         if (_udpClient == 0)
         {
@@ -163,13 +151,7 @@ public sealed unsafe class RakNetClient : INetwork
             Log.Warn(this, "{0} pump thread did not end within {1} s", _socketName, JoinTimeout.TotalSeconds);
         requestEndThread = false;
 
-        int dropped;
-        lock (_mutex)
-        {
-            dropped = _bufferList.Count;
-            _bufferList.Clear();
-            _session = null;
-        }
+        int dropped = _received.Close();
         if (dropped > 0)
             Log.Trace(this, "{0} dropped {1} messages of the closed connection", _socketName, dropped);
 
@@ -178,16 +160,6 @@ public sealed unsafe class RakNetClient : INetwork
             Log.Trace(this, "{0} Disconnecting From Server {1}:{2}", _socketName, _debugIp, _debugPort);
             _api.DestroyClient(_udpClient);
             _udpClient = 0;
-        }
-    }
-
-    /// <summary>Appends one message under the lock, unless its context has been reset since. Pump thread.</summary>
-    private void PushBufferInfo(Session session, BufferInfo bufferInfo)
-    {
-        lock (_mutex)
-        {
-            if (ReferenceEquals(session, _session))
-                _bufferList.Add(bufferInfo);
         }
     }
 
@@ -206,7 +178,7 @@ public sealed unsafe class RakNetClient : INetwork
                         var bytes = size == 0 ? Array.Empty<byte>() : new byte[size];
                         if (!_api.GetReceivedData(context, out var msgType, bytes))
                             throw new InvalidOperationException("RakNetAPI.GetReceivedData Failed");
-                        PushBufferInfo(session, new BufferInfo(msgType, bytes, DateTime.Now.Ticks));
+                        _received.Push(session, msgType, bytes, DateTime.Now.Ticks);
                     }
                 }
                 Thread.Sleep(1);
@@ -221,68 +193,9 @@ public sealed unsafe class RakNetClient : INetwork
         }
     }
 
-    /// <summary>Delivers and empties the queue; main thread.</summary>
-    private void DispatchBuffers()
-    {
-        if (_delivering)
-            return; // a subscriber pumped the connection from inside delivery
-        var session = _session;
-        List<BufferInfo> batch;
-        lock (_mutex)
-        {
-            if (_bufferList.Count == 0)
-                return;
-            batch = _bufferList;
-            _bufferList = _spareList;
-        }
-        // Subscribers run outside the lock: one may reset this connection, which joins the pump
-        // thread, which may be waiting for the lock to queue a message.
-        _delivering = true;
-        try
-        {
-            for (int i = 0; i < batch.Count; i++)
-            {
-                if (!ReferenceEquals(session, _session))
-                {
-                    Log.Trace(this, "{0} dropped {1} messages of the closed connection", _socketName, batch.Count - i);
-                    break;
-                }
-                var info = batch[i];
-                try
-                {
-                    DataReceivedEvent?.Invoke(info.buffer, info.msgType, info.receivedTimeStamp);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(this, "{0} delivery of message type {1} failed: {2}", _socketName, info.msgType, e);
-                }
-            }
-        }
-        finally
-        {
-            _delivering = false;
-            batch.Clear();
-            _spareList = batch;
-        }
-    }
-
     private sealed class Session
     {
         /// <summary>Set by the pump thread when it fails.</summary>
         public volatile bool Lost;
-    }
-
-    private readonly struct BufferInfo
-    {
-        public readonly ushort msgType;
-        public readonly byte[] buffer;
-        public readonly long receivedTimeStamp;
-
-        public BufferInfo(ushort msgType, byte[] buffer, long receivedTimeStamp)
-        {
-            this.msgType = msgType;
-            this.buffer = buffer;
-            this.receivedTimeStamp = receivedTimeStamp;
-        }
     }
 }
