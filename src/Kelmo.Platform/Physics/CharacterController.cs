@@ -112,13 +112,11 @@ public sealed class CharacterController
         var iterations = Math.Max(1, Settings.MaxIterations);
         for (var i = 0; i < iterations && move.LengthSquared() > 1e-12f; i++)
         {
-            if (!SweepWorld(position, move, out var fraction, out var normal))
+            if (!SweepWorld(position, move, out var fraction, out var normal, out _, ignoreOverlaps: true))
             {
                 position += move;
                 break;
             }
-            if (normal == Vector3.Zero)
-                break; // already touching: stay put rather than sink in
             var length = move.Length();
             var travel = MathF.Max(0, fraction * length - skin);
             position += move * (travel / length);
@@ -137,7 +135,7 @@ public sealed class CharacterController
         var probe = -Up * (Settings.ContactTolerance + Settings.SkinWidth);
         var support = CharacterSupport.Unsupported;
         Floor = null;
-        if (SweepWorld(_body.Position, probe, out _, out var normal, out var floor))
+        if (SweepWorld(_body.Position, probe, out _, out var normal, out var floor, ignoreOverlaps: false))
         {
             var up = Vector3.Dot(normal, Up);
             // Already touching gives no normal: count it as standing.
@@ -154,12 +152,10 @@ public sealed class CharacterController
         SupportState = support;
     }
 
-    private bool SweepWorld(Vector3 position, Vector3 move, out float fraction, out Vector3 normal) =>
-        SweepWorld(position, move, out fraction, out normal, out _);
-
     // The closest static or kinematic body the capsule meets along the move; dynamic bodies are
-    // pushed by the body instead, triggers never stop it. Ties go to the lowest creation order.
-    private bool SweepWorld(Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out PhysicsBody? hitBody)
+    // pushed by the body instead, triggers never stop it. Ties go to the lowest creation order. A move
+    // ignores what the capsule already touches, so a character standing flush on the ground can walk.
+    private bool SweepWorld(Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out PhysicsBody? hitBody, bool ignoreOverlaps)
     {
         var support = new CapsuleSupport(HalfSegment, _body.Shape.Radius);
         var orientation = _body.Body.Orientation;
@@ -180,6 +176,8 @@ public sealed class CharacterController
             {
                 ISweepTestable shape = shapes[s];
                 if (!shape.Sweep(support, orientation, origin, sweep, out _, out _, out var n, out var lambda) || lambda > 1f)
+                    continue;
+                if (ignoreOverlaps && lambda <= 0f && n.LengthSquared() == 0f)
                     continue;
                 if (lambda < fraction)
                 {

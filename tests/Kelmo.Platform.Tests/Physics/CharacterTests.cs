@@ -93,4 +93,18 @@ public class CharacterTests
         Assert.True(character.Character.UnsupportedVelocity.Y < -2f);
         Assert.True(character.LinearVelocity.Y < -2f, "read-back gives the controller's velocity");
     }
+
+    [Fact]
+    public void ACharacterStartingFlushOnTheGroundStandsAndWalks()
+    {
+        using var world = new PhysicsWorld();
+        Scenes.Floor(world);
+        var character = Scenes.Character(world, new Vector3(0, 1f, 0));
+        world.Step(Scenes.Dt);
+        Assert.True(character.Character!.IsOnGround);
+        character.Character.Movement = new Vector2(1, 0);
+        Scenes.Steps(world, 40);
+        Assert.Equal(5f, character.Position.X, 1);
+        Assert.Equal(1f, character.Position.Y, 3);
+    }
 }
