@@ -154,7 +154,7 @@ public sealed class CharacterController
 
     // The closest static or kinematic body the capsule meets along the move; dynamic bodies are
     // pushed by the body instead, triggers never stop it. Ties go to the lowest creation order. A move
-    // ignores what the capsule already touches, so a character standing flush on the ground can walk.
+    // treats what the capsule already touches as ground, so a character flush on the ground can walk.
     private bool SweepWorld(Vector3 position, Vector3 move, out float fraction, out Vector3 normal, out PhysicsBody? hitBody, bool ignoreOverlaps)
     {
         var support = new CapsuleSupport(HalfSegment, _body.Shape.Radius);
@@ -178,7 +178,12 @@ public sealed class CharacterController
                 if (!shape.Sweep(support, orientation, origin, sweep, out _, out _, out var n, out var lambda) || lambda > 1f)
                     continue;
                 if (ignoreOverlaps && lambda <= 0f && n.LengthSquared() == 0f)
-                    continue;
+                {
+                    // What the capsule already touches is taken as ground: it stops a fall, not a walk.
+                    if (move.Y >= 0f)
+                        continue;
+                    n = new JVector(0, 1, 0);
+                }
                 if (lambda < fraction)
                 {
                     fraction = lambda;
