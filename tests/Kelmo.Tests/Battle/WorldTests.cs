@@ -73,6 +73,38 @@ public class WorldTests
         Assert.Equal(1, events.Cleanups);
     }
 
+    private sealed class Throwing : IComponentEventDispatcher
+    {
+        public void DispatchAllComponentEvents() => throw new System.InvalidOperationException("listener");
+
+        public void CleanupAllComponentEvents() => throw new System.InvalidOperationException("cleanup");
+
+        public void Cleanup()
+        {
+        }
+    }
+
+    [Fact]
+    public void A_failing_listener_is_logged_and_the_tick_goes_on()
+    {
+        using var root = new TestContexts();
+        var services = new ServiceContainer();
+        services.Register(new Throwing(), true);
+        var events = new AllEventSystem(root.Contexts, services);
+        var feature = new Feature("Test");
+        feature.Add(events);
+        feature.Add(new IncrementTickSystem(root.Contexts, services));
+        var world = new World(root.Contexts, services, 40, new[] { feature });
+        using var log = new Kelmo.Tests.Framework.LogCapture(sender => ReferenceEquals(sender, events));
+        world.Step();
+        world.Shutdown();
+        Assert.Equal(1u, world.GetCurrentTick());
+        Assert.Equal(2, log.Lines.Count);
+        Assert.StartsWith("DispatchAllComponentEvents Exception listener, ", log.Lines[0].Text);
+        Assert.StartsWith("CleanupAllComponentEvents Exception cleanup, ", log.Lines[1].Text);
+        Assert.All(log.Lines, l => Assert.Equal(KelmoEngine.Logging.LogSeverity.Warn, l.Severity));
+    }
+
     [Fact]
     public void Tail_hashes_entities_destroyed_in_the_tick_and_destroys_them_after()
     {
