@@ -26,9 +26,25 @@ public abstract class BatchExecutorBase : IBatchModeExecutor
 
     public IGlobalSetting Setting => _globalSetting;
 
+    internal IReadOnlyList<string> parameterErrors => _parameterErrors;
+    internal string? gameResultExportPath => _gameResultExportPath;
+
     public abstract void Execute();
 
     protected void SubscribeExceptionHook() => Log.OnMessage += OnLogMessage;
+
+    /// <summary>Takes back every subscription of the executor; a run never needs to, tests do.</summary>
+    internal void Unsubscribe()
+    {
+        Log.OnMessage -= OnLogMessage;
+        EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, OnGameRequestSettlement);
+        _watchdog?.Cancel();
+        OnUnsubscribe();
+    }
+
+    protected virtual void OnUnsubscribe()
+    {
+    }
 
     protected void SubscribeSettlement() =>
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, OnGameRequestSettlement);

@@ -45,6 +45,14 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
     }
 
     internal string replayTemporaryDirPath => _replayTemporaryDirPath;
+    internal uint gameId => _gameId;
+    internal uint sceneId => _sceneId;
+
+    protected override void OnUnsubscribe()
+    {
+        if (BattleSessionEnvironment.HasGameManager)
+            BattleSessionEnvironment.GameManager.AfterGameChanged -= OnGameChanged;
+    }
 
     public override void Execute()
     {

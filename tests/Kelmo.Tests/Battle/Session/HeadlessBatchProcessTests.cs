@@ -1,0 +1,62 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using Xunit;
+
+namespace Kelmo.Tests.Battle.Session;
+
+/// <summary>The built program in batch mode, as a process: exit status, result file and replay.</summary>
+public class HeadlessBatchProcessTests : IDisposable
+{
+    private readonly ScratchDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private string P(string name) => Path.Combine(_dir.Path, name);
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"));
+        start.ArgumentList.Add("--headless");
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["KELMO_DATA_DIR"] = P("data");
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(true);
+            throw new TimeoutException("the batch run did not end");
+        }
+        return (process.ExitCode, output.Result + error.Result);
+    }
+
+    [Fact]
+    public void An_offline_round_and_its_replay_give_the_same_result_and_exit_0()
+    {
+        var offline = Run("--offline", "-game", "9001", "-scene", "9001", "-result", P("out/offline.json"), "-replayFile", P("out/round.replay"));
+        Assert.True(offline.Code == 0, offline.Output);
+        Assert.True(File.Exists(P("out/round.replay")));
+        Assert.Equal(0, new FileInfo(P("out/round.replay")).Length % 64);
+        Assert.Empty(Directory.GetDirectories(P("data"), "Replay_*"));
+
+        var replay = Run("--replay", "-result", P("out/replay.json"), "-replayFile", P("out/round.replay"));
+        Assert.True(replay.Code == 0, replay.Output);
+        Assert.Equal(File.ReadAllBytes(P("out/offline.json")), File.ReadAllBytes(P("out/replay.json")));
+    }
+
+    [Theory]
+    [InlineData("--offline -game 77 -scene 77 -result {0}/r.json -replayFile {0}/a.replay")]
+    [InlineData("--offline -game 9001 -scene 9001 -replayFile {0}/a.replay -result")]
+    [InlineData("--replay -result {0}/r.json -replayFile {0}/missing.replay")]
+    [InlineData("--replay -result {0}/r.json -replayFile {0}/junk.replay")]
+    public void A_run_that_cannot_go_on_ends_with_ParameterIllegal(string line)
+    {
+        File.WriteAllBytes(P("junk.replay"), new byte[] { 0x70, 0x8E, 0x01, 0x00, 1, 2, 3 });
+        var run = Run(string.Format(line, _dir.Path).Split(' '));
+        Assert.True(run.Code == 1, run.Output);
+        Assert.False(File.Exists(P("r.json")));
+    }
+}
