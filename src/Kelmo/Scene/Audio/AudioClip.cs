@@ -1,0 +1,47 @@
+using System;
+using System.Buffers.Binary;
+
+namespace KelmoMono.Audio;
+
+/// <summary>A loaded sound: its asset key, its length and its file bytes (RIFF wave, PCM).</summary>
+public sealed class AudioClip
+{
+    private AudioClip(string key, float length, byte[] bytes)
+    {
+        Key = key;
+        Length = length;
+        Bytes = bytes;
+    }
+
+    public string Key { get; }
+    /// <summary>Seconds.</summary>
+    public float Length { get; }
+    public byte[] Bytes { get; }
+
+    /// <summary>Reads a PCM wave file; none for anything else. Sound files are outside input.</summary>
+    public static AudioClip? FromWave(string key, byte[] bytes)
+    {
+        var span = bytes.AsSpan();
+        if (span.Length < 12 || !span[..4].SequenceEqual("RIFF"u8) || !span.Slice(8, 4).SequenceEqual("WAVE"u8))
+            return null;
+        int byteRate = 0;
+        long dataBytes = -1;
+        var at = 12;
+        while (at + 8 <= span.Length)
+        {
+            var id = span.Slice(at, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(span.Slice(at + 4, 4));
+            var body = at + 8;
+            if (id.SequenceEqual("fmt "u8) && size >= 16 && body + 16 <= span.Length)
+                byteRate = BinaryPrimitives.ReadInt32LittleEndian(span.Slice(body + 8, 4));
+            else if (id.SequenceEqual("data"u8))
+                dataBytes = Math.Min(size, span.Length - body);
+            if (size > int.MaxValue - body - 1)
+                break;
+            at = body + (int)size + (int)(size & 1);
+        }
+        if (byteRate <= 0 || dataBytes < 0)
+            return null;
+        return new AudioClip(key, (float)((double)dataBytes / byteRate), bytes);
+    }
+}

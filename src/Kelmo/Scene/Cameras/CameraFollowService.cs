@@ -1,0 +1,199 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Events;
+using KelmoEngine.Services;
+using KelmoMono.CameraRig;
+using KelmoMono.OrvanServices;
+using KelmoMono.Utils;
+using KelmoState;
+
+namespace KelmoMono;
+
+/// <summary>
+/// Points the virtual camera at the local player's character, follows the same player across
+/// respawns, and after a final death moves on to another player after "deadTime" seconds.
+/// </summary>
+public class CameraFollowService : SceneComponent
+{
+    public const int GAME_CHANGE_WATCHING_TARGET = 100001;
+    public const int CAMERA_FOLLOW_TARGET_CHANGED = 100002;
+
+    public VirtualCamera? virtualCamera;
+    public bool followTarget = true;
+    public bool lookAtTarget = true;
+    public bool changeTargetBlend;
+
+    private readonly Dictionary<int, SceneObject> _entities = new();
+    private readonly List<int> _candidates = new();
+    private int _currentEntityCreationIndex;
+    private uint _currentActorId;
+    private bool _shaking;
+    private VirtualCamera? _noiseComponent;
+    private float _shakeTime;
+    private Routine? _changeTargetTimer;
+    private Action<GameEntity?>? _onAssetAdded;
+    private Action<int, GameEntity?>? _onAssetRemoved;
+    private Action<object?>? _onChangeWatchingTarget;
+
+    public uint CurActor => _currentActorId;
+    public int CurrentCreationIndex => _currentEntityCreationIndex;
+    public bool IsShaking => _shaking;
+    public bool HasPendingSwitch => _changeTargetTimer is { IsDone: false };
+
+    protected override void OnAwake()
+    {
+        _onAssetAdded = OnAssetAdded;
+        _onAssetRemoved = OnAssetRemoved;
+        _onChangeWatchingTarget = _ => NextTarget();
+        var events = EventCenter.shareInstance;
+        events.SubscribeAnyComponentAddEvent(GameComponentsLookup.Asset, _onAssetAdded);
+        events.SubscribeAnyComponentRemoveEvent(GameComponentsLookup.Asset, _onAssetRemoved);
+        events.SubscribeNormalEvent(GAME_CHANGE_WATCHING_TARGET, _onChangeWatchingTarget);
+        virtualCamera ??= FindFirstVirtualCamera();
+        _noiseComponent = virtualCamera;
+    }
+
+    protected override void OnDestroyed()
+    {
+        var events = EventCenter.shareInstance;
+        if (_onAssetAdded != null)
+            events.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.Asset, _onAssetAdded);
+        if (_onAssetRemoved != null)
+            events.UnsubscribeAnyComponentRemoveEvent(GameComponentsLookup.Asset, _onAssetRemoved);
+        if (_onChangeWatchingTarget != null)
+            events.UnsubscribeNormalEvent(GAME_CHANGE_WATCHING_TARGET, _onChangeWatchingTarget);
+    }
+
+    public void SetTarget(int creationIndex, uint actorId, SceneObject? target, bool immediately)
+    {
+        CancelSwitch();
+        _currentEntityCreationIndex = creationIndex;
+        _currentActorId = actorId;
+        // The rig places the camera at once; a blend from the old view is the rig's own business.
+        if (virtualCamera != null)
+        {
+            virtualCamera.Enabled = true;
+            _SetTargetToCamera(target);
+        }
+        EventCenter.shareInstance.DispatchNormalEvent(CAMERA_FOLLOW_TARGET_CHANGED, actorId);
+    }
+
+    protected virtual void _SetTargetToCamera(SceneObject? target)
+    {
+        if (virtualCamera == null)
+            return;
+        virtualCamera.Follow = followTarget && target != null ? target.Transform : null;
+        virtualCamera.LookAt = lookAtTarget && target != null ? target.Transform : null;
+    }
+
+    public void NextTarget()
+    {
+        _candidates.Clear();
+        foreach (var pair in _entities)
+        {
+            if (pair.Key != _currentEntityCreationIndex && !pair.Value.IsDestroyed)
+                _candidates.Add(pair.Key);
+        }
+        if (_candidates.Count == 0)
+            return;
+        // Presentation only: the engine's random, never the battle's.
+        var index = _candidates[Random.Shared.Next(_candidates.Count)];
+        var entity = Contexts.sharedInstance.game.GetEntityFromCreationIndex(index);
+        if (entity != null)
+            SetTarget(index, entity.hasActorId ? entity.actorId.value : 0, _entities[index], false);
+    }
+
+    public Routine Shake(float intensity, float time) => StartRoutine(ShakeRoutine(intensity, time));
+
+    private IEnumerator ShakeRoutine(float intensity, float time)
+    {
+        _noiseComponent ??= virtualCamera;
+        if (_noiseComponent == null)
+            yield break;
+        _shakeTime = time;
+        _noiseComponent.NoiseAmplitudeGain = intensity;
+        if (_shaking)
+            yield break;
+        _shaking = true;
+        while (_shakeTime > 0)
+        {
+            _shakeTime -= (float)Time.DeltaTime;
+            yield return null;
+        }
+        _noiseComponent.NoiseAmplitudeGain = 0;
+        _shaking = false;
+    }
+
+    private void OnAssetAdded(GameEntity? entity)
+    {
+        if (entity != null)
+            StartRoutine(FollowWhenShown(entity, entity.creationIndex));
+    }
+
+    // One frame later the view service has made the object.
+    private IEnumerator FollowWhenShown(GameEntity entity, int creationIndex)
+    {
+        yield return null;
+        if (entity.creationIndex != creationIndex || !entity.hasActorId)
+            yield break;
+        var obj = BattleServices.Get<IViewService>()?.GetLinkObject(creationIndex);
+        if (obj == null)
+            yield break;
+        _entities.TryAdd(creationIndex, obj);
+        var actorId = entity.actorId.value;
+        if (actorId == _currentActorId || entity.isLocalPlayer)
+            SetTarget(creationIndex, actorId, obj, true);
+    }
+
+    private void OnAssetRemoved(int creationIndex, GameEntity? entity)
+    {
+        _entities.Remove(creationIndex);
+        if (creationIndex != _currentEntityCreationIndex && Contexts.sharedInstance.game.GetEntityFromCreationIndex(_currentEntityCreationIndex) != null)
+            return;
+        if (virtualCamera != null)
+        {
+            if (followTarget)
+                virtualCamera.Follow = null;
+            if (lookAtTarget)
+                virtualCamera.LookAt = null;
+        }
+        if (HasPendingSwitch || HasMoreLife(_currentActorId))
+            return;
+        var config = BattleServices.Get<IConfigService>();
+        var deadTime = config != null && config.Contains("deadTime") ? MathConverter.ConvertInline(config.GetFix64("deadTime")) : 0f;
+        _changeTargetTimer = StartRoutine(SwitchAfter(deadTime));
+    }
+
+    private IEnumerator SwitchAfter(float seconds)
+    {
+        yield return new WaitSeconds(seconds);
+        _changeTargetTimer = null;
+        NextTarget();
+    }
+
+    private void CancelSwitch()
+    {
+        if (_changeTargetTimer != null && !_changeTargetTimer.IsDone)
+            StopRoutine(_changeTargetTimer);
+        _changeTargetTimer = null;
+    }
+
+    private static bool HasMoreLife(uint actorId)
+    {
+        var actor = Contexts.sharedInstance.actor.GetEntityWithActorId(actorId);
+        return actor != null && (!actor.hasLifeLeft || actor.lifeLeft.value > 0);
+    }
+
+    private VirtualCamera? FindFirstVirtualCamera()
+    {
+        var components = World.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is VirtualCamera camera && !camera.IsDestroyed)
+                return camera;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,32 @@
+using KelmoEngine.Assets;
+using KelmoMono.Behaviours;
+using KelmoMono.Listeners;
+
+namespace KelmoMono.Conversion;
+
+/// <summary>The scene side's components that object templates may name.</summary>
+public static class SceneComponents
+{
+    public static void Register(ComponentRegistry registry)
+    {
+        Add<ConvertToEntity>(registry);
+        Add<CharacterControllerAuthoring>(registry);
+        Add<PositionListener>(registry);
+        Add<RotationListener>(registry);
+        Add<Rotation1Listener>(registry);
+        Add<PredictionPositionListener>(registry);
+        Add<PredictionRotationListener>(registry);
+        Add<DeadListener>(registry);
+        Add<InactiveOnDead>(registry);
+        Add<LocalPlayerListener>(registry);
+        Add<ColorListener>(registry);
+        Add<AudioFadingBehaviour>(registry);
+    }
+
+    // Several sides may share one catalogue; the first registration stands.
+    private static void Add<T>(ComponentRegistry registry) where T : KelmoEngine.Engine.SceneComponent, new()
+    {
+        if (!registry.IsRegistered(typeof(T).Name))
+            registry.Register<T>();
+    }
+}

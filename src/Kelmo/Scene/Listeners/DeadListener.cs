@@ -1,0 +1,98 @@
+using System;
+using KelmoEngine.Engine;
+using KelmoEngine.Events;
+using KelmoEngine.Services;
+using KelmoMono.OrvanServices;
+using KelmoState.Core.Game;
+
+namespace KelmoMono.Listeners;
+
+/// <summary>
+/// Plays the dying of its object when the entity is flagged destroyed, then returns the object to the
+/// battle's pool. The per-frame part runs whether registered or not: the entity is gone by then.
+/// </summary>
+public class DeadListener : SceneComponent, IEntityEventListener
+{
+    public const int DEAD_TIMELINE = 2012;
+    public const string Caster = "Caster";
+    public const string Target = "Target";
+
+    public string deadSound = "objectDeadSound";
+    public float destroyTime;
+    public string timeline = "";
+
+    private float _elapseTime;
+    private GameEntity? _entity;
+    private bool _startDying;
+    private bool _applicationIsQuitting;
+    private IAudioService? _audioService;
+    private IGameObjectPoolService? _gameObjectPoolService;
+    private Action<GameEntity?>? _onDestroyed;
+
+    public GameEntity? Entity => _entity;
+    public bool IsDying => _startDying;
+
+    public virtual void RegisterListeners(GameEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        _entity = entity;
+        _audioService = BattleServices.Get<IAudioService>();
+        _gameObjectPoolService = BattleServices.Get<IGameObjectPoolService>();
+        _onDestroyed ??= OnDestroyedEvent;
+        EventCenter.shareInstance.SubscribeComponentAddEvent(GameComponentsLookup.Destroyed, _onDestroyed, entity);
+    }
+
+    public virtual void UnregisterListeners()
+    {
+        if (_entity == null)
+            return;
+        EventCenter.shareInstance.UnsubscribeComponentAddEvent(GameComponentsLookup.Destroyed, _onDestroyed!, _entity);
+        _entity = null;
+    }
+
+    /// <summary>Stops returning objects while the application shuts the scene down.</summary>
+    public void OnApplicationQuit() => _applicationIsQuitting = true;
+
+    private void OnDestroyedEvent(GameEntity? entity)
+    {
+        if (entity != null)
+            OnDestroyed(entity);
+    }
+
+    protected virtual void OnDestroyed(GameEntity entity)
+    {
+        _startDying = true;
+        if (!string.IsNullOrEmpty(deadSound))
+            _audioService?.PlayOneShotWithConfig(deadSound);
+        if (!string.IsNullOrEmpty(timeline))
+        {
+            var record = new TriggerTimelineComponent { name = timeline, caster = entity.creationIndex, target = entity.creationIndex };
+            EventCenter.shareInstance.DispatchNormalEvent(DEAD_TIMELINE, record);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!_startDying)
+            return;
+        _elapseTime += (float)Time.DeltaTime;
+        if (destroyTime <= _elapseTime)
+            PushPool();
+    }
+
+    protected virtual void PushPool()
+    {
+        if (_applicationIsQuitting)
+            return;
+        UnregisterListeners();
+        _elapseTime = 0;
+        _startDying = false;
+        if (_gameObjectPoolService != null)
+            _gameObjectPoolService.Recycle(SceneObject);
+        else
+            SceneObject.SetActive(false);
+    }
+
+    // A destroyed listener must never be called again, so it lets go of its subscription here.
+    protected override void OnDestroyed() => UnregisterListeners();
+}

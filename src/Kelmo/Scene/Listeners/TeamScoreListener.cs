@@ -1,0 +1,79 @@
+using System;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Events;
+using KelmoMono.Presentation;
+using KelmoState;
+
+namespace KelmoMono.Listeners;
+
+/// <summary>Shows one team's score and a head picture per member of that team.</summary>
+public sealed class TeamScoreListener : SceneComponent
+{
+    public const string HeadSprite = "head";
+
+    public SceneText? score;
+    public uint team;
+    public SceneImage[] heads = [];
+
+    /// <summary>Loads the head picture; the catalogue of the scene by default.</summary>
+    public AssetCatalogue? catalogue;
+
+    private bool _setTeamMember;
+    private Action<TeamEntity?>? _onAnyScore;
+
+    protected override void OnAwake()
+    {
+        _onAnyScore = OnAnyScore;
+        EventCenter.shareInstance.SubscribeAnyComponentAddEvent(TeamComponentsLookup.Score, _onAnyScore);
+    }
+
+    private void OnAnyScore(TeamEntity? entity)
+    {
+        if (entity == null || !entity.hasTeam || !entity.hasScore || entity.team.value != team)
+            return;
+        if (!_setTeamMember)
+        {
+            var i = 0;
+            foreach (var member in Contexts.sharedInstance.game.GetEntitiesWithTeamId(team))
+            {
+                if (member != null)
+                    FillHead(i);
+                i++;
+            }
+            _setTeamMember = true;
+        }
+        if (score != null)
+            score.text = entity.score.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void FillHead(int slot)
+    {
+        if (slot >= heads.Length)
+            return;
+        var image = heads[slot];
+        if (catalogue == null)
+        {
+            Show(image);
+            return;
+        }
+        var op = catalogue.LoadBytesAsync(catalogue.ResolveAddress(HeadSprite));
+        op.Completed += done =>
+        {
+            if (done.Status == AssetStatus.Succeeded && !image.IsDestroyed)
+                Show(image);
+        };
+    }
+
+    private static void Show(SceneImage image)
+    {
+        image.sprite = HeadSprite;
+        image.SceneObject.SetActive(true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onAnyScore != null)
+            EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(TeamComponentsLookup.Score, _onAnyScore);
+    }
+}

@@ -1,0 +1,174 @@
+using System;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoMono.Audio;
+using KelmoMono.Behaviours;
+using KelmoMono.Utils;
+
+namespace KelmoMono.OrvanServices;
+
+/// <summary>
+/// One music track at a time and one-shot sounds, by asset key or by configuration key. The switches and
+/// volumes live in the stored player preferences. Loads finish on the main thread, in the catalogue's pump.
+/// </summary>
+public sealed class AudioService : IAudioService
+{
+    public const string ENABLE_BGM = "EnableBgm";
+    public const string ENABLE_SFX = "EnableSfx";
+    public const string BGM_VOLUME = "BgmVolume";
+    public const string SFX_VOLUME = "SfxVolume";
+    public const string ObjectName = "AudioService";
+
+    private readonly SceneSide _side;
+    private readonly SceneObject _object;
+    private AudioSource? _audioSource;
+    private bool _enableBgm;
+    private bool _enableSfx;
+    private float _bgmVolume;
+    private float _sfxVolume;
+    private readonly IConfigService? _configService;
+    private readonly AudioFadingBehaviour _audioFading;
+
+    public AudioService(IConfigService? configService, SceneSide side)
+    {
+        _side = side ?? throw new ArgumentNullException(nameof(side));
+        _object = side.World.CreateObject(ObjectName);
+        side.World.KeepAcrossScenes(_object);
+        _audioSource = _object.AddComponent<AudioSource>();
+        _audioSource.Output = side.Audio;
+        _audioFading = _object.AddComponent<AudioFadingBehaviour>();
+        var prefs = side.Preferences;
+        _enableBgm = prefs.GetInt(ENABLE_BGM, 1) != 0;
+        _enableSfx = prefs.GetInt(ENABLE_SFX, 1) != 0;
+        _bgmVolume = prefs.GetFloat(BGM_VOLUME, 1);
+        _sfxVolume = prefs.GetFloat(SFX_VOLUME, 1);
+        _configService = configService;
+        _audioFading.Enabled = _enableBgm;
+    }
+
+    /// <summary>The hidden object's voice; none after <see cref="Cleanup"/>.</summary>
+    public AudioSource? Source => _audioSource;
+    public AudioFadingBehaviour Fading => _audioFading;
+
+    public void EnableBgm(bool enable)
+    {
+        _enableBgm = enable;
+        _audioFading.Enabled = enable;
+        _side.Preferences.SetInt(ENABLE_BGM, enable ? 1 : 0);
+    }
+
+    public void EnableSfx(bool enable)
+    {
+        _enableSfx = enable;
+        _side.Preferences.SetInt(ENABLE_SFX, enable ? 1 : 0);
+    }
+
+    public bool IsBgmEnable() => _enableBgm;
+    public bool IsSfxEnable() => _enableSfx;
+
+    public void SetBgmVolume(float volume)
+    {
+        _bgmVolume = Clamp01(volume);
+        _audioFading.SetVolume(_bgmVolume);
+        _side.Preferences.SetFloat(BGM_VOLUME, _bgmVolume);
+    }
+
+    public void SetSfxVolume(float volume)
+    {
+        _sfxVolume = Clamp01(volume);
+        _side.Preferences.SetFloat(SFX_VOLUME, _sfxVolume);
+    }
+
+    public float GetBgmVolume() => _bgmVolume;
+    public float GetSfxVolume() => _sfxVolume;
+
+    public void PlayBgmWithConfig(string name)
+    {
+        if (_enableBgm && _configService?.GetString(name) is { } clip)
+            PlayBgm(clip);
+    }
+
+    public void PlayOneShotWithConfig(string name)
+    {
+        if (_enableSfx && _configService?.GetString(name) is { } clip)
+            PlayOneShot(clip);
+    }
+
+    public void PlayOneShotWithConfig(string name, FixVector3 position)
+    {
+        if (_enableSfx && _configService?.GetString(name) is { } clip)
+            PlayOneShot(clip, position);
+    }
+
+    public void PlayBgm(string clipName)
+    {
+        if (!_enableBgm)
+            return;
+        Load(clipName, clip =>
+        {
+            var source = _audioSource;
+            if (source == null || source.IsDestroyed)
+                return;
+            _audioFading.SetVolume(_bgmVolume);
+            source.Stop();
+            source.clip = clip;
+            source.volume = _bgmVolume;
+            source.Play();
+        });
+    }
+
+    public void PlayOneShot(string clipName)
+    {
+        if (!_enableSfx)
+            return;
+        Load(clipName, clip =>
+        {
+            var source = _audioSource;
+            if (source != null && !source.IsDestroyed)
+                source.PlayOneShot(clip, _sfxVolume);
+        });
+    }
+
+    public void PlayOneShot(string clipName, FixVector3 position)
+    {
+        if (!_enableSfx)
+            return;
+        var at = MathConverter.Convert(position);
+        Load(clipName, clip =>
+        {
+            var source = _audioSource;
+            if (source != null && !source.IsDestroyed)
+                source.PlayClipAtPoint(clip, at, _sfxVolume);
+        });
+    }
+
+    public void Cleanup()
+    {
+        if (_audioSource == null)
+            return;
+        _audioSource.Stop();
+        _audioSource = null;
+        _side.World.Destroy(_object);
+    }
+
+    private void Load(string clipName, Action<AudioClip> then)
+    {
+        if (string.IsNullOrEmpty(clipName))
+            return;
+        var op = _side.Catalogue.LoadBytesAsync(clipName);
+        op.Completed += _ =>
+        {
+            if (op.Status != AssetStatus.Succeeded || op.Result == null)
+                return;
+            var clip = AudioClip.FromWave(clipName, op.Result);
+            if (clip != null)
+                then(clip);
+            else
+                KelmoEngine.Logging.Log.Warn(this, "{0} is not a wave sound; nothing is played.", clipName);
+        };
+    }
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0 : Math.Clamp(v, 0f, 1f);
+}

@@ -1,0 +1,70 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Services;
+using KelmoMono.Conversion;
+
+namespace KelmoMono.OrvanServices;
+
+/// <summary>Inactive scene objects kept per asset key, last in first out. Main thread only.</summary>
+public sealed class GameObjectPoolService : IGameObjectPoolService
+{
+    private readonly Dictionary<string, Stack<SceneObject>> _caches = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, string> _bindMap = new(ReferenceEqualityComparer.Instance);
+
+    public SceneObject? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_caches.TryGetValue(key, out var stack))
+        {
+            stack = new Stack<SceneObject>();
+            _caches.Add(key, stack);
+        }
+        // Objects destroyed while they waited (a scene unload) are dropped, never handed out.
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            if (obj.IsDestroyed || obj.IsDestroying)
+            {
+                _bindMap.Remove(obj);
+                continue;
+            }
+            if (obj.GetComponent<Collider>() != null)
+                obj.AddComponent<ConvertToEntity>();
+            return obj;
+        }
+        return null;
+    }
+
+    public void Recycle(SceneObject value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        value.SetActive(false);
+        if (value.GetComponent<Collider>() != null)
+        {
+            var conversion = value.GetComponent<ConvertToEntity>();
+            if (conversion != null)
+                value.World.DestroyImmediate(conversion);
+        }
+        if (_bindMap.TryGetValue(value, out var key) && key.Length > 0)
+            _caches[key].Push(value);
+    }
+
+    public void Bind(string key, SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(obj);
+        _bindMap[obj] = key;
+        if (!_caches.ContainsKey(key))
+            _caches.Add(key, new Stack<SceneObject>());
+    }
+
+    /// <summary>Objects waiting under the key.</summary>
+    public int CountOf(string key) => _caches.TryGetValue(key, out var stack) ? stack.Count : 0;
+
+    public void Cleanup()
+    {
+        _caches.Clear();
+        _bindMap.Clear();
+    }
+}

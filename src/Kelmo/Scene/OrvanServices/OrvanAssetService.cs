@@ -1,0 +1,79 @@
+using System;
+using System.Threading.Tasks;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Services;
+
+namespace KelmoMono.OrvanServices;
+
+/// <summary>Texts, templates and scene objects from the asset catalogue, objects optionally through the pool.</summary>
+public sealed class OrvanAssetService : IAssetService
+{
+    private readonly AssetCatalogue _catalogue;
+    private readonly IGameObjectPoolService _gameObjectPool;
+
+    public OrvanAssetService(AssetCatalogue catalogue, IGameObjectPoolService pool)
+    {
+        _catalogue = catalogue ?? throw new ArgumentNullException(nameof(catalogue));
+        _gameObjectPool = pool ?? throw new ArgumentNullException(nameof(pool));
+    }
+
+    public SceneObject? Instantiate(string key, bool autoActive, bool usePool)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        SceneObject? obj = null;
+        if (usePool)
+            obj = _gameObjectPool.Get(key);
+        if (obj == null)
+        {
+            obj = _catalogue.Instantiate(key);
+            if (obj == null)
+                return null;
+            if (usePool)
+                _gameObjectPool.Bind(key, obj);
+        }
+        if (autoActive)
+            obj.SetActive(true);
+        return obj;
+    }
+
+    public string? GetString(string key) => _catalogue.LoadText(key);
+
+    public ObjectTemplate? Load(string key) => _catalogue.LoadTemplate(key);
+
+    public void Preload(string key, int number)
+    {
+        for (var i = 0; i < number; i++)
+        {
+            var obj = _catalogue.Instantiate(key);
+            if (obj == null)
+                return;
+            _gameObjectPool.Bind(key, obj);
+            _gameObjectPool.Recycle(obj);
+        }
+    }
+
+    /// <summary>Completes on the main thread, inside the catalogue's pump, when the object is made.</summary>
+    public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var done = new TaskCompletionSource<SceneObject?>();
+        var op = _catalogue.InstantiateAsync(key);
+        op.Completed += _ =>
+        {
+            if (op.Status != AssetStatus.Succeeded)
+            {
+                done.TrySetException(new AssetLoadException(op.Error ?? "cannot make " + key));
+                return;
+            }
+            if (op.Result != null && usePool)
+                _gameObjectPool.Bind(key, op.Result);
+            done.TrySetResult(op.Result);
+        };
+        return done.Task;
+    }
+
+    public void Cleanup()
+    {
+    }
+}

@@ -1,0 +1,161 @@
+using System.Linq;
+using System.Numerics;
+using KelmoEngine.Maths;
+using KelmoEngine.Physics;
+using KelmoMono.Listeners;
+using Xunit;
+using static KelmoState.Core.Game.PhysicsColliderComponent;
+
+namespace Kelmo.Tests.Scene.Services;
+
+[Collection("Contexts")]
+public sealed class ViewServiceTests
+{
+    [Fact]
+    public void AnEntityWithAnAssetGetsItsObjectAndASeparateBodyAtItsPosition()
+    {
+        using var f = new SceneFixture();
+        var e = f.Spawn(SceneFixture.Ball, 3, 0, -2);
+        e.AddPhysicsMass((Fix64)2);
+        f.Deliver();
+
+        var obj = f.View.GetLinkObject(e.creationIndex);
+        Assert.NotNull(obj);
+        Assert.True(obj!.ActiveSelf);
+        Assert.Equal(new Vector3(3, 0, -2), obj.Transform.Position);
+        Assert.True(e.isAssetLoaded);
+        Assert.Equal((ColliderType.Sphere, FixVector3.Zero, Fix64.Zero, Fix64.Zero, (Fix64)2),
+            (e.physicsCollider.type, e.physicsCollider.scale, e.physicsCollider.height, e.physicsCollider.radius, e.physicsCollider.mass));
+        Assert.Equal(e, obj.GetComponent<PositionListener>()!.Entity);
+
+        var pending = Assert.Single(f.Host.Pending);
+        Assert.Equal(e.creationIndex, pending.Mapping!.entityId);
+        Assert.Equal(new Vector3(3, 0, -2), pending.Desc.Position);
+        Assert.Equal(Quaternion.Identity, pending.Desc.Rotation);
+        Assert.Equal(ShapeKind.Sphere, pending.Desc.Shape.Kind);
+        f.Host.ConvertImmediate();
+        Assert.Equal(e.creationIndex, Assert.Single(f.Host.World.Bodies).UserId);
+    }
+
+    [Theory]
+    [InlineData(SceneFixture.Runner, 2.0, 0.5)]
+    [InlineData(SceneFixture.BoxRunner, 0.0, 0.0)]
+    public void CharacterBodiesDescribeTheirCapsule(string asset, double height, double radius)
+    {
+        using var f = new SceneFixture();
+        var e = f.Spawn(asset);
+        f.Deliver();
+
+        var c = e.physicsCollider;
+        Assert.Equal(ColliderType.Character, c.type);
+        Assert.Equal((Fix64)height, c.height);
+        Assert.Equal((Fix64)radius, c.radius);
+        Assert.Equal(Fix64.Zero, c.mass);
+        Assert.NotNull(Assert.Single(f.Host.Pending).Desc.Character);
+    }
+
+    [Fact]
+    public void GravityAccelerationPullsTheCharacterDownOtherwiseTheTemplateKeepsItsOwn()
+    {
+        using var f = new SceneFixture();
+        var pulled = f.Spawn(SceneFixture.Runner);
+        pulled.AddPhysicsGravityAcceleration((Fix64)20);
+        var plain = f.Spawn(SceneFixture.Runner);
+        f.Deliver();
+
+        var gravity = f.Host.Pending.ToDictionary(p => p.Mapping!.entityId, p => p.Desc.Character!.Gravity);
+        Assert.Equal(new Vector3(0, -20, 0), gravity[pulled.creationIndex]);
+        Assert.Equal(new Vector3(0, -30, 0), gravity[plain.creationIndex]);
+    }
+
+    [Fact]
+    public void WithoutARowTheObjectsOwnShapeIsTheBodyAndWithoutAShapeThereIsNone()
+    {
+        using var f = new SceneFixture();
+        var crate = f.Spawn(SceneFixture.Crate, 1, 2, 3);
+        var ghost = f.Spawn(SceneFixture.Ghost);
+        f.Deliver();
+
+        Assert.Equal(ColliderType.Sphere, crate.physicsCollider.type);
+        var body = Assert.Single(f.Host.Pending);
+        Assert.Equal(crate.creationIndex, body.Mapping!.entityId);
+        Assert.Equal(ShapeKind.Box, body.Desc.Shape.Kind);
+        Assert.Equal(new Vector3(1, 2, 3), body.Desc.Position);
+
+        Assert.False(ghost.hasPhysicsCollider);
+        Assert.NotNull(f.View.GetLinkObject(ghost.creationIndex));
+        Assert.True(ghost.isAssetLoaded);
+    }
+
+    [Fact]
+    public void AMissingTemplateLeavesTheEntityWithoutObjectBodyOrFlag()
+    {
+        using var f = new SceneFixture();
+        var e = f.Spawn("Assets/Kelmo/Common/Prefabs/Nothing.prefab");
+        f.Deliver();
+
+        Assert.Null(f.View.GetLinkObject(e.creationIndex));
+        Assert.False(e.isAssetLoaded);
+        Assert.False(e.hasPhysicsCollider);
+        Assert.Empty(f.Host.Pending);
+    }
+
+    [Fact]
+    public void ADestroyedEntitysObjectDiesThenGoesBackToThePoolAndServesTheNextEntity()
+    {
+        using var f = new SceneFixture();
+        var first = f.Spawn(SceneFixture.Ball);
+        f.Deliver();
+        var obj = f.View.GetLinkObject(first.creationIndex)!;
+        var bodyObject = f.World.Find("BallBody")!;
+
+        first.isDestroyed = true;
+        f.Deliver();
+        first.Destroy();
+        Assert.Null(f.View.GetLinkObject(first.creationIndex));
+        Assert.Null(obj.GetComponent<PositionListener>()!.Entity);
+        Assert.True(obj.ActiveSelf, "the object stays for its dying");
+        Assert.True(bodyObject.IsDestroyed || bodyObject.IsDestroying, "the separate body object goes with the entity");
+
+        f.Frame(1 / 30.0);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(obj.IsDestroyed);
+        Assert.Equal(1, f.Pool.CountOf(SceneFixture.Ball));
+
+        var second = f.Spawn(SceneFixture.Ball, 5, 0, 0);
+        f.Deliver();
+        Assert.Same(obj, f.View.GetLinkObject(second.creationIndex));
+        Assert.True(obj.ActiveSelf);
+        Assert.Equal(new Vector3(5, 0, 0), obj.Transform.Position);
+        Assert.Equal(second, obj.GetComponent<PositionListener>()!.Entity);
+        Assert.Equal(0, f.Pool.CountOf(SceneFixture.Ball));
+    }
+
+    [Fact]
+    public void RemovingTheAssetUnbindsTheListenersAndCleanupDestroysWhatIsLeft()
+    {
+        using var f = new SceneFixture();
+        var a = f.Spawn(SceneFixture.Crate);
+        var b = f.Spawn(SceneFixture.Crate);
+        f.Deliver();
+        var objA = f.View.GetLinkObject(a.creationIndex)!;
+        var objB = f.View.GetLinkObject(b.creationIndex)!;
+
+        a.RemoveAsset();
+        f.Deliver();
+        Assert.Null(f.View.GetLinkObject(a.creationIndex));
+        Assert.Null(objA.GetComponent<PositionListener>()!.Entity);
+        Assert.False(objA.IsDestroyed);
+
+        f.View.Cleanup();
+        f.World.RunBehaviours();
+        Assert.True(objB.IsDestroyed);
+        Assert.Null(objB.GetComponent<PositionListener>()?.Entity);
+
+        // Once cleaned, new assets are not heard.
+        var c = f.Spawn(SceneFixture.Crate);
+        f.Deliver();
+        Assert.Null(f.View.GetLinkObject(c.creationIndex));
+        Assert.Null(f.View.GetLinkObject(12345));
+    }
+}
