@@ -1,0 +1,126 @@
+using KelmoEngine.Maths;
+using KelmoMono.Behaviours;
+using KelmoMono.OrvanServices;
+using Xunit;
+
+namespace Kelmo.Tests.Scene.Audio;
+
+[Collection("Contexts")]
+public sealed class AudioServiceTests
+{
+    private const string Tune = "Assets/Kelmo/Common/Audio/tune.wav";
+    private const string Beep = "Assets/Kelmo/Common/Audio/beep.wav";
+    private const string Config = "[{ \"gameBgm\": \"" + Tune + "\", \"endGameSound\": \"" + Beep + "\" }]";
+
+    private static SceneFixture NewFixture() => new(folder =>
+    {
+        WaveFiles.Write(folder, Tune, 3.0, 330);
+        WaveFiles.Write(folder, Beep, 0.1, 880);
+    }, Config);
+
+    [Fact]
+    public void AFirstRunHasBothChannelsOnAtFullVolumeAndSettingsAreClampedAndStored()
+    {
+        using var f = NewFixture();
+        var audio = new AudioService(f.Config, f.Side);
+        Assert.Equal((true, true, 1f, 1f), (audio.IsBgmEnable(), audio.IsSfxEnable(), audio.GetBgmVolume(), audio.GetSfxVolume()));
+
+        audio.SetBgmVolume(1.5f);
+        audio.SetSfxVolume(-2f);
+        audio.EnableSfx(false);
+        Assert.Equal(1f, f.Preferences.GetFloat(AudioService.BGM_VOLUME));
+        Assert.Equal(0f, f.Preferences.GetFloat(AudioService.SFX_VOLUME));
+        Assert.Equal(0, f.Preferences.GetInt(AudioService.ENABLE_SFX, 1));
+        audio.Cleanup();
+
+        f.Preferences.SetFloat(AudioService.BGM_VOLUME, 0.4f);
+        f.Preferences.SetInt(AudioService.ENABLE_BGM, 7);
+        var next = new AudioService(f.Config, f.Side);
+        Assert.Equal((true, false, 0.4f, 0f), (next.IsBgmEnable(), next.IsSfxEnable(), next.GetBgmVolume(), next.GetSfxVolume()));
+        next.Cleanup();
+    }
+
+    [Fact]
+    public void ConfigurationKeysNameTheClipsAndSwitchedOffChannelsPlayNothing()
+    {
+        using var f = NewFixture();
+        var audio = new AudioService(f.Config, f.Side);
+        audio.SetSfxVolume(0.5f);
+        audio.PlayOneShotWithConfig("endGameSound");
+        audio.PlayOneShotWithConfig("endGameSound", new FixVector3((Fix64)2, Fix64.Zero, Fix64.Zero));
+        audio.PlayOneShotWithConfig("noSuchKey");
+        audio.PlayBgmWithConfig("gameBgm");
+        f.Frame(0.02);
+
+        Assert.Equal(Tune, f.Audio.Music);
+        Assert.Equal(2, f.Audio.OneShots.Count);
+        Assert.All(f.Audio.OneShots, s => Assert.Equal((Beep, 0.5f), (s.Key, s.Volume)));
+        Assert.Equal(new System.Numerics.Vector3(2, 0, 0), f.Audio.OneShots[1].Position);
+
+        audio.EnableSfx(false);
+        audio.EnableBgm(false);
+        f.Audio.StopMusic();
+        audio.PlayOneShot(Beep);
+        audio.PlayBgmWithConfig("gameBgm");
+        f.Frame(0.02);
+        Assert.Equal(2, f.Audio.OneShots.Count);
+        Assert.Null(f.Audio.Music);
+
+        audio.EnableSfx(true);
+        audio.Cleanup();
+        audio.PlayOneShot(Beep);
+        audio.PlayOneShot("Assets/Kelmo/Common/Audio/missing.wav");
+        f.Frame(0.02);
+        Assert.Equal(2, f.Audio.OneShots.Count);
+    }
+
+    [Fact]
+    public void MusicFadesOutBeforeItsEndAndRestartsWithAFadeIn()
+    {
+        using var f = NewFixture();
+        var audio = new AudioService(f.Config, f.Side);
+        audio.SetBgmVolume(0.8f);
+        audio.PlayBgm(Tune);
+        f.Frame(0.1);
+        var source = audio.Source!;
+        Assert.True(source.isPlaying);
+        Assert.Equal(0.8f, source.volume);
+
+        // Past clip length minus two seconds the fade-out begins and settles at a tenth.
+        for (var i = 0; i < 12; i++)
+            f.Frame(0.1);
+        Assert.Equal(AudioFadingBehaviour.Fade.FadeOut, audio.Fading.Fading);
+        for (var i = 0; i < 5; i++)
+            f.Frame(0.1);
+        Assert.Equal(0.08f, source.volume, 5);
+
+        for (var i = 0; i < 20 && f.Audio.MusicStarts < 2; i++)
+            f.Frame(0.1);
+        Assert.Equal(2, f.Audio.MusicStarts);
+        Assert.Equal(AudioFadingBehaviour.Fade.FadeIn, audio.Fading.Fading);
+        for (var i = 0; i < 3; i++)
+            f.Frame(0.1);
+        Assert.Equal(0.8f, source.volume, 5);
+        audio.Cleanup();
+    }
+
+    [Fact]
+    public void SwitchingMusicOffLetsTheTrackEndWithoutARestart()
+    {
+        using var f = NewFixture();
+        var audio = new AudioService(f.Config, f.Side);
+        audio.PlayBgm(Tune);
+        f.Frame(0.1);
+        audio.EnableBgm(false);
+        Assert.Equal(0, f.Preferences.GetInt(AudioService.ENABLE_BGM, 1));
+        for (var i = 0; i < 40; i++)
+            f.Frame(0.1);
+        Assert.False(audio.Source!.isPlaying);
+        Assert.Equal(1, f.Audio.MusicStarts);
+
+        audio.EnableBgm(true);
+        f.Frame(0.1);
+        Assert.Equal(2, f.Audio.MusicStarts);
+        audio.Cleanup();
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections.Generic;
+using KelmoEngine.Events;
+using KelmoEngine.Services;
+using KelmoMono.Listeners;
+using KelmoMono.OrvanServices;
+using KelmoState.Core.Game;
+using Kelmo.Tests.Scene.Audio;
+using Xunit;
+
+namespace Kelmo.Tests.Scene.Listeners;
+
+[Collection("Contexts")]
+public sealed class DeathListenerTests
+{
+    private const string Pop = "Assets/Kelmo/Common/Audio/pop.wav";
+
+    private static SceneFixture WithAudio(out AudioService audio)
+    {
+        var f = new SceneFixture(folder => WaveFiles.Write(folder, Pop, 0.2));
+        audio = new AudioService(f.Config, f.Side);
+        f.Services.Register(audio, true);
+        return f;
+    }
+
+    [Fact]
+    public void DeathPlaysTheConfiguredSoundAndTheTimelineThenReturnsTheObjectAtTheNextFrame()
+    {
+        using var f = WithAudio(out var audio);
+        var timelines = new List<TriggerTimelineComponent>();
+        void OnTimeline(object? record) => timelines.Add((TriggerTimelineComponent)record!);
+        EventCenter.shareInstance.SubscribeNormalEvent(DeadListener.DEAD_TIMELINE, OnTimeline);
+        try
+        {
+            var e = f.Spawn(SceneFixture.Ghost);
+            f.Deliver();
+            var obj = f.View.GetLinkObject(e.creationIndex)!;
+            obj.GetComponent<DeadListener>()!.timeline = "Explode";
+
+            e.isDestroyed = true;
+            f.Deliver();
+            e.Destroy();
+            var record = Assert.Single(timelines);
+            Assert.Equal(("Explode", e.creationIndex, e.creationIndex), (record.name, record.caster, record.target));
+            Assert.True(obj.ActiveSelf);
+
+            f.Frame(0.02);
+            Assert.False(obj.ActiveSelf);
+            Assert.Equal(1, f.Pool.CountOf(SceneFixture.Ghost));
+            f.Frame(0.02);
+            Assert.Equal(Pop, Assert.Single(f.Audio.OneShots).Key);
+        }
+        finally
+        {
+            EventCenter.shareInstance.UnsubscribeNormalEvent(DeadListener.DEAD_TIMELINE, OnTimeline);
+            audio.Cleanup();
+        }
+    }
+
+    [Fact]
+    public void ADestroyTimeKeepsTheBodyInTheSceneThatLong()
+    {
+        using var f = new SceneFixture();
+        var e = f.Spawn(SceneFixture.Ghost);
+        f.Deliver();
+        var obj = f.View.GetLinkObject(e.creationIndex)!;
+        obj.GetComponent<DeadListener>()!.destroyTime = 1f;
+
+        e.isDestroyed = true;
+        f.Deliver();
+        e.Destroy();
+        for (var i = 0; i < 3; i++)
+            f.Frame(0.25);
+        Assert.True(obj.ActiveSelf);
+        f.Frame(0.25);
+        Assert.False(obj.ActiveSelf);
+    }
+
+    [Fact]
+    public void DeadHidesTheChosenPartsAndAReusedObjectKeepsThemHidden()
+    {
+        using var f = new SceneFixture();
+        var body = f.World.CreateObject("Body");
+        var mark = f.World.CreateObject("Mark", body.Transform);
+        var hide = body.AddComponent<InactiveOnDead>();
+        hide.array = new[] { mark };
+        var first = f.Game.CreateEntity();
+        hide.RegisterListeners(first);
+
+        first.isDeaded = true;
+        f.Deliver();
+        Assert.False(mark.ActiveSelf);
+
+        hide.UnregisterListeners();
+        var second = f.Game.CreateEntity();
+        hide.RegisterListeners(second);
+        Assert.False(mark.ActiveSelf);
+        // The first entity no longer reaches it.
+        first.isDeaded = false;
+        mark.SetActive(true);
+        first.isDeaded = true;
+        f.Deliver();
+        Assert.True(mark.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLocalPlayerSetShowsOnlyForTheLocalPlayerAndNeitherWhilePooled()
+    {
+        using var f = new SceneFixture();
+        var obj = f.World.CreateObject("Player");
+        var mine = f.World.CreateObject("Ring", obj.Transform);
+        var theirs = f.World.CreateObject("Arrow", obj.Transform);
+        var listener = obj.AddComponent<LocalPlayerListener>();
+        listener.localPlayerArray = new[] { mine };
+        listener.nonLocalPlayerArray = new[] { theirs };
+
+        var local = f.Game.CreateEntity();
+        local.isLocalPlayer = true;
+        listener.RegisterListeners(local);
+        Assert.Equal((true, false), (mine.ActiveSelf, theirs.ActiveSelf));
+        listener.UnregisterListeners();
+        Assert.Equal((false, false), (mine.ActiveSelf, theirs.ActiveSelf));
+        listener.RegisterListeners(f.Game.CreateEntity());
+        Assert.Equal((false, true), (mine.ActiveSelf, theirs.ActiveSelf));
+    }
+}

@@ -1,0 +1,96 @@
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoMono.Conversion;
+using Xunit;
+
+namespace Kelmo.Tests.Scene.Services;
+
+[Collection("Contexts")]
+public sealed class PoolAndAssetServiceTests
+{
+    [Fact]
+    public void ARecycledObjectComesBackActiveFromAPooledInstantiate()
+    {
+        using var f = new SceneFixture();
+        var made = f.Assets.Instantiate(SceneFixture.Ghost, false, true)!;
+        Assert.True(made.ActiveSelf, "a new object keeps its template's active state");
+        f.Pool.Recycle(made);
+        Assert.False(made.ActiveSelf);
+
+        var again = f.Assets.Instantiate(SceneFixture.Ghost, true, true);
+        Assert.Same(made, again);
+        Assert.True(again!.ActiveSelf);
+        // Without the pool a new object is made even though none waits.
+        Assert.NotSame(made, f.Assets.Instantiate(SceneFixture.Ghost, true, false));
+    }
+
+    [Fact]
+    public void PreloadedObjectsComeOutInReverseOrderThenNone()
+    {
+        using var f = new SceneFixture();
+        f.Assets.Preload(SceneFixture.Ghost, 3);
+        var got = new List<SceneObject>();
+        for (var i = 0; i < 3; i++)
+            got.Add(f.Pool.Get(SceneFixture.Ghost)!);
+
+        Assert.Equal(3, new HashSet<SceneObject>(got).Count);
+        Assert.All(got, o => Assert.False(o.ActiveSelf));
+        Assert.Null(f.Pool.Get(SceneFixture.Ghost));
+        Assert.Null(f.Pool.Get("Assets/Kelmo/Common/Prefabs/Unknown.prefab"));
+
+        foreach (var o in got)
+            f.Pool.Recycle(o);
+        Assert.Same(got[2], f.Pool.Get(SceneFixture.Ghost));
+        Assert.Same(got[1], f.Pool.Get(SceneFixture.Ghost));
+    }
+
+    [Fact]
+    public void RecyclingRemovesTheConversionOfAShapedObjectAndGettingItAddsANewOne()
+    {
+        using var f = new SceneFixture();
+        var crate = f.Assets.Instantiate(SceneFixture.Crate, true, true)!;
+        var first = crate.AddComponent<ConvertToEntity>();
+
+        f.Pool.Recycle(crate);
+        Assert.Null(crate.GetComponent<ConvertToEntity>());
+        var again = f.Pool.Get(SceneFixture.Crate)!;
+        var second = again.GetComponent<ConvertToEntity>();
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+    }
+
+    [Fact]
+    public void AnUnboundObjectIsOnlyHiddenAndADestroyedOneIsNeverHandedOut()
+    {
+        using var f = new SceneFixture();
+        var loose = f.World.CreateObject("Loose");
+        f.Pool.Recycle(loose);
+        Assert.False(loose.ActiveSelf);
+
+        var ghost = f.Assets.Instantiate(SceneFixture.Ghost, true, true)!;
+        f.Pool.Recycle(ghost);
+        f.World.DestroyImmediate(ghost);
+        Assert.Null(f.Pool.Get(SceneFixture.Ghost));
+    }
+
+    [Fact]
+    public async System.Threading.Tasks.Task TextsAndTemplatesLoadAndAsyncInstancesArriveOnThePump()
+    {
+        using var f = new SceneFixture();
+        Assert.Contains("deadTime", f.Assets.GetString(SceneFixture.ConfigFile));
+        Assert.Null(f.Assets.GetString("Assets/Kelmo/Common/none.json"));
+        Assert.Equal("Ghost", f.Assets.Load(SceneFixture.Ghost)!.Root.Name);
+
+        var task = f.Assets.InstantiateAsync(SceneFixture.Ghost, false, true);
+        Assert.False(task.IsCompleted);
+        f.Frame(0.02);
+        Assert.True(task.IsCompletedSuccessfully);
+        var made = await task;
+        f.Pool.Recycle(made!);
+        Assert.Same(made, f.Pool.Get(SceneFixture.Ghost));
+
+        var missing = f.Assets.InstantiateAsync("Assets/Kelmo/Common/Prefabs/Nothing.prefab", false, false);
+        f.Frame(0.02);
+        Assert.True(missing.IsFaulted);
+    }
+}
