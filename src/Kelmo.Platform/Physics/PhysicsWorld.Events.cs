@@ -23,18 +23,23 @@ public sealed partial class PhysicsWorld
         public int Points;
         public float Impulse;
         public Vector3 PointSum;
+
+        // The engine's shape pair: orders the several arbiters of one body pair (a mesh's triangles),
+        // which the engine keeps in a hash set, so their sums always add up in the same order.
+        public ulong Key1;
+        public ulong Key2;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate every call.
+    private static readonly Comparison<Pair> PairOrder = static (x, y) =>
     {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(Pair x, Pair y)
-        {
-            var c = x.A.Id.CompareTo(y.A.Id);
-            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-        }
-    }
+        var c = x.A.Id.CompareTo(y.A.Id);
+        if (c == 0)
+            c = x.B.Id.CompareTo(y.B.Id);
+        if (c == 0)
+            c = x.Key1.CompareTo(y.Key1);
+        return c != 0 ? c : x.Key2.CompareTo(y.Key2);
+    };
 
     private void CollectContacts()
     {
@@ -51,7 +56,7 @@ public sealed partial class PhysicsWorld
                 if (!ReferenceEquals(b1, body))
                     continue;
                 ref var data = ref arbiter.Handle.Data;
-                var pair = new Pair { A = b1.Id < b2.Id ? b1 : b2, B = b1.Id < b2.Id ? b2 : b1 };
+                var pair = new Pair { A = b1.Id < b2.Id ? b1 : b2, B = b1.Id < b2.Id ? b2 : b1, Key1 = data.Key.Key1, Key2 = data.Key.Key2 };
                 AddContactPoint(ref pair, ref data.Contact0, data.UsageMask & 1, b1);
                 AddContactPoint(ref pair, ref data.Contact1, data.UsageMask & 2, b1);
                 AddContactPoint(ref pair, ref data.Contact2, data.UsageMask & 4, b1);
@@ -60,7 +65,7 @@ public sealed partial class PhysicsWorld
                     _collisionPairs.Add(pair);
             }
         }
-        _collisionPairs.Sort(PairOrder.Instance);
+        _collisionPairs.Sort(PairOrder);
         MergeSamePairs(_collisionPairs);
     }
 
@@ -72,6 +77,12 @@ public sealed partial class PhysicsWorld
         pair.Points++;
         pair.Impulse += contact.Impulse;
         pair.PointSum += point;
+    }
+
+    private static int BodyOrder(in Pair x, in Pair y)
+    {
+        var c = x.A.Id.CompareTo(y.A.Id);
+        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
     }
 
     // A mesh meets another body through many shapes: one pair per body pair, points summed.
@@ -121,7 +132,7 @@ public sealed partial class PhysicsWorld
                 _triggerPairs.Add(new Pair { A = trigger.Id < other.Id ? trigger : other, B = trigger.Id < other.Id ? other : trigger });
             }
         }
-        _triggerPairs.Sort(PairOrder.Instance);
+        _triggerPairs.Sort(PairOrder);
     }
 
     private static bool Overlaps(PhysicsBody a, PhysicsBody b)
@@ -167,7 +178,7 @@ public sealed partial class PhysicsWorld
         int i = 0, k = 0;
         while (i < before.Count || k < now.Count)
         {
-            var c = i >= before.Count ? 1 : k >= now.Count ? -1 : PairOrder.Instance.Compare(before[i], now[k]);
+            var c = i >= before.Count ? 1 : k >= now.Count ? -1 : BodyOrder(before[i], now[k]);
             if (c < 0)
             {
                 File(before[i], PhysicsEventState.Exit, collision, false);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -43,7 +44,7 @@ public sealed partial class PhysicsWorld
             if (MeetsQuery(filter, body) && RayCastBodyShapes(body, origin, direction, out var h))
                 hits.Add(h);
         }
-        hits.Sort(first, hits.Count - first, HitOrder.Instance);
+        CollectionsMarshal.AsSpan(hits).Slice(first).Sort(HitOrder);
         return hits.Count - first;
     }
 
@@ -119,7 +120,7 @@ public sealed partial class PhysicsWorld
         }
         if (!collectAll && found)
             hits.Add(best);
-        hits.Sort(first, hits.Count - first, HitOrder.Instance);
+        CollectionsMarshal.AsSpan(hits).Slice(first).Sort(HitOrder);
         return hits.Count - first;
     }
 
@@ -144,14 +145,9 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private sealed class HitOrder : IComparer<RayHit>
+    private static readonly Comparison<RayHit> HitOrder = static (x, y) =>
     {
-        public static readonly HitOrder Instance = new();
-
-        public int Compare(RayHit x, RayHit y)
-        {
-            var c = x.Fraction.CompareTo(y.Fraction);
-            return c != 0 ? c : x.Body.Id.CompareTo(y.Body.Id);
-        }
-    }
+        var c = x.Fraction.CompareTo(y.Fraction);
+        return c != 0 ? c : x.Body.Id.CompareTo(y.Body.Id);
+    };
 }
