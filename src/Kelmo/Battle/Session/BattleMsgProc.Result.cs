@@ -24,7 +24,7 @@ public sealed partial class BattleMsgProc
         result.gameType = (int)(BattleSessionEnvironment.HasGameManager ? BattleSessionEnvironment.GameManager.GetCurrentGameId() : 0);
         var gameState = battleContexts.gameState;
         result.hash = gameState.hasHashCode ? gameState.hashCode.value : 0;
-        result.gameIndex = gameIndex;
+        result.gameIndex = GameUserDataCenter.shareInstance.GetGameIndex();
         if (Log.IsEnabled(LogSeverity.Trace))
             Log.Trace(this, "NotifyBattleResult:" + EndGameResultJson.ToJson(result));
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, result);
@@ -42,15 +42,13 @@ public sealed partial class BattleMsgProc
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, null);
     }
 
-    // Until the battle roster lands, the users of a round are those of its set-up record.
-    private List<Settlement.User> RosterUsers()
+    private static List<Settlement.User> RosterUsers()
     {
-        var users = new List<Settlement.User>();
-        var info = GetStartBattleInfo();
-        if (info == null)
-            return users;
-        foreach (var user in info.userInfos)
-            users.Add(new Settlement.User(user.actorId, user.teamId));
+        var roster = new List<UserInfoExtra>();
+        GameUserDataCenter.shareInstance.GetAllUsers(roster);
+        var users = new List<Settlement.User>(roster.Count);
+        foreach (var user in roster)
+            users.Add(new Settlement.User(user.basicInfo.actorId, user.basicInfo.teamId));
         return users;
     }
 

@@ -60,9 +60,6 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
 
     public bool allBattlesEnded { get; private set; } = true;
 
-    /// <summary>The game index of the current battle; offline and replayed battles are game 1.</summary>
-    public uint gameIndex { get; private set; }
-
     /// <summary>Seconds until the loading screen's minimum time has passed; 0 or less enters at once.</summary>
     public Func<double> delayEnterTime { get; set; } = () => 0;
 
@@ -90,7 +87,7 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
 
     public override void OnConnected()
     {
-        // The roster is cleared here once the battle roster lands.
+        GameUserDataCenter.shareInstance.ClearUserInfos();
     }
 
     public IGlobalSetting GetGlobalSetting() => _setting;
@@ -134,8 +131,6 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
         if (_battleCommandProxy == null)
             return;
         _battleCommandProxy.RequestEnterBattle(simulator);
-        if (_battleCommandProxy.GetStartBattleInfo() != null)
-            gameIndex = 1;
     }
 
     public bool TryStepTick(uint tick) => _battleCommandProxy?.TryStepTick(tick) ?? false;
@@ -208,7 +203,7 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
 
     public void BackToLobby()
     {
-        // The roster is disposed here once the battle roster lands.
+        GameUserDataCenter.shareInstance.Dispose();
         BattleSessionEnvironment.GameManager.SwitchGame(BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId);
     }
 

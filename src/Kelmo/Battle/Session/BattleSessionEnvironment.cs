@@ -13,21 +13,35 @@ public static class BattleSessionEnvironment
     private static IGlobalSetting? _globalSetting;
     private static IBattleGameManager? _gameManager;
 
+    /// <summary>The installed one, else the one the logic module was started with.</summary>
     public static IGlobalSetting GlobalSetting
     {
-        get => _globalSetting ?? throw new InvalidOperationException("no global setting installed");
+        get => _globalSetting ?? KelmoLogicModule.GetGlobalSetting() ?? throw new InvalidOperationException("no global setting installed");
         set => _globalSetting = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasGlobalSetting => _globalSetting != null;
+    public static bool HasGlobalSetting => _globalSetting != null || KelmoLogicModule.GetGlobalSetting() != null;
 
+    /// <summary>The installed one, else the program's game manager once start-up has made it.</summary>
     public static IBattleGameManager GameManager
     {
-        get => _gameManager ?? throw new InvalidOperationException("no game manager installed");
+        get => _gameManager ?? Bridge() ?? throw new InvalidOperationException("no game manager installed");
         set => _gameManager = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static bool HasGameManager => _gameManager != null;
+    public static bool HasGameManager => _gameManager != null || KelmoEngine.KelmoGameManager.shareInstance != null;
+
+    private static KelmoGameManagerBridge? _bridge;
+
+    private static IBattleGameManager? Bridge()
+    {
+        var manager = KelmoEngine.KelmoGameManager.shareInstance;
+        if (manager == null)
+            return null;
+        if (_bridge == null || !_bridge.Wraps(manager))
+            _bridge = new KelmoGameManagerBridge(manager);
+        return _bridge;
+    }
 
     public static TimerScheduler Timers { get; set; } = TimerScheduler.Main;
 

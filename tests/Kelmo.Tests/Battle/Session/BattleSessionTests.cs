@@ -198,6 +198,9 @@ public class BattleSessionTests : IDisposable
     public void An_offline_round_played_back_gives_the_same_result()
     {
         var offline = PlayRound(PlayMode.Offline);
+        var roster = GameUserDataCenter.shareInstance;
+        Assert.Equal((4, 1u, 99001u), (roster.GetUserCount(), roster.GetGameIndex(), roster.playerId));
+        Assert.Equal(new[] { offline.personal!.Find(p => p.userId == 99002)!.score }, roster.GetUserInfo(99002)!.scores);
         var replay = Path.Combine(_env.Setting.replayFileDir!, "20261226_093000.replay");
         Assert.True(File.Exists(replay));
         _simulator!.Terminate();

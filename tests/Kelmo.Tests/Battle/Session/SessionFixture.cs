@@ -138,6 +138,7 @@ internal sealed class SessionEnvironment : IDisposable
         BattleSessionEnvironment.Timers = TimerScheduler.Main;
         BattleSessionEnvironment.Now = () => DateTime.Now;
         BattleSessionEnvironment.DataFolder = () => AppDataFolder.Path;
+        GameUserDataCenter.shareInstance.Dispose();
         Dir.Dispose();
     }
 }

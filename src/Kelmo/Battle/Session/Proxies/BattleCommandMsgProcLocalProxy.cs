@@ -61,6 +61,7 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
         var info = StartBattleInfo.RandomGenBattleInfo(_playerNum);
         info.frameRatio = _setting.GetFrameRatio();
         _startBattleInfo = info;
+        BattleRoster.Enter(info);
         _clock.Start(_timers, info.frameRate, info.frameRatio);
         simulator.PrepareSimulate(info);
         simulator.StartSimulate();
@@ -85,6 +86,7 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
         var local = _startBattleInfo?.FindLocalPlayer();
         if (local != null)
             local.resultHash = result.hash.ToString(CultureInfo.InvariantCulture);
+        BattleRoster.Settle(result);
         EventCenter.shareInstance.DispatchMessageEvent(BattleResultMessageId);
     }
 

@@ -51,6 +51,7 @@ public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
         }
         _replayFile = record;
         var info = record.startBattleInfo!;
+        BattleRoster.Enter(info);
         _clock.Start(_timers, info.frameRate, info.frameRatio);
         simulator.PrepareSimulate(info);
         simulator.StartSimulate();
@@ -58,8 +59,11 @@ public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
 
     public bool TryStepTick(uint tick) => _clock.TryStepTick(tick);
 
-    public virtual void NotifyBattleResult(EndGameResult result) =>
+    public virtual void NotifyBattleResult(EndGameResult result)
+    {
+        BattleRoster.Settle(result);
         EventCenter.shareInstance.DispatchMessageEvent(BattleCommandMsgProcLocalProxy.BattleResultMessageId);
+    }
 
     public void CommitJoystickCommandData(byte data, uint actorId) { }
     public void CommitButtonCommandData(byte mask, uint actorId) { }

@@ -1,0 +1,33 @@
+using KelmoLogic.Core;
+
+namespace KelmoLogic.MessageProcessors.MsgProcProxy;
+
+/// <summary>What the frame sources without a server tell the battle roster, in place of the server's messages.</summary>
+internal static class BattleRoster
+{
+    /// <summary>The round's players, in the record's order; the recording player is the roster's own.</summary>
+    public static void Enter(StartBattleInfo info)
+    {
+        var roster = GameUserDataCenter.shareInstance;
+        foreach (var user in info.userInfos)
+        {
+            roster.AddUser(user.actorId, user.actorName ?? string.Empty, user.teamId);
+            roster.UpdateUserAvatarInfo(user.actorId, user.gender, user.bodyParts, user.avatarUrl);
+        }
+        roster.UpdateGameIndex(1);
+        roster.SetPlayerId(info.actorId);
+    }
+
+    /// <summary>The round's settled scores, as the server's result would bring them.</summary>
+    public static void Settle(EndGameResult result)
+    {
+        if (result.personal == null)
+            return;
+        var roster = GameUserDataCenter.shareInstance;
+        foreach (var row in result.personal)
+        {
+            roster.AddUserScore(row.userId, row.score);
+            roster.UpdateUserRank(row.userId, row.score, row.rank);
+        }
+    }
+}
