@@ -1,7 +1,6 @@
 using System.Collections.Generic;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
-using KelmoLogic.Utils;
 
 namespace KelmoLogic.Services;
 
@@ -21,7 +20,8 @@ public sealed class SkillService : ISkillService
     {
         buffEntity.AddPosition(position);
         buffEntity.AddRotation(rotation);
-        buffEntity.AddBuffBase(buffId, TimerSystemUtil.GetCurrTime());
+        // The battle's own clock: a battle need not run on the shared contexts.
+        buffEntity.AddBuffBase(buffId, KelmoLogic.Core.Systems.RoundClock.CurrentTime(_gameStateContext));
         switch (buffId / 10000)
         {
             case 1:

@@ -1,4 +1,5 @@
 using KelmoEngine.Services;
+using KelmoLogic.Core.Systems;
 using KelmoState;
 
 namespace KelmoLogic.Core.Skills;
@@ -19,6 +20,7 @@ public sealed class SkillFeature : Feature
         Add(new SkillTriggerActiveSystem(contexts, services));
         Add(new BuffSystem(contexts, services));
         Add(new HookSkillSystem(contexts, services));
+        Add(new ForceMoveSystem(contexts, services));
         Add(new TriggerLifeTimeSystem(contexts, services));
         Add(new ObjectLifeTimeSystem(contexts, services));
         Add(new BuffBaseSystem(contexts, services));
