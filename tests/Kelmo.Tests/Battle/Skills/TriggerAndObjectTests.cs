@@ -158,4 +158,17 @@ public class TriggerAndObjectTests
         h.World = null!;
         Assert.Empty(SkillUtil.CasterCreationIndexActions);
     }
+
+    [Fact]
+    public void An_emoji_input_is_gone_after_its_tick()
+    {
+        using var h = Harness();
+        var emoji = h.Contexts.input.CreateEntity();
+        emoji.AddActorId(1);
+        emoji.AddTick(1);
+        h.Step();
+        Assert.True(emoji.hasTick, "it waits for its tick");
+        h.Step();
+        Assert.False(emoji.isEnabled);
+    }
 }

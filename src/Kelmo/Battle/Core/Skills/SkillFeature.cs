@@ -24,6 +24,8 @@ public sealed class SkillFeature : Feature
         Add(new TriggerLifeTimeSystem(contexts, services));
         Add(new ObjectLifeTimeSystem(contexts, services));
         Add(new BuffBaseSystem(contexts, services));
+        // Every feature holds this list once, so it also clears the emoji inputs no input system takes.
+        Add(new EmojiInputCleanupSystem(contexts, services));
     }
 
     public override void TearDown()
