@@ -28,6 +28,10 @@ public class SimulationSourceTests
     [Theory]
     [InlineData("src/Kelmo/Battle/Core/Systems")]
     [InlineData("src/Kelmo/Battle/Core/Entities")]
+    [InlineData("src/Kelmo/Battle/Core/Skills")]
+    [InlineData("src/Kelmo/Battle/Core/Buffs")]
+    [InlineData("src/Kelmo/Battle/Core/Triggers")]
+    [InlineData("src/Kelmo/Battle/Core/Death")]
     public void Tick_code_uses_no_non_deterministic_api(string folder)
     {
         var files = Directory.GetFiles(Path.Combine(Root(), folder), "*.cs", SearchOption.AllDirectories);
