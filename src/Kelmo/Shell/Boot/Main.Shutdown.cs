@@ -32,6 +32,7 @@ public static partial class Main
         LoadingMessageBoxWindow.Release();
         Translator.AssetLoader = null;
         UIServices.gameChanges = null;
+        UIServices.input = null;
         KelmoLogicModule.Reset();
         KelmoGameManager.ClearShared();
         _orvanServiceCreator = null;

@@ -68,6 +68,7 @@ public static partial class Main
         _downloadManager = new AssetDownloadManager(env.Catalogue, runtime.Timers);
         _gameManager = new KelmoOrvanGameManager(env.Catalogue, CreateGameSceneLogic);
         UIServices.gameChanges = _gameManager;
+        UIServices.input = runtime.Input;
         KelmoLogicModule.configTexts = new CatalogueTextAssets(env.Catalogue);
 
         env.EnsureUi();

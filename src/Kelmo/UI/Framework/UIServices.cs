@@ -34,6 +34,8 @@ public static class UIServices
 
     public static IGameChangeEvents? gameChanges { get; set; }
     public static IUiSceneObjects? sceneObjects { get; set; }
+    /// <summary>The engine's keys and axes, for windows that read the keyboard every frame; start-up wires it.</summary>
+    public static KelmoEngine.Engine.EngineInput? input { get; set; }
 
     public static string Translate(string id) => translate(id);
     public static string Translate(string id, object?[] args) => translateFormat(id, args);

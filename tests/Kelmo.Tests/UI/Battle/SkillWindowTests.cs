@@ -1,0 +1,104 @@
+using System;
+using System.Linq;
+using KelmoEngine.Engine;
+using KelmoLogic.UI.Battle;
+using KelmoState;
+using Xunit;
+
+namespace Kelmo.Tests.UI.Battle;
+
+[Collection("Log")]
+public class SkillWindowTests
+{
+    private const byte A = 1, B = 2, X = 4;
+
+    /// <summary>The battle's input entities for the local actor: one per mapped button.</summary>
+    private sealed class MappedButtons : IDisposable
+    {
+        public MappedButtons(uint actor, params byte[] masks)
+        {
+            Contexts.sharedInstance.Reset();
+            foreach (var mask in masks)
+            {
+                var e = Contexts.sharedInstance.input.CreateEntity();
+                e.AddActorId(actor);
+                e.AddButtonMapping(mask);
+                e.isMapping = true;
+                e.isJumpButton = mask == A;
+            }
+        }
+
+        public void Dispose() => Contexts.sharedInstance.Reset();
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.J }, A)]
+    [InlineData(new[] { Key.Space }, A)]
+    [InlineData(new[] { Key.K }, B)]
+    [InlineData(new[] { Key.L }, X)]
+    [InlineData(new[] { Key.Space, Key.K }, A | B)]
+    [InlineData(new Key[0], 0)]
+    public void HeldSkillKeysBecomeTheButtonMaskEveryFrame(Key[] keys, byte expected)
+    {
+        using var buttons = new MappedButtons(7, A, B, X);
+        using var h = new BattleWindowHarness();
+        h.Show<SkillWindow>();
+        foreach (var k in keys)
+            h.Keys.Press(k);
+        h.Link.Buttons.Clear();
+        h.Frame(3);
+        Assert.Equal(new[] { expected, expected, expected }, h.Link.Buttons.Select(c => c.Mask));
+        Assert.All(h.Link.Buttons, c => Assert.Equal(7u, c.Actor));
+        h.Keys.ReleaseAll();
+        h.Frame();
+        Assert.Equal(0, h.Link.Buttons[^1].Mask);
+    }
+
+    [Fact]
+    public void TheMainButtonFollowsTheFingerAndIsHeldUntilItLifts()
+    {
+        using var buttons = new MappedButtons(7, A);
+        using var h = new BattleWindowHarness();
+        var window = h.Show<SkillWindow>();
+        Assert.True(window.buttonA.visible);
+        Assert.True(window.mainButtonTouchBegin.visible);
+        var rest = window.buttonA.xy;
+        var at = window.mainButtonTouchBegin.xy + window.mainButtonTouchBegin.size / 2;
+
+        h.Down(at);
+        h.Frame(2);
+        Assert.Equal(A, h.Link.Buttons[^1].Mask);
+        Assert.Equal(at, window.buttonA.xy);
+        Assert.True(window.mainButtonTouchEnd.visible);
+        h.Move(at + new System.Numerics.Vector2(-300, -200));
+        h.Frame();
+        Assert.Equal(A, h.Link.Buttons[^1].Mask);
+        h.Up();
+        h.Frame();
+        Assert.Equal(0, h.Link.Buttons[^1].Mask);
+        Assert.Equal(rest, window.buttonA.xy);
+        Assert.False(window.mainButtonTouchEnd.visible);
+    }
+
+    [Fact]
+    public void OnlyTheLocalActorsMappedButtonsShowAndATouchOnBPressesIt()
+    {
+        using var buttons = new MappedButtons(7, B);
+        var other = Contexts.sharedInstance.input.CreateEntity();
+        other.AddActorId(8);
+        other.AddButtonMapping(X);
+        other.isMapping = true;
+        using var h = new BattleWindowHarness();
+        var window = h.Show<SkillWindow>();
+        Assert.False(window.buttonA.visible);
+        Assert.True(window.buttonB.visible);
+        Assert.False(window.buttonX.visible, "actor 8's button is not ours");
+
+        h.Down(window.buttonB.xy + window.buttonB.size / 2, touchId: 3);
+        h.Frame();
+        Assert.Equal(B, h.Link.Buttons[^1].Mask);
+        h.Up(3);
+        h.Frame();
+        Assert.Equal(0, h.Link.Buttons[^1].Mask);
+    }
+}
