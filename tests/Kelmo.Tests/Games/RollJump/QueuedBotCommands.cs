@@ -1,11 +1,11 @@
 using KelmoLogic.Command;
-using KelmoLogic.Games;
+using KelmoLogic.MessageProcessors;
 using KelmoState;
 
 namespace Kelmo.Tests.Games.RollJump;
 
 /// <summary>Bot commands go into the battle's queue for the next tick, through a filter per actor as a frame source would.</summary>
-internal sealed class QueuedBotCommands : IBotCommandService
+internal sealed class QueuedBotCommands : IBattleInput
 {
     private readonly CommandQueue _queue;
     private readonly GameStateContext _gameState;
@@ -29,7 +29,11 @@ internal sealed class QueuedBotCommands : IBotCommandService
             _queue.Enqueue(input);
     }
 
-    public void CommitJoystickCommandData(byte joystick, uint actorId)
+    public void CommitJoystickCommandData(byte data, uint actorId)
+    {
+    }
+
+    public void CommitEmojiCommandData(string emojiCode)
     {
     }
 

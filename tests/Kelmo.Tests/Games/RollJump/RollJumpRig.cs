@@ -9,6 +9,7 @@ using KelmoLogic.Core.Systems;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.Games.RollJump.Configs;
+using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -121,7 +122,7 @@ internal sealed class RollJumpRig : IDisposable
         }
     }
 
-    private sealed class RecordingBots : IBotCommandService
+    private sealed class RecordingBots : IBattleInput
     {
         private readonly List<(byte, uint)> _commits;
 
@@ -129,7 +130,11 @@ internal sealed class RollJumpRig : IDisposable
 
         public void CommitButtonCommandData(byte buttonMask, uint actorId) => _commits.Add((buttonMask, actorId));
 
-        public void CommitJoystickCommandData(byte joystick, uint actorId)
+        public void CommitJoystickCommandData(byte data, uint actorId)
+        {
+        }
+
+        public void CommitEmojiCommandData(string emojiCode)
         {
         }
 

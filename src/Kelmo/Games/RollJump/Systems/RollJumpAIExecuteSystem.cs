@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
+using KelmoLogic.MessageProcessors;
 using KelmoState;
 
 namespace KelmoLogic.Games.RollJump.Systems;
@@ -23,7 +24,7 @@ public sealed class RollJumpAIExecuteSystem : EcsExecuteSystem
     private readonly EcsGroup<GameEntity> _studs;
     private readonly List<GameEntity> _snapshot = new();
     private readonly RollJumpActionTimes _times;
-    private readonly IBotCommandService? _commands;
+    private readonly IBattleInput? _commands;
     private int _tickCount;
 
     public RollJumpAIExecuteSystem(Contexts contexts, ServiceContainer services)
@@ -33,7 +34,7 @@ public sealed class RollJumpAIExecuteSystem : EcsExecuteSystem
         _bots = contexts.game.GetGroup(RollJumpMatchers.Bots);
         _studs = contexts.game.GetGroup(RollJumpMatchers.Studs);
         _times = new RollJumpActionTimes(contexts, services);
-        _commands = services.Get<IBotCommandService>();
+        _commands = services.Get<IBattleInput>();
     }
 
     public void Execute()

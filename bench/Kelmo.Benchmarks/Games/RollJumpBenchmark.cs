@@ -1,0 +1,143 @@
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using Kelmo.Benchmarks.Battle;
+using Kelmo.Benchmarks.EntityModel;
+using KelmoEngine.Assets;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoEngine.Util;
+using KelmoLogic.Command;
+using KelmoLogic.Core;
+using KelmoLogic.Games;
+using KelmoLogic.Games.RollJump;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
+using KelmoState;
+
+namespace Kelmo.Benchmarks.Games;
+
+/// <summary>
+/// Steady-state ticks of a RollJump battle of four bots from its real tables: studs rolling, bots
+/// committing every tick, their commands coming back as input. Op/s reads ticks per second and
+/// Allocated bytes per tick. The round is kept open so it never settles during a run.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*RollJump*'
+/// </summary>
+[MemoryDiagnoser]
+[BenchmarkDotNet.Attributes.Config(typeof(PerOperationConfig))]
+public class RollJumpBenchmark
+{
+    private const int Ticks = 1000;
+    private const float Frame = 1f / 40;
+
+    private BenchSession _session = null!;
+    private RollJumpGameSimulator _simulator = null!;
+    private Contexts _contexts = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        JsonExtensions.RegisterBaseTypes();
+        var roster = GameUserDataCenter.shareInstance;
+        roster.ClearUserInfos();
+        for (var i = 0u; i < 4; i++)
+            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
+        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        _session = new BenchSession();
+        _contexts = new Contexts();
+        _simulator = new RollJumpGameSimulator(new BattleHost(_session, contexts: _contexts));
+        var services = _simulator.GetServices();
+        services.Register(new TextAssetService(new OpenRoundTexts()), true);
+        services.Register(new Track(), true);
+        services.Register(new Bots(_session.GetCommandQueue(), _contexts), true);
+        _simulator.Initialize();
+        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
+        _simulator.StartSimulate();
+        Run(200);
+        var entities = (RollJumpEntityService)services.Get<IEntityService>()!;
+        foreach (var player in _contexts.game.GetGroup(GameMatcher.ActorId).GetEntities())
+            entities.AddAI(player, 3);
+        // Past the start and a few waves, with every pool warmed.
+        Run(2000);
+        if (!_simulator.IsRunning() || RollJumpUtil.GetStudGlobalIndex(_contexts.game) < 5)
+            throw new System.InvalidOperationException("the battle did not reach its steady state");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _simulator.Terminate();
+
+    [Benchmark(OperationsPerInvoke = Ticks)]
+    public void Tick() => Run(Ticks);
+
+    private void Run(int ticks)
+    {
+        for (var i = 0; i < ticks; i++)
+        {
+            _session.Release(_simulator.GetWorldTick() + 1);
+            _simulator.Update(Frame);
+        }
+    }
+
+    /// <summary>The repository's files, with a round that does not end by time and players that never run out of hit points.</summary>
+    private sealed class OpenRoundTexts : ITextAssetSource
+    {
+        private readonly string _root = UIPackageFiles.FindAssetsFolder();
+
+        public string? GetString(string key)
+        {
+            if (!AssetPaths.TryResolve(_root, key, out var path) || !File.Exists(path))
+                return null;
+            var text = File.ReadAllText(path);
+            if (key != RollJumpGameSimulator.ConfigFile)
+                return text;
+            var start = text.IndexOf('{');
+            return text.Substring(0, start + 1) + "\"roundTimeEnd\": false, \"lifeHP\": 3, \"hpPositions\": [6, 6, 6, 6]," + text.Substring(start + 1);
+        }
+    }
+
+    private sealed class Track : ITransformationService
+    {
+        public Transformation GetTransformation(string name) => new()
+        {
+            position = name == "studBorn" ? new FixVector3(20, 0, 0) : new FixVector3(0, 0, name.Length),
+            rotation = FixQuaternion.Identity,
+            scale = FixVector3.One,
+        };
+
+        public void Cleanup()
+        {
+        }
+    }
+
+    /// <summary>Bot commands queued for the next tick through one filter per actor, as the offline frame source does.</summary>
+    private sealed class Bots : IBattleInput
+    {
+        private readonly CommandQueue _queue;
+        private readonly GameStateContext _gameState;
+        private readonly CommandFilter[] _filters = { new(), new(), new(), new() };
+
+        public Bots(CommandQueue queue, Contexts contexts)
+        {
+            _queue = queue;
+            _gameState = contexts.gameState;
+        }
+
+        public void CommitButtonCommandData(byte mask, uint actorId)
+        {
+            var input = _filters[(actorId - StartBattleInfoConfig.LOCAL_ACTOR_ID) & 3].FilterButtonCommandData(mask, actorId, _gameState.tick.currentTick + 1);
+            if (input != null)
+                _queue.Enqueue(input);
+        }
+
+        public void CommitJoystickCommandData(byte data, uint actorId)
+        {
+        }
+
+        public void CommitEmojiCommandData(string emojiCode)
+        {
+        }
+
+        public void Cleanup()
+        {
+        }
+    }
+}
