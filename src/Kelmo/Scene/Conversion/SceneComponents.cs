@@ -16,6 +16,8 @@ public static class SceneComponents
         Add<Rotation1Listener>(registry);
         Add<PredictionPositionListener>(registry);
         Add<PredictionRotationListener>(registry);
+        Add<DependPositionListener>(registry);
+        Add<InitRotationListener>(registry);
         Add<DeadListener>(registry);
         Add<InactiveOnDead>(registry);
         Add<LocalPlayerListener>(registry);
