@@ -2,7 +2,9 @@ using KelmoLogic.Core;
 using System;
 using System.Collections.Generic;
 using KelmoEngine;
+using KelmoLogic.Business.Battle;
 using KelmoLogic.Business.Launch;
+using KelmoLogic.Business.Lobby;
 using KelmoLogic.Business.Login;
 
 namespace KelmoLogic;
@@ -13,10 +15,12 @@ namespace KelmoLogic;
 /// </summary>
 public static class SceneLogicFactory
 {
-    private static readonly Dictionary<uint, Func<IGameScene>> _creators = new()
+    private static readonly Dictionary<uint, Func<IGameScene?>> _creators = new()
     {
         [GameDefine.Launch] = static () => new LaunchScene(),
         [GameDefine.Login] = static () => new LoginScene(),
+        [GameDefine.Lobby] = static () => new LobbyScene(),
+        [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

@@ -1,0 +1,64 @@
+using System;
+using Kelmo.Tests.Shell.Startup;
+using KelmoEngine;
+using KelmoEngine.Ui;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.Core;
+using KelmoLogic.UI;
+using KelmoMono;
+
+namespace Kelmo.Tests.Lobby;
+
+/// <summary>
+/// A person's steps on the offline road, on the headless host over the repository's assets: each step
+/// sends real pointer input and waits for what the screen then shows.
+/// </summary>
+internal sealed class OfflineRoad : IDisposable
+{
+    // A round lasts at most its round time; at 30 frames a second this is several rounds' worth.
+    public const int BattleFrames = 30 * 60 * 4;
+
+    public OfflineRoad()
+    {
+        Harness = new StartupHarness();
+        Harness.Start(new GlobalSetting { playMode = PlayMode.Offline });
+    }
+
+    public StartupHarness Harness { get; }
+    public KelmoGameManager Games => KelmoGameManager.shareInstance!;
+
+    public bool InLobby => Games.GetCurrentGame() is LobbyScene;
+
+    public IGameSimulator? Battle => Games.GetCurrentGameSimulator();
+
+    public T? Window<T>() where T : BaseWindow => UIMgr.shareInstance.Get<T>();
+
+    public bool Showing<T>() where T : BaseWindow => UIMgr.shareInstance.IsShowing<T>();
+
+    public int Until(Func<bool> done, int maxFrames = 600) => Harness.StepUntil(done, maxFrames);
+
+    /// <summary>Presses and releases the mouse over the middle of the object, one frame each.</summary>
+    public void Click(UiObject target)
+    {
+        var root = UiRoot.inst ?? throw new InvalidOperationException("no UI root");
+        var point = target.LocalToRoot(target.size / 2);
+        var hit = root.HitTestAt(point);
+        // What lies on top there takes the click: a covered button is no button to a person.
+        for (var o = hit; o != target; o = o.parent)
+            Xunit.Assert.True(o != null, $"{target.name} is not what a click at its middle reaches (got {hit?.name ?? "nothing"})");
+        var centre = point * root.contentScale;
+        var input = Harness.Host.Input!;
+        input.MoveMouse(centre.X, centre.Y);
+        Harness.Host.Step();
+        input.PressMouse();
+        Harness.Host.Step();
+        input.ReleaseMouse();
+        Harness.Host.Step();
+    }
+
+    /// <summary>The child of a window's view, by name.</summary>
+    public static UiObject Child(BaseWindow window, string name) =>
+        window.contentPane?.GetChild(name) ?? throw new InvalidOperationException($"{window} has no {name}");
+
+    public void Dispose() => Harness.Dispose();
+}
