@@ -20,6 +20,8 @@ internal sealed class OfflineRoad : IDisposable
 
     public OfflineRoad()
     {
+        // Session tests install their own setting and game manager; the program answers with its own.
+        KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
         Harness = new StartupHarness();
         Harness.Start(new GlobalSetting { playMode = PlayMode.Offline });
     }
@@ -45,7 +47,7 @@ internal sealed class OfflineRoad : IDisposable
         var hit = root.HitTestAt(point);
         // What lies on top there takes the click: a covered button is no button to a person.
         for (var o = hit; o != target; o = o.parent)
-            Xunit.Assert.True(o != null, $"{target.name} is not what a click at its middle reaches (got {hit?.name ?? "nothing"})");
+            Xunit.Assert.True(o != null, $"{target.name} is not what a click at its middle reaches (got {hit?.name ?? "nothing"} under {root.topModalWindow?.name ?? "no modal window"})");
         var centre = point * root.contentScale;
         var input = Harness.Host.Input!;
         input.MoveMouse(centre.X, centre.Y);

@@ -43,6 +43,13 @@ public static class BattleSessionEnvironment
         return _bridge;
     }
 
+    /// <summary>Forgets what a test installed, so the program's own setting and game manager answer again.</summary>
+    internal static void ClearInstalled()
+    {
+        _globalSetting = null;
+        _gameManager = null;
+    }
+
     public static TimerScheduler Timers { get; set; } = TimerScheduler.Main;
 
     /// <summary>The application's data folder, where batch runs keep their temporary replay folder.</summary>

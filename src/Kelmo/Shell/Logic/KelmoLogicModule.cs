@@ -5,7 +5,6 @@ using KelmoEngine.DataType;
 using KelmoEngine.Network;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
-using KelmoLogic.Business.Battle;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.UI;
 using KelmoLogic.Utils;
@@ -25,7 +24,6 @@ public static class KelmoLogicModule
     private static IOrvanServiceCreator? _orvanServiceCreator;
     private static IGlobalSetting? _globalSetting;
     private static KelmoGlobalBusinessSet? _businessSet;
-    private static BattleGameManagerBridge? _battleGames;
 
     /// <summary>Where the lobby's configuration texts come from; the start-up points it at the asset catalogue.</summary>
     internal static ITextAssetSource? configTexts { get; set; }
@@ -37,13 +35,9 @@ public static class KelmoLogicModule
         _orvanServiceCreator = orvanServiceCreator;
         _globalSetting = globalSetting;
         ObjectUtil.Initialize(globalSetting.UseHotfix());
-        var manager = KelmoGameManager.shareInstance ?? throw new InvalidOperationException("no game manager");
-        // The battle session enters and leaves battles through the program's own game manager.
-        BattleSessionEnvironment.GlobalSetting = globalSetting;
-        _battleGames?.Detach();
-        BattleSessionEnvironment.GameManager = _battleGames = new BattleGameManagerBridge(manager);
         MsgProcMgr.shareInstance.Initialize(platform, game, battle, verify, globalSetting.GetPlayMode());
         UIMgr.shareInstance.Initialize(null);
+        var manager = KelmoGameManager.shareInstance ?? throw new InvalidOperationException("no game manager");
         manager.Initialize();
         _businessSet = new KelmoGlobalBusinessSet();
         _businessSet.Initialize();

@@ -21,8 +21,13 @@ public sealed class GameFinalSettleWindow : BaseWindow
     private UiList _scoreList = null!;
     private UiController _rewardController = null!;
     private List<SettlementRow> _rows = new();
+    private readonly System.Action<uint, uint> _onGameChange;
+    private KelmoGameManager? _manager;
 
-    public GameFinalSettleWindow() : base("game", "GameFinalSettleWindow") { }
+    public GameFinalSettleWindow() : base("game", "GameFinalSettleWindow")
+    {
+        _onGameChange = OnGameChange;
+    }
 
     public IReadOnlyList<SettlementRow> rows => _rows;
     public string rankText => _rankText.text;
@@ -42,6 +47,25 @@ public sealed class GameFinalSettleWindow : BaseWindow
         _backToLobbyButton.title = UIServices.Translate("game_back_to_lobby");
         _matchAgainButton.onClick.Add(_ => OnMatchAgainClicked());
         _backToLobbyButton.onClick.Add(_ => OnBackToLobbyClicked());
+    }
+
+    protected override void OnShown()
+    {
+        _manager = KelmoGameManager.shareInstance;
+        _manager?.SubscribeBeforeGameChangeEvent(_onGameChange);
+    }
+
+    protected override void OnHide()
+    {
+        _manager?.UnsubscribeBeforeGameChangeEvent(_onGameChange);
+        _manager = null;
+    }
+
+    // A battle's scene hides no windows when it ends: the settlement goes once the game leaves the battles.
+    private void OnGameChange(uint oldId, uint newId)
+    {
+        if (newId < GameDefine.KelmoGameIdBegin)
+            UIMgr.shareInstance.Hide<GameFinalSettleWindow>();
     }
 
     /// <summary>The round's rows, best first; the rank line is the local player's.</summary>
