@@ -62,5 +62,10 @@ internal sealed class OfflineRoad : IDisposable
     public static UiObject Child(BaseWindow window, string name) =>
         window.contentPane?.GetChild(name) ?? throw new InvalidOperationException($"{window} has no {name}");
 
-    public void Dispose() => Harness.Dispose();
+    /// <summary>Leaves as quitting the program does: a battle still running ends with it.</summary>
+    public void Dispose()
+    {
+        Battle?.Terminate();
+        Harness.Dispose();
+    }
 }
