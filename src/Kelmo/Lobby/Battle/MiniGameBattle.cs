@@ -8,7 +8,7 @@ namespace KelmoLogic.Business.Battle;
 /// <summary>
 /// Makes the scene logic of a mini-game battle: its simulator on the program's battle session, with
 /// what a battle needs from the program when the scene side makes no services: its configuration
-/// texts, the markers of its loaded scene and a way for bots to commit input.
+/// texts and the markers of its loaded scene.
 /// </summary>
 public static class MiniGameBattle
 {
@@ -31,7 +31,6 @@ public static class MiniGameBattle
                 services.Register(new TextAssetService(texts), true);
             services.Register(new SceneMarkers(name => KelmoBoot.Main.GetGameMainObject()?.World.Find(name)), true);
         }
-        services.Register(new SessionBotCommands(session), true);
         new BattleSettlementWatcher(session).Attach(simulator);
         return simulator;
     }
