@@ -23,8 +23,13 @@ public sealed class RollJumpFeature : Feature
         Add(new RollJumpWaveEndSystem(contexts, services));
         Add(new CoreGameStateSystem(contexts, services));
         Add(new RollJumpPlayerStartBirthSystem(contexts, services));
+        Add(new CoolDownSystem(contexts, services));
         Add(new TeamInitializeSystem(contexts, services));
         Add(new InitializeActorSystem(contexts, services));
+        Add(new ButtonInitializeSystem(contexts, services));
+        Add(new InputStateUpdateSystem(contexts, services));
+        Add(new ExecuteButtonInputSystem(contexts, services));
+        Add(new ExecuteJumpInputSystem(contexts, services));
         Add(new RollJumpExecuteJumpInputSystem(contexts, services));
         Add(new RollJumpExecuteJumpSystem(contexts, services));
         Add(new SingleActorWinSystem(contexts, services));
@@ -36,6 +41,7 @@ public sealed class RollJumpFeature : Feature
         Add(new RollJumpDamageSystem(contexts, services));
         Add(new RollJumpCollisionSystem(contexts, services));
         Add(new RollJumpPositionSyncSystem(contexts, services));
+        Add(new ExecuteChangeAIFlagSystem(contexts, services));
         Add(new RollJumpAIExecuteSystem(contexts, services));
         MiniGameFeatureTail.Add(this, contexts, services);
     }

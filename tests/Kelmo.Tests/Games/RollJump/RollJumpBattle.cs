@@ -26,6 +26,7 @@ internal static class RollJumpBattle
         public int Presses;
         public int Hits;
         public int Dead;
+        public int JumpTicks;
     }
 
     public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3)
@@ -62,6 +63,8 @@ internal static class RollJumpBattle
                 // Every actor is a bot here: the level the AI flag would give at birth.
                 if (!player.HasRollJumpAI() && !player.isDeaded)
                     entityService.AddAI(player, aiLevel);
+                if (player.HasRollJumpJump())
+                    outcome.JumpTicks++;
                 if (player.HasRollJumpDrag() && seen.Add(player.creationIndex * 1000 + player.GetRollJumpHitIndex()))
                     outcome.Hits++;
             }

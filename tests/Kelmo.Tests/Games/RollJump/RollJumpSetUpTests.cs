@@ -35,7 +35,7 @@ public class RollJumpSetUpTests
         using var rig = new RollJumpRig("\"roundTime\": 77");
         Assert.Equal((Fix64)77, rig.Config.GetFix64("roundTime"));
         Assert.Equal(1, rig.Config.GetInt("startBirthTime"));
-        Assert.Equal(12001, rig.Config.GetInt("buttonB"));
+        Assert.Equal(1006, rig.Config.GetInt("buttonB"));
     }
 
     [Fact]
