@@ -1,0 +1,42 @@
+using KelmoEngine.Rendering;
+using KelmoMono.Listeners;
+using KelmoState.Core.Game;
+using Xunit;
+
+namespace Kelmo.Tests.Scene.Listeners;
+
+[Collection("Contexts")]
+public sealed class ColorListenerTests
+{
+    [Fact]
+    public void TheColourTintsTheLightAndConstantModeSetsItsIntensity()
+    {
+        using var f = new SceneFixture();
+        var obj = f.World.CreateObject("Bull");
+        var light = obj.AddComponent<SceneLight>();
+        var listener = obj.AddComponent<ColorListener>();
+        listener.spotLight = light;
+        listener.constantIntensity = 0.7f;
+        var e = f.Game.CreateEntity();
+        listener.RegisterListeners(e);
+
+        e.AddColor(new Color(255, 0, 0, 255));
+        f.Deliver();
+        Assert.Equal(new Rgba32(255, 0, 0, 255), light.Colour);
+        Assert.Equal(0.7f, light.Intensity);
+
+        listener.UnregisterListeners();
+        e.ReplaceColor(new Color(0, 0, 255, 255));
+        f.Deliver();
+        Assert.Equal(new Rgba32(255, 0, 0, 255), light.Colour);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2f, 2f)]
+    [InlineData(3f, 1f)]
+    [InlineData(4f, 0f)]
+    public void BreathingRisesAndFallsOverTwiceTheLength(float time, float intensity) =>
+        Assert.Equal(intensity, ColorListener.PingPong(time, 2f), 5);
+}
