@@ -126,23 +126,23 @@ public sealed partial class AssetCatalogue
             obj.AddComponent(new SceneCamera { FieldOfView = cam.FieldOfView, Near = cam.Near, Far = cam.Far, Background = cam.Background });
         if (node.Light is { } light)
             obj.AddComponent(new SceneLight { Colour = light.Colour, Intensity = light.Intensity, Ambient = light.Ambient });
-        foreach (var spec in node.Components)
+        foreach (var entry in node.Components)
         {
-            if (!Components.TryCreate(spec.Type, out var component))
+            if (!Components.TryCreate(entry.Type, out var component))
             {
-                EngineConsole.LogError($"{obj.Name}: unknown component \"{spec.Type}\" left out");
+                EngineConsole.LogError($"{obj.Name}: unknown component \"{entry.Type}\" left out");
                 continue;
             }
             obj.AddComponent(component);
-            if (component is ITemplateConfigurable configurable && spec.Fields.ValueKind == System.Text.Json.JsonValueKind.Object)
+            if (component is ITemplateConfigurable configurable && entry.Fields.ValueKind == System.Text.Json.JsonValueKind.Object)
             {
                 try
                 {
-                    configurable.Configure(spec.Fields);
+                    configurable.Configure(entry.Fields);
                 }
                 catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidDataException or ArgumentException or System.Collections.Generic.KeyNotFoundException)
                 {
-                    EngineConsole.LogError($"{obj.Name}: fields of \"{spec.Type}\" refused: {e.Message}");
+                    EngineConsole.LogError($"{obj.Name}: fields of \"{entry.Type}\" refused: {e.Message}");
                 }
             }
         }
