@@ -1,6 +1,5 @@
 using System;
 using KelmoEngine.Network;
-using KelmoEngine.Timing;
 using KelmoLogic.Business;
 using KelmoLogic.Messages;
 
@@ -15,7 +14,6 @@ public abstract class BattlePingServer : ServerBase
     public const float PING_INTERVAL = 1f;
 
     private readonly string _modalKey;
-    private TimerHandle? _pingTimer;
     private uint _userId;
     private uint _index;
 
@@ -30,11 +28,9 @@ public abstract class BattlePingServer : ServerBase
     /// <summary>Starts the ping for <paramref name="userId"/>; with user id 0 the timer runs but never sends.</summary>
     public void StartAutoPing(uint userId)
     {
-        if (_pingTimer != null)
-            throw new InvalidOperationException("Release ping timer first!!!");
+        StartPingTimer(PING_INTERVAL, OnPingTimer);
         _userId = userId;
         _index = 0;
-        _pingTimer = Services.Timers.Register(PING_INTERVAL, OnPingTimer, isLooped: true, useRealTime: true);
     }
 
     public override void Terminate()
@@ -63,8 +59,7 @@ public abstract class BattlePingServer : ServerBase
 
     private void StopPing()
     {
-        _pingTimer?.Cancel();
-        _pingTimer = null;
+        StopPingTimer();
         _userId = 0;
         _index = 0;
     }

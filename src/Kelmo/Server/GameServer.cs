@@ -1,6 +1,5 @@
 using System;
 using KelmoEngine.Network;
-using KelmoEngine.Timing;
 using KelmoLogic.Business;
 using KelmoLogic.Messages;
 
@@ -12,8 +11,6 @@ public sealed class GameServer : ServerBase
     public const float PING_INTERVAL = 8f;
     private const string ModalKey = "gs_connecting";
 
-    private TimerHandle? _pingTimer;
-
     public GameServer(INetwork network, bool offlineMode, ServerLinkServices services)
         : base(network, "GS", offlineMode, services)
     {
@@ -24,9 +21,7 @@ public sealed class GameServer : ServerBase
     /// <summary>Starts the ping; the lobby calls it once the game server accepted the login.</summary>
     public void StartAutoPing()
     {
-        if (_pingTimer != null)
-            throw new InvalidOperationException("Release ping timer first!!!");
-        _pingTimer = Services.Timers.Register(PING_INTERVAL, OnPingTimer, isLooped: true, useRealTime: true);
+        StartPingTimer(PING_INTERVAL, OnPingTimer);
     }
 
     public override void Terminate()
@@ -54,11 +49,7 @@ public sealed class GameServer : ServerBase
     // The server echoes this value; it is real time in float seconds, times 1000, truncated.
     private long ClientTimeInMs() => (long)((float)Services.Timers.Clock.RealtimeSinceStartup * 1000f);
 
-    private void StopPing()
-    {
-        _pingTimer?.Cancel();
-        _pingTimer = null;
-    }
+    private void StopPing() => StopPingTimer();
 
     private void OnServerConnectingEvent(ConnectingState state)
     {

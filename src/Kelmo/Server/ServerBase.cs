@@ -50,6 +50,22 @@ public abstract class ServerBase
 
     protected ServerLinkServices Services { get; }
 
+    private TimerHandle? _pingTimer;
+
+    /// <summary>Starts the link's repeating ping on real time; one at a time.</summary>
+    protected void StartPingTimer(float intervalSeconds, Action onPing)
+    {
+        if (_pingTimer != null)
+            throw new InvalidOperationException("Release ping timer first!!!");
+        _pingTimer = Services.Timers.Register(intervalSeconds, onPing, isLooped: true, useRealTime: true);
+    }
+
+    protected void StopPingTimer()
+    {
+        _pingTimer?.Cancel();
+        _pingTimer = null;
+    }
+
     public bool Connect(string serverIp, ushort port)
     {
         ArgumentNullException.ThrowIfNull(serverIp);
