@@ -107,6 +107,7 @@ public class BattleInputWindowsBenchmark
         public uint localActorId => 3;
         public void CommitJoystickCommandData(byte data, uint actorId) => commits++;
         public void CommitButtonCommandData(byte mask, uint actorId) => commits++;
+        public void CommitEmojiCommandData(string emojiCode) => commits++;
     }
 
     private sealed class IdleSimulator : IGameSimulator

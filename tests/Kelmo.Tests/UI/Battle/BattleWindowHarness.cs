@@ -35,10 +35,12 @@ internal sealed class RecordingLink : IBattleWindowLink
     public uint localActorId { get; set; } = 7;
     public readonly List<(int Frame, byte Data, uint Actor)> Joystick = new();
     public readonly List<(int Frame, byte Mask, uint Actor)> Buttons = new();
+    public readonly List<(int Frame, string Text)> Emojis = new();
     public int Frame;
 
     public void CommitJoystickCommandData(byte data, uint actorId) => Joystick.Add((Frame, data, actorId));
     public void CommitButtonCommandData(byte mask, uint actorId) => Buttons.Add((Frame, mask, actorId));
+    public void CommitEmojiCommandData(string emojiCode) => Emojis.Add((Frame, emojiCode));
 
     public byte? LastJoystick => Joystick.Count == 0 ? null : Joystick[^1].Data;
 }

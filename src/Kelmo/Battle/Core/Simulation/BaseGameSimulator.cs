@@ -164,6 +164,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
             tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
             tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
             tables.Initialize<ItemCfg>("Assets/Kelmo/Common/item_cfg.json");
+            tables.Initialize<KillSoundCfg>(KillSoundCfg.File);
             container.Register(tables, true);
         }
     }

@@ -26,5 +26,7 @@ public static class BattleWindowLink
         public void CommitJoystickCommandData(byte data, uint actorId) => proc?.CommitJoystickCommandData(data, actorId);
 
         public void CommitButtonCommandData(byte mask, uint actorId) => proc?.CommitButtonCommandData(mask, actorId);
+
+        public void CommitEmojiCommandData(string emojiCode) => proc?.CommitEmojiCommandData(emojiCode);
     }
 }

@@ -16,4 +16,5 @@ public interface IBattleWindowLink
 
     void CommitJoystickCommandData(byte data, uint actorId);
     void CommitButtonCommandData(byte mask, uint actorId);
+    void CommitEmojiCommandData(string emojiCode);
 }
