@@ -70,6 +70,7 @@ public static partial class Main
         UIServices.gameChanges = _gameManager;
         UIServices.input = runtime.Input;
         KelmoLogicModule.configTexts = new CatalogueTextAssets(env.Catalogue);
+        KelmoLogic.AvatarSystem.AvatarAssets.Attach(env.Catalogue);
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);
