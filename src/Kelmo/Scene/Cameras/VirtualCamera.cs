@@ -1,5 +1,7 @@
 using System;
 using System.Numerics;
+using System.Text.Json;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 
 namespace KelmoMono.CameraRig;
@@ -8,7 +10,7 @@ namespace KelmoMono.CameraRig;
 /// A camera rig on the object that carries the scene camera: after all per-frame work it places its
 /// object at the follow target plus an offset, turns it to the look-at target and adds the noise shake.
 /// </summary>
-public sealed class VirtualCamera : SceneComponent
+public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
 {
     public SceneTransform? Follow { get; set; }
     public SceneTransform? LookAt { get; set; }
@@ -17,6 +19,13 @@ public sealed class VirtualCamera : SceneComponent
 
     /// <summary>The noise stage: shake amplitude in units, 0 for none.</summary>
     public float NoiseAmplitudeGain { get; set; }
+
+    /// <summary>A scene's rig names its offset: "followOffset" [x, y, z].</summary>
+    public void Configure(JsonElement fields)
+    {
+        if (fields.TryGetProperty("followOffset", out var o) && o.ValueKind == JsonValueKind.Array && o.GetArrayLength() == 3)
+            FollowOffset = new Vector3(o[0].GetSingle(), o[1].GetSingle(), o[2].GetSingle());
+    }
 
     public void ForceCameraPosition(Vector3 position, Quaternion rotation)
     {

@@ -23,6 +23,8 @@ public static class SceneComponents
         Add<LocalPlayerListener>(registry);
         Add<ColorListener>(registry);
         Add<AudioFadingBehaviour>(registry);
+        Add<CameraRig.VirtualCamera>(registry);
+        Add<CameraFollowService>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

@@ -5,6 +5,7 @@ using KelmoEngine.Ui;
 using KelmoLogic;
 using KelmoLogic.UI;
 using KelmoMono;
+using KelmoMono.Audio;
 
 namespace KelmoBoot;
 
@@ -36,6 +37,9 @@ public sealed class BootEnvironment : IDisposable
 
     /// <summary>Where the log files go; default: the data folder's "logs".</summary>
     public string? LogFolder { get; set; }
+
+    /// <summary>Where battle music and sounds go; none plays them silently.</summary>
+    public IAudioOutput? Audio { get; set; }
 
     /// <summary>Carries usage reports; none drops them.</summary>
     public IUsageReportSender? Reports { get; set; }

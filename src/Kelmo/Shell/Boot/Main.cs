@@ -12,6 +12,7 @@ using KelmoEngine.Util;
 using KelmoLogic;
 using KelmoLogic.UI;
 using KelmoMono;
+using KelmoMono.OrvanServices;
 using KelmoMono.Ui;
 
 namespace KelmoBoot;
@@ -59,7 +60,7 @@ public static partial class Main
         KelmoSupport.sharedInstance.reportSender = env.Reports;
         KelmoSupport.sharedInstance.ReportEvent("event", "id", KelmoSupport.StartGame, "deviceid", DeviceId);
 
-        _orvanServiceCreator = null;
+        _orvanServiceCreator = new OrvanServiceCreator(new SceneSide(runtime.World, env.Catalogue, runtime.Preferences, env.Audio));
         _platformNetwork = new KelmoTcpClient("PS");
         _gameNetwork = new KelmoTcpClient("GS");
         _battleNetwork = new RakNetClient("BS");
@@ -101,7 +102,7 @@ public static partial class Main
     public static RakNetClient GetBattleNetwork() => _battleNetwork ?? throw NotStarted();
     public static KelmoTcpClient GetVerifyNetwork() => _verifyNetwork ?? throw NotStarted();
 
-    /// <summary>The scene side's service factory; none until the engine services exist.</summary>
+    /// <summary>The scene side's service factory; none before the start-up entry ran.</summary>
     public static IOrvanServiceCreator? getOrvanServiceCreator() => _orvanServiceCreator;
 
     public static IGlobalSetting GetGlobalSetting() => _globalSetting ?? throw NotStarted();
