@@ -42,8 +42,9 @@ public sealed class AudioService : IAudioService
         var prefs = side.Preferences;
         _enableBgm = prefs.GetInt(ENABLE_BGM, 1) != 0;
         _enableSfx = prefs.GetInt(ENABLE_SFX, 1) != 0;
-        _bgmVolume = prefs.GetFloat(BGM_VOLUME, 1);
-        _sfxVolume = prefs.GetFloat(SFX_VOLUME, 1);
+        // A hand-edited or damaged preferences file must not push the voices past full volume.
+        _bgmVolume = Clamp01(prefs.GetFloat(BGM_VOLUME, 1));
+        _sfxVolume = Clamp01(prefs.GetFloat(SFX_VOLUME, 1));
         _configService = configService;
         _audioFading.Enabled = _enableBgm;
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KelmoEngine.Engine;
+using KelmoEngine.Logging;
 using KelmoEngine.Services;
 using KelmoMono.Conversion;
 
@@ -11,6 +12,7 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
 {
     private readonly Dictionary<string, Stack<SceneObject>> _caches = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, string> _bindMap = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SceneObject> _waiting = new(ReferenceEqualityComparer.Instance);
 
     public SceneObject? Get(string key)
     {
@@ -24,6 +26,7 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
         while (stack.Count > 0)
         {
             var obj = stack.Pop();
+            _waiting.Remove(obj);
             if (obj.IsDestroyed || obj.IsDestroying)
             {
                 _bindMap.Remove(obj);
@@ -46,8 +49,15 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
             if (conversion != null)
                 value.World.DestroyImmediate(conversion);
         }
-        if (_bindMap.TryGetValue(value, out var key) && key.Length > 0)
-            _caches[key].Push(value);
+        if (!_bindMap.TryGetValue(value, out var key) || key.Length == 0)
+            return;
+        // A second recycle would hand the same object to two entities.
+        if (!_waiting.Add(value))
+        {
+            Log.Warn(this, "{0} is recycled again while it waits in the pool of {1}; it stays there once.", value.Name, key);
+            return;
+        }
+        _caches[key].Push(value);
     }
 
     public void Bind(string key, SceneObject obj)
@@ -66,5 +76,6 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
     {
         _caches.Clear();
         _bindMap.Clear();
+        _waiting.Clear();
     }
 }

@@ -97,14 +97,17 @@ public sealed partial class OrvanViewService : IViewService
             return;
         // A replaced asset gets a new object; the old one's listeners let go first.
         Forget(e.creationIndex);
+        // Without a position there is nowhere to put the object or its body.
+        if (!e.hasPosition)
+        {
+            Log.Warn(this, "Entity {0} got asset {1} without a position; it gets no object.", e.creationIndex, key);
+            return;
+        }
         var obj = _assetService.Instantiate(key, false, true);
         Log.Trace(this, "create actor " + (e.hasActorId ? e.actorId.value : 0u) + " " + key);
         if (obj == null)
             return;
-        if (e.hasPosition)
-            obj.Transform.Position = ToFloat(e.position.value);
-        else
-            Log.Warn(this, "Entity {0} got asset {1} without a position; its object stays where it is.", e.creationIndex, key);
+        obj.Transform.Position = ToFloat(e.position.value);
         var mass = e.hasPhysicsMass ? e.physicsMass.value : Fix64.Zero;
         var physics = SetupPhysicsObject(e, obj, key, mass);
         SetupCharacterController(e, physics);

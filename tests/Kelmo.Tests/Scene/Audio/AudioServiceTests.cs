@@ -123,4 +123,18 @@ public sealed class AudioServiceTests
         Assert.Equal(2, f.Audio.MusicStarts);
         audio.Cleanup();
     }
+
+    [Theory]
+    [InlineData(3f, 1f)]
+    [InlineData(-0.5f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    public void StoredVolumesAreClampedWhenRead(float stored, float expected)
+    {
+        using var f = NewFixture();
+        f.Preferences.SetFloat(AudioService.BGM_VOLUME, stored);
+        f.Preferences.SetFloat(AudioService.SFX_VOLUME, stored);
+        var audio = new AudioService(f.Config, f.Side);
+        Assert.Equal((expected, expected), (audio.GetBgmVolume(), audio.GetSfxVolume()));
+        audio.Cleanup();
+    }
 }

@@ -1,6 +1,9 @@
 using System.Collections.Generic;
 using KelmoEngine.Engine;
 using KelmoMono.Conversion;
+using Kelmo.Tests.Framework;
+using KelmoEngine.Logging;
+using KelmoMono.OrvanServices;
 using Xunit;
 
 namespace Kelmo.Tests.Scene.Services;
@@ -92,5 +95,24 @@ public sealed class PoolAndAssetServiceTests
         var missing = f.Assets.InstantiateAsync("Assets/Kelmo/Common/Prefabs/Nothing.prefab", false, false);
         f.Frame(0.02);
         Assert.True(missing.IsFaulted);
+    }
+
+    [Fact]
+    public void AnObjectRecycledTwiceWaitsOnceAndIsHandedOutOnce()
+    {
+        using var f = new SceneFixture();
+        using var log = new LogCapture(sender => sender is GameObjectPoolService);
+        var ghost = f.Assets.Instantiate(SceneFixture.Ghost, true, true)!;
+        f.Pool.Recycle(ghost);
+        f.Pool.Recycle(ghost);
+
+        Assert.Equal(1, f.Pool.CountOf(SceneFixture.Ghost));
+        Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text.Contains("recycled again"));
+        Assert.Same(ghost, f.Pool.Get(SceneFixture.Ghost));
+        Assert.Null(f.Pool.Get(SceneFixture.Ghost));
+
+        // Handed out and back again is an ordinary recycle.
+        f.Pool.Recycle(ghost);
+        Assert.Same(ghost, f.Pool.Get(SceneFixture.Ghost));
     }
 }

@@ -3,6 +3,9 @@ using System.Numerics;
 using KelmoEngine.Maths;
 using KelmoEngine.Physics;
 using KelmoMono.Listeners;
+using Kelmo.Tests.Framework;
+using KelmoEngine.Logging;
+using KelmoMono.OrvanServices;
 using Xunit;
 using static KelmoState.Core.Game.PhysicsColliderComponent;
 
@@ -157,5 +160,51 @@ public sealed class ViewServiceTests
         f.Deliver();
         Assert.Null(f.View.GetLinkObject(c.creationIndex));
         Assert.Null(f.View.GetLinkObject(12345));
+    }
+
+    [Fact]
+    public void TheTraceNamesTheActorAndAnAssetWithoutAPositionIsSkippedWithAWarning()
+    {
+        var level = Log.LogSeverityLevel;
+        Log.SetLogAllSeverities();
+        try
+        {
+            using var f = new SceneFixture();
+            using var log = new LogCapture(sender => sender is OrvanViewService);
+            var actor = f.Spawn(SceneFixture.Ghost);
+            actor.AddActorId(7);
+            var nobody = f.Spawn(SceneFixture.Ghost);
+            var nowhere = f.Game.CreateEntity();
+            nowhere.AddAsset(SceneFixture.Ghost);
+            f.Deliver();
+
+            Assert.Contains((LogSeverity.Trace, "create actor 7 " + SceneFixture.Ghost), log.Lines);
+            Assert.Contains((LogSeverity.Trace, "create actor 0 " + SceneFixture.Ghost), log.Lines);
+            Assert.NotNull(f.View.GetLinkObject(nobody.creationIndex));
+            Assert.Null(f.View.GetLinkObject(nowhere.creationIndex));
+            Assert.False(nowhere.isAssetLoaded);
+            Assert.Equal(2, f.View.LinkedCount);
+            Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text.Contains("without a position"));
+        }
+        finally
+        {
+            Log.LogSeverityLevel = level;
+        }
+    }
+
+    [Fact]
+    public void AnIdListedTwiceInTheAssetPhysicsTableKeepsItsFirstRowWithAWarning()
+    {
+        using var log = new LogCapture(sender => sender is OrvanViewService);
+        using var f = new SceneFixture(folder => folder.Write(KelmoMono.OrvanServices.OrvanViewService.AssetPhysicsTable, $$"""
+            [ { "id": "{{SceneFixture.Ball}}", "physics": "{{SceneFixture.Prefabs}}BallBody.prefab" },
+              { "id": "{{SceneFixture.Ball}}", "physics": "{{SceneFixture.Prefabs}}RunnerBody.prefab" } ]
+            """));
+        var e = f.Spawn(SceneFixture.Ball);
+        f.Deliver();
+
+        Assert.Equal(ColliderType.Sphere, e.physicsCollider.type);
+        Assert.Equal(ShapeKind.Sphere, Assert.Single(f.Host.Pending).Desc.Shape.Kind);
+        Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text.Contains(SceneFixture.Ball + " twice"));
     }
 }
