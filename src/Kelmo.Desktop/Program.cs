@@ -2,11 +2,13 @@ using System;
 using KelmoBoot;
 using KelmoEngine;
 using KelmoEngine.Assets;
+using KelmoEngine.Audio;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Timing;
 using KelmoEngine.Ui.Rendering;
 using KelmoMono;
+using KelmoMono.Audio;
 using KelmoMono.Ui;
 
 namespace KelmoDesktop;
@@ -40,7 +42,12 @@ public static class Program
             },
         });
         var catalogue = AssetCatalogue.Open(host.Runtime.World);
-        using var env = new BootEnvironment(host.Runtime, catalogue, root => new RaylibUiLayer(host, root));
+        // Without a sound device (a headless display, no sound card) the battle plays silently.
+        using var sound = host.AudioReady ? new RaylibSoundDevice() : null;
+        using var env = new BootEnvironment(host.Runtime, catalogue, root => new RaylibUiLayer(host, root))
+        {
+            Audio = sound != null ? new DeviceAudioOutput(sound) : null,
+        };
 
         var setting = options.DevSettings ? AskDeveloper(host, env) : new GlobalSetting { playMode = options.PlayMode };
         if (setting == null)

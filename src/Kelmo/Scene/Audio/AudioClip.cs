@@ -18,6 +18,15 @@ public sealed class AudioClip
     public float Length { get; }
     public byte[] Bytes { get; }
 
+    /// <summary>A sound asset: a tone description (by its key's extension) rendered to a wave, or a wave file itself.</summary>
+    public static AudioClip? FromAsset(string key, byte[] bytes)
+    {
+        if (!ToneFile.IsTone(key))
+            return FromWave(key, bytes);
+        var wave = ToneFile.Render(bytes);
+        return wave == null ? null : FromWave(key, wave);
+    }
+
     /// <summary>Reads a PCM wave file; none for anything else. Sound files are outside input.</summary>
     public static AudioClip? FromWave(string key, byte[] bytes)
     {

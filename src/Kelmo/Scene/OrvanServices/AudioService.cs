@@ -163,11 +163,11 @@ public sealed class AudioService : IAudioService
         {
             if (op.Status != AssetStatus.Succeeded || op.Result == null)
                 return;
-            var clip = AudioClip.FromWave(clipName, op.Result);
+            var clip = AudioClip.FromAsset(clipName, op.Result);
             if (clip != null)
                 then(clip);
             else
-                KelmoEngine.Logging.Log.Warn(this, "{0} is not a wave sound; nothing is played.", clipName);
+                KelmoEngine.Logging.Log.Warn(this, "{0} is neither a wave sound nor a tone; nothing is played.", clipName);
         };
     }
 
