@@ -1,7 +1,9 @@
 using System;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
+using KelmoLogic.Business;
 using KelmoLogic.Games.RollJump.Configs;
+using KelmoLogic.Games.RollJump.View;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -34,6 +36,14 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
         if (creator != null)
             container.Register(creator.CreateAudioService(config), true);
         container.Register(new RollJumpEntityService(contexts, container), true);
+    }
+
+    protected override void InitializeGameControllers(BusinessSet businessSet)
+    {
+        base.InitializeGameControllers(businessSet);
+        businessSet.Add(new RollJumpAnimatorSpeedController(controllerScene));
+        businessSet.Add(new RollJumpPlayerDeadViewController(controllerScene));
+        businessSet.Add(new RollJumpStudAnimationSpeedController(controllerScene));
     }
 
     protected override void InitializeStartSimulate(StartBattleInfo info, ServiceContainer container)

@@ -25,6 +25,8 @@ public static class SceneComponents
         Add<AudioFadingBehaviour>(registry);
         Add<CameraRig.VirtualCamera>(registry);
         Add<CameraFollowService>(registry);
+        Add<KelmoEngine.Timeline.PlayableDirector>(registry);
+        Add<KelmoEngine.Animation.Animator>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

@@ -12,9 +12,12 @@ public abstract class BaseGameController : IBusiness
     private readonly Func<IGameScene?> _currentScene;
 
     /// <summary>Bound to the game manager's current scene logic.</summary>
-    protected BaseGameController() : this(static () => KelmoEngine.KelmoGameManager.shareInstance?.GetCurrentGame())
+    protected BaseGameController() : this(ManagerScene)
     {
     }
+
+    /// <summary>The game manager's current scene logic, where controllers look for their battle.</summary>
+    protected static readonly Func<IGameScene?> ManagerScene = static () => KelmoEngine.KelmoGameManager.shareInstance?.GetCurrentGame();
 
     /// <param name="currentScene">Where the current scene logic is asked for; the game manager in the program.</param>
     protected BaseGameController(Func<IGameScene?> currentScene)

@@ -169,10 +169,8 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         }
     }
 
-    /// <summary>The mini-game's controllers; added before the set is initialized.</summary>
-    protected virtual void InitializeGameControllers(BusinessSet businessSet)
-    {
-    }
+    /// <summary>The base controllers every battle presents itself with; a mini-game adds its own after them.</summary>
+    protected virtual void InitializeGameControllers(BusinessSet businessSet) => AddBaseControllers(businessSet);
 
     /// <summary>The battle's only random source, seeded by the record.</summary>
     protected virtual void InitializeStartSimulate(StartBattleInfo info, ServiceContainer container)

@@ -1,0 +1,27 @@
+using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.Core.Controller;
+
+namespace KelmoLogic.Core;
+
+public abstract partial class BaseGameSimulator
+{
+    private System.Func<IGameScene?>? _controllerScene;
+
+    /// <summary>Where this battle's controllers find their battle: this simulator.</summary>
+    protected System.Func<IGameScene?> controllerScene => _controllerScene ??= () => this;
+
+    /// <summary>
+    /// The base controller set, in its order. Each is bound to this simulator, which the game manager
+    /// holds as its current game while the set initializes; a battle a test runs alone needs no manager.
+    /// </summary>
+    private void AddBaseControllers(BusinessSet set)
+    {
+        var Self = controllerScene;
+        set.Add(new MainGameViewController(Self));
+        set.Add(new GameSettleController(currentScene: Self));
+        set.Add(new TimelineController(Self));
+        set.Add(new LoadingBusiness());
+        set.Add(new GameBgmController(Self));
+    }
+}

@@ -1,0 +1,144 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Events;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoLogic.Core;
+using Kelmo.Tests.Battle.Sample;
+
+namespace Kelmo.Tests.Battle.Controllers;
+
+/// <summary>
+/// A battle as its controllers see it: a simulator with services, the shared contexts and the
+/// event centre, a scene on a manual clock. The world never steps; the test writes the state.
+/// </summary>
+internal sealed class PresentedBattle : IGameSimulator, IDisposable
+{
+    private readonly ServiceContainer _services = new();
+    private readonly ITimeSource _savedClock = EngineTime.Source;
+
+    public readonly ManualClock Clock = new();
+    public readonly SceneWorld World;
+    public readonly LinkedViews Views = new();
+    public readonly RecordingAudio Audio = new();
+    public readonly PendingAssets Assets;
+
+    public PresentedBattle(string settings = "{}")
+    {
+        Contexts.sharedInstance.Reset();
+        EventCenter.shareInstance.CleanupAllComponentEvents();
+        EngineTime.Install(Clock);
+        World = new SceneWorld(Clock, "Battle");
+        Assets = new PendingAssets(World);
+        _services.Register(TextConfig.Create(settings), true);
+        _services.Register(Views, true);
+        _services.Register(Audio, true);
+        _services.Register(Assets, true);
+    }
+
+    public Func<IGameScene?> Scene => () => this;
+
+    public GameContext Game => Contexts.sharedInstance.game;
+    public GameStateContext GameState => Contexts.sharedInstance.gameState;
+
+    /// <summary>The tick's queued component events, delivered as the world does after a step.</summary>
+    public void Deliver() => EventCenter.shareInstance.DispatchAllComponentEvents();
+
+    public void Frame(double seconds = 1.0 / 30)
+    {
+        Clock.Advance(seconds);
+        World.RunBehaviours();
+    }
+
+    public SceneObject Object(string name) => World.CreateObject(name);
+
+    public ServiceContainer GetServices() => _services;
+    public void Initialize() { }
+    public void Terminate() { }
+    public void Update(float deltaTime) { }
+    public void PrepareSimulate(object info) { }
+    public void StartSimulate() { }
+    public void StopSimulate() { }
+    public uint GetConfirmTick() => 0;
+    public uint GetWorldTick() => 0;
+    public bool IsRunning() => true;
+    public float GetAverageDt() => 1f / 30;
+
+    public void Dispose()
+    {
+        EventCenter.shareInstance.CleanupAllComponentEvents();
+        Contexts.sharedInstance.Reset();
+        EngineTime.Install(_savedClock);
+    }
+}
+
+/// <summary>Scene objects linked to creation indexes, as the view service keeps them.</summary>
+internal sealed class LinkedViews : IViewService
+{
+    public readonly Dictionary<int, SceneObject> Links = new();
+
+    public SceneObject? GetLinkObject(int index) => Links.TryGetValue(index, out var o) ? o : null;
+
+    public void Cleanup() { }
+}
+
+/// <summary>The sounds asked for, by configuration key.</summary>
+internal sealed class RecordingAudio : IAudioService
+{
+    public readonly List<string> Music = new();
+    public readonly List<string> Sounds = new();
+
+    public void PlayBgmWithConfig(string name) => Music.Add(name);
+    public void PlayOneShotWithConfig(string name) => Sounds.Add(name);
+    public void PlayOneShotWithConfig(string name, FixVector3 position) => Sounds.Add(name);
+    public void EnableBgm(bool enable) { }
+    public void EnableSfx(bool enable) { }
+    public bool IsBgmEnable() => true;
+    public bool IsSfxEnable() => true;
+    public void SetBgmVolume(float volume) { }
+    public void SetSfxVolume(float volume) { }
+    public float GetBgmVolume() => 1;
+    public float GetSfxVolume() => 1;
+    public void PlayBgm(string clipName) => Music.Add(clipName);
+    public void PlayOneShot(string clipName) => Sounds.Add(clipName);
+    public void PlayOneShot(string clipName, FixVector3 position) => Sounds.Add(clipName);
+    public void Cleanup() { }
+}
+
+/// <summary>Asynchronous instantiation that completes only when the test says so.</summary>
+internal sealed class PendingAssets : IAssetService
+{
+    private readonly SceneWorld _world;
+    private readonly Dictionary<string, Func<SceneWorld, SceneObject?>> _makers = new();
+    public readonly List<(string Key, TaskCompletionSource<SceneObject?> Load)> Loads = new();
+
+    public PendingAssets(SceneWorld world) => _world = world;
+
+    public void Define(string key, Func<SceneWorld, SceneObject?> make) => _makers[key] = make;
+
+    public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool)
+    {
+        var load = new TaskCompletionSource<SceneObject?>();
+        Loads.Add((key, load));
+        return load.Task;
+    }
+
+    /// <summary>Completes the oldest pending load with a new instance of its key.</summary>
+    public SceneObject? CompleteNext()
+    {
+        var (key, load) = Loads[0];
+        Loads.RemoveAt(0);
+        var made = _makers.TryGetValue(key, out var make) ? make(_world) : null;
+        load.SetResult(made);
+        return made;
+    }
+
+    public SceneObject? Instantiate(string key, bool autoActive, bool usePool) => null;
+    public ObjectTemplate? Load(string key) => null;
+    public void Preload(string key, int number) { }
+    public string? GetString(string key) => null;
+    public void Cleanup() { }
+}
