@@ -1,3 +1,5 @@
+using System;
+using System.Numerics;
 using KelmoEngine.Engine;
 
 namespace KelmoEngine.Rendering;
@@ -10,4 +12,39 @@ public sealed class SceneCamera : SceneComponent
     public float Near { get; set; } = 0.1f;
     public float Far { get; set; } = 500f;
     public Rgba32 Background { get; set; } = new(30, 34, 44);
+
+    /// <summary>The camera that draws the world: its first active and enabled one, as the renderer picks it.</summary>
+    public static SceneCamera? FindMain(SceneWorld? world)
+    {
+        if (world == null)
+            return null;
+        var components = world.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SceneCamera camera && camera.IsActiveAndEnabled)
+                return camera;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A world point in viewport coordinates: x and y from 0 to 1 across the view (origin at the
+    /// bottom left), z the depth in front of the camera (negative behind it).
+    /// </summary>
+    /// <param name="aspect">Width over height of the view the scene is drawn into.</param>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        var t = Transform;
+        var rotation = t.Rotation;
+        var d = world - t.Position;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var depth = Vector3.Dot(d, forward);
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        // a point in the camera's plane has no direction on screen; NaN keeps it out of every range
+        var x = Vector3.Dot(d, right) / (depth * tanHalf * aspect);
+        var y = Vector3.Dot(d, up) / (depth * tanHalf);
+        return new Vector3((x + 1) * 0.5f, (y + 1) * 0.5f, depth);
+    }
 }
