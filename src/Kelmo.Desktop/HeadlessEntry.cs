@@ -1,14 +1,18 @@
 using System;
+using System.IO;
 using KelmoBoot;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Hosting;
 using KelmoEngine.Logging;
 using KelmoEngine.Network;
+using KelmoEngine.Services;
 using KelmoEngine.Timing;
 using KelmoEngine.Util;
 using KelmoLogic.BatchMode;
 using KelmoLogic.Core;
+using KelmoLogic.Games;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Server;
@@ -54,6 +58,7 @@ public static class HeadlessEntry
             Runtime = new EngineRuntimeOptions { Timers = TimerScheduler.Main, TargetFrameRate = FrameRate },
             InstallGlobalClock = true,
         });
+        RegisterMiniGames(host);
         var lifecycle = host.Runtime.Lifecycle;
         AppUtil.Bind(lifecycle, null);
         BatchModeHelper.exit = lifecycle.Quit;
@@ -73,5 +78,23 @@ public static class HeadlessEntry
         games.Terminate();
         session.Terminate();
         return code;
+    }
+
+    // The mini-games read their configuration and scenes from the assets folder; without one only
+    // the games that need no files can be played.
+    private static void RegisterMiniGames(HeadlessHost host)
+    {
+        AssetCatalogue catalogue;
+        try
+        {
+            catalogue = AssetCatalogue.Open(host.Runtime.World);
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Log.Error(nameof(HeadlessEntry), "No mini-games: {0}", e.Message);
+            return;
+        }
+        JsonExtensions.RegisterBaseTypes();
+        HeadlessMiniGames.Register(new CatalogueTextAssets(catalogue));
     }
 }

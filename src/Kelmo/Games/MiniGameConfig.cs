@@ -1,5 +1,6 @@
 using System;
 using KelmoEngine.Services;
+using KelmoLogic.Core.Config;
 using KelmoLogic.Services;
 
 namespace KelmoLogic.Games;
@@ -8,21 +9,6 @@ namespace KelmoLogic.Games;
 public static class MiniGameConfig
 {
     public const string CommonConfigFile = "Assets/Kelmo/Common/common_cfg.json";
-
-    /// <summary>The shared skill and buff tables every game loads beside its own.</summary>
-    public static readonly string[] CommonTableFiles =
-    {
-        "Assets/Kelmo/Common/cast_cfg.json",
-        "Assets/Kelmo/Common/skill_cfg.json",
-        "Assets/Kelmo/Common/object_cfg.json",
-        "Assets/Kelmo/Common/trigger_cfg.json",
-        "Assets/Kelmo/Common/buff_create_object_cfg.json",
-        "Assets/Kelmo/Common/buff_attribute_cfg.json",
-        "Assets/Kelmo/Common/buff_move_cfg.json",
-        "Assets/Kelmo/Common/buff_control_cfg.json",
-        "Assets/Kelmo/Common/buff_gen_skill_cfg.json",
-        "Assets/Kelmo/Common/buff_limit_cfg.json",
-    };
 
     /// <summary>The common settings under the game's own: a key of the game's file wins.</summary>
     public static ConfigService CreateConfigService(ITextAssetSource texts, string gameConfigFile)
@@ -40,16 +26,19 @@ public static class MiniGameConfig
         (ITextAssetSource?)services.Get<IAssetService>() ?? services.Get<ITextAssetService>();
 
     /// <summary>
-    /// The battle's table service, made over the battle's texts when the host filed none, so a game
-    /// can load its tables into it.
+    /// The battle's table service with the shared skill and buff tables loaded, made over the battle's
+    /// texts when the host filed none, so a game can load its own tables beside them.
     /// </summary>
     public static ITableService TablesOf(ServiceContainer services, ITextAssetSource texts)
     {
         var tables = services.Get<ITableService>();
-        if (tables != null)
-            return tables;
-        var made = new TableService(texts);
-        services.Register(made, true);
-        return made;
+        if (tables == null)
+        {
+            var made = new TableService(texts);
+            services.Register(made, true);
+            tables = made;
+        }
+        SkillTables.Load(tables);
+        return tables;
     }
 }

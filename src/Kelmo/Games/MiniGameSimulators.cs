@@ -23,14 +23,19 @@ public static class MiniGameSimulators
 
     public static bool IsMiniGame(uint sceneId) => Array.IndexOf(_sceneIds, sceneId) >= 0;
 
+    /// <summary>Whether the game of the scene id can be played already.</summary>
+    public static bool IsBuilt(uint sceneId) => FactoryOf(sceneId) != null;
+
     /// <summary>A new simulator for the scene id; none for an id of no mini-game or of one not built yet.</summary>
     public static BaseGameSimulator? Create(uint sceneId, BattleHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        return sceneId switch
-        {
-            GameDefine.RollJump => new RollJumpGameSimulator(host),
-            _ => null,
-        };
+        return FactoryOf(sceneId)?.Invoke(host);
     }
+
+    private static Func<BattleHost, BaseGameSimulator>? FactoryOf(uint sceneId) => sceneId switch
+    {
+        GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
+        _ => null,
+    };
 }

@@ -1,9 +1,11 @@
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
-using KelmoLogic.Services;
+using KelmoLogic.Core.Death;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Core.Systems;
-using KelmoLogic.Games.RollJump.Configs;
+using KelmoLogic.DataType;
 using KelmoLogic.Games.RollJump.Systems;
+using KelmoLogic.Services;
 using KelmoState;
 
 namespace KelmoLogic.Games.RollJump;
@@ -11,8 +13,6 @@ namespace KelmoLogic.Games.RollJump;
 /// <summary>RollJump's systems in their fixed order: round clock and waves, input, actions, studs and hits, bots, then the common tail.</summary>
 public sealed class RollJumpFeature : Feature
 {
-    public const string CastTableFile = "Assets/Kelmo/Common/cast_cfg.json";
-
     public RollJumpFeature(Contexts contexts, ServiceContainer services)
     {
         Add(new TimerSystem(contexts, services));
@@ -29,9 +29,13 @@ public sealed class RollJumpFeature : Feature
         Add(new ButtonInitializeSystem(contexts, services));
         Add(new InputStateUpdateSystem(contexts, services));
         Add(new ExecuteButtonInputSystem(contexts, services));
+        Add(new ExecuteSkillInputSystem(contexts, services));
         Add(new ExecuteJumpInputSystem(contexts, services));
         Add(new RollJumpExecuteJumpInputSystem(contexts, services));
         Add(new RollJumpExecuteJumpSystem(contexts, services));
+        Add(new SkillFeature(contexts, services));
+        // RollJump brings its dead back before it lets the round's end rule count them.
+        Add(new RebornSystem(contexts, services));
         Add(new SingleActorWinSystem(contexts, services));
         Add(new RollJumpExecuteSquatInputSystem(contexts, services, SquatBuffId(services)));
         Add(new RollJumpExecuteSquatSystem(contexts, services));
@@ -39,9 +43,13 @@ public sealed class RollJumpFeature : Feature
         Add(new RollJumpExecuteDragSystem(contexts, services));
         Add(new RollJumpDragEndSystem(contexts, services));
         Add(new RollJumpDamageSystem(contexts, services));
+        Add(new DeadSystem(contexts, services));
         Add(new RollJumpCollisionSystem(contexts, services));
         Add(new RollJumpPositionSyncSystem(contexts, services));
         Add(new ExecuteChangeAIFlagSystem(contexts, services));
+        Add(new AIInitializeSystem(contexts, services));
+        Add(new AIDestroySystem(contexts, services));
+        Add(new AISystem(contexts, services));
         Add(new RollJumpAIExecuteSystem(contexts, services));
         MiniGameFeatureTail.Add(this, contexts, services);
     }
@@ -51,9 +59,7 @@ public sealed class RollJumpFeature : Feature
     {
         var config = services.Get<IConfigService>() ?? throw new System.InvalidOperationException("RollJump needs its configuration");
         var castId = config.GetInt("squatCastId");
-        var tables = services.Get<ITableService>();
-        tables?.Initialize<RollJumpCastRow>(CastTableFile);
-        var row = tables?.GetConfigWithId<RollJumpCastRow>(castId);
+        var row = services.Get<ITableService>()?.GetConfigWithId<CastData>(castId);
         if (row == null || row.cast.Length == 0)
         {
             Log.Error(typeof(RollJumpFeature), "squat cast {0} has no buff", castId);

@@ -24,6 +24,7 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
     protected override void InitializeGameServices(ServiceContainer container, IOrvanServiceCreator? creator)
     {
         base.InitializeGameServices(container, creator);
+        MiniGamePhysics.EnsurePhysics(container, contexts, "RollJump World");
         // A host without a scene files its markers before the simulator is initialized.
         if (creator != null)
             container.Register(creator.CreateTransformationService("TransInfo"), true);

@@ -27,6 +27,7 @@ internal static class RollJumpBattle
         public int Hits;
         public int Dead;
         public int JumpTicks;
+        public int SquatTicks;
     }
 
     public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3)
@@ -65,6 +66,8 @@ internal static class RollJumpBattle
                     entityService.AddAI(player, aiLevel);
                 if (player.HasRollJumpJump())
                     outcome.JumpTicks++;
+                if (player.HasRollJumpSquat())
+                    outcome.SquatTicks++;
                 if (player.HasRollJumpDrag() && seen.Add(player.creationIndex * 1000 + player.GetRollJumpHitIndex()))
                     outcome.Hits++;
             }

@@ -57,8 +57,11 @@ public class RollJumpBattleTests
     {
         var a = RollJumpBattle.Run(1, 20_000);
         var b = RollJumpBattle.Run(2, 20_000);
-        // Seeds differ in the drawn studs of the later waves and in each bot's first decision.
-        Assert.Equal(a.Reports.Select(r => r.Tick), b.Reports.Select(r => r.Tick));
-        Assert.NotEqual(a.Reports.Select(r => r.Hash), b.Reports.Select(r => r.Hash));
+        // Seeds differ in the drawn studs of the later waves and in each bot's first decision;
+        // the rounds may end at different ticks, so only the reports both made are compared.
+        var common = System.Math.Min(a.Reports.Count, b.Reports.Count);
+        Assert.True(common >= 2, "reports in common: " + common);
+        Assert.Equal(a.Reports.Take(common).Select(r => r.Tick), b.Reports.Take(common).Select(r => r.Tick));
+        Assert.NotEqual(a.Reports.Take(common).Select(r => r.Hash), b.Reports.Take(common).Select(r => r.Hash));
     }
 }

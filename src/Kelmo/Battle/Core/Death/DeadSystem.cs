@@ -33,7 +33,8 @@ public sealed class DeadSystem : EcsReactiveSystem<GameEntity>
         var config = services.Get<IConfigService>() ?? throw new InvalidOperationException("The battle has no configuration");
         _reviveAddTime = config.GetFix64("reviveAddTime");
         _reviveTimeLimit = config.GetFix64("reviveTimeLimit");
-        _deathTimeline = config.GetString("deathTimeline");
+        // Without the key the death plays no timeline.
+        _deathTimeline = config.Contains("deathTimeline") ? config.GetString("deathTimeline") : null;
         _aiTraining = services.Get<IBattleSession>()?.GetGlobalSetting().IsAITraining() ?? false;
         _onReviveTime = static copy => ((GameEntity)copy).isReborn = true;
     }
