@@ -55,6 +55,12 @@ public abstract class SceneComponent
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
 
+    /// <summary>
+    /// Runs once when the component goes, whether or not it was ever awoken (after <see cref="OnDestroyed"/>).
+    /// For letting go of what was taken from outside while inactive, such as event subscriptions.
+    /// </summary>
+    protected virtual void OnDetached() { }
+
     /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then once per frame after the per-frame calls.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
@@ -82,6 +88,7 @@ public abstract class SceneComponent
             case LifeCall.LateUpdate: OnLateUpdate(); break;
             case LifeCall.Disable: OnDisabled(); break;
             case LifeCall.Destroy: OnDestroyed(); break;
+            case LifeCall.Detach: OnDetached(); break;
         }
     }
 
@@ -97,4 +104,5 @@ internal enum LifeCall
     LateUpdate,
     Disable,
     Destroy,
+    Detach,
 }

@@ -11,6 +11,11 @@ public sealed partial class SceneWorld
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<SceneComponent> _destroyComponents = new();
     private int _removedComponents;
+    // Work that must see every late call of the frame (the camera rig); few entries, in registration order.
+    private readonly List<IAfterLateUpdate> _afterLate = new();
+
+    /// <summary>The camera rig's enabled virtual cameras, in the order they were enabled.</summary>
+    internal readonly List<Cameras.VirtualCamera> LiveCameras = new();
 
     /// <summary>Live components in creation order (entries may be null while a pass runs).</summary>
     public IReadOnlyList<SceneComponent?> Components => _components;
@@ -37,6 +42,8 @@ public sealed partial class SceneWorld
             if (c != null && c.IsStarted && c.IsActiveAndEnabled)
                 Invoke(c, LifeCall.LateUpdate);
         }
+        for (var i = 0; i < _afterLate.Count; i++)
+            RunAfterLate(_afterLate[i]);
         FlushDestroyed();
     }
 
@@ -80,6 +87,29 @@ public sealed partial class SceneWorld
         var owner = component.SceneObject;
         EndComponent(component, owner.ActiveInHierarchy);
         owner.RemoveComponent(component);
+    }
+
+    internal void AddAfterLateUpdate(IAfterLateUpdate work)
+    {
+        if (!_afterLate.Contains(work))
+            _afterLate.Add(work);
+    }
+
+    internal void RemoveAfterLateUpdate(IAfterLateUpdate work) => _afterLate.Remove(work);
+
+    private void RunAfterLate(IAfterLateUpdate work)
+    {
+        try
+        {
+            work.AfterLateUpdate();
+        }
+        catch (Exception e)
+        {
+            if (work is SceneComponent c)
+                ReportFailure(c, e);
+            else
+                EngineConsole.LogError(e.ToString());
+        }
     }
 
     internal void Register(SceneComponent component)
@@ -190,6 +220,7 @@ public sealed partial class SceneWorld
         if (c.IsAwake)
             Invoke(c, LifeCall.Destroy);
         c.OnRemoved();
+        Invoke(c, LifeCall.Detach);
         var at = c.Slot;
         if (at >= 0 && at < _components.Count && ReferenceEquals(_components[at], c))
         {
@@ -198,4 +229,10 @@ public sealed partial class SceneWorld
         }
         c.Slot = -1;
     }
+}
+
+/// <summary>Engine work that runs after every component's late call of the frame.</summary>
+internal interface IAfterLateUpdate
+{
+    void AfterLateUpdate();
 }

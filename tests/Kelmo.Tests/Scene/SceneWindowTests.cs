@@ -7,7 +7,7 @@ using KelmoEngine.Hosting;
 using KelmoEngine.Maths;
 using KelmoEngine.Rendering;
 using KelmoMono;
-using KelmoMono.CameraRig;
+using KelmoEngine.Cameras;
 using KelmoMono.OrvanServices;
 using KelmoMono.Physics;
 using Kelmo.Testing.Assets;
@@ -63,7 +63,8 @@ public sealed class SceneWindowTests
         {
             var rig = world.CreateObject("Camera");
             rig.AddComponent(new SceneCamera { Background = Sky });
-            rig.AddComponent<VirtualCamera>().FollowOffset = new Vector3(0, 5, -10);
+            rig.AddComponent<CameraBrain>();
+            world.CreateObject("Follow Camera").AddComponent<VirtualCamera>().FollowOffset = new Vector3(0, 5, -10);
             world.CreateObject("Follow").AddComponent<CameraFollowService>();
             world.CreateObject("Light").AddComponent(new SceneLight { Ambient = 0.35f });
             var floor = world.CreateObject("Floor");

@@ -4,7 +4,7 @@ using System.Collections.Generic;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Services;
-using KelmoMono.CameraRig;
+using KelmoEngine.Cameras;
 using KelmoMono.OrvanServices;
 using KelmoMono.Utils;
 using KelmoState;
@@ -33,6 +33,10 @@ public class CameraFollowService : SceneComponent
     private VirtualCamera? _noiseComponent;
     private float _shakeTime;
     private Routine? _changeTargetTimer;
+    private Routine? _targetRoutine;
+
+    /// <summary>Frozen copy of the camera that the rig blends from when the target changes; only with <see cref="changeTargetBlend"/>.</summary>
+    public VirtualCamera? virtualCameraTemp;
     private Action<GameEntity?>? _onAssetAdded;
     private Action<int, GameEntity?>? _onAssetRemoved;
     private Action<object?>? _onChangeWatchingTarget;
@@ -52,6 +56,16 @@ public class CameraFollowService : SceneComponent
         events.SubscribeAnyComponentRemoveEvent(GameComponentsLookup.Asset, _onAssetRemoved);
         events.SubscribeNormalEvent(GAME_CHANGE_WATCHING_TARGET, _onChangeWatchingTarget);
         virtualCamera ??= FindFirstVirtualCamera();
+        if (virtualCamera == null)
+            return;
+        if (changeTargetBlend)
+        {
+            virtualCameraTemp = virtualCamera.Duplicate(virtualCamera.SceneObject.Name + " (Blend)");
+            virtualCameraTemp.SceneObject.SetActive(true);
+            World.KeepAcrossScenes(virtualCameraTemp.SceneObject);
+            virtualCameraTemp.Enabled = false;
+        }
+        virtualCamera.Enabled = false;
         _noiseComponent = virtualCamera;
     }
 
@@ -64,6 +78,8 @@ public class CameraFollowService : SceneComponent
             events.UnsubscribeAnyComponentRemoveEvent(GameComponentsLookup.Asset, _onAssetRemoved);
         if (_onChangeWatchingTarget != null)
             events.UnsubscribeNormalEvent(GAME_CHANGE_WATCHING_TARGET, _onChangeWatchingTarget);
+        if (virtualCameraTemp != null && !virtualCameraTemp.IsDestroyed)
+            World.Destroy(virtualCameraTemp.SceneObject);
     }
 
     public void SetTarget(int creationIndex, uint actorId, SceneObject? target, bool immediately)
@@ -71,13 +87,31 @@ public class CameraFollowService : SceneComponent
         CancelSwitch();
         _currentEntityCreationIndex = creationIndex;
         _currentActorId = actorId;
-        // The rig places the camera at once; a blend from the old view is the rig's own business.
-        if (virtualCamera != null)
-        {
-            virtualCamera.Enabled = true;
-            _SetTargetToCamera(target);
-        }
+        if (_targetRoutine is { IsDone: false })
+            StopRoutine(_targetRoutine);
+        _targetRoutine = StartRoutine(TargetRoutine(target, immediately || !changeTargetBlend));
         EventCenter.shareInstance.DispatchNormalEvent(CAMERA_FOLLOW_TARGET_CHANGED, actorId);
+    }
+
+    private IEnumerator TargetRoutine(SceneObject? target, bool immediately)
+    {
+        if (virtualCamera == null)
+            yield break;
+        if (!immediately && virtualCameraTemp != null)
+        {
+            // The rig blends from this frozen copy to the camera with its new target.
+            virtualCameraTemp.Enabled = true;
+            virtualCamera.Enabled = false;
+            virtualCameraTemp.ForceCameraPosition(virtualCamera.Transform.Position, virtualCamera.Transform.Rotation);
+            yield return null;
+            virtualCameraTemp.Enabled = false;
+        }
+        else if (virtualCameraTemp != null)
+        {
+            virtualCameraTemp.Enabled = false;
+        }
+        virtualCamera.Enabled = true;
+        _SetTargetToCamera(target);
     }
 
     protected virtual void _SetTargetToCamera(SceneObject? target)

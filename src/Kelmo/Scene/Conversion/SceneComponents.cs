@@ -23,7 +23,8 @@ public static class SceneComponents
         Add<LocalPlayerListener>(registry);
         Add<ColorListener>(registry);
         Add<AudioFadingBehaviour>(registry);
-        Add<CameraRig.VirtualCamera>(registry);
+        Add<KelmoEngine.Cameras.VirtualCamera>(registry);
+        Add<KelmoEngine.Cameras.CameraBrain>(registry);
         Add<CameraFollowService>(registry);
         Add<KelmoEngine.Timeline.PlayableDirector>(registry);
         Add<KelmoEngine.Animation.Animator>(registry);

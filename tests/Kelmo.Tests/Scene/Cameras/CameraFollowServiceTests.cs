@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using System.Numerics;
 using KelmoEngine.Events;
 using KelmoMono;
-using KelmoMono.CameraRig;
+using KelmoEngine.Cameras;
 using KelmoEngine.Rendering;
 using Xunit;
 
@@ -12,6 +12,7 @@ namespace Kelmo.Tests.Scene.Cameras;
 public sealed class CameraFollowServiceTests : System.IDisposable
 {
     private readonly SceneFixture _f = new();
+    private readonly CameraBrain _brain;
     private readonly VirtualCamera _camera;
     private readonly CameraFollowService _follow;
     private readonly List<uint> _announced = new();
@@ -19,9 +20,10 @@ public sealed class CameraFollowServiceTests : System.IDisposable
 
     public CameraFollowServiceTests()
     {
-        var rig = _f.World.CreateObject("Camera");
-        rig.AddComponent<SceneCamera>();
-        _camera = rig.AddComponent<VirtualCamera>();
+        var main = _f.World.CreateObject("Camera");
+        main.AddComponent<SceneCamera>();
+        _brain = main.AddComponent<CameraBrain>();
+        _camera = _f.World.CreateObject("Follow Camera").AddComponent<VirtualCamera>();
         _follow = _f.World.CreateObject("Follow").AddComponent<CameraFollowService>();
         _onChanged = a => _announced.Add((uint)a!);
         EventCenter.shareInstance.SubscribeNormalEvent(CameraFollowService.CAMERA_FOLLOW_TARGET_CHANGED, _onChanged);
@@ -65,6 +67,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
         var obj = _f.View.GetLinkObject(me.creationIndex)!;
         Assert.Same(obj.Transform, _camera.Follow);
         Assert.Equal(obj.Transform.Position + _camera.FollowOffset, _camera.Transform.Position);
+        Assert.Equal(_camera.Transform.Position, _brain.Transform.Position);
 
         me.ReplacePosition(new KelmoEngine.Maths.FixVector3((KelmoEngine.Maths.Fix64)10, default, default));
         _f.Deliver();
@@ -113,6 +116,49 @@ public sealed class CameraFollowServiceTests : System.IDisposable
         Show();
         EventCenter.shareInstance.DispatchNormalEvent(CameraFollowService.GAME_CHANGE_WATCHING_TARGET, null);
         Assert.Equal(1u, _follow.CurActor);
+    }
+
+    [Fact]
+    public void WithBlendingAnotherTargetIsBlendedToFromAFrozenCopyWhileTheLocalPlayerIsCutTo()
+    {
+        _f.World.DestroyImmediate(_follow.SceneObject);
+        var blend = _f.World.CreateObject("Blend Follow").AddComponent(new CameraFollowService { changeTargetBlend = true });
+        var copy = blend.virtualCameraTemp!;
+        Assert.True(_f.World.IsPersistent(copy.SceneObject), "the copy survives scene loads");
+        Assert.False(copy.Enabled);
+        Assert.False(_camera.Enabled, "the camera waits for its first target");
+
+        Player(2, false, -4);
+        Player(1, true, 4);
+        Show();
+        Assert.Same(_camera, _brain.ActiveCamera);
+        Assert.False(_brain.IsBlending, "the local player is taken at once");
+        var before = _brain.Transform.Position;
+
+        // The request arrives in the logic stage of a frame, before its scene components.
+        _f.Clock.Advance(0.1);
+        EventCenter.shareInstance.DispatchNormalEvent(CameraFollowService.GAME_CHANGE_WATCHING_TARGET, null);
+        Assert.Equal(2u, blend.CurActor);
+        Assert.True(copy.Enabled);
+        Assert.Equal(before, copy.Transform.Position);
+        _f.World.RunBehaviours();
+        Assert.Same(copy, _brain.ActiveCamera);
+        _f.Frame(0.1);
+        _f.Frame(0.1);
+        Assert.False(copy.Enabled, "the copy is let go after one frame");
+        Assert.Same(_camera, _brain.ActiveCamera);
+        Assert.True(_brain.IsBlending);
+        var x = _brain.Transform.Position.X;
+        Assert.True(x < before.X && x > before.X - 8, $"part way from the old view: {x}");
+        for (var i = 0; i < 10; i++)
+            _f.Frame(0.1);
+        Assert.False(_brain.IsBlending);
+        Assert.Equal(_camera.Transform.Position, _brain.Transform.Position);
+        Assert.Equal(before.X - 8, _brain.Transform.Position.X, 3);
+
+        _f.World.DestroyImmediate(blend.SceneObject);
+        _f.World.RunBehaviours();
+        Assert.True(copy.IsDestroyed, "the copy goes with the follow camera");
     }
 
     [Fact]
