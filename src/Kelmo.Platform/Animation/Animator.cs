@@ -1,41 +1,171 @@
 using System;
 using System.Collections.Generic;
+using System.Text.Json;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Timeline;
 
 namespace KelmoEngine.Animation;
 
 /// <summary>
-/// The animation state of a scene object: the state playing, its playback speed, float parameters
-/// and triggers that the object's clips read. Main thread only.
+/// The animation state of a scene object: a small state machine with float, bool and trigger parameters
+/// (by name or name hash) and states on one layer that a trigger or a timeline enters and that may run
+/// on to a next state after their length. It poses nothing; it holds the state that the object's clips
+/// and scripts read and set. Main thread only. Template fields:
+/// <c>{ "speed": 1, "states": [ { "name": "Idle" }, { "name": "Dying", "length": 0.5, "next": "Dead" } ],
+/// "transitions": [ { "trigger": "Dying", "to": "Dying" } ] }</c>; the first state is the default.
 /// </summary>
-public sealed class Animator : SceneComponent, IAnimationTarget
+public sealed class Animator : SceneComponent, ITemplateConfigurable, IAnimationTarget
 {
-    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, float> _floats = new();
+    private readonly Dictionary<int, bool> _bools = new();
+    private readonly HashSet<int> _triggers = new();
+    private readonly List<State> _states = new();
+    private readonly List<(int Trigger, int State)> _transitions = new();
+    private int _current = -1;
+    private float _stateTime;
 
-    /// <summary>The state last played; empty before the first.</summary>
-    public string state { get; private set; } = "";
+    /// <summary>Playback speed of every state: 1 is normal.</summary>
+    public float speed { get; set; } = 1;
 
-    /// <summary>Playback speed of every state.</summary>
-    public float speed { get; set; } = 1f;
+    /// <summary>The current state's name; empty while there is none.</summary>
+    public string state => _current < 0 ? "" : _states[_current].Name;
 
-    public void Play(string stateName) => state = stateName ?? "";
-
-    public void SetFloat(string name, float value)
+    /// <summary>A stable 32-bit hash of a parameter or state name (FNV-1a over its UTF-16 units).</summary>
+    public static int StringToHash(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _floats[name] = value;
+        var h = 2166136261u;
+        foreach (var c in name)
+        {
+            h ^= c;
+            h *= 16777619u;
+        }
+        return unchecked((int)h);
     }
 
-    public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : 0f;
-
-    public void SetTrigger(string name)
+    /// <summary>Enters the named state now; a name not seen before becomes a state of its own.</summary>
+    public void Play(string stateName)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        _triggers.Add(name);
+        stateName ??= "";
+        var hash = StringToHash(stateName);
+        if (!Enter(hash))
+        {
+            _states.Add(new State(hash, stateName, 0, 0, false));
+            _current = _states.Count - 1;
+            _stateTime = 0;
+        }
     }
 
-    /// <summary>True once for a trigger set since the last call.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(name);
+    public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
+    public float GetFloat(string name) => GetFloat(StringToHash(name));
+    public void SetTrigger(string name) => SetTrigger(StringToHash(name));
+
+    /// <summary>True once for a trigger set since it was last taken.</summary>
+    public bool ConsumeTrigger(string name) => _triggers.Remove(StringToHash(name));
+
+    public void SetFloat(int id, float value) => _floats[id] = value;
+    public float GetFloat(int id) => _floats.TryGetValue(id, out var v) ? v : 0f;
+    public void SetBool(int id, bool value) => _bools[id] = value;
+    public bool GetBool(int id) => _bools.TryGetValue(id, out var v) && v;
+    /// <summary>Sets the trigger until a transition takes it.</summary>
+    public void SetTrigger(int id) => _triggers.Add(id);
+    public void ResetTrigger(int id) => _triggers.Remove(id);
+    public bool IsTriggerSet(int id) => _triggers.Contains(id);
+
+    /// <summary>Adds a state; the first one added is where the machine starts.</summary>
+    public void AddState(string name, float length = 0, string? next = null)
+    {
+        _states.Add(new State(StringToHash(name), name, length, next == null ? 0 : StringToHash(next), next != null));
+        if (_current < 0)
+            _current = 0;
+    }
+
+    /// <summary>A transition from any state to <paramref name="toState"/> when <paramref name="trigger"/> is set.</summary>
+    public void AddTransition(string trigger, string toState) => _transitions.Add((StringToHash(trigger), StringToHash(toState)));
+
+    /// <summary>The current state of a layer (only layer 0 exists); a zero hash when there are no states.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+    {
+        if (layerIndex != 0 || _current < 0)
+            return default;
+        var s = _states[_current];
+        return new AnimatorStateInfo(s.Hash, s.Length > 0 ? _stateTime / s.Length : 0, s.Length);
+    }
+
+    /// <summary>Returns to the default state with every trigger cleared (for an object reused from a pool).</summary>
+    public void Rebind()
+    {
+        _triggers.Clear();
+        _current = _states.Count > 0 ? 0 : -1;
+        _stateTime = 0;
+    }
+
+    protected override void OnUpdate() => Advance((float)Time.DeltaTime);
+
+    /// <summary>One step of the machine: triggered transitions in the order they were added, then the state's clock.</summary>
+    public void Advance(float deltaTime)
+    {
+        for (var i = 0; i < _transitions.Count; i++)
+        {
+            var (trigger, to) = _transitions[i];
+            if (!_triggers.Remove(trigger))
+                continue;
+            Enter(to);
+        }
+        if (_current < 0)
+            return;
+        _stateTime += deltaTime * speed;
+        var s = _states[_current];
+        if (s.HasNext && s.Length > 0 && _stateTime >= s.Length)
+            Enter(s.Next);
+    }
+
+    private bool Enter(int hash)
+    {
+        for (var i = 0; i < _states.Count; i++)
+        {
+            if (_states[i].Hash != hash)
+                continue;
+            _current = i;
+            _stateTime = 0;
+            return true;
+        }
+        return false;
+    }
+
+    void ITemplateConfigurable.Configure(JsonElement fields)
+    {
+        if (fields.ValueKind != JsonValueKind.Object)
+            return;
+        if (fields.TryGetProperty("speed", out var sp) && sp.ValueKind == JsonValueKind.Number)
+            speed = sp.GetSingle();
+        if (fields.TryGetProperty("states", out var states) && states.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var s in states.EnumerateArray())
+            {
+                var name = s.TryGetProperty("name", out var n) ? n.GetString() : null;
+                if (string.IsNullOrEmpty(name))
+                    continue;
+                var length = s.TryGetProperty("length", out var l) && l.ValueKind == JsonValueKind.Number ? l.GetSingle() : 0f;
+                var next = s.TryGetProperty("next", out var x) ? x.GetString() : null;
+                AddState(name, length, next);
+            }
+        }
+        if (fields.TryGetProperty("transitions", out var transitions) && transitions.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var t in transitions.EnumerateArray())
+            {
+                var trigger = t.TryGetProperty("trigger", out var tr) ? tr.GetString() : null;
+                var to = t.TryGetProperty("to", out var tt) ? tt.GetString() : null;
+                if (!string.IsNullOrEmpty(trigger) && !string.IsNullOrEmpty(to))
+                    AddTransition(trigger, to);
+            }
+        }
+    }
+
+    private readonly record struct State(int Hash, string Name, float Length, int Next, bool HasNext);
 }
+
+/// <summary>The state a layer is in: its name hash, the time in it as a share of its length, and its length in seconds.</summary>
+public readonly record struct AnimatorStateInfo(int shortNameHash, float normalizedTime, float length);

@@ -17,8 +17,11 @@ public static class SceneComponents
         Add<PredictionPositionListener>(registry);
         Add<PredictionRotationListener>(registry);
         Add<DependPositionListener>(registry);
+        Add<DependRotationListener>(registry);
         Add<InitRotationListener>(registry);
         Add<DeadListener>(registry);
+        Add<RagdollListener>(registry);
+        Add<JumpListener>(registry);
         Add<InactiveOnDead>(registry);
         Add<LocalPlayerListener>(registry);
         Add<ColorListener>(registry);

@@ -24,6 +24,8 @@ public sealed class ColorListener : SceneComponent, IEntityEventListener
     private GameEntity? _entity;
     private Action<GameEntity?>? _onColor;
 
+    public GameEntity? Entity => _entity;
+
     public void RegisterListeners(GameEntity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
@@ -78,5 +80,6 @@ public sealed class ColorListener : SceneComponent, IEntityEventListener
         return length - MathF.Abs(m - length);
     }
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

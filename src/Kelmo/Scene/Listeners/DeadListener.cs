@@ -1,8 +1,11 @@
 using System;
+using KelmoEngine.Animation;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
+using KelmoEngine.Logging;
 using KelmoEngine.Services;
 using KelmoMono.OrvanServices;
+using KelmoState;
 using KelmoState.Core.Game;
 
 namespace KelmoMono.Listeners;
@@ -17,11 +20,17 @@ public class DeadListener : SceneComponent, IEntityEventListener
     public const string Caster = "Caster";
     public const string Target = "Target";
 
-    public string deadSound = "objectDeadSound";
-    public float destroyTime;
-    public string timeline = "";
+    public static readonly int DYING_HASH = Animator.StringToHash("Dying");
+    public static readonly int DEAD_HASH = Animator.StringToHash("Dead");
 
+    public LegacyAnimation? deadAnim;
+    public string deadSound = "objectDeadSound";
+    private bool _isAnimationEnabled;
+    public Animator? animator;
+    private bool _isAnimatorEnabled;
+    public float destroyTime;
     private float _elapseTime;
+    public string timeline = "";
     private GameEntity? _entity;
     private bool _startDying;
     private bool _applicationIsQuitting;
@@ -31,6 +40,7 @@ public class DeadListener : SceneComponent, IEntityEventListener
 
     public GameEntity? Entity => _entity;
     public bool IsDying => _startDying;
+    protected bool ApplicationIsQuitting => _applicationIsQuitting;
 
     public virtual void RegisterListeners(GameEntity entity)
     {
@@ -64,6 +74,16 @@ public class DeadListener : SceneComponent, IEntityEventListener
         _startDying = true;
         if (!string.IsNullOrEmpty(deadSound))
             _audioService?.PlayOneShotWithConfig(deadSound);
+        if (deadAnim != null)
+        {
+            deadAnim.Play();
+            _isAnimationEnabled = true;
+        }
+        if (animator != null)
+        {
+            animator.SetTrigger(DYING_HASH);
+            _isAnimatorEnabled = true;
+        }
         if (!string.IsNullOrEmpty(timeline))
         {
             var record = new TriggerTimelineComponent { name = timeline, caster = entity.creationIndex, target = entity.creationIndex };
@@ -73,6 +93,11 @@ public class DeadListener : SceneComponent, IEntityEventListener
 
     protected override void OnUpdate()
     {
+        // PushPool clears the flags, so at most one of these returns the object in a frame.
+        if (deadAnim != null && _isAnimationEnabled && !deadAnim.isPlaying)
+            PushPool();
+        if (animator != null && _isAnimatorEnabled && animator.GetCurrentAnimatorStateInfo(0).shortNameHash == DEAD_HASH)
+            PushPool();
         if (!_startDying)
             return;
         _elapseTime += (float)Time.DeltaTime;
@@ -85,14 +110,22 @@ public class DeadListener : SceneComponent, IEntityEventListener
         if (_applicationIsQuitting)
             return;
         UnregisterListeners();
+        var link = SceneObject.GetEntityLink();
+        if (link?.entity != null)
+        {
+            Log.Warn(this, "EntityLink got destroyed but is still linked to " + link.entity);
+            link.Unlink();
+        }
         _elapseTime = 0;
         _startDying = false;
+        _isAnimationEnabled = false;
+        _isAnimatorEnabled = false;
         if (_gameObjectPoolService != null)
             _gameObjectPoolService.Recycle(SceneObject);
         else
             SceneObject.SetActive(false);
     }
 
-    // A destroyed listener must never be called again, so it lets go of its subscription here.
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

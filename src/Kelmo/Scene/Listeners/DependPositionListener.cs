@@ -22,6 +22,8 @@ public sealed class DependPositionListener : SceneComponent, IEntityEventListene
     private Action<int, GameEntity?>? _onDependRemoved;
     private Action<GameStateEntity?>? _onEndGame;
 
+    public GameEntity? Entity => _entity;
+
     public void RegisterListeners(GameEntity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
@@ -75,5 +77,6 @@ public sealed class DependPositionListener : SceneComponent, IEntityEventListene
         Transform.Position = _position + _displayOffset;
     }
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

@@ -41,5 +41,6 @@ public sealed class InactiveOnDead : SceneComponent, IEntityEventListener
             array[i]?.SetActive(false);
     }
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using KelmoEngine.Animation;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoMono.Utils;
@@ -19,6 +20,8 @@ public sealed class PositionListener : SceneComponent, IEntityEventListener
         Linear = 1,
     }
 
+    private static readonly int VelocityHash = Animator.StringToHash("Velocity");
+
     public LerpMode lerpMode = LerpMode.Linear;
     public float animationScale = 1;
 
@@ -27,15 +30,20 @@ public sealed class PositionListener : SceneComponent, IEntityEventListener
     private Vector3 _physicsPos;
     private float _targetVelocity;
     private float _currVelocity;
+    private Animator? _animator;
     private Action<GameEntity?>? _onPosition;
     private Action<GameEntity?>? _onPhysicsData;
 
     public GameEntity? Entity => _entity;
     public float TargetVelocity => _targetVelocity;
+    public float CurrentVelocity => _currVelocity;
 
     public void RegisterListeners(GameEntity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
+        _animator = GetComponent<Animator>();
+        if (_animator != null)
+            _animator.speed = animationScale;
         _entity = entity;
         _onPosition ??= OnPosition;
         _onPhysicsData ??= OnPhysicsData;
@@ -102,8 +110,13 @@ public sealed class PositionListener : SceneComponent, IEntityEventListener
         {
             Transform.Position = _displayPos;
         }
-        // The engine has no animator yet, so the eased speed has no consumer.
+        if (_animator == null)
+            return;
+        // Eased once per frame, not by frame time.
+        _currVelocity += (_targetVelocity - _currVelocity) * SPEED_ACCELERATION;
+        _animator.SetFloat(VelocityHash, _currVelocity);
     }
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

@@ -109,5 +109,6 @@ public abstract class PredictionMovementListener : SceneComponent, IEntityEventL
 
     private void OnEndGame(GameStateEntity? entity) => UnregisterListeners();
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

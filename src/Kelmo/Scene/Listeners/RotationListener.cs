@@ -85,9 +85,8 @@ public class RotationListener : SceneComponent, IEntityEventListener
     {
         if (_entity == null)
             return;
-        var t = (float)Time.DeltaTime * _damping;
-        if (t >= 1)
-            return;
+        // A long frame (0.1 s or more at damping 10) arrives at the rotation rather than freezing it.
+        var t = MathF.Min((float)Time.DeltaTime * _damping, 1f);
         if (_casting)
         {
             var target = Contexts.sharedInstance.game.GetEntityFromCreationIndex(_castingTarget);
@@ -101,5 +100,6 @@ public class RotationListener : SceneComponent, IEntityEventListener
         Transform.Rotation = Quaternion.Lerp(Transform.Rotation, _currentRotation, t);
     }
 
-    protected override void OnDestroyed() => UnregisterListeners();
+    // Also for objects never activated: a destroyed listener must never be called again.
+    protected override void OnDetached() => UnregisterListeners();
 }

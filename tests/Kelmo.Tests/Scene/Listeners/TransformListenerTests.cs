@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using KelmoEngine.Animation;
 using KelmoEngine.Maths;
 using KelmoMono.Listeners;
 using Xunit;
@@ -75,8 +76,9 @@ public sealed class TransformListenerTests
     }
 
     [Theory]
-    [InlineData(0.1, 0.0)]
     [InlineData(0.05, 0.5)]
+    [InlineData(0.1, 1.0)]
+    [InlineData(0.5, 1.0)]
     public void RotationDampingMovesByTheFrameShare(double frame, double share)
     {
         var (f, e, listener) = Bound<RotationListener>();
@@ -88,6 +90,37 @@ public sealed class TransformListenerTests
         f.Frame(frame);
         var expected = Quaternion.Lerp(Quaternion.Identity, target, (float)share);
         Assert.True(Quaternion.Dot(expected, listener.Transform.Rotation) > 0.99999f, $"rotation {listener.Transform.Rotation} after {frame}s");
+    }
+
+    [Fact]
+    public void TheAnimatorGetsTheScaledSpeedAndTheEasedVelocityWhileSlowingDownIsImmediate()
+    {
+        using var f = new SceneFixture();
+        var e = f.Game.CreateEntity();
+        e.AddPosition(FixVector3.Zero);
+        e.isMovable = true;
+        var obj = f.World.CreateObject("Runner");
+        var animator = obj.AddComponent<Animator>();
+        var listener = obj.AddComponent(new PositionListener { animationScale = 1.5f });
+        listener.RegisterListeners(e);
+        Assert.Equal(1.5f, animator.speed);
+        var velocity = Animator.StringToHash("Velocity");
+
+        e.AddPhysicsData(FixVector3.Zero, V(2.5, 0, 0), FixVector3.Zero);
+        f.Deliver();
+        f.Frame(1 / 60.0);
+        Assert.Equal(0.025f, animator.GetFloat(velocity), 6);
+        // The value closes 5 % of the gap each frame, however long the frame.
+        f.Frame(1.0);
+        Assert.Equal(0.025f + 0.475f * 0.05f, animator.GetFloat(velocity), 6);
+        for (var i = 0; i < 400; i++)
+            f.Frame(1 / 60.0);
+        Assert.Equal(0.5f, animator.GetFloat(velocity), 4);
+
+        e.ReplacePhysicsData(FixVector3.Zero, FixVector3.Zero, FixVector3.Zero);
+        f.Deliver();
+        f.Frame(1 / 60.0);
+        Assert.Equal(0f, animator.GetFloat(velocity));
     }
 
     [Fact]
