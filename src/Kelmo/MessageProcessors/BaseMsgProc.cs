@@ -1,4 +1,5 @@
 using System;
+using KelmoEngine.Events;
 using KelmoLogic.Server;
 
 namespace KelmoLogic.MessageProcessors;
@@ -14,8 +15,12 @@ public abstract class BaseMsgProc
     protected BaseMsgProc(ServerBase server)
     {
         _server = server ?? throw new ArgumentNullException(nameof(server));
+        events = server.Services.Events;
         _server.ConnectingEvent += OnServerConnectingEvent;
     }
+
+    /// <summary>The event centre of the link, where the processor raises its normal events.</summary>
+    protected EventCenter events { get; }
 
     public virtual bool Initialize() => true;
 

@@ -2,11 +2,16 @@ using KelmoLogic.Server;
 
 namespace KelmoLogic.MessageProcessors;
 
-/// <summary>The lobby's processor on the game server link; its handlers come with the lobby.</summary>
+/// <summary>
+/// The game-server login's processor. The player's id is the one the game server's login answer
+/// confirmed; 0 until a login succeeded (always offline).
+/// </summary>
 public sealed class GameMsgProc : BaseMsgProc
 {
     public GameMsgProc(GameServer server)
         : base(server)
     {
     }
+
+    public long esid { get; internal set; }
 }

@@ -48,7 +48,7 @@ public abstract class ServerBase
 
     public string Name => _serverName;
 
-    protected ServerLinkServices Services { get; }
+    protected internal ServerLinkServices Services { get; }
 
     private TimerHandle? _pingTimer;
 
