@@ -1,22 +1,48 @@
+using System;
+using System.Collections.Generic;
 using KelmoEngine;
 
 namespace KelmoLogic.Business.Lobby;
 
 /// <summary>
-/// The lobby's logic: its windows and the game preview while a battle loads. The verification worker
-/// has no lobby, so in that play mode the scene holds nothing.
+/// The lobby's logic: its windows, the daily and online-time gifts, the game preview while a battle
+/// loads, the share reward, offline awards and the newcomer guide, in that order. The verification
+/// worker has no lobby, so in that play mode the scene holds nothing.
 /// </summary>
 public sealed class LobbyScene : KelmoGameScene
 {
+    /// <summary>Makes the gift business, which comes with the gifts; none leaves its place empty.</summary>
+    public static Func<IBusiness>? giftBusiness { get; set; }
+
+    /// <summary>Makes the share business, which comes with sharing; none leaves its place empty.</summary>
+    public static Func<IBusiness>? shareBusiness { get; set; }
+
+    private readonly List<IBusiness> _businesses = new();
+
+    /// <summary>The businesses in the order they were added, which is the order they start in.</summary>
+    public IReadOnlyList<IBusiness> businesses => _businesses;
+
     protected override void OnInitialize()
     {
         if (KelmoLogicModule.GetGlobalSetting()?.GetPlayMode() == PlayMode.Verify)
             return;
-        AddBusiness(new LobbyMainUIBusiness());
-        AddBusiness(new LoadingBusiness());
+        Add(new LobbyMainUIBusiness());
+        Add(giftBusiness?.Invoke());
+        Add(new LoadingBusiness());
+        Add(shareBusiness?.Invoke());
+        Add(new LobbyOfflineEventBusiness());
+        Add(new LobbyNewGuideBusiness());
     }
 
     protected override void OnTerminate()
     {
+    }
+
+    private void Add(IBusiness? business)
+    {
+        if (business == null)
+            return;
+        _businesses.Add(business);
+        AddBusiness(business);
     }
 }

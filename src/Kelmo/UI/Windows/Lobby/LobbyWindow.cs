@@ -1,42 +1,202 @@
+using System;
+using KelmoEngine;
+using KelmoEngine.Events;
+using KelmoEngine.Logging;
 using KelmoEngine.Ui;
+using KelmoEngine.Ui.Text;
+using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.Utils;
 
 namespace KelmoLogic.UI.Window;
 
 /// <summary>
-/// The lobby's main screen, under every other window: the player's name and avatar and the two
-/// balances. Offline the game server never sends the player's data, so the name is the offline one.
+/// The lobby's main screen, under every other window: the player's name and head picture, the two
+/// balances, the online-time gift with its count-down, the bonus ranking entry and the matchmaking
+/// status; its buttons lead to dress-up, ranking, cash-out, share and the platform popup.
 /// </summary>
-public sealed class LobbyWindow : BaseWindow
+public sealed partial class LobbyWindow : BaseWindow
 {
     public const string OfflinePlayerNameId = "lobby_offline_player";
+    public const string DefaultHeadIcon = "ui://common/avatar_default";
+    public const string RankGuideStep = "4";
+    public const string ExchangeGuideSteps = "23";
 
     private UiGraph _characterTouch = null!;
-    private UiTextField _userName = null!;
-    private UiTextField _cashText = null!;
-    private UiTextField _powerText = null!;
+    private UiButton _arrangementButton = null!;
+    private UiButton _btnClothset = null!;
+    private CurrencyDisplay _cash = null!;
+    private CurrencyDisplay _power = null!;
+    private UiComponent _userInfo = null!;
+    private UiRichTextField _nameText = null!;
+    private UiLoader _headIcon = null!;
+    private UiButton _share = null!;
+    private UiButton _redranking = null!;
+    private UiButton _btnRanking = null!;
+    private UiButton _timeweifare = null!;
+    private UiButton _weibo = null!;
+    private UiButton _qq = null!;
+    private UiController _matchStatusController = null!;
+    private UiController _platformController = null!;
+    private UiTransition _tLobbyoutTransition = null!;
+    private UiTransition _tLobbyinTransition = null!;
+    private PlayerPropertiesMsgProc? _playerPropertiesMsgProc;
+    private PlayerCacheMsgProc? _playerCacheMsgProc;
+    private float _elapseTime;
 
-    public LobbyWindow() : base("lobby", "LobbyWindow") { }
+    private readonly Action _onUserInfo;
+    private readonly Action<object?> _onGiftListUpdated;
+    private readonly Action<object?> _onGiftStatusUpdated;
+    private readonly Action<object?> _onBounsRankInfoUpdated;
+    private readonly Action<object?> _onBounsRankDailyAward;
+    private readonly Action<object?> _onCompetitionStatusUpdated;
+    private readonly Action<object?> _onPlayGetCurrencyEffect;
+    private readonly Action<object?> _onGuideExchange;
+    private readonly Action<object?> _onRankingOpen;
 
-    public string playerName => _userName.text;
-    public string cashText => _cashText.text;
-    public string powerText => _powerText.text;
+    public LobbyWindow() : base("lobby", "LobbyWindow")
+    {
+        _onUserInfo = UpdateUserInfo;
+        _onGiftListUpdated = OnGiftListUpdated;
+        _onGiftStatusUpdated = OnGiftStatusUpdated;
+        _onBounsRankInfoUpdated = OnBounsRankInfoUpdated;
+        _onBounsRankDailyAward = OnBounsRankDailyAward;
+        _onCompetitionStatusUpdated = OnCompetitionStatusUpdated;
+        _onPlayGetCurrencyEffect = OnPlayGetCurrencyEffect;
+        _onGuideExchange = OnGuideExchange;
+        _onRankingOpen = OnRankingOpen;
+    }
+
+    /// <summary>The name as shown (rich text, escaped).</summary>
+    public string playerName => _nameText.text;
+    public string cashText => _cash.numText.text;
+    public string powerText => _power.numText.text;
+    public string headIconUrl => _headIcon.url;
+    public UiController matchStatusController => _matchStatusController;
 
     protected override void OnInitComponents()
     {
         _characterTouch = Bind<UiGraph>("CharacterTouch");
-        var userInfo = Bind<UiComponent>("UserInfo");
-        _userName = userInfo.GetChild("userName") as UiTextField ?? throw new UiPackageException("UserInfo has no text \"userName\"");
-        _cashText = Bind<UiComponent>("Cash").GetChild("countText") as UiTextField ?? throw new UiPackageException("Cash has no text \"countText\"");
-        _powerText = Bind<UiComponent>("Power").GetChild("countText") as UiTextField ?? throw new UiPackageException("Power has no text \"countText\"");
+        _arrangementButton = Bind<UiButton>("ArrangementButton");
+        _btnClothset = Bind<UiButton>("btnClothset");
+        _cash = new CurrencyDisplay(Bind<UiButton>("Cash"));
+        _power = new CurrencyDisplay(Bind<UiButton>("Power"));
+        _userInfo = Bind<UiComponent>("UserInfo");
+        _nameText = Child<UiRichTextField>(_userInfo, "nameText");
+        _headIcon = Child<UiLoader>(_userInfo, "headIcon");
+        _share = Child<UiButton>(_userInfo, "share");
+        _redranking = Bind<UiButton>("Redranking");
+        _btnRanking = Child<UiButton>(_redranking, "btnRanking");
+        _timeweifare = Bind<UiButton>("timeweifare");
+        _weibo = Bind<UiButton>("weibo");
+        _qq = Bind<UiButton>("qq");
+        _matchStatusController = BindController("MatchStatus");
+        _platformController = BindController("platform");
+        _tLobbyoutTransition = BindTransition("t_lobbyout");
+        _tLobbyinTransition = BindTransition("t_lobbyin");
     }
 
-    protected override void OnInit() => uiLayer = UILayer.Background;
+    protected override void OnInit()
+    {
+        uiLayer = UILayer.Background;
+        _characterTouch.onTouchBegin.Add(_ => OnCharacterTouchBegin());
+        _timeweifare.onClick.Add(_ => OnOnlineGiftButtonClicked());
+        _power.addTouch.onClick.Add(_ => OnOnlineGiftButtonClicked());
+        _btnClothset.onClick.Add(_ => OnBtnClothsetClicked());
+        _arrangementButton.onClick.Add(_ => OnDecorateCottageButtonClicked());
+        _btnRanking.onClick.Add(_ => OnRankEntryButtonClicked());
+        _cash.exchangeButton.onClick.Add(_ => OnCashExchangeButtonClicked());
+        _share.onClick.Add(_ => OnClickShareButton());
+        _weibo.onClick.Add(_ => OnPlatformClicked());
+        _qq.onClick.Add(_ => OnPlatformClicked());
+        Child<UiGroup>(_redranking, "SelfBouns").visible = false;
+        _playerPropertiesMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>();
+        _playerCacheMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>();
+        _platformController.selectedPage = "qq";
+    }
 
     protected override void OnShown()
     {
-        _userName.text = UIServices.Translate(OfflinePlayerNameId);
-        // Balances come from the currency processor once the game server sends them; offline there are none.
-        _cashText.text = "0";
-        _powerText.text = "0";
+        var events = EventCenter.shareInstance;
+        events.SubscribeMessageEvent(PSProto.MsgPlayerInfoGS2C.msgType, _onUserInfo);
+        events.SubscribeNormalEvent(NormalEventId.GIFT_LIST_UPDATED, _onGiftListUpdated);
+        events.SubscribeNormalEvent(NormalEventId.GIFT_STATUS_UPDATED, _onGiftStatusUpdated);
+        events.SubscribeNormalEvent(NormalEventId.BOUNS_RANK_INFO_UPDATED, _onBounsRankInfoUpdated);
+        events.SubscribeNormalEvent(NormalEventId.BOUNS_RANK_DAILY_AWARD, _onBounsRankDailyAward);
+        events.SubscribeNormalEvent(NormalEventId.COMPETITION_STATUS_UPDATED, _onCompetitionStatusUpdated);
+        events.SubscribeNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, _onPlayGetCurrencyEffect);
+        events.SubscribeNormalEvent(NormalEventId.GUIDE_EXCHANGE, _onGuideExchange);
+        events.SubscribeNormalEvent(NormalEventId.GUIDE_RANKING_OPEN, _onRankingOpen);
+
+        if (!GuideSteps.Contains(ExchangeGuideSteps, StringComparison.Ordinal))
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
+        if (KelmoGameManager.shareInstance?.GetCurrentGameId() != GameDefine.Lobby)
+        {
+            UIMgr.shareInstance.Hide<LobbyWindow>();
+            return;
+        }
+        _cash.currencyType = CurrencyType.Cash;
+        _power.currencyType = CurrencyType.Energy;
+        UpdateUserInfo();
+        UpdateWatchedGift();
+        RequestRankInfo();
+        OnCompetitionStatusUpdated(null);
+        StartPlayerAnimatorTimer();
     }
+
+    protected override void OnHide()
+    {
+        CancelPlayerAnimatorTimer();
+        var events = EventCenter.shareInstance;
+        events.UnsubscribeMessageEvent(PSProto.MsgPlayerInfoGS2C.msgType, _onUserInfo);
+        events.UnsubscribeNormalEvent(NormalEventId.GIFT_LIST_UPDATED, _onGiftListUpdated);
+        events.UnsubscribeNormalEvent(NormalEventId.GIFT_STATUS_UPDATED, _onGiftStatusUpdated);
+        events.UnsubscribeNormalEvent(NormalEventId.BOUNS_RANK_INFO_UPDATED, _onBounsRankInfoUpdated);
+        events.UnsubscribeNormalEvent(NormalEventId.BOUNS_RANK_DAILY_AWARD, _onBounsRankDailyAward);
+        events.UnsubscribeNormalEvent(NormalEventId.COMPETITION_STATUS_UPDATED, _onCompetitionStatusUpdated);
+        events.UnsubscribeNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, _onPlayGetCurrencyEffect);
+        events.UnsubscribeNormalEvent(NormalEventId.GUIDE_EXCHANGE, _onGuideExchange);
+        events.UnsubscribeNormalEvent(NormalEventId.GUIDE_RANKING_OPEN, _onRankingOpen);
+    }
+
+    public override void Update()
+    {
+        UpdateOnlineGiftView();
+        UpdateAwardTime();
+        UpdateBounsRankInfo((float)KelmoEngine.Engine.EngineTime.deltaTime);
+    }
+
+    private string GuideSteps => _playerCacheMsgProc?.steps ?? "";
+
+    /// <summary>
+    /// The player's name, escaped so that brackets in it stay text, and head picture. Offline the
+    /// game server sends no profile, so the name is the offline player's.
+    /// </summary>
+    public void UpdateUserInfo()
+    {
+        _nameText.emojies = UIMgr.shareInstance.GetEmojiDic();
+        var name = _playerPropertiesMsgProc?.playerName ?? "";
+        if (name.Length == 0 && KelmoLogicModule.GetGlobalSetting()?.GetPlayMode() != PlayMode.Online)
+            name = UIServices.Translate(OfflinePlayerNameId);
+        _nameText.text = UiRichText.Escape(name);
+        SetHeadIcon(_headIcon, _playerPropertiesMsgProc?.headUrl ?? "");
+    }
+
+    /// <summary>An empty address shows the default picture; package and web addresses go to the loader as they are.</summary>
+    public static void SetHeadIcon(UiLoader loader, string url) => loader.url = string.IsNullOrEmpty(url) ? DefaultHeadIcon : url;
+
+    public void OnCompetitionStatusUpdated(object? payload) =>
+        _matchStatusController.selectedIndex = MatchStatusPage(LobbyFeatures.matchmaking.Status);
+
+    /// <summary>1 while signed up or matching, 2 in cool-down or a battle, 0 otherwise.</summary>
+    public static int MatchStatusPage(CompetitionStatus status) => status switch
+    {
+        CompetitionStatus.SignUp or CompetitionStatus.Match => 1,
+        CompetitionStatus.Cooldown or CompetitionStatus.Battle => 2,
+        _ => 0,
+    };
+
+    private static T Child<T>(UiComponent parent, string name) where T : UiObject =>
+        parent.GetChild(name) as T ?? throw new UiPackageException($"{parent.name} has no {typeof(T).Name} \"{name}\"");
 }

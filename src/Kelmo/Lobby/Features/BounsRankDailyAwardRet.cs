@@ -1,0 +1,8 @@
+namespace KelmoLogic.Business.Lobby;
+
+/// <summary>Yesterday's bonus-ranking award, raised with BOUNS_RANK_DAILY_AWARD.</summary>
+public sealed class BounsRankDailyAwardRet
+{
+    public int rank;
+    public int awardVal;
+}

@@ -1,0 +1,79 @@
+using KelmoEngine.Logging;
+using KelmoEngine.Ui;
+
+namespace KelmoLogic.Business.Lobby;
+
+/// <summary>
+/// Where the lobby reaches the features that bring their own processors and windows. A feature
+/// installs its implementation here; until then the lobby sees what a fresh login would show (no
+/// gifts, no ranking, no matchmaking, zero balances) and a button that leads to it opens nothing.
+/// Main thread only.
+/// </summary>
+public static class LobbyFeatures
+{
+    private static readonly NotBuilt _notBuilt = new();
+
+    public static IMatchmaking matchmaking { get; set; } = _notBuilt;
+    public static IBonusRanking bonusRanking { get; set; } = _notBuilt;
+    public static IOnlineGifts onlineGifts { get; set; } = _notBuilt;
+    public static ICurrencyBalance currency { get; set; } = _notBuilt;
+    public static IRoomTools rooms { get; set; } = _notBuilt;
+    public static ILobbyFeatureWindows windows { get; set; } = _notBuilt;
+
+    /// <summary>Back to no feature installed.</summary>
+    public static void Reset()
+    {
+        matchmaking = _notBuilt;
+        bonusRanking = _notBuilt;
+        onlineGifts = _notBuilt;
+        currency = _notBuilt;
+        rooms = _notBuilt;
+        windows = _notBuilt;
+    }
+
+    private sealed class NotBuilt : IMatchmaking, IBonusRanking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
+    {
+        public CompetitionStatus Status => CompetitionStatus.None;
+        public long StatusEnterTime => 0;
+        public void SignUpCashGame() => Missing("matchmaking");
+        public void Cancel() => Missing("matchmaking");
+
+        public void RequestBounsRankInfo() { }
+        public long PoolVal => 0;
+        public int SelfRank => 0;
+        public long MayGetBouns(int rank) => 0;
+
+        public bool TryGetWatchedGift(out double? seconds)
+        {
+            seconds = null;
+            return false;
+        }
+
+        public int AdAvailTimes => 0;
+
+        public long GetBalance(CurrencyType type) => 0;
+
+        public int RetCode => 0;
+        public int RoommateCount => 0;
+        public void RequestQuitRoom() => Missing("rooms");
+        public void RequestBreakRoom() => Missing("rooms");
+        public void RequestKick(long esid) => Missing("rooms");
+        public void ResponseRecvInvite(bool agree) => Missing("rooms");
+        public void SendGmCommand(string command) => Missing("commands");
+        public void DisconnectGameServer() => Missing("the game-server link");
+
+        public void ShowTimeRewardWindow() => Missing("TimeRewardWindow");
+        public void ShowWithdrawalWindow() => Missing("WithdrawalWindow");
+        public void ShowDailyShareWindow() => Missing("DailyShareWindow");
+        public void ShowWeiboWindow(string text, string url) => Missing("WeiboWindow");
+        public void ShowRedRankingWindow(string rank, string awardCount) => Missing("RedRankingWindow");
+        public void ShowGuideWindow(int step, UiObject button) => Missing("GuideWindow");
+        public void ShowWatchAdNoticeWindow(int mode) => Missing("AdvertNoticeWindow");
+        public void ShowTeamWindow() => Missing("TeamWindow");
+        public void ShowFriendWindow() => Missing("FriendWindow");
+        public void ShowBagWindow() => Missing("BagWindow");
+        public void PlayCurrencyFly(string asset, int pieces, UiObject target, System.Action<int> onArrived) => Missing("the currency fly effect");
+
+        private void Missing(string feature) => Log.Info(this, "{0} is not in this build", feature);
+    }
+}

@@ -1,0 +1,154 @@
+using System;
+using KelmoEngine.Events;
+using KelmoEngine.Logging;
+using KelmoEngine.Ui;
+using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.DataType;
+using KelmoLogic.Services;
+
+namespace KelmoLogic.UI.Window;
+
+public sealed partial class LobbyWindow
+{
+    public const int RankCfgId = 1;
+    public const string FlyEnergyAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_fly.prefab";
+    public const string FlyStarAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_Star_fly.prefab";
+    public const string ShineAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_shine.prefab";
+    public const string ShineLoopAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_shineloop.prefab";
+    public const int FlyPieces = 10;
+
+    private bool _hasWatchedGift;
+    private double? _watchedGiftSeconds;
+
+    /// <summary>The online-gift count-down as shown ("01:02:05"), or its ready page.</summary>
+    public string giftTimeText => Child<UiTextField>(_timeweifare, "time").text;
+    public int giftStatePage => _timeweifare.GetController("state")!.selectedIndex;
+    public bool giftButtonVisible => _timeweifare.visible;
+    public string rankTimeText => Child<UiTextField>(_redranking, "time").text;
+    public string rankTitleText => Child<UiTextField>(_redranking, "title").text;
+    public string rankShareText => Child<UiTextField>(_redranking, "getred").text;
+
+    public void UpdateWatchedGift()
+    {
+        _hasWatchedGift = LobbyFeatures.onlineGifts.TryGetWatchedGift(out _watchedGiftSeconds);
+        _timeweifare.visible = _hasWatchedGift;
+        if (_hasWatchedGift)
+            UpdateOnlineGiftView();
+    }
+
+    /// <summary>The seconds left, cut to whole seconds: none left shows the ready page, else the count-down.</summary>
+    public void UpdateOnlineGiftView()
+    {
+        if (!_hasWatchedGift)
+            return;
+        LobbyFeatures.onlineGifts.TryGetWatchedGift(out _watchedGiftSeconds);
+        if (_watchedGiftSeconds is not { } left)
+            return;
+        var s = (long)left;
+        var state = _timeweifare.GetController("state")!;
+        if (s == 0)
+        {
+            state.selectedIndex = 1;
+            return;
+        }
+        state.selectedIndex = 0;
+        Child<UiTextField>(_timeweifare, "time").text = Clock(s / 3600, s / 60 - s / 3600 * 60, s % 60);
+    }
+
+    /// <summary>The time left today, by the local clock: the server clock follows it until a login synchronizes it.</summary>
+    public void UpdateAwardTime()
+    {
+        var now = DateTime.Now;
+        var span = now.Date.AddDays(1) - now;
+        Child<UiTextField>(_redranking, "time").text = Clock(span.Hours, span.Minutes, span.Seconds);
+    }
+
+    public void RequestRankInfo()
+    {
+        _elapseTime = 0;
+        LobbyFeatures.bonusRanking.RequestBounsRankInfo();
+        ShowBounsRankInfo();
+    }
+
+    /// <summary>Asks again every "refresh" seconds of the ranking's settings; without that row, never.</summary>
+    public void UpdateBounsRankInfo(float dt)
+    {
+        var refresh = GlobalConfigService.sharedInstance?.GetConfigWithId<RankCfg>(RankCfgId)?.refresh ?? 0;
+        if (refresh <= 0)
+            return;
+        _elapseTime += dt;
+        if (_elapseTime >= refresh)
+            RequestRankInfo();
+    }
+
+    public void ShowBounsRankInfo()
+    {
+        var ranking = LobbyFeatures.bonusRanking;
+        Child<UiTextField>(_redranking, "title").text = UIServices.Translate("ranking_bouns_carve_up", new object?[] { ranking.PoolVal });
+        var selfRank = ranking.SelfRank;
+        Child<UiTextField>(_redranking, "getred").text = selfRank <= 0
+            ? UIServices.Translate("ranking_how_much_on", Array.Empty<object?>())
+            : UIServices.Translate("ranking_expected_obtain_bouns", new object?[] { ranking.MayGetBouns(selfRank) });
+        Child<UiGroup>(_redranking, "SelfBouns").visible = true;
+        if (selfRank > 0 && !GuideSteps.Contains(RankGuideStep, StringComparison.Ordinal))
+            EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GUIDE_RANKING_ON, null);
+    }
+
+    public void OnBounsRankInfoUpdated(object? payload)
+    {
+        if (payload is PSProto.eRankType.BounsRank)
+            ShowBounsRankInfo();
+    }
+
+    /// <summary>Yesterday's award: the rank and the amount, as whole numbers.</summary>
+    public void OnBounsRankDailyAward(object? payload)
+    {
+        if (payload is BounsRankDailyAwardRet award)
+            LobbyFeatures.windows.ShowRedRankingWindow(award.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), award.awardVal.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void OnGiftListUpdated(object? payload) => UpdateWatchedGift();
+
+    public void OnGiftStatusUpdated(object? payload) => UpdateWatchedGift();
+
+    public void OnPlayGetCurrencyEffect(object? payload)
+    {
+        switch (payload)
+        {
+            case CurrencyType.Energy:
+                LobbyFeatures.windows.PlayCurrencyFly(FlyEnergyAsset, FlyPieces, _power.contentRoot, HandleEffect);
+                break;
+            case CurrencyType.Cash:
+                LobbyFeatures.windows.PlayCurrencyFly(FlyStarAsset, FlyPieces, _cash.contentRoot, HandleEffect);
+                break;
+        }
+    }
+
+    /// <summary>Each arrival shakes the energy display; the first lights it, the last flashes it.</summary>
+    public void HandleEffect(int count)
+    {
+        if (!isShowing)
+            return;
+        _power.shakeTransition.Play();
+        if (count == FlyPieces)
+            PlayCurrencyUIEffect(ShineAsset, 1);
+        else if (count == 1)
+            PlayCurrencyUIEffect(ShineLoopAsset, 1);
+    }
+
+    public void PlayCurrencyUIEffect(string asset, float scale)
+    {
+        var objects = UIServices.sceneObjects;
+        var instance = objects?.Instantiate(asset);
+        if (instance == null)
+        {
+            Log.Warn(this, "Can not found asset: {0}", asset);
+            return;
+        }
+        objects!.Place(instance, scale * SCALE_CONSTANT);
+        _power.effectGraph.SetNativeObject(instance);
+    }
+
+    private static string Clock(long hours, long minutes, long seconds) => $"{hours:00}:{minutes:00}:{seconds:00}";
+}
