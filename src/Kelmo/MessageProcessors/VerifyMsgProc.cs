@@ -9,4 +9,7 @@ public sealed class VerifyMsgProc : BaseMsgProc
         : base(server)
     {
     }
+
+    /// <summary>Connects the verify link (the verification worker's server).</summary>
+    public bool ConnectServer(string ip, ushort port) => _server?.Connect(ip, port) ?? false;
 }

@@ -18,18 +18,27 @@ internal sealed class OfflineRoad : IDisposable
     // A round lasts at most its round time; at 30 frames a second this is several rounds' worth.
     public const int BattleFrames = 30 * 60 * 4;
 
-    public OfflineRoad()
+    public OfflineRoad() : this(new GlobalSetting { playMode = PlayMode.Offline })
+    {
+    }
+
+    /// <param name="setting">The start's setting; <paramref name="beforeStart"/> runs on the harness before the program starts.</param>
+    public OfflineRoad(GlobalSetting setting, Action<StartupHarness>? beforeStart = null)
     {
         // Session tests install their own setting and game manager; the program answers with its own.
         KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
         Harness = new StartupHarness();
-        Harness.Start(new GlobalSetting { playMode = PlayMode.Offline });
+        beforeStart?.Invoke(Harness);
+        Harness.Start(setting);
     }
 
     public StartupHarness Harness { get; }
     public KelmoGameManager Games => KelmoGameManager.shareInstance!;
 
     public bool InLobby => Games.GetCurrentGame() is LobbyScene;
+
+    /// <summary>In the lobby with the offline list up and the curtain of the switch lifted: a person can act.</summary>
+    public bool LobbyReady => InLobby && Showing<KelmoLogic.UI.Window.LobbyOfflineWindow>() && !Showing<KelmoLogic.UI.Window.MaskWindow>();
 
     public IGameSimulator? Battle => Games.GetCurrentGameSimulator();
 

@@ -49,7 +49,7 @@ public class OfflineRoadTests
     {
         using var road = new OfflineRoad();
 
-        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>());
+        road.Until(() => road.LobbyReady);
         Assert.False(LoadingWindow.shareInstance!.isShowing, "the start-up loading window is gone in the lobby");
         Assert.True(road.Showing<LobbyWindow>());
         Assert.Equal("离线玩家", road.Window<LobbyWindow>()!.playerName);
@@ -68,7 +68,7 @@ public class OfflineRoadTests
     public void PlayAgainGoesThroughTheLobbyStraightIntoTheSameGame()
     {
         using var road = new OfflineRoad();
-        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>());
+        road.Until(() => road.LobbyReady);
         PlayToSettlement(road);
 
         road.Click(OfflineRoad.Child(road.Window<GameFinalSettleWindow>()!, "MatchAgainButton"));

@@ -28,6 +28,9 @@ public sealed class KelmoSupport
 
     public IUsageReportSender? reportSender { get; set; }
 
+    /// <summary>The player's preferences, set at start-up; none in runs without a data folder.</summary>
+    public KelmoEngine.Engine.PlayerPreferences? preferences { get; set; }
+
     public void SetAdvertisingIdentifier(string advertisingId) => adid = advertisingId ?? "";
 
     /// <summary>Sends a usage report; <paramref name="args"/> are key, value, key, value…</summary>

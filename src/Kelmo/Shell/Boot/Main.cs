@@ -58,6 +58,7 @@ public static partial class Main
         runtime.Dispatcher.Post(static () => GetAdvertisingIdentifier("", false, "no advertising identifier on this platform"));
         JsonExtensions.RegisterBaseTypes();
         KelmoSupport.sharedInstance.reportSender = env.Reports;
+        KelmoSupport.sharedInstance.preferences = runtime.Preferences;
         KelmoSupport.sharedInstance.ReportEvent("event", "id", KelmoSupport.StartGame, "deviceid", DeviceId);
 
         _orvanServiceCreator = new OrvanServiceCreator(new SceneSide(runtime.World, env.Catalogue, runtime.Preferences, env.Audio));

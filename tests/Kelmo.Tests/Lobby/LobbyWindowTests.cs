@@ -1,0 +1,221 @@
+using System.Collections.Generic;
+using System.Linq;
+using System.Text.Json;
+using Kelmo.Tests.Framework;
+using KelmoEngine.Engine;
+using KelmoEngine.Ui;
+using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
+using KelmoMono;
+using Xunit;
+
+namespace Kelmo.Tests.Lobby;
+
+[Collection("Startup")]
+public class LobbyWindowTests
+{
+    private static string[] ReportIds(OfflineRoad road) =>
+        road.Harness.Reports.Sent.Select(r => JsonDocument.Parse(r.json).RootElement.GetProperty("id").GetString()!).ToArray();
+
+    private static UiObject Path(BaseWindow window, string path) =>
+        window.contentPane!.GetChildByPath(path) ?? throw new System.InvalidOperationException($"{window} has no {path}");
+
+    [Fact]
+    public void EveryButtonOfTheLobbyLeadsWhereItShouldOrToTheFeatureThatWillOpenIt()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        var before = road.Harness.Reports.Sent.Count;
+        var toast = new List<string>();
+
+        void Press(string path)
+        {
+            road.Click(Path(lobby, path));
+            road.Harness.Host.Step();
+            if (road.Window<ToastWindow>() is { isPlaying: true } t)
+            {
+                toast.Add(t.currentText);
+                road.Until(() => !t.isPlaying, 300);
+            }
+        }
+
+        Press("ArrangementButton");
+        Press("btnClothset");
+        Press("Redranking.btnRanking");
+        Press("Cash.exchangeButton");
+        Press("UserInfo.share");
+        Press("qq");
+        Press("Power.addTouch");
+
+        Assert.Equal(new[] { "12002", "12001", "12004", "12005", "12003" }, ReportIds(road).Skip(before));
+        Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
+        // Dress-up and ranking have no scene logic in this build: the lobby stays, without a curtain.
+        Assert.True(road.InLobby);
+        Assert.False(road.Showing<MaskWindow>());
+        Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|" },
+            features.Calls.Where(c => c.EndsWith("Window") || c.Contains("Window ")));
+    }
+
+    [Fact]
+    public void TheOnlineGiftButtonWaitsForItsGiftAndAdvertsAndCountsDownInWholeSeconds()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        Assert.False(lobby.giftButtonVisible, "no online gift offline");
+
+        features.HasGift = true;
+        features.GiftSeconds = 3725.9;
+        lobby.OnGiftListUpdated(null);
+        road.Harness.Host.Step();
+        Assert.True(lobby.giftButtonVisible);
+        Assert.Equal((0, "01:02:05"), (lobby.giftStatePage, lobby.giftTimeText));
+
+        var cases = new (bool HasGift, int Ads, double Seconds, string Expect)[]
+        {
+            (false, 3, 0, "toast 今日次数已用完"),
+            (true, 0, 0, "toast 今日次数已用完"),
+            (true, 3, 12, "toast 礼物准备中，请稍后再来"),
+            (true, 1, 0, "TimeRewardWindow"),
+        };
+        foreach (var c in cases)
+        {
+            features.HasGift = c.HasGift;
+            features.AdAvailTimes = c.Ads;
+            features.GiftSeconds = c.Seconds;
+            features.Calls.Clear();
+            lobby.OnOnlineGiftButtonClicked();
+            road.Harness.Host.Step();
+            var toast = road.Window<ToastWindow>();
+            var shown = features.Calls.Contains("TimeRewardWindow") ? "TimeRewardWindow" : "toast " + toast!.currentText;
+            Assert.Equal(c.Expect, shown);
+            if (toast != null)
+                road.Until(() => !toast.isPlaying, 300);
+        }
+
+        features.HasGift = true;
+        features.GiftSeconds = 0.6;
+        lobby.UpdateWatchedGift();
+        Assert.Equal(1, lobby.giftStatePage);
+    }
+
+    [Fact]
+    public void NamesAreEscapedBeforeTheyBecomeRichTextAndTheHeadPictureFallsBackToTheDefault()
+    {
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        Assert.Equal("离线玩家", lobby.playerName);
+        Assert.Equal(LobbyWindow.DefaultHeadIcon, lobby.headIconUrl);
+
+        var props = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>()!;
+        props.OnMsgPlayerInfoGS2C(new PSProto.MsgPlayerInfoGS2C { Nickname = "[color=#FF0000]Boss[/color]", Lookface = new PBProto.PlayerLookfaceInfo { Headurl = "ui://lobby/x" } });
+        lobby.UpdateUserInfo();
+        Assert.Equal("[[color=#FF0000]Boss[[/color]", lobby.playerName);
+        Assert.Equal("ui://lobby/x", lobby.headIconUrl);
+    }
+
+    [Theory]
+    [InlineData(CompetitionStatus.None, 0)]
+    [InlineData(CompetitionStatus.SignUp, 1)]
+    [InlineData(CompetitionStatus.Match, 1)]
+    [InlineData(CompetitionStatus.Cooldown, 2)]
+    [InlineData(CompetitionStatus.Battle, 2)]
+    public void TheMatchStatusPageFollowsMatchmaking(CompetitionStatus status, int page) =>
+        Assert.Equal(page, LobbyWindow.MatchStatusPage(status));
+
+    [Fact]
+    public void TheRankingEntryShowsThePoolAndTheShareAndGuidesARankedNewcomerToIt()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        Assert.Contains("rank info", features.Calls);
+        Assert.Equal("看看我能分多少", lobby.rankShareText);
+
+        var rankingOn = 0;
+        System.Action<object?> count = _ => rankingOn++;
+        KelmoEngine.Events.EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GUIDE_RANKING_ON, count);
+        try
+        {
+            features.PoolVal = 5000;
+            features.SelfRank = 3;
+            lobby.OnBounsRankInfoUpdated(PSProto.eRankType.YesterdayBounsRank);
+            Assert.Equal(0, rankingOn);
+            lobby.OnBounsRankInfoUpdated(PSProto.eRankType.BounsRank);
+            Assert.Equal(("瓜分5000奖金", "预计可得300"), (lobby.rankTitleText, lobby.rankShareText));
+            Assert.Equal(1, rankingOn);
+            MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>()!.steps = "1234";
+            lobby.ShowBounsRankInfo();
+            Assert.Equal(1, rankingOn);
+        }
+        finally
+        {
+            KelmoEngine.Events.EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.GUIDE_RANKING_ON, count);
+        }
+        Assert.Matches(@"^\d\d:\d\d:\d\d$", lobby.rankTimeText);
+    }
+
+    [Fact]
+    public void GuideStepsPointAtTheirButtonsAndTheCurrencyFlyShakesTheEnergyDisplay()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        var events = KelmoEngine.Events.EventCenter.shareInstance;
+
+        events.DispatchNormalEvent(NormalEventId.GUIDE_EXCHANGE, GuideStep.ExchangeTwo);
+        Assert.Equal(3, features.GuidedButton!.data);
+        events.DispatchNormalEvent(NormalEventId.GUIDE_RANKING_OPEN, GuideStep.Ranking);
+        Assert.Equal(4, features.GuidedButton!.data);
+
+        events.DispatchNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, CurrencyType.Cash);
+        events.DispatchNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, CurrencyType.None);
+        Assert.Equal(new[] { "GuideWindow 3 exchangeButton", "GuideWindow 4 btnRanking", $"fly {LobbyWindow.FlyStarAsset} 10 Cash" },
+            features.Calls.Where(c => !c.StartsWith("rank")));
+
+        using var log = new LogCapture(s => ReferenceEquals(s, lobby));
+        lobby.HandleEffect(10);
+        Assert.True(((UiButton)Path(lobby, "Power")).GetTransition("shake")!.playing);
+        Assert.Contains((KelmoEngine.Logging.LogSeverity.Warn, $"Can not found asset: {LobbyWindow.ShineAsset}"), log.Lines);
+    }
+
+    private sealed class FakeAnimator : ILobbyAvatarAnimator
+    {
+        public string currentState { get; set; } = LobbyWindow.IdleState;
+        public List<string> Played { get; } = new();
+        public void Play(string state)
+        {
+            Played.Add(state);
+            currentState = state;
+        }
+    }
+
+    [Fact]
+    public void ATouchOnTheIdleAvatarStartsAnAnimationAndOneDuringItDoesNothing()
+    {
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        var animator = new FakeAnimator();
+        lobby.playerAnimator = animator;
+        Assert.True(lobby.isIdleTimerPending, "the idle timer runs while the lobby shows");
+
+        lobby.OnCharacterTouchBegin();
+        lobby.OnCharacterTouchBegin();
+        Assert.Single(animator.Played);
+        Assert.Contains(animator.Played[0], new[] { "changebody", "changehead", "changeshoes" });
+
+        road.Harness.Host.Step(30 * 11);
+        Assert.True(animator.Played.Count >= 2, "the timer plays the next one within 5 to 10 seconds");
+        lobby.playerAnimator = null;
+    }
+}
