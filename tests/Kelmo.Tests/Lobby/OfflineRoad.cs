@@ -75,6 +75,9 @@ internal sealed class OfflineRoad : IDisposable
     public void Dispose()
     {
         Battle?.Terminate();
+        // The scene's businesses hold subscriptions on the process-wide event centre; the next road must not hear them.
+        if (KelmoGameManager.shareInstance?.GetCurrentGame() is KelmoLogic.Business.KelmoGameScene scene)
+            scene.Terminate();
         Harness.Dispose();
     }
 }

@@ -105,6 +105,8 @@ public sealed class LoginBusiness : IBusiness
             UIMgr.shareInstance.Hide<LoginWindow>();
             return;
         }
+        // The launch screen would otherwise cover the window: this login scene has no video to lift it.
+        EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.HIDE_LAUNCH_LOADING_VIEW, null);
         UIMgr.shareInstance.Show<LoginWindow>(w => ((LoginWindow)w).OnGuestLogin = LoginWindowOnLogin);
     }
 

@@ -26,6 +26,7 @@ public static partial class Main
         LogUtil.Close();
         Log.LogSeverityLevel = Log.DefaultSeverityLevel;
         KelmoSupport.sharedInstance.reportSender = null;
+        KelmoSupport.sharedInstance.preferences = null;
         UIMgr.shareInstance.Terminate();
         MsgProcMgr.shareInstance.Terminate();
         LoadingWindow.Release();

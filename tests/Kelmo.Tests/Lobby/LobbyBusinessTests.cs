@@ -1,0 +1,179 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using KelmoEngine;
+using KelmoEngine.Events;
+using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI.Window;
+using KelmoMono;
+using Xunit;
+
+namespace Kelmo.Tests.Lobby;
+
+[Collection("Startup")]
+public class LobbyBusinessTests
+{
+    private sealed class Marker : IBusiness
+    {
+        public Marker(string name) => Name = name;
+        public string Name { get; }
+        public void Initialize() { }
+        public void Terminate() { }
+    }
+
+    [Fact]
+    public void TheLobbyStartsItsBusinessesInOrderWithTheGiftAndShareBusinessesInTheirPlaces()
+    {
+        LobbyScene.giftBusiness = () => new Marker("gift");
+        LobbyScene.shareBusiness = () => new Marker("share");
+        try
+        {
+            using var road = new OfflineRoad();
+            road.Until(() => road.LobbyReady);
+            var scene = (LobbyScene)road.Games.GetCurrentGame()!;
+            Assert.Equal(new[] { "LobbyMainUIBusiness", "gift", "LoadingBusiness", "share", "LobbyOfflineEventBusiness", "LobbyNewGuideBusiness" },
+                scene.businesses.Select(b => b is Marker m ? m.Name : b.GetType().Name));
+        }
+        finally
+        {
+            LobbyScene.giftBusiness = null;
+            LobbyScene.shareBusiness = null;
+        }
+    }
+
+    [Fact]
+    public void OfflineTheLoginGoesToTheLobbyBehindTheCurtainAfterATenthOfASecondWithoutTouchingAServer()
+    {
+        var states = new List<string>();
+        using var road = new OfflineRoad();
+        road.Until(() => MsgProcMgr.shareInstance.platformServer != null);
+        var mgr = MsgProcMgr.shareInstance;
+        foreach (var link in new KelmoLogic.Server.ServerBase[] { mgr.platformServer!, mgr.gameServer!, mgr.battleServer!, mgr.verifyServer! })
+            link.ConnectingEvent += s => states.Add($"{link.Name} {s}");
+
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Login.LoginScene);
+        var loginAt = KelmoEngine.Engine.EngineTime.time;
+        road.Until(() => road.InLobby);
+        Assert.True(road.Showing<MaskWindow>(), "the switch happens behind the curtain");
+        Assert.InRange(KelmoEngine.Engine.EngineTime.time - loginAt, 0.2 - 1e-6, 0.5);
+        Assert.False(road.Showing<LoginWindow>());
+
+        road.Until(() => road.LobbyReady);
+        Assert.Empty(states);
+        Assert.False(KelmoBoot.Main.GetPlatformNetwork().IsConnected() || KelmoBoot.Main.GetGameNetwork().IsConnected());
+        var list = road.Window<LobbyOfflineWindow>()!.gameNames;
+        Assert.Equal(new[] { ("RollJump", 1012u, 10121u) }, list.Select(g => (g.name, g.gameId, g.sceneId)));
+    }
+
+    [Fact]
+    public void RefusedSignUpsAndMatchesOfferAnAdvertWhileAnyAreLeftElseSayWhy()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var events = EventCenter.shareInstance;
+        var toasts = new List<string>();
+
+        void Raise(int id, object payload)
+        {
+            events.DispatchNormalEvent(id, payload);
+            road.Harness.Host.Step();
+            if (road.Window<ToastWindow>() is { isPlaying: true } t)
+            {
+                toasts.Add(t.currentText);
+                road.Until(() => !t.isPlaying, 300);
+            }
+        }
+
+        Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
+        features.AdAvailTimes = 2;
+        Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
+        Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 1 });
+        Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 3 });
+        Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 9 });
+
+        Assert.Equal(new[] { "金币不足", "版本不匹配，请更新版本！" }, toasts);
+        Assert.Equal(new[] { "AdvertNoticeWindow 7", "AdvertNoticeWindow 8" }, features.Calls.Where(c => c.StartsWith("Advert")));
+    }
+
+    [Fact]
+    public void AnOfflineAwardOfRankZeroWaitsForItsEventAndAShownAwardIsNeverShownAgain()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var proc = MsgProcMgr.shareInstance.GetMsgProc<PlayerOfflineEventMsgProc>()!;
+        proc.offlineBounsAward.awardCount = "500";
+        proc.offlineBounsAward.rank = "0";
+
+        var business = new LobbyOfflineEventBusiness();
+        business.Initialize();
+        business.Terminate();
+        Assert.DoesNotContain(features.Calls, c => c.StartsWith("RedRanking"));
+        // The lobby's own business hears the award that arrives while it is open.
+        EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.BOUNS_RANK_OFFLINE_EVENT, proc.offlineBounsAward);
+        proc.isShowed = true;
+        EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.BOUNS_RANK_OFFLINE_EVENT, proc.offlineBounsAward);
+
+        proc.isShowed = false;
+        proc.offlineBounsAward.rank = "3";
+        var again = new LobbyOfflineEventBusiness();
+        again.Initialize();
+        again.Terminate();
+        Assert.Equal(new[] { "RedRankingWindow 0 500", "RedRankingWindow 3 500" }, features.Calls.Where(c => c.StartsWith("RedRanking")));
+    }
+
+    [Fact]
+    public void TheGuideFollowsTheCacheTheBattlesAndTheCashAndAFailedSignUpSilencesIt()
+    {
+        using var features = new RecordingLobbyFeatures();
+        using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Online });
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Login.LoginScene && road.Showing<LoginWindow>());
+        var events = EventCenter.shareInstance;
+        var raised = new List<string>();
+        Action<object?> exchange = p => raised.Add($"exchange {p}");
+        Action<object?> playMatch = _ => raised.Add("play match");
+        events.SubscribeNormalEvent(NormalEventId.GUIDE_EXCHANGE, exchange);
+        events.SubscribeNormalEvent(NormalEventId.GUIDE_PLAY_MATCH, playMatch);
+        try
+        {
+            var cache = MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>()!;
+            var props = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>()!;
+            var guide = new LobbyNewGuideBusiness();
+            guide.Initialize();
+
+            guide.AfterGameChangedEvent(GameDefine.Login, GameDefine.Lobby);
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_MATCH, null);
+            cache.steps = "1";
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_MATCH, null);
+            Assert.Equal(new[] { "play match" }, raised);
+
+            guide.AfterGameChangedEvent(GameDefine.RollJump, GameDefine.Lobby);
+            guide.AfterGameChangedEvent(GameDefine.RollJump, GameDefine.Lobby);
+            Assert.Equal(2, props.batNum);
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
+            Assert.Equal("exchange ExchangeOne", raised[^1]);
+
+            cache.steps = "12";
+            features.Cash = 2999;
+            raised.Clear();
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
+            Assert.Empty(raised);
+            features.Cash = 3000;
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
+            Assert.Equal(new[] { "exchange ExchangeTwo" }, raised);
+
+            events.DispatchNormalEvent(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { code = 1 });
+            events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
+            Assert.Single(raised);
+            guide.Terminate();
+        }
+        finally
+        {
+            events.UnsubscribeNormalEvent(NormalEventId.GUIDE_EXCHANGE, exchange);
+            events.UnsubscribeNormalEvent(NormalEventId.GUIDE_PLAY_MATCH, playMatch);
+        }
+    }
+}
