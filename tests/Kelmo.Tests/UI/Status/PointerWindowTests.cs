@@ -1,0 +1,112 @@
+using System.Collections.Generic;
+using System.Numerics;
+using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
+using KelmoEngine.Services;
+using KelmoLogic.UI.Battle;
+using Xunit;
+
+namespace Kelmo.Tests.UI.Status;
+
+[Collection("Log")]
+public class PointerWindowTests
+{
+    // viewport points: x right, y up, z depth
+    [Theory]
+    [InlineData(0.5f, 0.9f, 0f, 0.5f, 0.2f)]      // straight above the centre
+    [InlineData(0.5f, 0.1f, 180f, 0.5f, 0.8f)]    // straight below
+    [InlineData(0.1f, 0.5f, -90f, 0.2f, 0.5f)]    // left: negative
+    [InlineData(0.9f, 0.5f, 90f, 0.8f, 0.5f)]     // right: positive
+    [InlineData(0f, 1f, -45f, 0.2879f, 0.2879f)]  // top left corner
+    [InlineData(2f, 0.5f, 90f, 0.8f, 0.5f)]       // far out to the right still sits on the ring
+    [InlineData(0.5f, 0.5f, 0f, 0.5f, 0.2f)]      // at the centre but too far: no side, points up
+    public void TheArrowTurnsTowardsThePlayersSideAndSitsOnTheRingThere(float vx, float vy, float rotation, float px, float py)
+    {
+        var (r, p) = PointerWindow.Place(new Vector3(vx, vy, 5));
+        Assert.Equal(rotation, r, 2);
+        Assert.Equal(px, p.X, 3);
+        Assert.Equal(py, p.Y, 3);
+    }
+
+    [Fact]
+    public void TheViewportProjectionMatchesTheDrawingCamera()
+    {
+        var world = new SceneWorld(new ManualClock());
+        var eye = world.CreateObject("eye");
+        var camera = eye.AddComponent<SceneCamera>();
+        Assert.Same(camera, SceneCameraProjection.FindMain(world));
+
+        var aspect = 1624f / 750f;
+        var edge = System.MathF.Tan(30 * System.MathF.PI / 180) * 10;
+        AssertNear(new Vector3(0.5f, 0.5f, 10), camera.WorldToViewportPoint(new Vector3(0, 0, 10), aspect));
+        AssertNear(new Vector3(1f, 0.5f, 10), camera.WorldToViewportPoint(new Vector3(edge * aspect, 0, 10), aspect));
+        AssertNear(new Vector3(0.5f, 0f, 10), camera.WorldToViewportPoint(new Vector3(0, -edge, 10), aspect));
+        Assert.True(camera.WorldToViewportPoint(new Vector3(0, 0, -3), aspect).Z < 0);
+
+        // turned to look along +X: a point there is straight ahead
+        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, System.MathF.PI / 2);
+        AssertNear(new Vector3(0.5f, 0.5f, 7), camera.WorldToViewportPoint(new Vector3(7, 0, 0), aspect));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Z, actual.Z, 3);
+    }
+
+    [Fact]
+    public void RemotePlayersOutOfViewOrFartherThanTheLimitGetArrowsAndLeavingPlayersLoseThem()
+    {
+        using var h = new StatusWindowHarness();
+        var world = new SceneWorld(new ManualClock());
+        world.CreateObject("eye").AddComponent<SceneCamera>();
+        var view = new LinkedObjects();
+        h.Services.Register(view, true);
+        var game = Contexts.sharedInstance.game;
+
+        GameEntity Player(uint actorId, Vector3 at)
+        {
+            var e = game.CreateEntity();
+            e.AddActorId(actorId);
+            var obj = world.CreateObject("p" + actorId);
+            obj.Transform.LocalPosition = at;
+            view.Objects[e.creationIndex] = obj;
+            e.isAssetLoaded = true;
+            return e;
+        }
+
+        var local = Player(h.Battle.Link.localActorId, new Vector3(0, 0, -5));
+        var near = Player(20, new Vector3(0, 0, 10));
+        var behind = Player(21, new Vector3(0, 2, -10));
+        var window = h.Show<PointerWindow>();
+        window.SetContext(30);
+
+        h.GameState.isStartGame = true;
+        h.Deliver();
+        var far = Player(22, new Vector3(0, 0, 40)); // in view, beyond the limit; joins after the start
+        h.Frame();
+
+        Assert.Equal(3, window.arrowCount);
+        Assert.Null(window.GetArrow(local));
+        Assert.False(window.GetArrow(near)!.visible);
+        Assert.True(window.GetArrow(behind)!.visible);
+        Assert.True(window.GetArrow(far)!.visible);
+        Assert.Equal(180f, window.GetArrow(behind)!.rotation, 1); // above but behind: mirrored through the eye, the arrow points down
+
+        var arrow = window.GetArrow(far)!;
+        far.isAssetLoaded = false;
+        Assert.True(arrow.isDisposed);
+        Assert.Equal(2, window.arrowCount);
+
+        h.Mgr.Hide<PointerWindow>();
+        Assert.Equal(0, window.arrowCount);
+    }
+
+    private sealed class LinkedObjects : IViewService
+    {
+        public readonly Dictionary<int, SceneObject> Objects = new();
+        public SceneObject? GetLinkObject(int index) => Objects.GetValueOrDefault(index);
+        public void Cleanup() { }
+    }
+}
