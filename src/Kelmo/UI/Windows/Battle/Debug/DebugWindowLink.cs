@@ -1,0 +1,46 @@
+using System.Collections.Generic;
+using KelmoEngine;
+using KelmoEngine.Logging;
+using KelmoLogic.Core;
+using KelmoLogic.MessageProcessors;
+
+namespace KelmoLogic.UI.Battle;
+
+/// <summary>The debug window's link: the program's game manager, battle session and GM processor unless a test puts its own in.</summary>
+public static class DebugWindowLink
+{
+    public static readonly IDebugWindowLink session = new SessionLink();
+
+    public static IDebugWindowLink current { get; set; } = session;
+
+    private sealed class SessionLink : IDebugWindowLink
+    {
+        private static BattleMsgProc? proc => MsgProcMgr.shareInstance.GetMsgProc<BattleMsgProc>();
+
+        public IGameSimulator? simulator => KelmoGameManager.shareInstance?.GetCurrentGameSimulator();
+        public uint localActorId => proc?.GetActorId() ?? 0;
+        public int userCount => GameUserDataCenter.shareInstance.GetUserCount();
+        public bool isDebugMode => BattleSessionEnvironment.HasGlobalSetting && BattleSessionEnvironment.GlobalSetting.IsDebugMode();
+        public bool hasBattleServer => proc?.GetBattleServer() != null;
+        public bool isBattleServerConnected => proc?.GetBattleServer()?.IsConnected() ?? false;
+        public uint battleServerLatency => proc?.GetBattleServer()?.latency ?? 0;
+
+        public void DisconnectBattleServer() => proc?.GetBattleServer()?.Disconnect();
+
+        public void LeaveToLobby()
+        {
+            var battle = proc;
+            if (battle == null)
+                return;
+            battle.EndAllBattles();
+            battle.BackToLobby();
+        }
+
+        // the game-server processor does not carry GM commands yet: say so rather than drop the line unseen
+        public void SendGmCommand(string command) => Log.Warn(this, "GM commands are not carried yet; the line was not sent");
+
+        // the world's system list keeps its table empty and the business set keeps none: nothing is timed yet
+        public IReadOnlyDictionary<string, double>? systemDurations => null;
+        public IReadOnlyDictionary<string, double>? businessDurations => null;
+    }
+}
