@@ -20,6 +20,7 @@ public class PointerWindowTests
     [InlineData(0f, 1f, -45f, 0.2879f, 0.2879f)]  // top left corner
     [InlineData(2f, 0.5f, 90f, 0.8f, 0.5f)]       // far out to the right still sits on the ring
     [InlineData(0.5f, 0.5f, 0f, 0.5f, 0.2f)]      // at the centre but too far: no side, points up
+    [InlineData(float.NaN, float.NaN, 0f, 0.5f, 0.2f)] // in the camera's own plane
     public void TheArrowTurnsTowardsThePlayersSideAndSitsOnTheRingThere(float vx, float vy, float rotation, float px, float py)
     {
         var (r, p) = PointerWindow.Place(new Vector3(vx, vy, 5));
@@ -34,7 +35,7 @@ public class PointerWindowTests
         var world = new SceneWorld(new ManualClock());
         var eye = world.CreateObject("eye");
         var camera = eye.AddComponent<SceneCamera>();
-        Assert.Same(camera, SceneCameraProjection.FindMain(world));
+        Assert.Same(camera, SceneCamera.FindMain(world));
 
         var aspect = 1624f / 750f;
         var edge = System.MathF.Tan(30 * System.MathF.PI / 180) * 10;

@@ -127,7 +127,7 @@ public sealed class PointerWindow : BaseWindow
     {
         if (_order.Count == 0)
             return;
-        var camera = _camera ??= SceneCameraProjection.FindMain(_sceneObjects[_order[0]].World);
+        var camera = _camera ??= SceneCamera.FindMain(_sceneObjects[_order[0]].World);
         if (camera == null)
             return;
         var pane = contentPane!;
@@ -169,8 +169,8 @@ public sealed class PointerWindow : BaseWindow
     {
         var p = new Vector2(viewportPoint.X, 1 - viewportPoint.Y);
         var d = new Vector2(0.5f, 0.5f) - p;
-        // a player right at the centre has no side: point up rather than divide by nothing
-        if (d.LengthSquared() < 1e-12f)
+        // a player right at the centre, or in the camera's own plane, has no side: point up rather than divide by nothing
+        if (!(d.LengthSquared() >= 1e-12f) || !float.IsFinite(d.X) || !float.IsFinite(d.Y))
             d = Vector2.UnitY;
         var cos = Math.Clamp(Vector2.Dot(Vector2.Normalize(d), Vector2.UnitY), -1f, 1f);
         var angle = MathF.Acos(cos) * 180f / MathF.PI;
