@@ -12,6 +12,11 @@ public sealed class EngineInput
 {
     public const string Horizontal = "Horizontal";
     public const string Vertical = "Vertical";
+    /// <summary>Mouse movement since the last frame, right positive, 0.1 per pixel.</summary>
+    public const string MouseX = "Mouse X";
+    /// <summary>Mouse movement since the last frame, up positive, 0.1 per pixel.</summary>
+    public const string MouseY = "Mouse Y";
+    private const float MouseAxisScale = 0.1f;
 
     // Units per second an axis moves towards its raw value, as a thumb on a pad would.
     private const float AxisSensitivity = 3f;
@@ -34,6 +39,8 @@ public sealed class EngineInput
 
     public Vector2 MousePosition => _current.MousePosition;
     public float MouseWheel => _current.MouseWheel;
+    /// <summary>Pixels the mouse moved since the last frame (screen y grows downwards).</summary>
+    public Vector2 MouseDelta => _current.MousePosition - _previous.MousePosition;
 
     public bool GetKey(Key key) => _current.Keys[Index(key)];
     public bool GetKeyDown(Key key) => _current.Keys[Index(key)] && !_previous.Keys[Index(key)];
@@ -58,6 +65,8 @@ public sealed class EngineInput
     {
         Horizontal => RawHorizontal(),
         Vertical => RawVertical(),
+        MouseX => MouseDelta.X * MouseAxisScale,
+        MouseY => -MouseDelta.Y * MouseAxisScale,
         _ => throw new ArgumentException("unknown axis: " + axis, nameof(axis)),
     };
 
@@ -66,6 +75,8 @@ public sealed class EngineInput
     {
         Horizontal => _horizontal,
         Vertical => _vertical,
+        MouseX => MouseDelta.X * MouseAxisScale,
+        MouseY => -MouseDelta.Y * MouseAxisScale,
         _ => throw new ArgumentException("unknown axis: " + axis, nameof(axis)),
     };
 

@@ -29,6 +29,12 @@ public static class SceneComponents
         Add<KelmoEngine.Cameras.VirtualCamera>(registry);
         Add<KelmoEngine.Cameras.CameraBrain>(registry);
         Add<CameraFollowService>(registry);
+        Add<OrbitCamera>(registry);
+        Add<CameraRig.LockCameraAxis>(registry);
+        Add<Packages.KelmoMono.CameraRig.VirtualCameraSwitcher>(registry);
+        Add<RebornCameraBehaviour>(registry);
+        Add<WatchingModeCameraBehaviour>(registry);
+        Add<StartCameraBehaviour>(registry);
         Add<KelmoEngine.Timeline.PlayableDirector>(registry);
         Add<KelmoEngine.Animation.Animator>(registry);
     }
