@@ -81,6 +81,11 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 DrawShape(shape);
                 drawn++;
             }
+            else if (components[i] is LineRenderer line && line.IsActiveAndEnabled && line.positionCount > 1)
+            {
+                DrawLine(line);
+                drawn++;
+            }
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -131,6 +136,16 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
                 DrawMesh(mesh, world);
                 break;
         }
+    }
+
+    private static void DrawLine(LineRenderer line)
+    {
+        var points = line.positions;
+        var colour = ToRaylib(line.Colour);
+        Rlgl.SetLineWidth(line.Width);
+        for (var i = 1; i < points.Length; i++)
+            Raylib.DrawLine3D(Flip(points[i - 1]), Flip(points[i]), colour);
+        Rlgl.SetLineWidth(1);
     }
 
     private void DrawModelFile(string path, Matrix4x4 world)

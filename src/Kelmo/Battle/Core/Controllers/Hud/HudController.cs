@@ -25,13 +25,13 @@ public sealed class HudController : BaseGameController
     private HudWindow? _hudWindow;
     private bool _running;
 
-    public HudController(float defaultDistance) : base()
+    public HudController(float defaultDistance) : this(defaultDistance, ManagerScene, FindMainCamera)
     {
-        _defaultDistance = defaultDistance;
-        _mainCamera = FindMainCamera;
-        _onAddHudView = OnAddHudView;
-        _onRemoveHudView = OnRemoveHudView;
-        _onWindowShown = OnWindowShown;
+    }
+
+    /// <param name="currentScene">Where the battle is found: the simulator's own scene for the controllers it adds.</param>
+    public HudController(float defaultDistance, Func<IGameScene?> currentScene) : this(defaultDistance, currentScene, FindMainCamera)
+    {
     }
 
     /// <param name="mainCamera">The camera that draws the battle; the scene's first active one in the program.</param>

@@ -57,6 +57,11 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
         _onViewCreated = OnViewCreated;
     }
 
+    /// <param name="currentScene">Where the battle is found: the simulator's own scene for the controllers it adds.</param>
+    public PlayerInfoHudController(float showInDistance, Func<IGameScene?> currentScene) : this(showInDistance, TimerScheduler.Main, currentScene)
+    {
+    }
+
     public PlayerInfoHudController(float showInDistance, TimerScheduler timers, Func<IGameScene?> currentScene) : base(currentScene)
     {
         _showInDistance = showInDistance;
@@ -82,19 +87,19 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
         _players = _gameContext.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId, GameMatcher.AssetLoaded).NoneOf(GameMatcher.Deaded));
         _players.OnEntityAdded += _onPlayerAdded;
         _players.OnEntityRemoved += _onPlayerRemoved;
-        var config = services.Get<IConfigService>() ?? throw new InvalidOperationException("The battle has no configuration service");
-        _lifeHudType = config.GetInt("lifeHUDType");
+        var config = services.Get<IConfigService>();
+        _lifeHudType = config.Int("lifeHUDType");
         if (_lifeHudType == LIFE_HUD_TYPE_HP)
         {
             EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameComponentsLookup.Hp, _onHpChanged);
             _hpSubscribed = true;
-            _lifeHp = config.GetInt("lifeHP");
+            _lifeHp = config.Int("lifeHP");
         }
         else
         {
-            _roundLife = config.GetInt("roundLife");
+            _roundLife = config.Int("roundLife");
         }
-        _hideTime = config.GetFix64("otherPlayerHudVisableTime");
+        _hideTime = config != null && config.Contains("otherPlayerHudVisableTime") ? config.GetFix64("otherPlayerHudVisableTime") : Fix64.Zero;
     }
 
     protected override void OnTerminate()

@@ -1,0 +1,49 @@
+using System;
+using System.Numerics;
+using KelmoEngine.Engine;
+
+namespace KelmoEngine.Rendering;
+
+/// <summary>A polyline through world points, drawn in one colour. Main thread only.</summary>
+public sealed class LineRenderer : SceneComponent
+{
+    private Vector3[] _positions = Array.Empty<Vector3>();
+    private int _positionCount;
+
+    public Rgba32 Colour { get; set; } = Rgba32.White;
+    /// <summary>Line width in pixels.</summary>
+    public float Width { get; set; } = 1f;
+
+    /// <summary>How many points are drawn; growing keeps the points set so far and adds points at the origin.</summary>
+    public int positionCount
+    {
+        get => _positionCount;
+        set
+        {
+            if (value < 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A line has no fewer than zero points");
+            if (value > _positions.Length)
+                Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
+            for (var i = _positionCount; i < value; i++)
+                _positions[i] = Vector3.Zero;
+            _positionCount = value;
+        }
+    }
+
+    public Vector3 GetPosition(int index)
+    {
+        if ((uint)index >= (uint)_positionCount)
+            throw new ArgumentOutOfRangeException(nameof(index));
+        return _positions[index];
+    }
+
+    /// <summary>Copies the points in, up to the point count.</summary>
+    public void SetPositions(ReadOnlySpan<Vector3> positions)
+    {
+        var n = Math.Min(positions.Length, _positionCount);
+        positions[..n].CopyTo(_positions);
+    }
+
+    /// <summary>The drawn points.</summary>
+    public ReadOnlySpan<Vector3> positions => new(_positions, 0, _positionCount);
+}
