@@ -1,5 +1,6 @@
 using System.Globalization;
 using KelmoEngine.Ui;
+using KelmoEngine.Ui.Text;
 
 namespace KelmoLogic.UI;
 
@@ -8,6 +9,16 @@ public static class UIUtility
 {
     public const string ItemIconFormat = "ui://common/prop_{0}";
     public const string DefaultHeadIcon = "ui://common/head_default";
+
+    /// <summary>
+    /// A text another player chose (a name): rich text would read its brackets as markup, so there it
+    /// is escaped first; plain text takes it as it is.
+    /// </summary>
+    public static void SetPlayerText(UiTextField field, string? text)
+    {
+        System.ArgumentNullException.ThrowIfNull(field);
+        field.text = field is UiRichTextField ? UiRichText.Escape(text) : text ?? "";
+    }
 
     public static string GetItemIcon(int icon) => string.Format(CultureInfo.InvariantCulture, ItemIconFormat, icon);
 

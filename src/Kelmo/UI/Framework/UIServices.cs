@@ -1,5 +1,6 @@
 using System;
 using KelmoEngine.Localization;
+using KelmoEngine.Timing;
 
 namespace KelmoLogic.UI;
 
@@ -36,6 +37,8 @@ public static class UIServices
     public static IUiSceneObjects? sceneObjects { get; set; }
     /// <summary>The engine's keys and axes, for windows that read the keyboard every frame; start-up wires it.</summary>
     public static KelmoEngine.Engine.EngineInput? input { get; set; }
+    /// <summary>The timers of window animations and delays; tests drive their own.</summary>
+    public static TimerScheduler timers { get; set; } = TimerScheduler.Main;
 
     public static string Translate(string id) => translate(id);
     public static string Translate(string id, object?[] args) => translateFormat(id, args);

@@ -1,6 +1,9 @@
+using System;
 using System.Collections.Generic;
+using System.Globalization;
 using KelmoEngine;
 using KelmoEngine.Logging;
+using KelmoEngine.Timing;
 using KelmoEngine.Ui;
 using KelmoLogic.Core;
 using KelmoLogic.MessageProcessors;
@@ -8,37 +11,61 @@ using KelmoLogic.MessageProcessors;
 namespace KelmoLogic.UI.Window;
 
 /// <summary>
-/// The end of a battle: the player's rank, the round's table and the two ways on, back to the lobby
-/// or back into the same game. Hidden at the switch to the lobby.
+/// The end of a battle: the player's rank with the dressed avatar cheering or slumping, the rewards
+/// one after another, the round's table, and the two ways on, back to the lobby or back into the
+/// same game. Hidden at the switch to the lobby; its reward timer and avatar end with it.
 /// </summary>
-public sealed class GameFinalSettleWindow : BaseWindow
+public sealed partial class GameFinalSettleWindow : BaseWindow
 {
     public const string RankTextId = "game_final_rank";
+    public const float TIMER_DURATION = 0.13f;
 
     private UiButton _matchAgainButton = null!;
     private UiButton _backToLobbyButton = null!;
-    private UiTextField _rankText = null!;
+    private UiRichTextField _rankText = null!;
+    private UiRichTextField _rankTextADD = null!;
+    private UiList _rewardList = null!;
+    private UiTextField _tips = null!;
     private UiList _scoreList = null!;
     private UiController _rewardController = null!;
+    private UiTransition _tFinalinTransition = null!;
+    private UiTransition _tFinalBMinTransition = null!;
+    private readonly List<RewardInfo> _rewardInfos = new();
+    private int _rewardIndex;
+    private TimerHandle? _addRewardItemTimer;
     private List<SettlementRow> _rows = new();
-    private readonly System.Action<uint, uint> _onGameChange;
+    private readonly Action<uint, uint> _onGameChange;
+    private readonly Action _onTimerInvoke;
+    private readonly Action _onFinalIn;
+    private readonly Action _playFinalTransition;
     private KelmoGameManager? _manager;
 
     public GameFinalSettleWindow() : base("game", "GameFinalSettleWindow")
     {
         _onGameChange = OnGameChange;
+        _onTimerInvoke = OnTimerInvoke;
+        _onFinalIn = OnFinalIn;
+        _playFinalTransition = PlayFinalTransition;
     }
 
     public IReadOnlyList<SettlementRow> rows => _rows;
     public string rankText => _rankText.text;
+    /// <summary>Reward rows added so far.</summary>
+    public int shownRewardCount => _rewardIndex;
+    public bool hasRewardTimer => _addRewardItemTimer is { IsPending: true };
 
     protected override void OnInitComponents()
     {
         _matchAgainButton = Bind<UiButton>("MatchAgainButton");
         _backToLobbyButton = Bind<UiButton>("BackToLobbyButton");
-        _rankText = Bind<UiTextField>("RankText");
+        _rankText = Bind<UiRichTextField>("RankText");
+        _rankTextADD = Bind<UiRichTextField>("RankTextADD");
+        _rewardList = Bind<UiList>("RewardList");
+        _tips = Bind<UiTextField>("Tips");
         _scoreList = Bind<UiList>("ScoreList");
         _rewardController = BindController("reward");
+        _tFinalinTransition = BindTransition("t_finalin");
+        _tFinalBMinTransition = BindTransition("t_finalBMin");
     }
 
     protected override void OnInit()
@@ -53,12 +80,23 @@ public sealed class GameFinalSettleWindow : BaseWindow
     {
         _manager = KelmoGameManager.shareInstance;
         _manager?.SubscribeBeforeGameChangeEvent(_onGameChange);
+        _rewardIndex = 0;
+        _rewardList.RemoveChildrenToPool();
+        _rewardInfos.Clear();
+        MsgProcMgr.shareInstance.GetMsgProc<CompetitionMsgProc>()?.GetRewardInfos(_rewardInfos);
+        InitializeAvatar();
+        _rewardController.selectedIndex = _rewardInfos.Count == 0 ? 1 : 0;
+        _tFinalinTransition.Play(_onFinalIn);
     }
 
     protected override void OnHide()
     {
         _manager?.UnsubscribeBeforeGameChangeEvent(_onGameChange);
         _manager = null;
+        // The entrance must not start the reward timer of a window that is gone.
+        _tFinalinTransition.Stop(setToComplete: true, processCallback: false);
+        CancelTimer();
+        DestroyAvatar();
     }
 
     // A battle's scene hides no windows when it ends: the settlement goes once the game leaves the battles.
@@ -68,47 +106,58 @@ public sealed class GameFinalSettleWindow : BaseWindow
             UIMgr.shareInstance.Hide<GameFinalSettleWindow>();
     }
 
-    /// <summary>The round's rows, best first; the rank line is the local player's.</summary>
-    public void SetResult(List<SettlementRow> rows)
+    private void OnFinalIn()
     {
-        _rows = rows ?? new List<SettlementRow>();
-        // Offline rounds give no rewards.
-        _rewardController.selectedIndex = 1;
-        var local = _rows.Find(r => r.IsLocal);
-        if (local == null)
-        {
-            Log.Error(this, "PlayerUserInfo not found");
-            _rankText.text = "";
-        }
+        if (!isShowing)
+            return;
+        CancelTimer();
+        if (_rewardInfos.Count == 0)
+            _tFinalBMinTransition.Play();
         else
-        {
-            _rankText.text = UIServices.Translate(RankTextId, new object?[] { local.Rank });
-        }
-        _scoreList.RemoveChildrenToPool();
-        foreach (var row in _rows)
-        {
-            var item = (UiComponent)_scoreList.AddItemFromPool();
-            ((UiTextField)item.GetChild("RankText")!).text = row.Rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ((UiTextField)item.GetChild("NameText")!).text = row.Name;
-            ((UiTextField)item.GetChild("ScoreText")!).text = row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            item.GetController("Identity")!.selectedIndex = row.IsLocal ? 1 : 0;
-        }
+            _addRewardItemTimer = UIServices.timers.Register(TIMER_DURATION, _onTimerInvoke, isLooped: true);
     }
 
-    /// <summary>The result's personal rows in rank order, named from the round's set-up record.</summary>
-    public static List<SettlementRow> RowsOf(EndGameResult? result, StartBattleInfo? info, uint localActorId)
+    public void CancelTimer()
     {
-        var rows = new List<SettlementRow>();
-        if (result?.personal == null)
-            return rows;
-        foreach (var p in result.personal)
+        _addRewardItemTimer?.Cancel();
+        _addRewardItemTimer = null;
+    }
+
+    private void OnTimerInvoke()
+    {
+        if (_rewardIndex >= _rewardInfos.Count)
         {
-            var user = info?.userInfos.Find(u => u.actorId == p.userId);
-            var name = string.IsNullOrEmpty(user?.actorName) ? p.userId.ToString(System.Globalization.CultureInfo.InvariantCulture) : user!.actorName!;
-            rows.Add(new SettlementRow(p.userId, name, p.rank, p.score, p.userId == localActorId));
+            CancelTimer();
+            return;
         }
-        rows.Sort((a, b) => a.Rank != b.Rank ? a.Rank.CompareTo(b.Rank) : a.ActorId.CompareTo(b.ActorId));
-        return rows;
+        var reward = _rewardInfos[_rewardIndex++];
+        AddRewardItem(reward, _rewardIndex == _rewardInfos.Count ? _playFinalTransition : null);
+    }
+
+    /// <summary>A reward row: the item's icon and, unless it is one, the count; its "t_Pin" plays with the completion.</summary>
+    public void AddRewardItem(RewardInfo reward, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(reward);
+        var row = AddRewardListItem(UIUtility.GetItemIcon(reward.itemCfg.icon), reward.count.ToString(CultureInfo.InvariantCulture));
+        if (row.GetChild("title") is { } title)
+            title.visible = reward.count != 1;
+        row.GetTransition("t_Pin")?.Play(onComplete);
+    }
+
+    public UiComponent AddRewardListItem(string icon, string title)
+    {
+        var row = (UiComponent)_rewardList.AddItemFromPool();
+        if (row.GetChild("icon") is UiLoader loader)
+            loader.url = icon;
+        if (row.GetChild("title") is UiTextField text)
+            text.text = title;
+        return row;
+    }
+
+    private void PlayFinalTransition()
+    {
+        if (isShowing)
+            _tFinalBMinTransition.Play();
     }
 
     public void OnBackToLobbyClicked()
@@ -120,12 +169,17 @@ public sealed class GameFinalSettleWindow : BaseWindow
         session.BackToLobby();
     }
 
-    /// <summary>Offline there is no matchmaking: the lobby enters the same game again once it is shown.</summary>
+    /// <summary>
+    /// Back to the lobby and straight into another match: online the competition signs up again,
+    /// offline the lobby enters the same game again once it is shown.
+    /// </summary>
     public void OnMatchAgainClicked()
     {
         var session = MsgProcMgr.shareInstance.GetMsgProc<BattleMsgProc>();
         if (session == null)
             return;
+        if (MsgProcMgr.shareInstance.GetMsgProc<CompetitionMsgProc>() is { } competition)
+            competition.RemainMatchTimes++;
         PlayAgain.Arm(BattleMsgProc.playerSelectedGameId, BattleMsgProc.playerSelectedSceneId);
         session.EndAllBattles();
         session.BackToLobby();

@@ -1,0 +1,56 @@
+using KelmoEngine.Engine;
+using KelmoEngine.Logging;
+using KelmoLogic.AvatarSystem;
+using KelmoLogic.Core;
+using KelmoLogic.Services;
+
+namespace KelmoLogic.UI.Window;
+
+public sealed partial class GameFinalSettleWindow
+{
+    public const string AvatarPointName = "AvatarPoint";
+    public const string WinnerCountKey = "nSettleWinnerCount";
+
+    private Avatar? _avatar;
+    private SceneObject? _avatarObject;
+
+    /// <summary>The dressed avatar shown, if the scene has a place for it.</summary>
+    public Avatar? avatar => _avatar;
+
+    /// <summary>The player's rank and, at the scene's "AvatarPoint", the player dressed as in the battle, cheering or slumping.</summary>
+    public void InitializeAvatar()
+    {
+        var player = GameUserDataCenter.shareInstance.GetPlayerInfo();
+        if (player == null)
+        {
+            Log.Error(this, "PlayerUserInfo not found");
+            return;
+        }
+        _rankText.text = UIServices.Translate(RankTextId, new object?[] { player.rank });
+        var point = AvatarAssets.catalogue?.World.Find(AvatarPointName);
+        if (point == null)
+            return;
+        _avatarObject = AvatarUtil.CreateAvatarObject();
+        if (_avatarObject == null)
+            return;
+        _avatarObject.Transform.SetParent(point.Transform, keepWorldPose: false);
+        _avatar = new Avatar();
+        AvatarUtil.InitAvatar(_avatar, player.basicInfo.gender, player.basicInfo.bodyParts, _avatarObject, false, false);
+        _avatar.CommitAll();
+        if (_avatarObject.GetComponent<AvatarAnimator>() is { } animator)
+        {
+            var winners = GlobalConfigService.sharedInstance.GetInt(WinnerCountKey);
+            animator.SetTrigger(player.rank > winners ? AvatarAnimator.FailTrigger : AvatarAnimator.WinTrigger);
+        }
+    }
+
+    private void DestroyAvatar()
+    {
+        _avatar?.Destroy();
+        _avatar = null;
+        // The window made the object, so it goes with the window.
+        if (_avatarObject != null && !_avatarObject.IsDestroyed)
+            _avatarObject.World.Destroy(_avatarObject);
+        _avatarObject = null;
+    }
+}
