@@ -54,7 +54,7 @@ public sealed class CompetitionMsgProc : BaseMsgProc
     /// <summary>A reward message arrived for the last battle, even one without rewards.</summary>
     public bool HasRewardInfos => _rewardInfos != null;
 
-    private void OnBattleReward(MsgBattleRwdSync_S2C msg)
+    internal void OnBattleReward(MsgBattleRwdSync_S2C msg)
     {
         if (_rewardInfos == null)
             _rewardInfos = new List<RewardInfo>();

@@ -37,11 +37,14 @@ public sealed partial class GameFinalSettleWindow
         _avatar = new Avatar();
         AvatarUtil.InitAvatar(_avatar, player.basicInfo.gender, player.basicInfo.bodyParts, _avatarObject, false, false);
         _avatar.CommitAll();
-        if (_avatarObject.GetComponent<AvatarAnimator>() is { } animator)
+        var config = GlobalConfigService.sharedInstance;
+        if (!config.Contains(WinnerCountKey))
         {
-            var winners = GlobalConfigService.sharedInstance.GetInt(WinnerCountKey);
-            animator.SetTrigger(player.rank > winners ? AvatarAnimator.FailTrigger : AvatarAnimator.WinTrigger);
+            Log.Error(this, "Config key {0} not found", WinnerCountKey);
+            return;
         }
+        if (_avatarObject.GetComponent<AvatarAnimator>() is { } animator)
+            animator.SetTrigger(player.rank > config.GetInt(WinnerCountKey) ? AvatarAnimator.FailTrigger : AvatarAnimator.WinTrigger);
     }
 
     private void DestroyAvatar()
