@@ -1,0 +1,154 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using KelmoEngine.Hosting;
+using KelmoEngine.Rendering;
+using KelmoLogic.Games.RollJump;
+using KelmoLogic.UI.Window;
+using KelmoMono.Ui;
+using Xunit;
+
+namespace Kelmo.Tests.Lobby;
+
+/// <summary>The offline road in the window, driven by the mouse, each screen checked by its windows and its pixels.</summary>
+[Collection("Startup")]
+[Trait("Category", "Window")]
+public sealed class OfflineRoadWindowTests
+{
+    // Game time runs this much faster than real time once the battle runs, so a round takes seconds.
+    private const double FastForward = 8;
+
+    [Fact]
+    public void ARollJumpRoundDrawsItsStageAndFourPlayers()
+    {
+        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
+            return;
+        using var road = new WindowRoad();
+        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
+        road.Click(WindowRoad.OfflineRow(road, "RollJump"));
+        road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
+        road.Play(3);
+        var shot = road.Capture("round");
+        Assert.True(Screen.Share(shot, Screen.IsGrass) > 0.15, "the ground around the stage is on screen");
+        Assert.True(Screen.Share(shot, Screen.IsTrack) > 0.10, "the track is on screen");
+        var players = Screen.Clusters(shot, Screen.IsPlayer);
+        Assert.True(players >= 3, $"the players stand side by side on the track ({players} seen)");
+    }
+
+    [Fact]
+    public void APersonReachesTheLobbyPlaysRollJumpAgainstThreeBotsAndComesBack()
+    {
+        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
+            return;
+        using var road = new WindowRoad();
+
+        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
+        road.Play(0.5);
+        var lobby = road.Capture("lobby");
+        var row = WindowRoad.OfflineRow(road, "RollJump");
+        Assert.True(road.Showing<LobbyWindow>());
+        var (rowColour, rowShare) = Screen.Dominant(lobby, WindowRoad.ScreenRect(row));
+        Assert.True(rowShare > 0.4 && rowColour != Screen.Dominant(lobby, (0, 0, lobby.Width, lobby.Height)).colour,
+            $"the RollJump row is drawn where it lies ({rowColour} on {rowShare:P0} of it)");
+
+        road.Click(row);
+        road.Until(() => road.Showing<GamePreviewWindow>(), 30, "previewing the game");
+        road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
+        Assert.False(road.Showing<LobbyWindow>(), "the lobby is left behind");
+        road.Play(2);
+        var battle = road.Capture("battle");
+        Assert.Equal(4, Contexts.sharedInstance.game.GetEntities().Count(e => e.hasActorId && !e.hasAssetBackup && e.isAssetLoaded));
+        Assert.True(Screen.Share(battle, Screen.IsGrass) > 0.15, "the battle's stage is drawn");
+        Assert.True(Screen.Clusters(battle, Screen.IsPlayer) >= 3, "the players are drawn");
+
+        road.TimeScale = FastForward;
+        road.Until(() => road.Showing<GameFinalSettleWindow>(), 120, "at the settlement");
+        road.TimeScale = 1;
+        road.Play(0.5);
+        var settle = road.Window<GameFinalSettleWindow>()!;
+        Assert.Equal(4, settle.rows.Count);
+        var settlement = road.Capture("settlement");
+        var back = WindowRoad.Child(settle, "BackToLobbyButton");
+        var panel = Screen.Dominant(settlement, WindowRoad.ScreenRect(settle.contentPane!)).colour;
+        var (backColour, backShare) = Screen.Dominant(settlement, WindowRoad.ScreenRect(back));
+        Assert.True(backShare > 0.4 && backColour != panel, $"the way back to the lobby is drawn on the settlement ({backColour} on {backShare:P0})");
+        Assert.True(Screen.Share(settlement, Screen.IsGrass) < Screen.Share(battle, Screen.IsGrass) / 2, "the settlement covers the stage");
+
+        road.Click(back);
+        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "back in the lobby");
+        road.Play(0.5);
+        Assert.False(road.Showing<GameFinalSettleWindow>());
+        Assert.Null(road.Battle);
+        var again = road.Capture("lobby-again");
+        Assert.Equal(rowColour, Screen.Dominant(again, WindowRoad.ScreenRect(WindowRoad.OfflineRow(road, "RollJump"))).colour);
+        Assert.True(Screen.Share(again, Screen.IsGrass) < 0.01, "the battle's stage is gone");
+    }
+}
+
+/// <summary>Colour tests on captured frames.</summary>
+internal static class Screen
+{
+    public static bool IsGrass(Rgba32 c) => c.G > 110 && c.G > c.R + 30 && c.G > c.B + 30;
+
+    public static bool IsTrack(Rgba32 c) => c.R > 200 && c.G > 190 && c.B > 130 && c.B < c.R - 20;
+
+    public static bool IsPlayer(Rgba32 c) => c.R > 150 && c.G > c.R * 0.35 && c.G < c.R * 0.75 && c.B < c.R * 0.25;
+
+    /// <summary>The commonest colour in the rectangle and the share of it it covers.</summary>
+    public static (Rgba32 colour, double share) Dominant(ScreenCapture shot, (int x, int y, int w, int h) rect)
+    {
+        var counts = new Dictionary<Rgba32, int>();
+        var all = 0;
+        for (var y = Math.Max(0, rect.y); y < Math.Min(shot.Height, rect.y + rect.h); y++)
+        {
+            for (var x = Math.Max(0, rect.x); x < Math.Min(shot.Width, rect.x + rect.w); x++, all++)
+            {
+                var c = shot.GetPixel(x, y);
+                counts[c] = counts.GetValueOrDefault(c) + 1;
+            }
+        }
+        if (all == 0)
+            return (default, 0);
+        var top = counts.MaxBy(kv => kv.Value);
+        return (top.Key, (double)top.Value / all);
+    }
+
+    public static double Share(ScreenCapture shot, Func<Rgba32, bool> match) => Share(shot, (0, 0, shot.Width, shot.Height), match);
+
+    public static double Share(ScreenCapture shot, (int x, int y, int w, int h) rect, Func<Rgba32, bool> match)
+    {
+        var n = 0;
+        var all = 0;
+        for (var y = Math.Max(0, rect.y); y < Math.Min(shot.Height, rect.y + rect.h); y++)
+        {
+            for (var x = Math.Max(0, rect.x); x < Math.Min(shot.Width, rect.x + rect.w); x++, all++)
+            {
+                if (match(shot.GetPixel(x, y)))
+                    n++;
+            }
+        }
+        return all == 0 ? 0 : (double)n / all;
+    }
+
+    /// <summary>Groups of neighbouring screen columns that hold a matching pixel.</summary>
+    public static int Clusters(ScreenCapture shot, Func<Rgba32, bool> match, int minWidth = 4)
+    {
+        var clusters = 0;
+        var run = 0;
+        for (var x = 0; x <= shot.Width; x++)
+        {
+            var hit = false;
+            for (var y = 0; x < shot.Width && y < shot.Height && !hit; y++)
+                hit = match(shot.GetPixel(x, y));
+            if (hit)
+            {
+                run++;
+                continue;
+            }
+            if (run >= minWidth)
+                clusters++;
+            run = 0;
+        }
+        return clusters;
+    }
+}

@@ -1,0 +1,177 @@
+using System;
+using System.IO;
+using System.Linq;
+using KelmoBoot;
+using KelmoEngine;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using KelmoEngine.Rendering;
+using KelmoEngine.Timing;
+using KelmoEngine.Ui;
+using KelmoEngine.Ui.Rendering;
+using KelmoLogic;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.Core;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
+using KelmoMono;
+using KelmoMono.Ui;
+using Raylib_cs;
+using Xunit;
+
+namespace Kelmo.Tests.Lobby;
+
+/// <summary>
+/// The program in a window over the repository's assets, as the desktop process starts it in the offline
+/// play mode, with the mouse driven by the test. Frames run without pacing; game time may be sped up so
+/// a round takes seconds.
+/// </summary>
+internal sealed class WindowRoad : IDisposable
+{
+    public const int Width = 1024;
+    public const int Height = 473;
+
+    private readonly string _dataFolder;
+
+    public WindowRoad()
+    {
+        KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
+        _dataFolder = Path.Combine(Path.GetTempPath(), "kelmo-window-road-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_dataFolder);
+        Host = new WindowHost(new WindowHostOptions
+        {
+            Width = Width,
+            Height = Height,
+            Resizable = false,
+            Audio = false,
+            Unthrottled = true,
+            Runtime = new EngineRuntimeOptions
+            {
+                DataFolder = _dataFolder,
+                InitialSceneName = KelmoSceneManager.LAUNCH,
+                InitialScenePath = KelmoSceneManager.LAUNCH_PATH,
+                Timers = TimerScheduler.Main,
+                Input = Input,
+            },
+        });
+        var catalogue = AssetCatalogue.Open(Host.Runtime.World, UIPackageFiles.FindAssetsFolder());
+        Env = new BootEnvironment(Host.Runtime, catalogue, root => new RaylibUiLayer(Host, root))
+        {
+            LogFolder = Path.Combine(_dataFolder, "logs"),
+            GlobalSetting = new GlobalSetting { playMode = PlayMode.Offline },
+        };
+        Main.MainEntryPoint(Env);
+    }
+
+    public InjectedInput Input { get; } = new();
+    public WindowHost Host { get; }
+    public BootEnvironment Env { get; }
+    public KelmoGameManager Games => KelmoGameManager.shareInstance!;
+    public bool InLobby => Games.GetCurrentGame() is LobbyScene;
+    public IGameSimulator? Battle => Games.GetCurrentGameSimulator();
+
+    public T? Window<T>() where T : BaseWindow => UIMgr.shareInstance.Get<T>();
+
+    public bool Showing<T>() where T : BaseWindow => UIMgr.shareInstance.IsShowing<T>();
+
+    /// <summary>Game time runs this many times faster than real time; the UI keeps real time.</summary>
+    public double TimeScale
+    {
+        get => Host.Runtime.Clock.TimeScale;
+        set => Host.Runtime.Clock.TimeScale = value;
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of real time.</summary>
+    public void Until(Func<bool> done, double seconds, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < end, $"not {what} after {seconds} s");
+            Assert.False(Host.IsFinished, "the window closed");
+            Host.Step();
+        }
+    }
+
+    /// <summary>Runs frames for <paramref name="seconds"/> of game time.</summary>
+    public void Play(double seconds)
+    {
+        var end = Host.Runtime.Clock.Time + seconds;
+        Until(() => Host.Runtime.Clock.Time >= end, seconds / Math.Max(TimeScale, 0.01) + 30, $"{seconds} s on");
+    }
+
+    /// <summary>Moves the mouse over the middle of the object, presses and releases, a frame each.</summary>
+    public void Click(UiObject target)
+    {
+        var root = UiRoot.inst ?? throw new InvalidOperationException("no UI root");
+        var point = target.LocalToRoot(target.size / 2);
+        var hit = root.HitTestAt(point);
+        for (var o = hit; o != target; o = o.parent)
+            Assert.True(o != null, $"{target.name} is not what a click at its middle reaches (got {hit?.name ?? "nothing"})");
+        var screen = point * root.contentScale;
+        Input.MoveMouse(screen.X, screen.Y);
+        Host.Step();
+        Input.PressMouse();
+        Host.Step();
+        Input.ReleaseMouse();
+        Host.Step();
+    }
+
+    /// <summary>The rectangle an object covers on the screen, in pixels.</summary>
+    public static (int x, int y, int w, int h) ScreenRect(UiObject target)
+    {
+        var scale = (UiRoot.inst ?? throw new InvalidOperationException("no UI root")).contentScale;
+        var min = target.LocalToRoot(System.Numerics.Vector2.Zero) * scale;
+        var max = target.LocalToRoot(target.size) * scale;
+        return ((int)min.X, (int)min.Y, (int)(max.X - min.X), (int)(max.Y - min.Y));
+    }
+
+    public static UiObject Child(BaseWindow window, string name) =>
+        window.contentPane?.GetChild(name) ?? throw new InvalidOperationException($"{window} has no {name}");
+
+    public static UiButton OfflineRow(WindowRoad road, string game)
+    {
+        var list = (UiList)Child(road.Window<LobbyOfflineWindow>()!, "listGames");
+        var row = Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().FirstOrDefault(b => b.title == game);
+        Assert.True(row != null, $"the offline list has a {game} row");
+        return row!;
+    }
+
+    public ScreenCapture Capture(string name)
+    {
+        var shot = Host.CaptureFrame();
+        Save(shot, name);
+        return shot;
+    }
+
+    public void Dispose()
+    {
+        TimeScale = 1;
+        Battle?.Terminate();
+        Main.Shutdown();
+        TimerScheduler.Main.CancelAll();
+        Host.Dispose();
+        EngineTime.Install(new ManualClock());
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // For a look by eye: KELMO_SCREENSHOT_DIR names a folder for the frames.
+    private static unsafe void Save(ScreenCapture shot, string name)
+    {
+        var dir = Environment.GetEnvironmentVariable("KELMO_SCREENSHOT_DIR");
+        if (string.IsNullOrEmpty(dir))
+            return;
+        fixed (byte* data = shot.Rgba)
+        {
+            var image = new Image { Data = data, Width = shot.Width, Height = shot.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(image, Path.Combine(dir, "window-road-" + name + ".png"));
+        }
+    }
+}
