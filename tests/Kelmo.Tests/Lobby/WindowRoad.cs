@@ -101,14 +101,21 @@ internal sealed class WindowRoad : IDisposable
         Until(() => Host.Runtime.Clock.Time >= end, seconds / Math.Max(TimeScale, 0.01) + 30, $"{seconds} s on");
     }
 
-    /// <summary>Moves the mouse over the middle of the object, presses and releases, a frame each.</summary>
-    public void Click(UiObject target)
+    /// <summary>
+    /// Waits, as a person would, until nothing covers the object's middle (a curtain or a mask may still
+    /// be going), then moves the mouse there, presses and releases, a frame each.
+    /// </summary>
+    public void Click(UiObject target, double seconds = 10)
     {
         var root = UiRoot.inst ?? throw new InvalidOperationException("no UI root");
         var point = target.LocalToRoot(target.size / 2);
-        var hit = root.HitTestAt(point);
-        for (var o = hit; o != target; o = o.parent)
-            Assert.True(o != null, $"{target.name} is not what a click at its middle reaches (got {hit?.name ?? "nothing"})");
+        UiObject? hit = null;
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!Reaches(hit = root.HitTestAt(point), target))
+        {
+            Assert.True(DateTime.UtcNow < end, $"{target.name} is not what a click at its middle reaches (got {Chain(hit)})");
+            Host.Step();
+        }
         var screen = point * root.contentScale;
         Input.MoveMouse(screen.X, screen.Y);
         Host.Step();
@@ -116,6 +123,24 @@ internal sealed class WindowRoad : IDisposable
         Host.Step();
         Input.ReleaseMouse();
         Host.Step();
+    }
+
+    private static bool Reaches(UiObject? hit, UiObject target)
+    {
+        for (var o = hit; o != null; o = o.parent)
+        {
+            if (o == target)
+                return true;
+        }
+        return false;
+    }
+
+    private static string Chain(UiObject? o)
+    {
+        var names = new System.Collections.Generic.List<string>();
+        for (; o != null; o = o.parent)
+            names.Add(o.name);
+        return names.Count == 0 ? "nothing" : string.Join(" < ", names);
     }
 
     /// <summary>The rectangle an object covers on the screen, in pixels.</summary>
@@ -148,7 +173,11 @@ internal sealed class WindowRoad : IDisposable
     public void Dispose()
     {
         TimeScale = 1;
-        Battle?.Terminate();
+        // The scene logic still running keeps its handlers on the process-wide event centre; later suites must not hear them.
+        if (Battle is { } battle)
+            battle.Terminate();
+        else
+            Games.GetCurrentGame()?.Terminate();
         Main.Shutdown();
         TimerScheduler.Main.CancelAll();
         Host.Dispose();
