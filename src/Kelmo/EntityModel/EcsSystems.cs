@@ -8,6 +8,7 @@ namespace KelmoState;
 /// </summary>
 public class EcsSystems : EcsInitializeSystem, EcsExecuteSystem, EcsCleanupSystem, EcsTearDownSystem
 {
+    private readonly List<EcsSystem> _systems = new();
     private readonly List<EcsInitializeSystem> _initializeSystems = new();
     private readonly List<EcsExecuteSystem> _executeSystems = new();
     private readonly List<EcsCleanupSystem> _cleanupSystems = new();
@@ -17,8 +18,12 @@ public class EcsSystems : EcsInitializeSystem, EcsExecuteSystem, EcsCleanupSyste
     /// <summary>Milliseconds per system name, for the debug overlay; systems are not timed, so it stays empty.</summary>
     public IReadOnlyDictionary<string, double> durations => _durations;
 
+    /// <summary>Every system in the order it was added, whatever its phases.</summary>
+    public IReadOnlyList<EcsSystem> systems => _systems;
+
     public virtual EcsSystems Add(EcsSystem system)
     {
+        _systems.Add(system);
         if (system is EcsInitializeSystem initialize)
             _initializeSystems.Add(initialize);
         if (system is EcsExecuteSystem execute)

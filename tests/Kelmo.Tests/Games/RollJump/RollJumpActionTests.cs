@@ -30,6 +30,10 @@ public class RollJumpActionTests
         }
 
         Assert.Equal(6, heights.Count);
+        // speed 2 / 0.0625 = 32 a second: steps of 0.8, 0.8 and the half tick's 0.4.
+        Assert.True(Fix64.Abs(heights[0] - (Fix64)0.8) <= Fix64.FromRaw(4096), "first step " + heights[0]);
+        Assert.True(Fix64.Abs(heights[1] - heights[0] - heights[0]) <= Fix64.FromRaw(4096), "second step " + (heights[1] - heights[0]));
+        Assert.True(Fix64.Abs((heights[2] - heights[1]) * (Fix64)2 - heights[0]) <= Fix64.FromRaw(4096), "third step " + (heights[2] - heights[1]));
         Assert.True(Fix64.Abs(heights[2] - (Fix64)2) <= Fix64.FromRaw(4), "apex " + heights[2]);
         Assert.True(Fix64.Abs(heights[5]) <= Fix64.FromRaw(8), "landing " + heights[5]);
         Assert.True(player.isOnGround);

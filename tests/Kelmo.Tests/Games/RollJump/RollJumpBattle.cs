@@ -42,14 +42,9 @@ internal static class RollJumpBattle
 
         var session = new FakeBattleSession();
         var contexts = new Contexts();
-        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, new BattleHost(session, contexts: contexts))!;
         var bots = new QueuedBotCommands(session.Queue, contexts);
+        var simulator = Prepare(session, contexts, bots, seed);
         var services = simulator.GetServices();
-        services.Register(new TextAssetService(new FolderTexts()), true);
-        services.Register(new RollJumpMarkers(), true);
-        services.Register(bots, true);
-        simulator.Initialize();
-        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
         simulator.StartSimulate();
 
         var entityService = (RollJumpEntityService)services.Get<KelmoEngine.Services.IEntityService>()!;
@@ -91,6 +86,19 @@ internal static class RollJumpBattle
         session.Queue.Reset();
         roster.ClearUserInfos();
         return outcome;
+    }
+
+    /// <summary>A simulator over the repository's files and the test markers, prepared for the seed.</summary>
+    public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed)
+    {
+        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, new BattleHost(session, contexts: contexts))!;
+        var services = simulator.GetServices();
+        services.Register(new TextAssetService(new FolderTexts()), true);
+        services.Register(new RollJumpMarkers(), true);
+        services.Register(bots, true);
+        simulator.Initialize();
+        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
+        return simulator;
     }
 
     /// <summary>One line per report, then the end and the result rows: what two processes compare.</summary>

@@ -22,6 +22,24 @@ public class RollJumpBotTests
         Assert.Equal(0, RollJumpAIExecuteSystem.ExecuteAI(bot, null, (Fix64)2, (Fix64)2, (Fix64)5));
     }
 
+    [Theory]
+    [InlineData(1.5, 0.4, RollJumpAIExecuteSystem.SquatMask, "a high stud arriving within the squat window")]
+    [InlineData(1.5, 0.3999, 0, "a high stud arriving just after the squat window")]
+    [InlineData(0.5, 0.4, RollJumpAIExecuteSystem.JumpMask, "a low stud arriving within the jump window")]
+    [InlineData(0.5, 0.3999, 0, "a low stud arriving just after the jump window")]
+    public void A_bot_acts_once_the_stud_arrives_within_the_whole_action(double height, double window, byte mask, string why)
+    {
+        using var rig = Rig();
+        var bot = rig.Player();
+        // Two ahead at speed 5: it arrives in 0.4 s.
+        var stud = rig.Stud(1, bot.GetRollJumpPosition() + (Fix64)2, (Fix64)height, Fix64.One, Fix64.One);
+        var other = (Fix64)10;
+        var pressed = height >= 1
+            ? RollJumpAIExecuteSystem.ExecuteAI(bot, stud, other, (Fix64)window, (Fix64)5)
+            : RollJumpAIExecuteSystem.ExecuteAI(bot, stud, (Fix64)window, other, (Fix64)5);
+        Assert.True(mask == pressed, why);
+    }
+
     [Fact]
     public void The_nearest_stud_is_the_closest_one_strictly_ahead()
     {

@@ -29,10 +29,11 @@ internal sealed class RollJumpRig : IDisposable
     /// <summary>Ticks per second of the world <see cref="Build"/> makes; 32 gives a tick length with an exact binary value.</summary>
     public int TicksPerSecond = 40;
 
-    public RollJumpRig(string? overrides = null, int seed = 1)
+    /// <param name="files">Whole files that stand in for the repository's, by key.</param>
+    public RollJumpRig(string? overrides = null, int seed = 1, IReadOnlyDictionary<string, string>? files = null)
     {
         JsonExtensions.RegisterBaseTypes();
-        var texts = new OverlayTexts(new FolderTexts(), overrides);
+        var texts = new OverlayTexts(new FolderTexts(), overrides, files);
         Services.Register(Session, true);
         Services.Register(new RollJumpMarkers(), true);
         Services.Register(new RandomService(seed), true);
@@ -104,15 +105,19 @@ internal sealed class RollJumpRig : IDisposable
     {
         private readonly ITextAssetSource _inner;
         private readonly string? _overrides;
+        private readonly IReadOnlyDictionary<string, string>? _files;
 
-        public OverlayTexts(ITextAssetSource inner, string? overrides)
+        public OverlayTexts(ITextAssetSource inner, string? overrides, IReadOnlyDictionary<string, string>? files)
         {
             _inner = inner;
             _overrides = overrides;
+            _files = files;
         }
 
         public string? GetString(string key)
         {
+            if (_files != null && _files.TryGetValue(key, out var file))
+                return file;
             var text = _inner.GetString(key);
             if (_overrides == null || key != RollJumpGameSimulator.ConfigFile || text == null)
                 return text;

@@ -52,6 +52,28 @@ public class RollJumpSetUpTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_player_born_or_reborn_stands_at_the_position_of_life_hp(int lifeHp)
+    {
+        using var rig = new RollJumpRig("\"lifeHP\": " + lifeHp);
+        var stand = rig.Config.GetFix64s("hpPositions")[lifeHp];
+        var player = rig.Entities.CreateEntity(1, 0, new FixVector3(0, 0, 2), FixQuaternion.Identity);
+        Assert.Equal(lifeHp, player.hp.value);
+        Assert.Equal(stand, player.GetRollJumpPosition());
+
+        player.ReplaceHp(1);
+        player.ReplaceRollJumpPosition(rig.Entities.HpPosition(1));
+        var copy = rig.Entities.DeadPlayer(player);
+        player.Destroy();
+        var reborn = rig.Entities.RebornPlayer(copy)!;
+        Assert.Equal(lifeHp, reborn.hp.value);
+        Assert.Equal(stand, reborn.GetRollJumpPosition());
+        Assert.Equal(Fix64.Zero, reborn.GetRollJumpHeight());
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(3, 2)]
     [InlineData(9, 2)]
@@ -108,5 +130,31 @@ public class RollJumpSetUpTests
         RollJumpUtil.EnableJump(player);
         Assert.False(player.hasDisableJump);
         contexts.Reset();
+    }
+
+    [Fact]
+    public void The_feature_runs_its_thirty_nine_systems_in_their_order()
+    {
+        var session = new Kelmo.Tests.Battle.FakeBattleSession();
+        var contexts = new Contexts();
+        var simulator = RollJumpBattle.Prepare(session, contexts, new QueuedBotCommands(session.Queue, contexts), 1);
+        var feature = new RollJumpFeature(contexts, simulator.GetServices());
+        var names = feature.systems.Select(s => s.GetType().Name).ToArray();
+        simulator.Terminate();
+        session.Queue.Reset();
+
+        Assert.Equal(new[]
+        {
+            "TimerSystem", "RollJumpGameStartSystem", "RollJumpWaveStartSystem", "RollJumpStudGenerateSystem",
+            "RollJumpStudSpeedUpSystem", "RollJumpWaveEndSystem", "CoreGameStateSystem", "RollJumpPlayerStartBirthSystem",
+            "CoolDownSystem", "TeamInitializeSystem", "InitializeActorSystem", "ButtonInitializeSystem",
+            "InputStateUpdateSystem", "ExecuteButtonInputSystem", "ExecuteSkillInputSystem", "ExecuteJumpInputSystem",
+            "RollJumpExecuteJumpInputSystem", "RollJumpExecuteJumpSystem", "SkillFeature", "RebornSystem",
+            "SingleActorWinSystem", "RollJumpExecuteSquatInputSystem", "RollJumpExecuteSquatSystem", "RollJumpStudMoveSystem",
+            "RollJumpExecuteDragSystem", "RollJumpDragEndSystem", "RollJumpDamageSystem", "DeadSystem",
+            "RollJumpCollisionSystem", "RollJumpPositionSyncSystem", "ExecuteChangeAIFlagSystem", "AIInitializeSystem",
+            "AIDestroySystem", "AISystem", "RollJumpAIExecuteSystem", "AllEventSystem",
+            "HashCodeSystem", "DestroyDestroyedGameSystem", "IncrementTickSystem",
+        }, names);
     }
 }

@@ -10,7 +10,8 @@ namespace Kelmo.Tests.Games.RollJump;
 [Collection("Log")]
 public class RollJumpWaveTests
 {
-    private static RollJumpRig Rig(string? overrides = null, int seed = 1) => new RollJumpRig(overrides, seed) { TicksPerSecond = 32 }.Build(
+    private static RollJumpRig Rig(string? overrides = null, int seed = 1, Dictionary<string, string>? files = null) =>
+        new RollJumpRig(overrides, seed, files) { TicksPerSecond = 32 }.Build(
         (c, s) => new RollJumpGameStartSystem(c, s),
         (c, s) => new RollJumpWaveStartSystem(c, s),
         (c, s) => new RollJumpStudGenerateSystem(c, s),
@@ -107,5 +108,23 @@ public class RollJumpWaveTests
         Assert.Contains(log.Lines, l => l.Text == "RollJumpRuleCfg is missing, id: 999");
         Assert.Equal(0, RollJumpUtil.GetStudGlobalIndex(rig.Game));
         Assert.Empty(rig.Game.GetGroup(RollJumpGameMatcher.RollJumpStud).GetEntities());
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("[null]")]
+    public void Without_a_wave_row_each_wave_is_logged_and_the_next_starts_on_the_following_tick(string waves)
+    {
+        // A table with an empty entry is refused as a whole, which leaves no row either.
+        using var log = new LogCapture(sender => sender is RollJumpWaveStartSystem);
+        using var rig = Rig(files: new Dictionary<string, string> { [RollJumpGameSimulator.WaveTableFile] = waves });
+        rig.StartGame();
+        rig.Step();
+        Assert.Contains(log.Lines, l => l.Text == "Wave config is missing, wave: 1");
+        Assert.True(rig.GameState.waveEntity!.isNewWave);
+        rig.Step();
+        Assert.Contains(log.Lines, l => l.Text == "Wave config is missing, wave: 2");
+        Assert.Equal(2, rig.GameState.wave.number);
+        Assert.Empty(rig.Game.GetGroup(RollJumpGameMatcher.RollJumpStudGenerate).GetEntities());
     }
 }

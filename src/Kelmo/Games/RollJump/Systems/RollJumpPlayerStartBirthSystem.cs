@@ -1,42 +1,27 @@
 using System.Collections.Generic;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
-using KelmoState;
+using KelmoLogic.Core.Systems;
 
 namespace KelmoLogic.Games.RollJump.Systems;
 
 /// <summary>Makes one player per user when the players appear: the local one at born1, the others at born2, born3, … in roster order.</summary>
-public sealed class RollJumpPlayerStartBirthSystem : EcsReactiveSystem<GameStateEntity>
+public sealed class RollJumpPlayerStartBirthSystem : PlayerStartBirthSystem
 {
-    private readonly IEntityService? _entityService;
-    private readonly PlayerEntityManifest _manifest = new();
-    private readonly List<UserInfoExtra> _users = new();
-
-    public RollJumpPlayerStartBirthSystem(Contexts contexts, ServiceContainer services) : base(contexts.gameState)
+    public RollJumpPlayerStartBirthSystem(Contexts contexts, ServiceContainer services) : base(contexts, services, LocalFirst)
     {
-        _entityService = services.Get<IEntityService>();
     }
 
-    protected override EcsCollector<GameStateEntity> GetTrigger(EcsContext<GameStateEntity> context) =>
-        context.CreateCollector(GameStateMatcher.StartBirth.Added());
-
-    protected override bool Filter(GameStateEntity entity) => entity.isStartBirth;
-
-    protected override void Execute(List<GameStateEntity> entities)
+    public static int LocalFirst(IReadOnlyList<UserInfoExtra> users, int position, uint localActorId)
     {
-        if (_entityService == null)
-            return;
-        var roster = GameUserDataCenter.shareInstance;
-        roster.GetAllUsers(_users);
-        var next = 2;
-        for (var i = 0; i < _users.Count; i++)
+        if (users[position].basicInfo.actorId == localActorId)
+            return 1;
+        var index = 2 + position;
+        for (var i = 0; i < position; i++)
         {
-            var user = _users[i];
-            _manifest.index = user.basicInfo.actorId == roster.playerId ? 1 : next++;
-            _manifest.roleInfo = user;
-            _entityService.Instantiate(BaseEntityService.Player, _manifest);
+            if (users[i].basicInfo.actorId == localActorId)
+                return index - 1;
         }
-        _manifest.roleInfo = null;
-        _users.Clear();
+        return index;
     }
 }

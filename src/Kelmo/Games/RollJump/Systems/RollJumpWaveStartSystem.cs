@@ -37,8 +37,10 @@ public sealed class RollJumpWaveStartSystem : EcsReactiveSystem<GameStateEntity>
         for (var i = 0; i < entities.Count; i++)
             entities[i].isNewWave = false;
 
-        var count = _tables.Count<RollJumpWaveCfg>();
-        var row = count == 0 ? null : _tables.GetConfig<RollJumpWaveCfg>(n < count ? n : count - 1);
+        // A table that could not be loaded counts as empty, so the battle goes on without studs.
+        var rows = _tables.GetConfigs<RollJumpWaveCfg>();
+        var count = rows?.Length ?? 0;
+        var row = count == 0 ? null : rows![n < count ? n : count - 1];
         if (row == null)
         {
             Log.Error(this, "Wave config is missing, wave: {0}", n + 1);
