@@ -15,10 +15,12 @@ public sealed class HudPlayerBarTests
     private static string Config(int type, int roundLife = 1, int lifeHp = 3, double visible = 3) =>
         $"{{ \"lifeHUDType\": {type}, \"roundLife\": {roundLife}, \"lifeHP\": {lifeHp}, \"otherPlayerHudVisableTime\": {visible} }}";
 
-    [Fact]
-    public void Without_a_value_type_only_the_local_player_gets_a_bar_and_it_shows_no_value()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a battle that sets none of the life settings
+    public void Without_a_value_type_only_the_local_player_gets_a_bar_and_it_shows_no_value(bool unset)
     {
-        using var f = new HudPlayerBarFixture(Config(0));
+        using var f = new HudPlayerBarFixture(unset ? "{}" : Config(0));
         var me = f.Player(1, local: true, at: new Vector3(0, 0, 10));
         var other = f.Player(2, at: new Vector3(1, 0, 10));
         var bar = f.Bars.GetView(me.creationIndex)!;
