@@ -6,6 +6,7 @@ using KelmoLogic.Business.Battle;
 using KelmoLogic.Business.Launch;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.Business.Login;
+using KelmoLogic.Business.Settle;
 
 namespace KelmoLogic;
 
@@ -20,6 +21,7 @@ public static class SceneLogicFactory
         [GameDefine.Launch] = static () => new LaunchScene(),
         [GameDefine.Login] = static () => new LoginScene(),
         [GameDefine.Lobby] = static () => new LobbyScene(),
+        [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
     };
 
