@@ -109,4 +109,21 @@ public class EmojiWindowTests
         var sent = Assert.Single(h.Battle.Link.Emojis);
         Assert.Equal(EmojiWindow.MaxTaps * 2, sent.Text.Length);
     }
+
+    [Fact]
+    public void ListItemsTakeTheIconsTheyAreGiven()
+    {
+        using var h = new StatusWindowHarness(Settings);
+        var window = h.Show<EmojiWindow>();
+        UiLoader Icon(UiObject item) => (UiLoader)((UiComponent)item).GetChild(EmojiWindow.IconChild)!;
+
+        window.SetEmojListItem(1, "ui://common/f0001");
+        Assert.Equal("ui://common/f0001", Icon(Item(window, 1)).url);
+        window.SetEmojListItem(99, "ui://common/f0002"); // no such item: nothing changes
+        window.SetEmojListItem(-1, "ui://common/f0002");
+
+        var added = window.AddEmojListItem("ui://common/f0003");
+        Assert.Same(window.emojList, added.parent);
+        Assert.Equal("ui://common/f0003", Icon(added).url);
+    }
 }

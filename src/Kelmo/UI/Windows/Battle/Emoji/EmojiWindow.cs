@@ -122,10 +122,30 @@ public sealed class EmojiWindow : BaseWindow
     private void EmojiListRender(int index, UiObject item)
     {
         var code = _configs[index];
-        if (item is UiComponent component && component.GetChild(IconChild) is UiLoader icon)
-            icon.url = UiPackage.GetItemURL(UIMgr.CommonPackageName, code) ?? "";
+        SetIcon(item, UiPackage.GetItemURL(UIMgr.CommonPackageName, code) ?? "");
         item.data = code;
         item.onClick.Set(_onEmojClicked);
+    }
+
+    /// <summary>Adds an item from the list's pool showing the icon.</summary>
+    public UiObject AddEmojListItem(string iconUrl)
+    {
+        var item = _emojList.AddItemFromPool();
+        SetIcon(item, iconUrl);
+        return item;
+    }
+
+    /// <summary>Shows the icon on the item at that index; an index the list does not hold changes nothing.</summary>
+    public void SetEmojListItem(int index, string iconUrl)
+    {
+        if ((uint)index < (uint)_emojList.numChildren)
+            SetIcon(_emojList.GetChildAt(index), iconUrl);
+    }
+
+    private static void SetIcon(UiObject item, string iconUrl)
+    {
+        if (item is UiComponent component && component.GetChild(IconChild) is UiLoader icon)
+            icon.url = iconUrl ?? "";
     }
 
     private void OnEmojClicked(UiEventContext context)

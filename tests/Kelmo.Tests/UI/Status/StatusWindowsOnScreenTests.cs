@@ -1,0 +1,71 @@
+using System;
+using System.IO;
+using System.Numerics;
+using KelmoEngine.Engine;
+using KelmoEngine.Hosting;
+using KelmoEngine.Ui;
+using KelmoEngine.Ui.Rendering;
+using KelmoLogic.UI.Battle;
+using Xunit;
+
+namespace Kelmo.Tests.UI.Status;
+
+[Collection("Log")]
+[Trait("Category", "Window")]
+public class StatusWindowsOnScreenTests
+{
+    private static WindowHost Open() => new(new WindowHostOptions
+    {
+        Width = 1624,
+        Height = 750,
+        Resizable = false,
+        Audio = false,
+        InstallGlobalClock = false,
+        Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
+    });
+
+    [Fact]
+    public void TheCountDownTimeLeftAndFeedAreDrawnWhereTheirTextsLie()
+    {
+        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
+            return;
+        using var h = new StatusWindowHarness("""{"startCountDownTime": 2, "roundTime": 90, "watchV": 5}""");
+        using var host = Open();
+        using var layer = new RaylibUiLayer(host, h.Battle.Ui.Root);
+        h.AddUser(7, "Mia");
+        h.AtTick(100); // 0.5 s into the count-down
+        h.GameState.ReplaceGameStartTick(100);
+        var count = h.Show<CountDownWindow>();
+        var time = h.Show<TimeLeftWindow>();
+        var feed = h.Show<EmojiGoWindow>();
+        KelmoEngine.Events.EventCenter.shareInstance.DispatchNormalEvent(KelmoLogic.Business.NormalEventId.GAME_WATCHING_MODE_EMOJI_SEND,
+            new KelmoLogic.Command.EmojiData { actorId = 7, emojiCode = "\U0001F600\U0001F602" });
+        h.Frame(10);
+        host.Step();
+        var shot = host.CaptureFrame();
+
+        Assert.Equal("3", count.countNum.text);
+        Assert.Equal("01:30", time.timeLeft.title);
+        Assert.StartsWith("Mia: ", feed.emojiMsg.text);
+        foreach (var field in new UiTextField[] { count.countNum, time.timeLeft.titleField!, feed.emojiMsg })
+        {
+            var glyph = field.textLayout.glyphs[0];
+            var at = field.LocalToRoot(new Vector2(glyph.x, glyph.top)) * h.Battle.Ui.Root.contentScale;
+            Assert.True(Light(shot, (int)at.X, (int)at.Y, (int)glyph.advance, (int)glyph.size) > 20, $"{field.name} leaves light pixels where its text lies");
+        }
+    }
+
+    // the count-down dims what lies under it, so light means grey and brighter
+    private static int Light(ScreenCapture shot, int x, int y, int w, int h)
+    {
+        var n = 0;
+        for (var j = Math.Max(0, y); j < Math.Min(shot.Height, y + h); j++)
+            for (var i = Math.Max(0, x); i < Math.Min(shot.Width, x + w); i++)
+            {
+                var p = shot.GetPixel(i, j);
+                if (p.R > 150 && p.G > 150 && p.B > 150)
+                    n++;
+            }
+        return n;
+    }
+}
