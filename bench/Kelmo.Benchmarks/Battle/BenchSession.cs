@@ -14,6 +14,7 @@ public sealed class BenchSession : IBattleSession
     private readonly GlobalSetting _setting = new() { playMode = PlayMode.Offline };
     private readonly HashSet<uint> _released = new();
     private readonly CommandQueue _queue = new();
+    private readonly List<TickActorInput> _backup = new();
     private IGameSimulator? _simulator;
 
     public void Release(uint tick) => _released.Add(tick);
@@ -26,7 +27,18 @@ public sealed class BenchSession : IBattleSession
 
     public CommandQueue GetCommandQueue() => _queue;
 
-    public void BackupInput(TickActorInput input) => CacheManager.Recycle(input);
+    // The simulator executes an input after backing it up, so it goes back to the pool only with
+    // the next tick's first input.
+    public void BackupInput(TickActorInput input)
+    {
+        if (_backup.Count > 0 && _backup[0].tick != input.tick)
+        {
+            foreach (var done in _backup)
+                CacheManager.Recycle(done);
+            _backup.Clear();
+        }
+        _backup.Add(input);
+    }
 
     public void NotifyHashCode(uint tick, long hash)
     {

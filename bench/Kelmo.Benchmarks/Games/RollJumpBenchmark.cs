@@ -77,7 +77,7 @@ public class RollJumpBenchmark
         }
     }
 
-    /// <summary>The repository's files, with a round that does not end by time and players that never run out of hit points.</summary>
+    /// <summary>The repository's files, with a round that does not end by time and players that never run out of lives.</summary>
     private sealed class OpenRoundTexts : ITextAssetSource
     {
         private readonly string _root = UIPackageFiles.FindAssetsFolder();
@@ -90,7 +90,7 @@ public class RollJumpBenchmark
             if (key != RollJumpGameSimulator.ConfigFile)
                 return text;
             var start = text.IndexOf('{');
-            return text.Substring(0, start + 1) + "\"roundTimeEnd\": false, \"lifeHP\": 3, \"hpPositions\": [6, 6, 6, 6]," + text.Substring(start + 1);
+            return text.Substring(0, start + 1) + "\"roundTimeEnd\": false, \"roundLife\": 1000000," + text.Substring(start + 1);
         }
     }
 

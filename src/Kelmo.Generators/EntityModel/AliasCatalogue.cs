@@ -8,12 +8,13 @@ namespace Kelmo.Generators.EntityModel;
 /// <summary>A mini-game component kept on a reserved Game slot.</summary>
 internal sealed class AliasModel
 {
-    public AliasModel(TypeModel component, string kind, string slotName, int slot)
+    public AliasModel(TypeModel component, string kind, string slotName, int slot, string slotTypeRef)
     {
         Component = component;
         Kind = kind;
         SlotName = slotName;
         Slot = slot;
+        SlotTypeRef = slotTypeRef;
     }
 
     public TypeModel Component { get; }
@@ -25,6 +26,9 @@ internal sealed class AliasModel
     public string SlotName { get; }
 
     public int Slot { get; }
+
+    /// <summary>The reserved component's class, fully qualified.</summary>
+    public string SlotTypeRef { get; }
 
     public string Name => Component.ComponentName;
 }
@@ -94,7 +98,7 @@ internal static class AliasCatalogue
                     continue;
                 }
                 used[kind] = next + 1;
-                aliases.Add(new AliasModel(component, kind, slots[next].Name, slots[next].Slot));
+                aliases.Add(new AliasModel(component, kind, slots[next].Name, slots[next].Slot, slots[next].TypeRef));
             }
             games.Add(new GameAliases(group.Key, aliases));
         }
@@ -123,19 +127,19 @@ internal static class AliasCatalogue
     }
 
     /// <summary>The Game components named "Reserved" + kind + a number, by that number.</summary>
-    private static List<(string Name, int Slot)> ReservedSlots(ContextModel? game, string kind)
+    private static List<(string Name, int Slot, string TypeRef)> ReservedSlots(ContextModel? game, string kind)
     {
-        var result = new List<(string Name, int Slot, int Number)>();
+        var result = new List<(string Name, int Slot, int Number, string TypeRef)>();
         if (game == null)
-            return new List<(string, int)>();
+            return new List<(string, int, string)>();
         var prefix = "Reserved" + kind;
         for (var i = 0; i < game.Components.Count; i++)
         {
             var name = game.Components[i].ComponentName;
             if (name.Length > prefix.Length && name.StartsWith(prefix, System.StringComparison.Ordinal)
                 && int.TryParse(name.Substring(prefix.Length), out var number) && name.Substring(prefix.Length).All(char.IsDigit))
-                result.Add((name, i, number));
+                result.Add((name, i, number, game.Components[i].TypeRef));
         }
-        return result.OrderBy(r => r.Number).Select(r => (r.Name, r.Slot)).ToList();
+        return result.OrderBy(r => r.Number).Select(r => (r.Name, r.Slot, r.TypeRef)).ToList();
     }
 }

@@ -56,11 +56,18 @@ internal static class AliasEmitter
         {
             if (alias.Kind == AliasCatalogue.Object)
             {
+                // A spare slot instance keeps the record it last held: the record is reused with its
+                // slot instance, only once every handler has seen the change that retired it.
+                var slotType = alias.SlotTypeRef;
                 w.Open("public static void " + verb + alias.Name + "(" + parameters + ")");
-                w.Line("var record = new " + c.TypeRef + "();");
+                w.Line("var index = " + alias.Slot + ";");
+                w.Line("var pool = entity.GetComponentPool(index);");
+                w.Line("var component = pool.Count > 0 ? (" + slotType + ")pool.Pop() : new " + slotType + "();");
+                w.Line("var record = component.value as " + c.TypeRef + " ?? new " + c.TypeRef + "();");
                 foreach (var f in c.Fields)
                     w.Line("record." + Naming.Id(f.Name) + " = " + Naming.Parameter(f) + ";");
-                w.Line("entity." + verb + slot + "(record);");
+                w.Line("component.value = record;");
+                w.Line("entity." + verb + "Component(index, component);");
                 w.Close();
             }
             else

@@ -28,6 +28,7 @@ internal static class RollJumpBattle
         public int Dead;
         public int JumpTicks;
         public int SquatTicks;
+        public int BotTicks;
     }
 
     public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3)
@@ -46,8 +47,17 @@ internal static class RollJumpBattle
         var simulator = Prepare(session, contexts, bots, seed);
         var services = simulator.GetServices();
         simulator.StartSimulate();
+        // Every actor is a bot here, flagged at the start as the offline frame source flags its bots.
+        for (var i = 0u; i < 4; i++)
+        {
+            var flag = KelmoLogic.CachePool.CacheManager.Get<KelmoLogic.Command.AIFlagCommand>();
+            flag.aiLevel = aiLevel;
+            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
+            var input = KelmoLogic.CachePool.CacheManager.Get<TickActorInput>();
+            input.Init(simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
+            session.Queue.Enqueue(input);
+        }
 
-        var entityService = (RollJumpEntityService)services.Get<KelmoEngine.Services.IEntityService>()!;
         var outcome = new Outcome();
         var seen = new HashSet<int>();
         for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
@@ -56,9 +66,8 @@ internal static class RollJumpBattle
             simulator.Update(FrameTime);
             foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
             {
-                // Every actor is a bot here: the level the AI flag would give at birth.
-                if (!player.HasRollJumpAI() && !player.isDeaded)
-                    entityService.AddAI(player, aiLevel);
+                if (player.HasRollJumpAI())
+                    outcome.BotTicks++;
                 if (player.HasRollJumpJump())
                     outcome.JumpTicks++;
                 if (player.HasRollJumpSquat())

@@ -20,7 +20,9 @@ public class RollJumpBattleTests
         Assert.Equal(4, rows.Select(r => r.userId).Distinct().Count());
         Assert.True(outcome.Waves >= 3, "waves: " + outcome.Waves);
         Assert.True(outcome.Studs >= 10, "studs: " + outcome.Studs);
+        Assert.True(outcome.BotTicks > 0, "the AI flags never made a bot");
         Assert.True(outcome.Presses > 0, "the bots never pressed a button");
+        Assert.True(outcome.SquatTicks > 0, "the bots' presses never became squats");
         Assert.True(outcome.JumpTicks > 0, "the bots' presses never became jumps");
         Assert.True(outcome.Hits > 0, "no stud ever hit a player");
         Assert.True(outcome.Reports.Count >= 2, "hash reports: " + outcome.Reports.Count);

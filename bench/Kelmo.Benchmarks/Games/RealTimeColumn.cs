@@ -1,0 +1,33 @@
+using System.Globalization;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+
+namespace Kelmo.Benchmarks.Games;
+
+/// <summary>How many times faster than real time a battle runs, from the mean time of one tick.</summary>
+public sealed class RealTimeColumn : IColumn
+{
+    /// <summary>One tick at the offline rate of 20 frames of 2 ticks a second.</summary>
+    public const double TickNanoseconds = 1e9 / 40;
+
+    public string Id => nameof(RealTimeColumn);
+    public string ColumnName => "x real time";
+    public bool AlwaysShow => true;
+    public ColumnCategory Category => ColumnCategory.Custom;
+    public int PriorityInCategory => 0;
+    public bool IsNumeric => true;
+    public UnitType UnitType => UnitType.Dimensionless;
+    public string Legend => "Round length over run time: a tick's real length over the mean time of one tick";
+
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+    public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+    {
+        var nanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
+        return nanoseconds is > 0 ? (TickNanoseconds / nanoseconds.Value).ToString("F0", CultureInfo.InvariantCulture) : "NA";
+    }
+
+    public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+    public bool IsAvailable(Summary summary) => true;
+}

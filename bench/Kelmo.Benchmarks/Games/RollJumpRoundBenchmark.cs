@@ -1,0 +1,159 @@
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Kelmo.Benchmarks.Battle;
+using KelmoEngine.Assets;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoEngine.Util;
+using KelmoLogic.CachePool;
+using KelmoLogic.Command;
+using KelmoLogic.Core;
+using KelmoLogic.Games;
+using KelmoLogic.Games.RollJump;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
+using KelmoState;
+
+namespace Kelmo.Benchmarks.Games;
+
+/// <summary>
+/// One whole RollJump round from the shipped files, as the offline batch plays it: the local player
+/// idle, three bots of level 1, every tick released at once, from the first tick to the settlement.
+/// One operation is one tick: "x real time" is the round's length over its run time, Allocated is
+/// bytes per tick.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*RollJumpRound*' --job short
+/// </summary>
+[MemoryDiagnoser]
+[BenchmarkDotNet.Attributes.Config(typeof(Columns))]
+public class RollJumpRoundBenchmark
+{
+    /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files give another length.</summary>
+    public const int RoundTicks = 6371;
+    private const int Seed = 1;
+    private const float Frame = 1f / 40;
+
+    private BenchSession _session = null!;
+    private RollJumpGameSimulator _simulator = null!;
+    private Contexts _contexts = null!;
+
+    private sealed class Columns : ManualConfig
+    {
+        public Columns() => AddColumn(new RealTimeColumn());
+    }
+
+    [GlobalSetup]
+    public void CheckRound()
+    {
+        JsonExtensions.RegisterBaseTypes();
+        Prepare();
+        var ticks = PlayRound();
+        _simulator.Terminate();
+        if (ticks != RoundTicks)
+            throw new System.InvalidOperationException("the round of seed " + Seed + " lasts " + ticks + " ticks, not " + RoundTicks);
+    }
+
+    [IterationSetup]
+    public void Prepare()
+    {
+        var roster = GameUserDataCenter.shareInstance;
+        roster.ClearUserInfos();
+        for (var i = 0u; i < 4; i++)
+            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
+        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        _session = new BenchSession();
+        _contexts = new Contexts();
+        _simulator = new RollJumpGameSimulator(new BattleHost(_session, contexts: _contexts));
+        var services = _simulator.GetServices();
+        services.Register(new TextAssetService(new AssetFolder()), true);
+        services.Register(new Track(), true);
+        services.Register(new Bots(_session.GetCommandQueue(), _contexts), true);
+        _simulator.Initialize();
+        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
+        _simulator.StartSimulate();
+        // The AI flags the offline frame source gives at the start: every player but the local one is a bot.
+        for (var i = 0u; i < 4; i++)
+        {
+            var flag = CacheManager.Get<AIFlagCommand>();
+            flag.aiLevel = i == 0 ? (byte)0 : (byte)1;
+            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
+            var input = CacheManager.Get<TickActorInput>();
+            input.Init(_simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
+            _session.GetCommandQueue().Enqueue(input);
+        }
+    }
+
+    [IterationCleanup]
+    public void End() => _simulator.Terminate();
+
+    [Benchmark(OperationsPerInvoke = RoundTicks)]
+    public int Round() => PlayRound();
+
+    private int PlayRound()
+    {
+        var ticks = 0;
+        while (_simulator.IsRunning() && ticks < 100_000)
+        {
+            _session.Release(_simulator.GetWorldTick() + 1);
+            _simulator.Update(Frame);
+            ticks++;
+        }
+        return ticks;
+    }
+
+    private sealed class AssetFolder : ITextAssetSource
+    {
+        private readonly string _root = UIPackageFiles.FindAssetsFolder();
+
+        public string? GetString(string key) =>
+            AssetPaths.TryResolve(_root, key, out var path) && File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+
+    /// <summary>The markers of the RollJump scene.</summary>
+    private sealed class Track : ITransformationService
+    {
+        public Transformation GetTransformation(string name) => new()
+        {
+            position = name == "studBorn" ? new FixVector3(20, 0, 0) : new FixVector3(0, 0, name.Length - 4),
+            rotation = FixQuaternion.Identity,
+            scale = FixVector3.One,
+        };
+
+        public void Cleanup()
+        {
+        }
+    }
+
+    /// <summary>Bot commands queued for the next tick through one filter per actor, as the offline frame source does.</summary>
+    private sealed class Bots : IBattleInput
+    {
+        private readonly CommandQueue _queue;
+        private readonly GameStateContext _gameState;
+        private readonly CommandFilter[] _filters = { new(), new(), new(), new() };
+
+        public Bots(CommandQueue queue, Contexts contexts)
+        {
+            _queue = queue;
+            _gameState = contexts.gameState;
+        }
+
+        public void CommitButtonCommandData(byte mask, uint actorId)
+        {
+            var input = _filters[(actorId - StartBattleInfoConfig.LOCAL_ACTOR_ID) & 3].FilterButtonCommandData(mask, actorId, _gameState.tick.currentTick + 1);
+            if (input != null)
+                _queue.Enqueue(input);
+        }
+
+        public void CommitJoystickCommandData(byte data, uint actorId)
+        {
+        }
+
+        public void CommitEmojiCommandData(string emojiCode)
+        {
+        }
+
+        public void Cleanup()
+        {
+        }
+    }
+}
