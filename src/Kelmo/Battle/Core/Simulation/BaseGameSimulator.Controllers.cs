@@ -21,6 +21,7 @@ public abstract partial class BaseGameSimulator
         set.Add(new MainGameViewController(Self));
         set.Add(new GameSettleController(currentScene: Self));
         set.Add(new TimelineController(Self));
+        set.Add(new HookRendererController(Self));
         set.Add(new LoadingBusiness());
         set.Add(new GameBgmController(Self));
     }
