@@ -26,6 +26,10 @@ public sealed partial class UIMgr
     public void MsgBox(string msg, MessageBoxWindow.MessageBoxStyle style, Action<bool>? cb = null, string confirmButtonText = "", string cancelButtonText = "") =>
         ShowWith<MessageBoxWindow>(w => ((MessageBoxWindow)w).SetMessageBox(msg, style, cb, confirmButtonText, cancelButtonText));
 
+    /// <summary>Shows the item-reward popup with these rewards: item id and count, in this order.</summary>
+    public void GetItemTips(IEnumerable<KeyValuePair<int, int>> content) =>
+        ShowWith<GetitemsWindow>(w => ((GetitemsWindow)w).SetContent(content));
+
     public void DebugMsgBox(string msg, MessageBoxWindow.MessageBoxStyle style, Action<bool>? cb = null, string confirmButtonText = "", string cancelButtonText = "") =>
         MsgBox(DebugPrefix + msg, style, cb, confirmButtonText, cancelButtonText);
 
