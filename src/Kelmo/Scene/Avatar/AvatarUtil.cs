@@ -5,6 +5,7 @@ using KelmoEngine.Util;
 using KelmoLogic.AvatarSystem.Skeleton;
 using KelmoLogic.Core;
 using KelmoLogic.DataType;
+using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 
 namespace KelmoLogic.AvatarSystem;
@@ -101,6 +102,32 @@ public static class AvatarUtil
     {
         EnsureDatabase();
         Dress(avatar, gender, gender == Gender.Female, bodyParts, go, needInstantiate, allowCombineMesh);
+    }
+
+    /// <summary>
+    /// Dresses the local player as the player properties say. A player who wears nothing yet (offline,
+    /// or before the server answered) gets the newbie outfit of the gender, so the avatar is never bare.
+    /// </summary>
+    public static void InitPlayerAvatar(Avatar avatar, SceneObject go, bool needInstantiate, bool allowCombineMesh)
+    {
+        var player = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>();
+        var gender = player?.gender ?? Gender.Male;
+        if (player == null || WearsNothing(player.avatarBodyParts))
+            InitNewbieAvatar(avatar, gender, go, needInstantiate, allowCombineMesh);
+        else
+            InitAvatar(avatar, gender, player.avatarBodyParts, go, needInstantiate, allowCombineMesh);
+    }
+
+    /// <summary>True when no slot holds an item.</summary>
+    public static bool WearsNothing(IReadOnlyList<int> bodyParts)
+    {
+        ArgumentNullException.ThrowIfNull(bodyParts);
+        for (var i = 0; i < bodyParts.Count; i++)
+        {
+            if (bodyParts[i] > 0)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The newbie default item of the part.</summary>

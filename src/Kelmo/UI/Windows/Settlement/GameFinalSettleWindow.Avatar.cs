@@ -35,7 +35,11 @@ public sealed partial class GameFinalSettleWindow
             return;
         _avatarObject.Transform.SetParent(point.Transform, keepWorldPose: false);
         _avatar = new Avatar();
-        AvatarUtil.InitAvatar(_avatar, player.basicInfo.gender, player.basicInfo.bodyParts, _avatarObject, false, false);
+        // A player without items (an offline one) is shown in the newbie outfit rather than bare.
+        if (AvatarUtil.WearsNothing(player.basicInfo.bodyParts))
+            AvatarUtil.InitNewbieAvatar(_avatar, player.basicInfo.gender, _avatarObject, false, false);
+        else
+            AvatarUtil.InitAvatar(_avatar, player.basicInfo.gender, player.basicInfo.bodyParts, _avatarObject, false, false);
         _avatar.CommitAll();
         var config = GlobalConfigService.sharedInstance;
         if (!config.Contains(WinnerCountKey))
