@@ -14,6 +14,7 @@ namespace KelmoLogic.UI.Window;
 public sealed class LobbyMatchWindow : BaseWindow
 {
     public const string PlayMatchGuideStep = "1";
+    public const string IdleTime = "00:00";
 
     private UiButton _matchButton = null!;
     private UiComponent _matchStatusBar = null!;
@@ -23,6 +24,8 @@ public sealed class LobbyMatchWindow : BaseWindow
     private UiTransition _matchInTransition = null!;
     private UiTransition _matchOutTransition = null!;
     private PlayerCacheMsgProc? _playerCacheMsgProc;
+    // Minutes and seconds change once a second: the text is formatted only then.
+    private int _shownSeconds = -1;
     private readonly Action<object?> _onStatusUpdated;
     private readonly Action<object?> _onPlayMatchGuide;
 
@@ -91,9 +94,15 @@ public sealed class LobbyMatchWindow : BaseWindow
         if (match.Status == CompetitionStatus.Match && match.StatusEnterTime >= 1)
         {
             var e = unchecked((int)(utcSeconds() - match.StatusEnterTime));
+            if (e == _shownSeconds)
+                return;
+            _shownSeconds = e;
             _timeText.text = $"{e / 60:00}:{e % 60:00}";
         }
         else
-            _timeText.text = "00:00";
+        {
+            _shownSeconds = -1;
+            _timeText.text = IdleTime;
+        }
     }
 }

@@ -20,18 +20,22 @@ public sealed partial class LobbyWindow
 
     private bool _hasWatchedGift;
     private double? _watchedGiftSeconds;
+    // The texts change once a second; formatting them only then keeps the frame free of garbage.
+    private long _shownGiftSeconds = -1;
+    private int _shownRankSeconds = -1;
 
     /// <summary>The online-gift count-down as shown ("01:02:05"), or its ready page.</summary>
-    public string giftTimeText => Child<UiTextField>(_timeweifare, "time").text;
-    public int giftStatePage => _timeweifare.GetController("state")!.selectedIndex;
+    public string giftTimeText => _giftTime.text;
+    public int giftStatePage => _giftState.selectedIndex;
     public bool giftButtonVisible => _timeweifare.visible;
-    public string rankTimeText => Child<UiTextField>(_redranking, "time").text;
+    public string rankTimeText => _rankTime.text;
     public string rankTitleText => Child<UiTextField>(_redranking, "title").text;
     public string rankShareText => Child<UiTextField>(_redranking, "getred").text;
 
     public void UpdateWatchedGift()
     {
         _hasWatchedGift = LobbyFeatures.onlineGifts.TryGetWatchedGift(out _watchedGiftSeconds);
+        _shownGiftSeconds = -1;
         _timeweifare.visible = _hasWatchedGift;
         if (_hasWatchedGift)
             UpdateOnlineGiftView();
@@ -46,14 +50,17 @@ public sealed partial class LobbyWindow
         if (_watchedGiftSeconds is not { } left)
             return;
         var s = (long)left;
-        var state = _timeweifare.GetController("state")!;
+        var state = _giftState;
         if (s == 0)
         {
             state.selectedIndex = 1;
             return;
         }
         state.selectedIndex = 0;
-        Child<UiTextField>(_timeweifare, "time").text = Clock(s / 3600, s / 60 - s / 3600 * 60, s % 60);
+        if (s == _shownGiftSeconds)
+            return;
+        _shownGiftSeconds = s;
+        _giftTime.text = Clock(s / 3600, s / 60 - s / 3600 * 60, s % 60);
     }
 
     /// <summary>The time left today, by the local clock: the server clock follows it until a login synchronizes it.</summary>
@@ -61,7 +68,11 @@ public sealed partial class LobbyWindow
     {
         var now = DateTime.Now;
         var span = now.Date.AddDays(1) - now;
-        Child<UiTextField>(_redranking, "time").text = Clock(span.Hours, span.Minutes, span.Seconds);
+        var whole = (int)span.TotalSeconds;
+        if (whole == _shownRankSeconds)
+            return;
+        _shownRankSeconds = whole;
+        _rankTime.text = Clock(span.Hours, span.Minutes, span.Seconds);
     }
 
     public void RequestRankInfo()

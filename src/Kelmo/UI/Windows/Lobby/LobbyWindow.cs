@@ -35,6 +35,9 @@ public sealed partial class LobbyWindow : BaseWindow
     private UiButton _redranking = null!;
     private UiButton _btnRanking = null!;
     private UiButton _timeweifare = null!;
+    private UiTextField _giftTime = null!;
+    private UiController _giftState = null!;
+    private UiTextField _rankTime = null!;
     private UiButton _weibo = null!;
     private UiButton _qq = null!;
     private UiController _matchStatusController = null!;
@@ -89,6 +92,9 @@ public sealed partial class LobbyWindow : BaseWindow
         _redranking = Bind<UiButton>("Redranking");
         _btnRanking = Child<UiButton>(_redranking, "btnRanking");
         _timeweifare = Bind<UiButton>("timeweifare");
+        _giftTime = Child<UiTextField>(_timeweifare, "time");
+        _giftState = _timeweifare.GetController("state") ?? throw new UiPackageException("timeweifare has no controller \"state\"");
+        _rankTime = Child<UiTextField>(_redranking, "time");
         _weibo = Bind<UiButton>("weibo");
         _qq = Bind<UiButton>("qq");
         _matchStatusController = BindController("MatchStatus");
@@ -131,7 +137,7 @@ public sealed partial class LobbyWindow : BaseWindow
 
         if (!GuideSteps.Contains(ExchangeGuideSteps, StringComparison.Ordinal))
             events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
-        if (KelmoGameManager.shareInstance?.GetCurrentGameId() != GameDefine.Lobby)
+        if (KelmoGameManager.shareInstance is { } games && games.GetCurrentGameId() != GameDefine.Lobby)
         {
             UIMgr.shareInstance.Hide<LobbyWindow>();
             return;
@@ -162,7 +168,8 @@ public sealed partial class LobbyWindow : BaseWindow
 
     public override void Update()
     {
-        UpdateOnlineGiftView();
+        if (_hasWatchedGift)
+            UpdateOnlineGiftView();
         UpdateAwardTime();
         UpdateBounsRankInfo((float)KelmoEngine.Engine.EngineTime.deltaTime);
     }
