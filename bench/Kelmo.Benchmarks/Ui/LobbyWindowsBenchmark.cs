@@ -1,0 +1,76 @@
+using BenchmarkDotNet.Attributes;
+using KelmoEngine.Ui;
+using KelmoLogic.Business.Lobby;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
+
+namespace Kelmo.Benchmarks.Ui;
+
+/// <summary>
+/// One frame of the lobby with the match panel over it while matching: the gift and ranking
+/// count-downs, the matching clock, the layout and the drawing.
+/// </summary>
+[MemoryDiagnoser]
+public class LobbyWindowsBenchmark
+{
+    private UiRoot _root = null!;
+    private readonly UiDrawRecorder _recorder = new();
+    private readonly Matching _matching = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        UIMgr.shareInstance.Terminate();
+        _root = UiRoot.Create(1624, 750, 1624, 750);
+        var assets = UIPackageFiles.FindAssetsFolder();
+        UIPackageFiles.Configure(assets);
+        UiPackage.source = new UiFilePackageSource(p => UIPackageFiles.Resolve(assets, p));
+        LobbyFeatures.matchmaking = _matching;
+        LobbyFeatures.onlineGifts = _matching;
+        UIMgr.shareInstance.Initialize(null);
+        UIMgr.shareInstance.Show<LobbyWindow>();
+        UIMgr.shareInstance.Show<LobbyMatchWindow>();
+        for (var i = 0; i < 10; i++)
+            Frame();
+        var lobby = UIMgr.shareInstance.Get<LobbyWindow>();
+        if (lobby is not { isShowing: true } || !UIMgr.shareInstance.IsShowing<LobbyMatchWindow>())
+            throw new System.InvalidOperationException("the lobby windows did not show");
+        lobby.UpdateWatchedGift();
+        for (var i = 0; i < 200; i++)
+            Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        UIMgr.shareInstance.Terminate();
+        LobbyFeatures.Reset();
+        _root.Dispose();
+    }
+
+    [Benchmark]
+    public int Frame()
+    {
+        _root.Update(1f / 60);
+        UIMgr.shareInstance.Update();
+        _recorder.Reset();
+        _root.Draw(_recorder);
+        return _recorder.shapes + _recorder.glyphs;
+    }
+
+    private sealed class Matching : IMatchmaking, IOnlineGifts
+    {
+        public CompetitionStatus Status => CompetitionStatus.Match;
+        public long StatusEnterTime => System.DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 30;
+        public void SignUpCashGame() { }
+        public void Cancel() { }
+
+        public bool TryGetWatchedGift(out double? seconds)
+        {
+            seconds = 600;
+            return true;
+        }
+
+        public int AdAvailTimes => 1;
+    }
+}
