@@ -219,3 +219,24 @@ public class LobbyWindowTests
         lobby.playerAnimator = null;
     }
 }
+
+[Collection("Startup")]
+public class LobbyAvatarTests
+{
+    [Fact]
+    public void TheLobbyDressesThePlayersAvatarAtItsPointAndTakesItAwayWhenTheLobbyEnds()
+    {
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        var avatar = lobby.avatarObject;
+        Assert.NotNull(avatar);
+        Assert.Equal(LobbyAvatar.AvatarPointName, avatar!.Transform.Parent!.SceneObject.Name);
+        Assert.NotNull(KelmoLogic.AvatarSystem.Skeleton.SkeletonBase.FindInChildren(avatar.Transform, KelmoLogic.AvatarSystem.Skeleton.SkeletonBase.RootBoneName));
+
+        road.Click(OfflineRoad.Child(road.Window<LobbyOfflineWindow>()!, "listGames") is KelmoEngine.Ui.UiList list
+            ? list.GetChildAt(0) : throw new System.InvalidOperationException("no game list"));
+        road.Until(() => !road.InLobby, 300);
+        Assert.True(avatar.IsDestroyed, "the lobby's avatar goes with the lobby");
+    }
+}

@@ -47,6 +47,7 @@ public sealed partial class LobbyWindow : BaseWindow
     private PlayerPropertiesMsgProc? _playerPropertiesMsgProc;
     private PlayerCacheMsgProc? _playerCacheMsgProc;
     private float _elapseTime;
+    private LobbyAvatar? _avatar;
 
     private readonly Action _onUserInfo;
     private readonly Action<object?> _onGiftListUpdated;
@@ -120,6 +121,9 @@ public sealed partial class LobbyWindow : BaseWindow
         _playerPropertiesMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>();
         _playerCacheMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>();
         _platformController.selectedPage = "qq";
+        var avatar = new LobbyAvatar();
+        if (avatar.Create(this))
+            _avatar = avatar;
     }
 
     protected override void OnShown()
@@ -151,9 +155,15 @@ public sealed partial class LobbyWindow : BaseWindow
         StartPlayerAnimatorTimer();
     }
 
+    /// <summary>The player's avatar object in the lobby scene; none without the scene's avatar point.</summary>
+    public KelmoEngine.Engine.SceneObject? avatarObject => _avatar?.gameObject;
+
     protected override void OnHide()
     {
         CancelPlayerAnimatorTimer();
+        // The window is disposed with the scene switch that hid it; the next lobby builds a new avatar.
+        _avatar?.Destroy();
+        _avatar = null;
         var events = EventCenter.shareInstance;
         events.UnsubscribeMessageEvent(PSProto.MsgPlayerInfoGS2C.msgType, _onUserInfo);
         events.UnsubscribeNormalEvent(NormalEventId.GIFT_LIST_UPDATED, _onGiftListUpdated);
