@@ -8,6 +8,8 @@ using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
 using KelmoLogic.DataType;
+using KelmoLogic.Games;
+using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -157,15 +159,20 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         }
         container.Register(new SkillService(_contexts), true);
         container.Register(new ButtonService(_contexts), true);
-        if (assets != null)
+        // Without a scene side (a headless run) the tables come from the game's own text source.
+        var texts = (ITextAssetSource?)assets ?? container.Get<ITextAssetService>();
+        if (texts != null)
         {
-            var tables = new TableService(assets);
+            var tables = new TableService(texts);
             tables.Initialize<GameId>("Assets/Kelmo/Common/game_id_cfg.json");
             tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
             tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
+            tables.Initialize<SettlementCfg>(SettlementCfg.File);
             tables.Initialize<ItemCfg>("Assets/Kelmo/Common/item_cfg.json");
             tables.Initialize<KillSoundCfg>(KillSoundCfg.File);
             container.Register(tables, true);
+            if (SettlementTable.From(tables) is { } settlement)
+                container.Register(settlement, true);
         }
     }
 
