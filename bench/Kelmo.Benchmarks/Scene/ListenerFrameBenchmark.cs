@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using KelmoEngine.Animation;
+using KelmoEngine.Cameras;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Maths;
@@ -8,8 +10,10 @@ namespace Kelmo.Benchmarks.Scene;
 
 /// <summary>
 /// 64 entities shown by scene objects at 60 frames and 40 ticks a second: the per-frame work of the
-/// mirroring listeners (position and rotation) or of the prediction listeners, and one tick's delivery
-/// of 64 position and rotation changes to the mirroring listeners.
+/// mirroring listeners (position and rotation), of the prediction listeners, or of a presented
+/// character (mirroring with an animator, jump listener and a rider on a dependent rotation) under the
+/// camera rig (a brain and two following, shaking cameras switching every second), and one tick's
+/// delivery of 64 position and rotation changes to the listeners.
 /// </summary>
 [MemoryDiagnoser]
 public class ListenerFrameBenchmark
@@ -18,6 +22,7 @@ public class ListenerFrameBenchmark
     {
         Mirror,
         Predict,
+        Presented,
     }
 
     private const int Entities = 64;
@@ -29,7 +34,9 @@ public class ListenerFrameBenchmark
     private int _frame;
     private Fix64 _step;
 
-    [Params(Kind.Mirror, Kind.Predict)]
+    private VirtualCamera? _near;
+
+    [Params(Kind.Mirror, Kind.Predict, Kind.Presented)]
     public Kind Listeners { get; set; }
 
     [GlobalSetup]
@@ -54,17 +61,38 @@ public class ListenerFrameBenchmark
                 obj.AddComponent<PositionListener>().RegisterListeners(e);
                 obj.AddComponent<RotationListener>().RegisterListeners(e);
             }
-            else
+            else if (Listeners == Kind.Predict)
             {
                 obj.AddComponent<PredictionPositionListener>().RegisterListeners(e);
                 obj.AddComponent<PredictionRotationListener>().RegisterListeners(e);
             }
+            else
+            {
+                obj.AddComponent<Animator>();
+                obj.AddComponent<PositionListener>().RegisterListeners(e);
+                obj.AddComponent<RotationListener>().RegisterListeners(e);
+                obj.AddComponent<JumpListener>().RegisterListeners(e);
+                e.AddDepend(e.creationIndex, FixVector3.Zero);
+                _world.CreateObject("rider " + i, obj.Transform).AddComponent<DependRotationListener>().RegisterListeners(e);
+            }
             _entities[i] = e;
         }
+        if (Listeners == Kind.Presented)
+            AddCameras();
         EventCenter.shareInstance.DispatchAllComponentEvents();
         _clock.Advance(1 / 60.0);
         _world.RunBehaviours();
         _step = (Fix64)0.01;
+    }
+
+    private void AddCameras()
+    {
+        _world.CreateObject("Main Camera").AddComponent<CameraBrain>();
+        var target = _world.Find("entity 0")!.Transform;
+        _near = _world.CreateObject("Near").AddComponent(new VirtualCamera { Priority = 20, FollowOffset = new System.Numerics.Vector3(0, 2, -4) });
+        var far = _world.CreateObject("Far").AddComponent(new VirtualCamera { Priority = 15, NoiseAmplitudeGain = 0.2f });
+        _near.Follow = far.Follow = target;
+        _near.LookAt = far.LookAt = target;
     }
 
     [GlobalCleanup]
@@ -80,6 +108,8 @@ public class ListenerFrameBenchmark
     {
         if (++_frame % 3 != 0)
             _gameState.tick.currentTick++;
+        if (_near != null && _frame % 60 == 0)
+            _near.Enabled = !_near.Enabled;
         _clock.Advance(1 / 60.0);
         _world.RunBehaviours();
     }
