@@ -1,6 +1,7 @@
 using System;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.Business;
 using KelmoLogic.Games.RollJump.Configs;
 using KelmoLogic.Games.RollJump.View;
@@ -44,6 +45,7 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
         base.InitializeGameControllers(businessSet);
         businessSet.Add(new RollJumpAnimatorSpeedController(controllerScene));
         businessSet.Add(new RollJumpPlayerDeadViewController(controllerScene));
+        businessSet.Add(new WatchingModeController(false, controllerScene));
         businessSet.Add(new RollJumpStudAnimationSpeedController(controllerScene));
     }
 

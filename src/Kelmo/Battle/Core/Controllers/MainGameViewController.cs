@@ -8,7 +8,7 @@ using KelmoState;
 namespace KelmoLogic.Core.Controller;
 
 /// <summary>
-/// Preloads the battle's windows and shows the input windows when the round starts, also for a
+/// Preloads the battle's windows and shows the input windows and the emoji feed when the round starts, also for a
 /// battle joined after its start; hides them when the simulation stops.
 /// </summary>
 public sealed class MainGameViewController : BaseGameController
@@ -41,7 +41,12 @@ public sealed class MainGameViewController : BaseGameController
         center.SubscribeNormalEvent(NormalEventId.GAME_SIMULATE_START, _onSimulateStart);
         center.SubscribeNormalEvent(NormalEventId.GAME_SIMULATE_STOP, _onSimulateStop);
         var ui = UIMgr.shareInstance;
+        ui.PreLoad<CountDownWindow>();
+        ui.PreLoad<EmojiWindow>();
+        ui.PreLoad<EmojiGoWindow>();
         ui.PreLoad<JoystickWindow>();
+        ui.PreLoad<TimeLeftWindow>();
+        ui.PreLoad<WatchwarWindow>();
         ui.PreLoad<SkillWindow>();
     }
 
@@ -60,6 +65,7 @@ public sealed class MainGameViewController : BaseGameController
             ui.Show<JoystickWindow>();
         if (_showSkill)
             ui.Show<SkillWindow>(_onSkillShown);
+        ui.Show<EmojiGoWindow>();
     }
 
     // A battle joined after its round started never hears the StartGame flag arrive.

@@ -19,6 +19,8 @@ public abstract partial class BaseGameSimulator
     {
         var Self = controllerScene;
         set.Add(new MainGameViewController(Self));
+        set.Add(new TimeLeftViewController(Self));
+        set.Add(new CountDownViewController(Self));
         set.Add(new GameSettleController(currentScene: Self));
         set.Add(new TimelineController(Self));
         set.Add(new HookRendererController(Self));

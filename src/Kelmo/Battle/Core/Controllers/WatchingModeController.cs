@@ -1,0 +1,128 @@
+using System;
+using KelmoEngine.Events;
+using KelmoEngine.Timing;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Battle;
+using KelmoMono;
+using KelmoState;
+
+namespace KelmoLogic.Core.Controller;
+
+/// <summary>
+/// The local player out of lives keeps watching: after "deadTime" seconds the spectator banner
+/// opens and the scene is told, and the game's end closes both. The scene has no post-processing
+/// volume to grey the picture with, so the wait shows the colours unchanged.
+/// </summary>
+public sealed class WatchingModeController : BaseGameController
+{
+    private readonly bool _follow;
+    private readonly TimerScheduler _timers;
+    private bool _show;
+    private WatchwarWindow? _window;
+    private float _deadTime;
+    private TimerHandle? _showTimer;
+    private uint _actorId;
+
+    private readonly Action<GameEntity?> _onDeaded;
+    private readonly Action<GameStateEntity?> _onEndGame;
+    private readonly Action<object?> _onFollowTarget;
+    private readonly Action _openWindow;
+    private readonly Action<BaseWindow> _onWindowShown;
+
+    /// <param name="follow">The banner names the player the camera follows; otherwise it shows its "god" page.</param>
+    public WatchingModeController(bool follow, Func<IGameScene?>? currentScene = null, TimerScheduler? timers = null)
+        : base(currentScene ?? ManagerScene)
+    {
+        _follow = follow;
+        _timers = timers ?? TimerScheduler.Main;
+        _onDeaded = OnDeaded;
+        _onEndGame = _ => LeaveWatchingMode();
+        _onFollowTarget = OnFollowTargetChanged;
+        _openWindow = OpenWindow;
+        _onWindowShown = OnWindowShown;
+    }
+
+    public bool show => _show;
+    public uint actorId => _actorId;
+
+    protected override void OnInitialize()
+    {
+        var center = EventCenter.shareInstance;
+        if (_follow)
+            center.SubscribeNormalEvent(CameraFollowService.CAMERA_FOLLOW_TARGET_CHANGED, _onFollowTarget);
+        center.SubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onDeaded);
+        center.SubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame);
+        _deadTime = BattleConfig.Of(_gameSimulator).Seconds("deadTime");
+    }
+
+    protected override void OnTerminate()
+    {
+        var center = EventCenter.shareInstance;
+        if (_follow)
+            center.UnsubscribeNormalEvent(CameraFollowService.CAMERA_FOLLOW_TARGET_CHANGED, _onFollowTarget);
+        center.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onDeaded);
+        center.UnsubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame);
+        LeaveWatchingMode();
+    }
+
+    /// <summary>Names the watched player on the banner while it is shown.</summary>
+    public void SetTargetName(uint actorId) => _window?.SetActorId(actorId);
+
+    private void OnDeaded(GameEntity? entity)
+    {
+        if (entity is not { isLocalPlayer: true, hasActorId: true })
+            return;
+        var actor = Contexts.sharedInstance.actor.GetEntityWithActorId(entity.actorId.value);
+        if (actor is { hasLifeLeft: true } && actor.lifeLeft.value <= 0)
+            EnterWatchingMode();
+    }
+
+    private void EnterWatchingMode()
+    {
+        if (_show)
+            return;
+        _show = true;
+        _showTimer = _timers.Register(_deadTime, _openWindow);
+    }
+
+    private void OpenWindow()
+    {
+        _showTimer?.Cancel();
+        _showTimer = null;
+        UIMgr.shareInstance.Show<WatchwarWindow>(_onWindowShown);
+        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, true);
+    }
+
+    private void OnWindowShown(BaseWindow window)
+    {
+        // The game may have ended while the banner loaded.
+        if (!_show || window.GetType() != typeof(WatchwarWindow))
+            return;
+        _window = (WatchwarWindow)window;
+        _window.SetFollowMode(_follow);
+        _window.SetActorId(_actorId);
+    }
+
+    private void OnFollowTargetChanged(object? argument)
+    {
+        if (argument is not uint id)
+            return;
+        var actor = Contexts.sharedInstance.actor.GetEntityWithActorId(id);
+        if (actor == null || id == BattleWindowLink.current.localActorId)
+            return;
+        _actorId = id;
+        SetTargetName(id);
+    }
+
+    private void LeaveWatchingMode()
+    {
+        _showTimer?.Cancel();
+        _showTimer = null;
+        if (!_show)
+            return;
+        UIMgr.shareInstance.Hide<WatchwarWindow>();
+        _window = null;
+        _show = false;
+        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, false);
+    }
+}
