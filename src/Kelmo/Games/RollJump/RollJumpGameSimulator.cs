@@ -43,6 +43,7 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
     protected override void InitializeGameControllers(BusinessSet businessSet)
     {
         base.InitializeGameControllers(businessSet);
+        businessSet.Add(new InitCharacterController(controllerScene));
         businessSet.Add(new RollJumpAnimatorSpeedController(controllerScene));
         businessSet.Add(new RollJumpPlayerDeadViewController(controllerScene));
         businessSet.Add(new WatchingModeController(false, controllerScene));

@@ -1,6 +1,8 @@
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.Core.Controller;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
 
 namespace KelmoLogic.Core;
 
@@ -15,16 +17,26 @@ public abstract partial class BaseGameSimulator
     /// The base controller set, in its order. Each is bound to this simulator, which the game manager
     /// holds as its current game while the set initializes; a battle a test runs alone needs no manager.
     /// </summary>
+    // An offline battle shows its final settlement at once, in the battle: that one replaces the round's table.
+    private static void ShowSettleWindow()
+    {
+        var ui = UIMgr.shareInstance;
+        var finalComing = ui.IsShowing<GameFinalSettleWindow>() || (ui.IsRegistered<GameFinalSettleWindow>() && ui.Get<GameFinalSettleWindow>() == null);
+        if (!finalComing)
+            ui.Show<GameSettleWindow>();
+    }
+
     private void AddBaseControllers(BusinessSet set)
     {
         var Self = controllerScene;
         set.Add(new MainGameViewController(Self));
         set.Add(new TimeLeftViewController(Self));
         set.Add(new CountDownViewController(Self));
-        set.Add(new GameSettleController(currentScene: Self));
+        set.Add(new GameSettleController(ShowSettleWindow, Self));
         set.Add(new TimelineController(Self));
         set.Add(new HookRendererController(Self));
         set.Add(new LoadingBusiness());
         set.Add(new GameBgmController(Self));
+        set.Add(new BattleRewardUIController(Self));
     }
 }
