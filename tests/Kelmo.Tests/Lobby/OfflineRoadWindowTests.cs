@@ -28,6 +28,8 @@ public sealed class OfflineRoadWindowTests
         road.Click(WindowRoad.OfflineRow(road, "RollJump"));
         road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
         road.Play(3);
+        // The count-down stands over the track until the round starts.
+        road.Until(() => !road.Showing<KelmoLogic.UI.Battle.CountDownWindow>(), 10, "past the count-down");
         var shot = road.Capture("round");
         Assert.True(Screen.Share(shot, Screen.IsGrass) > 0.15, "the ground around the stage is on screen");
         Assert.True(Screen.Share(shot, Screen.IsTrack) > 0.10, "the track is on screen");
