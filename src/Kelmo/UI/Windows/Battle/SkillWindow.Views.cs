@@ -55,7 +55,8 @@ public sealed partial class SkillWindow
         if (simulator != null)
         {
             var config = simulator.GetServices().Get<IConfigService>();
-            _leftAreaController.selectedIndex = config != null && config.GetBool("enableLeftSkillButton") ? 1 : 0;
+            // A game that leaves the key out has no left button; a missing key must not abort the show.
+            _leftAreaController.selectedIndex = config != null && config.Contains("enableLeftSkillButton") && config.GetBool("enableLeftSkillButton") ? 1 : 0;
         }
         UpdateMainButtonPosition(_mainButtonOriginPosition.X, _mainButtonOriginPosition.Y);
         var contexts = Contexts.sharedInstance;

@@ -161,13 +161,23 @@ public sealed partial class SkillWindow : BaseWindow
         return _buttonKeyCodes.TryGetValue(mask, out var key) && input.GetKey(key);
     }
 
-    /// <summary>The keyboard's skill keys: Space or J for A, K for B, L for X.</summary>
+    /// <summary>The keyboard's skill keys: Space or J for A, K for B, L for X, each written on its button.</summary>
     private void FillKeyCodes()
     {
         _buttonKeyCodes.Clear();
         _buttonKeyCodes[MaskA] = Key.J;
         _buttonKeyCodes[MaskB] = Key.K;
         _buttonKeyCodes[MaskX] = Key.L;
+        SetKeyLabel(_buttonA, "J/" + JumpKey);
+        SetKeyLabel(_buttonB, nameof(Key.K));
+        SetKeyLabel(_leftButton, nameof(Key.K));
+        SetKeyLabel(_buttonX, nameof(Key.L));
+    }
+
+    private static void SetKeyLabel(UiButton button, string text)
+    {
+        if (button.GetChild("key") is UiTextField label)
+            label.text = text;
     }
 
     private void OnWatchingModeUpdated(object? payload)
