@@ -67,7 +67,7 @@ public class RollJumpRoundBenchmark
         var services = _simulator.GetServices();
         services.Register(new TextAssetService(new AssetFolder()), true);
         services.Register(new Track(), true);
-        services.Register(new Bots(_session.GetCommandQueue(), _contexts), true);
+        services.Register(new RollJumpBenchBots(_session.GetCommandQueue(), _contexts), true);
         _simulator.Initialize();
         _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
         _simulator.StartSimulate();
@@ -118,39 +118,6 @@ public class RollJumpRoundBenchmark
             rotation = FixQuaternion.Identity,
             scale = FixVector3.One,
         };
-
-        public void Cleanup()
-        {
-        }
-    }
-
-    /// <summary>Bot commands queued for the next tick through one filter per actor, as the offline frame source does.</summary>
-    private sealed class Bots : IBattleInput
-    {
-        private readonly CommandQueue _queue;
-        private readonly GameStateContext _gameState;
-        private readonly CommandFilter[] _filters = { new(), new(), new(), new() };
-
-        public Bots(CommandQueue queue, Contexts contexts)
-        {
-            _queue = queue;
-            _gameState = contexts.gameState;
-        }
-
-        public void CommitButtonCommandData(byte mask, uint actorId)
-        {
-            var input = _filters[(actorId - StartBattleInfoConfig.LOCAL_ACTOR_ID) & 3].FilterButtonCommandData(mask, actorId, _gameState.tick.currentTick + 1);
-            if (input != null)
-                _queue.Enqueue(input);
-        }
-
-        public void CommitJoystickCommandData(byte data, uint actorId)
-        {
-        }
-
-        public void CommitEmojiCommandData(string emojiCode)
-        {
-        }
 
         public void Cleanup()
         {
