@@ -167,7 +167,10 @@ public static class LogUtil
                 return;
             try
             {
-                writer.Write(_now().ToString(TimeFormat, CultureInfo.InvariantCulture));
+                // Formatted on the stack: the window logs a line every tick.
+                Span<char> stamp = stackalloc char[32];
+                _now().TryFormat(stamp, out var written, TimeFormat, CultureInfo.InvariantCulture);
+                writer.Write(stamp[..written]);
                 writer.WriteLine(line);
                 // An error is often the last thing a crashing run says: get it onto the disk now.
                 if (flush)
