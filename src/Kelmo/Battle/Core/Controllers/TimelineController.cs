@@ -39,11 +39,8 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
     private readonly Action<GameEntity?> _onStop;
     private readonly Action<object?> _onDeadTimeline;
 
-    public TimelineController()
+    public TimelineController() : this(ManagerScene)
     {
-        _onTrigger = OnTriggerTimeline;
-        _onStop = OnStopTimeline;
-        _onDeadTimeline = OnDeadTimeline;
     }
 
     public TimelineController(Func<IGameScene?> currentScene) : base(currentScene)

@@ -19,10 +19,8 @@ public class InitCharacterController : BaseGameController
     protected IViewService? _viewService;
     protected EcsGroup<GameEntity>? _players;
 
-    public InitCharacterController() : base()
+    public InitCharacterController() : this(ManagerScene)
     {
-        _onAdded = OnEntityAdded;
-        _onRemoved = OnEntityRemoved;
     }
 
     public InitCharacterController(Func<IGameScene?> currentScene) : base(currentScene)

@@ -47,14 +47,8 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
     {
     }
 
-    public PlayerInfoHudController(float showInDistance, TimerScheduler timers) : base()
+    public PlayerInfoHudController(float showInDistance, TimerScheduler timers) : this(showInDistance, timers, ManagerScene)
     {
-        _showInDistance = showInDistance;
-        _timers = timers ?? throw new ArgumentNullException(nameof(timers));
-        _onPlayerAdded = OnPlayerAdded;
-        _onPlayerRemoved = OnPlayerRemoved;
-        _onHpChanged = OnHpChanged;
-        _onViewCreated = OnViewCreated;
     }
 
     /// <param name="currentScene">Where the battle is found: the simulator's own scene for the controllers it adds.</param>

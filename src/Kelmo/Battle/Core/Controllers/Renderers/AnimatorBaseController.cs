@@ -19,10 +19,8 @@ public class AnimatorBaseController : BaseGameController
     protected EcsGroup<GameEntity>? _players;
     protected readonly Dictionary<int, Animator> _animators = new();
 
-    public AnimatorBaseController() : base()
+    public AnimatorBaseController() : this(ManagerScene)
     {
-        _onAdded = OnEntityAdded;
-        _onRemoved = OnEntityRemoved;
     }
 
     public AnimatorBaseController(Func<IGameScene?> currentScene) : base(currentScene)

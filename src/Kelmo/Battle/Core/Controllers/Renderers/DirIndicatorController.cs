@@ -31,10 +31,8 @@ public sealed class DirIndicatorController : BaseGameController, IUpdate
     private float _strength;
     private Vector3 _direction;
 
-    public DirIndicatorController() : base()
+    public DirIndicatorController() : this(ManagerScene)
     {
-        _onPlayerAdded = OnPlayerAdded;
-        _onJoystickChanged = OnJoystickChanged;
     }
 
     public DirIndicatorController(Func<IGameScene?> currentScene) : base(currentScene)

@@ -24,11 +24,8 @@ public sealed class HookRendererController : LineRendererController
     private readonly Action<int, GameEntity?> _onHookBackRemoved;
     private Vector3[] _path = new Vector3[32];
 
-    public HookRendererController() : base()
+    public HookRendererController() : this(ManagerScene)
     {
-        _onHookForward = OnHookForward;
-        _onHookBack = OnHookBack;
-        _onHookBackRemoved = OnHookBackRemoved;
     }
 
     public HookRendererController(Func<IGameScene?> currentScene) : base(currentScene)

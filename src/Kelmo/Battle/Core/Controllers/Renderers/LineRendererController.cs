@@ -16,7 +16,7 @@ public class LineRendererController : BaseGameController, IUpdate
     protected IViewService? _viewService;
     protected readonly Dictionary<int, List<LineRenderer>> _lineRenderers = new();
 
-    public LineRendererController() : base()
+    public LineRendererController() : this(ManagerScene)
     {
     }
 
