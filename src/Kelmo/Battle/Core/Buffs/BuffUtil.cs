@@ -1,7 +1,6 @@
 using KelmoEngine.Maths;
 using KelmoLogic.DataType;
 using KelmoLogic.Services;
-using KelmoLogic.Utils;
 using KelmoState.Core.Game;
 
 namespace KelmoLogic.Core.Skills;
@@ -28,10 +27,6 @@ public static class BuffUtil
             return buffTableService.GetConfigWithId<BuffLimitData>(buffId);
         return null;
     }
-
-    /// <summary>As <see cref="AvailableCast(CastData, Fix64, Fix64, out Fix64)"/> at the shared battle clock's tick length.</summary>
-    public static bool AvailableCast(CastData castData, Fix64 casterEnergy, out Fix64 cost) =>
-        AvailableCast(castData, casterEnergy, TimerSystemUtil.GetDeltaTime(), out cost);
 
     /// <summary>
     /// Whether a caster with <paramref name="casterEnergy"/> can cast the row, and what it costs:
