@@ -61,9 +61,6 @@ public sealed class Animator : SceneComponent, ITemplateConfigurable, IAnimation
     public float GetFloat(string name) => GetFloat(StringToHash(name));
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
-    /// <summary>True once for a trigger set since it was last taken.</summary>
-    public bool ConsumeTrigger(string name) => _triggers.Remove(StringToHash(name));
-
     public void SetFloat(int id, float value) => _floats[id] = value;
     public float GetFloat(int id) => _floats.TryGetValue(id, out var v) ? v : 0f;
     public void SetBool(int id, bool value) => _bools[id] = value;

@@ -132,14 +132,21 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     // Software GL pays per triangle: small circles (an emoji's eyes) get few segments.
     private static int SegmentsFor(float radiusPixels) => Math.Clamp((int)(MathF.Sqrt(MathF.Max(0, radiusPixels)) * 3.5f), MinSegments, MaxSegments);
 
+    // The segments of a whole turn follow the ellipse's size on screen.
+    private static (Vector2 Centre, Vector2 Radius, int Segments) EllipseGeometry(in Matrix3x2 m, UiRect rect)
+    {
+        var radius = new Vector2(rect.Width / 2, rect.Height / 2);
+        var centre = new Vector2(rect.X + radius.X, rect.Y + radius.Y);
+        var segments = SegmentsFor(MathF.Max(radius.X, radius.Y) * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        return (centre, radius, segments);
+    }
+
     public unsafe void FillEllipse(in Matrix3x2 world, UiRect rect, UiColor color)
     {
         if (rect.Width <= 0 || rect.Height <= 0)
             return;
         var m = Screen(world);
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        var radius = new Vector2(rect.Width / 2, rect.Height / 2);
-        var n = SegmentsFor(MathF.Max(radius.X, radius.Y) * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        var (centre, radius, n) = EllipseGeometry(m, rect);
         var unit = UnitCircle(n);
         var points = stackalloc Vector2[n + 2];
         points[0] = Vector2.Transform(centre, m);
@@ -153,9 +160,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
         if (rect.Width <= 0 || rect.Height <= 0 || sweepDegrees <= 0)
             return;
         var m = Screen(world);
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-        var radius = new Vector2(rect.Width / 2, rect.Height / 2);
-        var full = SegmentsFor(MathF.Max(radius.X, radius.Y) * MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21)));
+        var (centre, radius, full) = EllipseGeometry(m, rect);
         var steps = Math.Max(1, (int)MathF.Ceiling(full * MathF.Min(sweepDegrees, 360) / 360));
         var points = stackalloc Vector2[steps + 2];
         points[0] = Vector2.Transform(centre, m);
