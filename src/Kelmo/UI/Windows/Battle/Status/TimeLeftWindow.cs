@@ -5,6 +5,7 @@ using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Ui;
 using KelmoLogic.Core;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.Utils;
 using KelmoState;
 
@@ -48,7 +49,7 @@ public sealed class TimeLeftWindow : BaseWindow
     {
         var config = BattleConfig.current;
         _roundTime = BattleConfig.GetFix64(config, "roundTime", Fix64.Zero);
-        _isShowRemainActorNumber = BattleConfig.GetBool(config, "isShowRemainActorNumber");
+        _isShowRemainActorNumber = config.Bool("isShowRemainActorNumber");
         var seconds = (int)_roundTime;
         if (seconds >= 0)
             _timeLeft.title = SecondsText(seconds);
