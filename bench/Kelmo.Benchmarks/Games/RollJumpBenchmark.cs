@@ -1,6 +1,5 @@
 using System.IO;
 using BenchmarkDotNet.Attributes;
-using Kelmo.Benchmarks.Battle;
 using Kelmo.Benchmarks.EntityModel;
 using KelmoEngine.Assets;
 using KelmoEngine.Maths;
@@ -29,7 +28,7 @@ public class RollJumpBenchmark
     private const int Ticks = 1000;
     private const float Frame = 1f / 40;
 
-    private BenchSession _session = null!;
+    private RollJumpBenchBattle _battle = null!;
     private RollJumpGameSimulator _simulator = null!;
     private Contexts _contexts = null!;
 
@@ -37,23 +36,12 @@ public class RollJumpBenchmark
     public void Setup()
     {
         JsonExtensions.RegisterBaseTypes();
-        var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        _session = new BenchSession();
-        _contexts = new Contexts();
-        _simulator = new RollJumpGameSimulator(new BattleHost(_session, contexts: _contexts));
-        var services = _simulator.GetServices();
-        services.Register(new TextAssetService(new OpenRoundTexts()), true);
-        services.Register(new Track(), true);
-        services.Register(new RollJumpBenchBots(_session.GetCommandQueue(), _contexts), true);
-        _simulator.Initialize();
-        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
-        _simulator.StartSimulate();
+        _battle = new RollJumpBenchBattle(new OpenRoundTexts(), new Track(),
+            new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
+        _simulator = _battle.Simulator;
+        _contexts = _battle.Contexts;
         Run(200);
-        var entities = (RollJumpEntityService)services.Get<IEntityService>()!;
+        var entities = (RollJumpEntityService)_simulator.GetServices().Get<IEntityService>()!;
         foreach (var player in _contexts.game.GetGroup(GameMatcher.ActorId).GetEntities())
             entities.AddAI(player, 3);
         // Past the start and a few waves, with every pool warmed.
@@ -71,10 +59,7 @@ public class RollJumpBenchmark
     private void Run(int ticks)
     {
         for (var i = 0; i < ticks; i++)
-        {
-            _session.Release(_simulator.GetWorldTick() + 1);
-            _simulator.Update(Frame);
-        }
+            _battle.Step(Frame);
     }
 
     /// <summary>The repository's files, with a round that does not end by time and players that never run out of lives.</summary>

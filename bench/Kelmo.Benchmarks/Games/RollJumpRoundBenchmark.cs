@@ -1,7 +1,6 @@
 using System.IO;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Kelmo.Benchmarks.Battle;
 using KelmoEngine.Assets;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
@@ -33,9 +32,8 @@ public class RollJumpRoundBenchmark
     private const int Seed = 1;
     private const float Frame = 1f / 40;
 
-    private BenchSession _session = null!;
+    private RollJumpBenchBattle _battle = null!;
     private RollJumpGameSimulator _simulator = null!;
-    private Contexts _contexts = null!;
 
     private sealed class Columns : ManualConfig
     {
@@ -56,21 +54,9 @@ public class RollJumpRoundBenchmark
     [IterationSetup]
     public void Prepare()
     {
-        var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        _session = new BenchSession();
-        _contexts = new Contexts();
-        _simulator = new RollJumpGameSimulator(new BattleHost(_session, contexts: _contexts));
-        var services = _simulator.GetServices();
-        services.Register(new TextAssetService(new AssetFolder()), true);
-        services.Register(new Track(), true);
-        services.Register(new RollJumpBenchBots(_session.GetCommandQueue(), _contexts), true);
-        _simulator.Initialize();
-        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
-        _simulator.StartSimulate();
+        _battle = new RollJumpBenchBattle(new AssetFolder(), new Track(),
+            new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
+        _simulator = _battle.Simulator;
         // The AI flags the offline frame source gives at the start: every player but the local one is a bot.
         for (var i = 0u; i < 4; i++)
         {
@@ -79,7 +65,7 @@ public class RollJumpRoundBenchmark
             flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
             var input = CacheManager.Get<TickActorInput>();
             input.Init(_simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
-            _session.GetCommandQueue().Enqueue(input);
+            _battle.Session.GetCommandQueue().Enqueue(input);
         }
     }
 
@@ -94,8 +80,7 @@ public class RollJumpRoundBenchmark
         var ticks = 0;
         while (_simulator.IsRunning() && ticks < 100_000)
         {
-            _session.Release(_simulator.GetWorldTick() + 1);
-            _simulator.Update(Frame);
+            _battle.Step(Frame);
             ticks++;
         }
         return ticks;
