@@ -48,4 +48,18 @@ public class LogTests
             (null, LogSeverity.Trace, "now visible"),
         }, seen);
     }
+
+    [Theory]
+    [InlineData("Tick: {0}, HashCode: {1}")]
+    [InlineData("{1,6}|{0:X}")]
+    [InlineData("bad {0 braces")]
+    [InlineData("{2} needs a third")]
+    [InlineData("no placeholders")]
+    public void TwoArgumentFormattingMatchesTheArrayForm(string format)
+    {
+        const int tick = -42;
+        const long hash = 1234567890123L;
+        Assert.Equal(Log.FormatSafely(format, new object?[] { tick, hash }), Log.FormatSafely(format, tick, hash));
+        Assert.Equal(Log.FormatSafely(format, new object?[] { "a", null }), Log.FormatSafely(format, "a", (string?)null));
+    }
 }

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Concurrent;
 using System.Globalization;
+using System.Text;
 using System.Threading;
 
 namespace KelmoEngine.Logging;
@@ -15,6 +17,11 @@ public static class Log
 
     private static EventHandler<LogEventArgs>? _onMessage;
     private static EventHandler<object?>? _onFlush;
+
+    // Parsed formats of the generic overloads, keyed by the format text; bounded so that formats
+    // built at run time cannot grow it without end. A null value marks a format that does not parse.
+    private const int MaxCachedFormats = 64;
+    private static readonly ConcurrentDictionary<string, CompositeFormat?> _formats = new();
 
     public static int LogSeverityLevel { get; set; } = DefaultSeverityLevel;
 
@@ -36,6 +43,15 @@ public static class Log
     public static void Warn(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Warn, message, args);
     public static void Info(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Info, message, args);
     public static void Trace(object? sender, string message, params object?[]? args) => LogMessage(sender, LogSeverity.Trace, message, args);
+
+    /// <summary>Two arguments without boxing or an argument array: the battle traces every tick.</summary>
+    public static void Trace<T0, T1>(object? sender, string message, T0 arg0, T1 arg1)
+    {
+        var handlers = Volatile.Read(ref _onMessage);
+        if (handlers == null || ((int)LogSeverity.Trace & LogSeverityLevel) == 0)
+            return;
+        handlers(sender, new LogEventArgs(LogSeverity.Trace, FormatSafely(message, arg0, arg1)));
+    }
 
     public static void SetLogAllSeverities() => LogSeverityLevel = AllSeverities;
 
@@ -70,6 +86,39 @@ public static class Log
         {
             return format;
         }
+    }
+
+    /// <summary>The same text and fallback as <see cref="FormatSafely(string, object?[])"/>, without boxing.</summary>
+    public static string FormatSafely<T0, T1>(string format, T0 arg0, T1 arg1)
+    {
+        var parsed = Parse(format);
+        if (parsed == null)
+            return format;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, parsed, arg0, arg1);
+        }
+        catch (FormatException)
+        {
+            return format;
+        }
+    }
+
+    private static CompositeFormat? Parse(string format)
+    {
+        if (_formats.TryGetValue(format, out var parsed))
+            return parsed;
+        try
+        {
+            parsed = CompositeFormat.Parse(format);
+        }
+        catch (FormatException)
+        {
+            parsed = null;
+        }
+        if (_formats.Count < MaxCachedFormats)
+            _formats.TryAdd(format, parsed);
+        return parsed;
     }
 
     private static void Swap<T>(ref T? field, T? value, bool add) where T : Delegate
