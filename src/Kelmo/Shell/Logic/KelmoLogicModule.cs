@@ -39,6 +39,7 @@ public static class KelmoLogicModule
         UIMgr.shareInstance.Initialize(null);
         var manager = KelmoGameManager.shareInstance ?? throw new InvalidOperationException("no game manager");
         manager.Initialize();
+        global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(GetMiniGameComponentIndex);
         _businessSet = new KelmoGlobalBusinessSet();
         _businessSet.Initialize();
         manager.LoadingAndSwitchGame(LoginGameId, LoginSceneId, null);
@@ -70,6 +71,10 @@ public static class KelmoLogicModule
     /// <summary>A new scene logic for the game id; none for an id without one.</summary>
     public static IGameScene? CreateGameSceneLogic(uint id) => SceneLogicFactory.Create(id);
 
+    // Scene objects name a mini-game's component by its game key and alias; exact spelling only.
+    private static int GetMiniGameComponentIndex(string miniGameContextName, string componentName) =>
+        MiniGameComponentsLookup.GetIndex(miniGameContextName, componentName);
+
     /// <summary>Forgets the layer's state, so a test or benchmark can start the program again in one process.</summary>
     internal static void Reset()
     {
@@ -77,5 +82,6 @@ public static class KelmoLogicModule
         _globalSetting = null;
         _businessSet = null;
         configTexts = null;
+        global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(null);
     }
 }

@@ -77,6 +77,22 @@ public class StartupTests
     }
 
     [Fact]
+    public void TheStartedLogicAnswersTheSceneSidesMiniGameComponentLookups()
+    {
+        using var h = new StartupHarness();
+        global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(null);
+        h.Start(new GlobalSetting { playMode = PlayMode.Offline });
+        h.StepUntil(() => KelmoGameManager.shareInstance!.GetCurrentGame() is LoginScene);
+
+        Assert.Equal(RollJumpGameComponentsLookup.RollJumpHeight, global::Utils.EntityUtil.GetMiniGameComponentIndex("RollJump", "RollJumpHeightComponent"));
+        Assert.Equal(RollJumpGameComponentsLookup.RollJumpStud, global::Utils.EntityUtil.GetMiniGameComponentIndex("RollJump", "RollJumpStud"));
+        // only the game's own aliases, spelled exactly
+        Assert.Equal(-1, global::Utils.EntityUtil.GetMiniGameComponentIndex("RollJump", "ActorIdComponent"));
+        Assert.Equal(-1, global::Utils.EntityUtil.GetMiniGameComponentIndex("rollJump", "RollJumpHeightComponent"));
+        Assert.Equal(-1, global::Utils.EntityUtil.GetMiniGameComponentIndex("BumperCar", "RollJumpHeightComponent"));
+    }
+
+    [Fact]
     public void ASwitchBackToTheLoginKeepsTheLoadingWindowAndTheHideEventTakesItDown()
     {
         using var h = new StartupHarness();
