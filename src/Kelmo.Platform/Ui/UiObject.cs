@@ -42,7 +42,7 @@ public abstract partial class UiObject
 
     internal UiGearDisplay? gearDisplay;
     internal UiGearXY? gearXY;
-    internal List<UiRelationItem>? dependents;
+    internal UiRelationDependents? dependents;
 
     protected UiObject()
     {
@@ -109,7 +109,7 @@ public abstract partial class UiObject
         _y = ny;
         OnPositionChanged(dx, dy);
         if (dependents != null)
-            foreach (var r in dependents.ToArray())
+            foreach (var r in dependents.snapshot)
                 r.OnTargetMoved(dx, dy);
     }
 
@@ -125,7 +125,7 @@ public abstract partial class UiObject
         _height = h;
         OnSizeChanged();
         if (dependents != null)
-            foreach (var r in dependents.ToArray())
+            foreach (var r in dependents.snapshot)
                 r.OnTargetResized(dw, dh);
     }
 

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 
 namespace KelmoEngine.Ui;
@@ -72,6 +73,43 @@ internal sealed class UiRelationItem
     }
 }
 
+/// <summary>
+/// The relation items that follow one object. Following a move or resize may add or remove
+/// relations, so it walks a snapshot; the snapshot is made again only after a change, so a
+/// dragged object allocates nothing.
+/// </summary>
+internal sealed class UiRelationDependents
+{
+    private readonly List<UiRelationItem> _items = new();
+    private UiRelationItem[] _snapshot = Array.Empty<UiRelationItem>();
+    private bool _dirty;
+
+    public void Add(UiRelationItem item)
+    {
+        _items.Add(item);
+        _dirty = true;
+    }
+
+    public void Remove(UiRelationItem item)
+    {
+        if (_items.Remove(item))
+            _dirty = true;
+    }
+
+    public UiRelationItem[] snapshot
+    {
+        get
+        {
+            if (_dirty)
+            {
+                _snapshot = _items.ToArray();
+                _dirty = false;
+            }
+            return _snapshot;
+        }
+    }
+}
+
 /// <summary>The relations an object keeps to its targets.</summary>
 public sealed class UiRelations
 {
@@ -89,7 +127,7 @@ public sealed class UiRelations
                 return;
         var item = new UiRelationItem(_owner, target, type);
         _items.Add(item);
-        (target.dependents ??= new List<UiRelationItem>()).Add(item);
+        (target.dependents ??= new UiRelationDependents()).Add(item);
     }
 
     public void Remove(UiObject target, UiRelationType type)

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 
@@ -224,15 +225,27 @@ public sealed partial class UiRoot
     {
         BuildChain(target);
         _context.Reset(target, null, ev);
-        foreach (var o in _chain.ToArray())
+        // a click handler may click again (and rebuild the chain): walk a rented copy
+        var count = _chain.Count;
+        var chain = ArrayPool<UiObject>.Shared.Rent(count);
+        _chain.CopyTo(chain);
+        try
         {
-            if (!o.enabled)
-                break;
-            _context.sender = o;
-            o.HandleClick(_context);
-            o.clickListener?.Call(_context);
-            if (_context.stopped)
-                break;
+            for (var i = 0; i < count; i++)
+            {
+                var o = chain[i];
+                if (!o.enabled)
+                    break;
+                _context.sender = o;
+                o.HandleClick(_context);
+                o.clickListener?.Call(_context);
+                if (_context.stopped)
+                    break;
+            }
+        }
+        finally
+        {
+            ArrayPool<UiObject>.Shared.Return(chain, clearArray: true);
         }
     }
 

@@ -133,6 +133,28 @@ public class UiPackageTests
     }
 
     [Fact]
+    public void SiblingsFollowAMoveUntilTheirRelationGoes()
+    {
+        using var ui = new UiFixture();
+        var target = new UiGraph();
+        var a = new UiGraph();
+        var b = new UiGraph();
+        foreach (var o in new[] { target, a, b })
+            ui.Root.AddChild(o);
+        a.AddRelation(target, UiRelationType.LeftLeft);
+        target.SetXY(10, 0);
+        Assert.Equal(10f, a.x);
+        b.AddRelation(target, UiRelationType.TopTop);
+        target.SetXY(15, 20);
+        Assert.Equal((15f, 0f), (a.x, a.y));
+        Assert.Equal((0f, 20f), (b.x, b.y));
+        a.relations.Remove(target, UiRelationType.LeftLeft);
+        target.SetXY(30, 25);
+        Assert.Equal(15f, a.x);
+        Assert.Equal(25f, b.y);
+    }
+
+    [Fact]
     public void TransitionsPlayOnceCompleteAndStop()
     {
         using var ui = new UiFixture();
