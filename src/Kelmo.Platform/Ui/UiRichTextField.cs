@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using KelmoEngine.Ui.Text;
 
@@ -21,5 +22,5 @@ public class UiRichTextField : UiTextField
 
     protected override IReadOnlyDictionary<uint, UiEmoji>? emojiTable => _emojies;
 
-    protected override void BuildSpans(string source) => UiRichText.Parse(source, color, fontSize, plain, spans);
+    protected override void BuildSpans(ReadOnlySpan<char> source) => UiRichText.Parse(source, color, fontSize, plain, spans);
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text;
@@ -14,7 +15,12 @@ public enum UiAutoSize { None, Both, Height }
 /// </summary>
 public class UiTextField : UiObject
 {
-    private string _text = "";
+    // The text is a string, or (when set from characters) the first _charCount of _chars, made
+    // into a string only when someone asks for one: a counter set every frame makes no garbage.
+    private string? _text = "";
+    private char[] _chars = Array.Empty<char>();
+    private int _charCount;
+    private char[] _plainChars = Array.Empty<char>();
     private float _fontSize = 24;
     private UiColor _color = UiColor.Black;
     private UiAlign _align;
@@ -36,8 +42,52 @@ public class UiTextField : UiObject
 
     public virtual string text
     {
-        get => _text;
-        set => Change(ref _text, value ?? "");
+        get => _text ??= new string(_chars, 0, _charCount);
+        set
+        {
+            value ??= "";
+            if (_text != null ? _text == value : textSpan.SequenceEqual(value))
+                return;
+            _text = value;
+            MarkDirty();
+        }
+    }
+
+    /// <summary>The text as characters, without making a string of it.</summary>
+    public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Sets the text from characters, kept in a buffer the field reuses: text formatted anew every
+    /// frame costs no string. Same text as now changes nothing.
+    /// </summary>
+    public virtual void SetText(ReadOnlySpan<char> value)
+    {
+        if (textSpan.SequenceEqual(value))
+            return;
+        if (_chars.Length < value.Length)
+            _chars = new char[Math.Max(value.Length, Math.Max(16, _chars.Length * 2))];
+        value.CopyTo(_chars);
+        _charCount = value.Length;
+        _text = null;
+        MarkDirty();
+    }
+
+    /// <summary>Sets the text from a builder's characters, as <see cref="SetText(ReadOnlySpan{char})"/>.</summary>
+    public void SetText(StringBuilder value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (value.Equals(textSpan))
+            return;
+        var buffer = ArrayPool<char>.Shared.Rent(Math.Max(1, value.Length));
+        try
+        {
+            value.CopyTo(0, buffer, 0, value.Length);
+            SetText(buffer.AsSpan(0, value.Length));
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
+        }
     }
 
     public float fontSize { get => _fontSize; set => Change(ref _fontSize, value); }
@@ -76,7 +126,7 @@ public class UiTextField : UiObject
     }
 
     /// <summary>The text as the layout sees it, after markup or masking.</summary>
-    protected virtual void BuildSpans(string source)
+    protected virtual void BuildSpans(ReadOnlySpan<char> source)
     {
         plain.Clear();
         plain.Append(source);
@@ -86,7 +136,7 @@ public class UiTextField : UiObject
 
     protected virtual IReadOnlyDictionary<uint, UiEmoji>? emojiTable => null;
 
-    protected virtual string displayText => _text;
+    protected virtual ReadOnlySpan<char> displayText => textSpan;
 
     public void EnsureLayout()
     {
@@ -97,8 +147,12 @@ public class UiTextField : UiObject
         if (fonts == null)
             throw new InvalidOperationException("No font set: register one as the default before laying out text");
         BuildSpans(displayText);
+        if (_plainChars.Length < plain.Length)
+            _plainChars = new char[Math.Max(plain.Length, _plainChars.Length * 2)];
+        plain.CopyTo(0, _plainChars, 0, plain.Length);
+        var laid = _plainChars.AsSpan(0, plain.Length);
         var wrap = !_singleLine && _autoSize != UiAutoSize.Both;
-        layout.Build(plain.ToString(), spans, fonts, emojiTable, width, wrap, _align, _verticalAlign, width, height);
+        layout.Build(laid, spans, fonts, emojiTable, width, wrap, _align, _verticalAlign, width, height);
         if (_autoSize == UiAutoSize.None)
             return;
         _sizing = true;
@@ -108,7 +162,7 @@ public class UiTextField : UiObject
             SetSize(width, layout.textHeight);
         _sizing = false;
         // alignment inside the box depends on the size just taken
-        layout.Build(plain.ToString(), spans, fonts, emojiTable, width, wrap, _align, _verticalAlign, width, height);
+        layout.Build(laid, spans, fonts, emojiTable, width, wrap, _align, _verticalAlign, width, height);
     }
 
     internal override void Draw(IUiRenderer renderer, in Matrix3x2 world, float parentAlpha)

@@ -48,10 +48,17 @@ public class UiTextInput : UiTextField
         }
     }
 
-    protected override string displayText =>
+    protected override ReadOnlySpan<char> displayText =>
         text.Length == 0 ? (focused ? "" : promptText) : displayAsPassword ? new string('*', text.Length) : text;
 
-    protected override void BuildSpans(string source)
+    /// <summary>Edited text keeps its length limit and caret: it goes through <see cref="text"/>.</summary>
+    public override void SetText(ReadOnlySpan<char> value)
+    {
+        if (!value.SequenceEqual(text))
+            text = value.ToString();
+    }
+
+    protected override void BuildSpans(ReadOnlySpan<char> source)
     {
         base.BuildSpans(source);
         if (text.Length == 0 && spans.Count > 0)

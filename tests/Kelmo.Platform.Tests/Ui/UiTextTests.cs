@@ -147,6 +147,39 @@ public class UiTextTests
     }
 
     [Fact]
+    public void TextSetFromCharactersLaysOutAsTheSameString()
+    {
+        using var ui = new UiFixture();
+        var fromString = new UiTextField { fontSize = 20, autoSize = UiAutoSize.Both, text = "Tick: 1234 你好" };
+        var fromChars = new UiTextField { fontSize = 20, autoSize = UiAutoSize.Both };
+        var sb = new StringBuilder("Tick: 1234 你好");
+        fromChars.SetText(sb);
+        // the field keeps its own copy
+        sb.Clear().Append("changed");
+        Assert.Equal(fromString.width, fromChars.width);
+        Assert.Equal(fromString.textLayout.glyphs.Select(g => (g.codepoint, g.x)), fromChars.textLayout.glyphs.Select(g => (g.codepoint, g.x)));
+        Assert.Equal("Tick: 1234 你好", fromChars.text);
+        Assert.True(fromChars.textSpan.SequenceEqual("Tick: 1234 你好"));
+
+        fromChars.SetText("Tick: 99".AsSpan());
+        Assert.Equal("Tick: 99", fromChars.text);
+        Assert.True(fromChars.width < fromString.width, "a shorter text lays out again");
+        fromChars.text = "Tick: 1234 你好";
+        Assert.Equal(fromString.width, fromChars.width);
+        fromChars.SetText(new StringBuilder());
+        Assert.Equal("", fromChars.text);
+
+        var rich = new UiRichTextField { fontSize = 20 };
+        rich.SetText("a[color=#FF0000]b[/color]".AsSpan());
+        Assert.Equal(new[] { 'a', 'b' }, rich.textLayout.glyphs.Select(g => (char)g.codepoint));
+        Assert.Equal(new UiColor(255, 0, 0), rich.textLayout.glyphs[1].color);
+
+        var input = new UiTextInput { maxLength = 3 };
+        input.SetText("abcdef".AsSpan());
+        Assert.Equal("abc", input.text);
+    }
+
+    [Fact]
     public void TextInputEditsAndSubmits()
     {
         using var ui = new UiFixture();

@@ -19,7 +19,7 @@ public static class UiRichText
     public static string Escape(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("[", "[[", StringComparison.Ordinal);
 
     /// <summary>Parses markup into plain text and spans. Unclosed tags run to the end.</summary>
-    public static void Parse(string markup, UiColor baseColor, float baseSize, StringBuilder plain, List<UiTextSpan> spans)
+    public static void Parse(ReadOnlySpan<char> markup, UiColor baseColor, float baseSize, StringBuilder plain, List<UiTextSpan> spans)
     {
         plain.Clear();
         spans.Clear();
@@ -54,14 +54,15 @@ public static class UiRichText
                 i += 2;
                 continue;
             }
-            var close = markup.IndexOf(']', i + 1);
+            var found = markup[(i + 1)..].IndexOf(']');
+            var close = found < 0 ? -1 : i + 1 + found;
             if (close < 0)
             {
                 plain.Append(c);
                 i++;
                 continue;
             }
-            var tag = markup.AsSpan(i + 1, close - i - 1);
+            var tag = markup.Slice(i + 1, close - i - 1);
             var handled = true;
             if (tag.StartsWith("color=") && UiColor.TryParse(tag[6..], out var nc))
             {

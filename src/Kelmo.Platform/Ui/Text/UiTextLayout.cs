@@ -57,7 +57,7 @@ public sealed class UiTextLayout
     public const float LineHeightFactor = 1.25f;
     public const float BaselineFactor = 0.95f;
 
-    public void Build(string text, IReadOnlyList<UiTextSpan> spans, UiFontSet fonts, IReadOnlyDictionary<uint, UiEmoji>? emojis,
+    public void Build(ReadOnlySpan<char> text, IReadOnlyList<UiTextSpan> spans, UiFontSet fonts, IReadOnlyDictionary<uint, UiEmoji>? emojis,
         float maxWidth, bool wrap, UiAlign align, UiVerticalAlign verticalAlign, float boxWidth, float boxHeight)
     {
         _glyphs.Clear();
@@ -65,8 +65,10 @@ public sealed class UiTextLayout
         var line = NewLine(0, align);
         var lastBreak = -1; // first glyph after the last break opportunity on this line
         var firstOfLine = true;
-        foreach (var span in spans)
+        // by index: a foreach over the interface would box its enumerator on every layout
+        for (var si = 0; si < spans.Count; si++)
         {
+            var span = spans[si];
             var end = Math.Min(text.Length, span.start + span.length);
             for (var i = span.start; i < end; i++)
             {

@@ -19,13 +19,6 @@ public sealed partial class DebugWindow
         public int seen = -1;
     }
 
-    /// <summary>Replaces the field's text only when the builder holds another one, so a still overlay makes no strings.</summary>
-    private static void SetText(UiTextField field, StringBuilder text)
-    {
-        if (!text.Equals(field.text.AsSpan()))
-            field.text = text.ToString();
-    }
-
     private void SetLatency(UiTextField field, LatencyLine line, SortedDictionary<string, long> begin, SortedDictionary<string, long> end)
     {
         if (end.Count != line.seen)
@@ -39,7 +32,7 @@ public sealed partial class DebugWindow
         foreach (var name in line.names)
             if (end.TryGetValue(name, out var stamp) && begin.TryGetValue(name, out var from))
                 AppendLatency(_sbTemp, name, stamp - from);
-        SetText(field, _sbTemp);
+        field.SetText(_sbTemp);
     }
 
     private static void AppendLatency(StringBuilder builder, string name, long ticks) =>

@@ -14,7 +14,7 @@ namespace KelmoLogic.UI.Battle;
 /// The developers' overlay of a battle: state hash, ticks, latency, step time and how long the
 /// local player's commands took on their way, plus a way back to the lobby, a way to drop the
 /// battle link, a GM line and the joystick's dead zone. Texts are built in reused builders and
-/// replaced only when they change.
+/// copied into the fields' own buffers.
 /// </summary>
 public sealed partial class DebugWindow : BaseWindow
 {
@@ -109,22 +109,22 @@ public sealed partial class DebugWindow : BaseWindow
         if (gameState.hasTick)
         {
             _sbTemp.Clear().Append("HashCode: ").Append(gameState.hasHashCode ? gameState.hashCode.value : 0L);
-            SetText(_txtHashCode, _sbTemp);
+            _txtHashCode.SetText(_sbTemp);
             _sbTemp.Clear().Append("Actors: ").Append(link.userCount);
-            SetText(_txtActors, _sbTemp);
+            _txtActors.SetText(_sbTemp);
             _sbTemp.Clear().Append("CurrentTick: ").Append(gameState.tick.currentTick);
-            SetText(_txtCurrentTick, _sbTemp);
+            _txtCurrentTick.SetText(_sbTemp);
             _sbTemp.Clear().Append("NetworkTick: ").Append(simulator.GetConfirmTick());
-            SetText(_txtRemoteTick, _sbTemp);
+            _txtRemoteTick.SetText(_sbTemp);
         }
         _sbTemp.Clear();
         if (link.hasBattleServer && link.isBattleServerConnected)
             _sbTemp.Append(CultureInfo.InvariantCulture, $"Latency: {link.battleServerLatency}ms");
         else
             _sbTemp.Append("Connection : false");
-        SetText(_txtLatency, _sbTemp);
+        _txtLatency.SetText(_sbTemp);
         _sbTemp.Clear().Append(CultureInfo.InvariantCulture, $"Logic Dt: {simulator.GetAverageDt() * 1000}ms");
-        SetText(_txtFPS, _sbTemp);
+        _txtFPS.SetText(_sbTemp);
 
         var info = CommandLatencyLog.GetActorLatencyInfo(link.localActorId);
         SetLatency(_txtNetworkLatency, _network, info.initialTimestamps, info.networkTimestamps);
@@ -136,12 +136,12 @@ public sealed partial class DebugWindow : BaseWindow
         if (link.systemDurations is { } systems)
         {
             AppendDurations(_sbSystem.Clear(), systems);
-            SetText(_txtSystemExecuteLatency, _sbSystem);
+            _txtSystemExecuteLatency.SetText(_sbSystem);
         }
         if (link.businessDurations is { } businesses)
         {
             AppendDurations(_sbBusiness.Clear(), businesses);
-            SetText(_txtBusinessExecuteLatency, _sbBusiness);
+            _txtBusinessExecuteLatency.SetText(_sbBusiness);
         }
     }
 
