@@ -42,12 +42,29 @@ public static class HeadlessMiniGames
                 var simulator = MiniGameSimulators.Create(gameId, host)!;
                 var services = simulator.GetServices();
                 services.Register(new TextAssetService(texts), true);
-                services.Register(new SceneFileMarkers(ReadScene(texts, sceneKey)), true);
+                services.Register(new SceneFileMarkers(ReadScene(texts, sceneKey), key => ReadTemplate(texts, key)), true);
                 return simulator;
             });
             count++;
         }
         return count;
+    }
+
+    // A template that cannot be read leaves its objects out, as the scene loader does.
+    private static ObjectTemplate? ReadTemplate(ITextAssetSource texts, string key)
+    {
+        var text = texts.GetString(key);
+        try
+        {
+            if (text != null)
+                return TemplateReader.ReadTemplate(key, Encoding.UTF8.GetBytes(text));
+            Log.Error(typeof(HeadlessMiniGames), "No template {0} for the battle scene", key);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(typeof(HeadlessMiniGames), "Template {0} refused: {1}", key, e.Message);
+        }
+        return null;
     }
 
     // A scene that cannot be read leaves every marker at the origin, each one reported.
