@@ -1,6 +1,7 @@
 using System;
 using KelmoEngine.Maths;
 using KelmoEngine.Util;
+using KelmoLogic.Core.Systems;
 using KelmoState;
 
 namespace KelmoLogic.Utils;
@@ -13,28 +14,19 @@ namespace KelmoLogic.Utils;
 public static class TimerSystemUtil
 {
     /// <summary>
-    /// Seconds per tick: one divided by the frame rate, truncated (2^32 / 40 = raw 107374182 at
-    /// the default 40 ticks per second).
+    /// Seconds per tick, the world's own: one divided by the frame rate, rounded to the nearest raw unit
+    /// (raw 107374182 at the default 40 ticks per second).
     /// </summary>
-    public static Fix64 GetDeltaTime()
-    {
-        int frameRate = Contexts.sharedInstance.gameState.tick.frameRate;
-        if (frameRate <= 0)
-            throw new InvalidOperationException($"Tick frame rate {frameRate} is not positive");
-        return Fix64.FromRaw(Fix64.One.RawValue / frameRate);
-    }
+    public static Fix64 GetDeltaTime() => RoundClock.TickLength(Clock());
 
-    /// <summary>Battle time now: the tick, exactly as Fix64, times the tick length.</summary>
-    public static Fix64 GetCurrTime() => Ticks(Contexts.sharedInstance.gameState.tick.currentTick) * GetDeltaTime();
+    /// <summary>Battle time now: the tick times the tick length.</summary>
+    public static Fix64 GetCurrTime() => RoundClock.CurrentTime(Clock());
 
     /// <summary>Seconds since the game's start tick; zero while it has none.</summary>
     public static Fix64 GetGameTimeAfterStart()
     {
         var gameState = Contexts.sharedInstance.gameState;
-        if (!gameState.hasGameStartTick)
-            return Fix64.Zero;
-        long elapsed = (long)gameState.tick.currentTick - gameState.gameStartTick.value;
-        return Fix64.FromRaw(elapsed << 32) * GetDeltaTime();
+        return gameState.hasGameStartTick ? RoundClock.GameTimeAfterStart(Clock()) : Fix64.Zero;
     }
 
     /// <summary>Schedules <paramref name="cb"/> at now + <paramref name="timeOut"/>; answers the timer's id.</summary>
@@ -78,5 +70,13 @@ public static class TimerSystemUtil
 
     public static Action<EcsEntity> ConvertVoid<TEntity>(Action cb) where TEntity : EcsEntity => _ => cb();
 
-    private static Fix64 Ticks(uint tick) => Fix64.FromRaw((long)tick << 32);
+    // A tick without a rate has no length.
+    private static GameStateContext Clock()
+    {
+        var gameState = Contexts.sharedInstance.gameState;
+        int frameRate = gameState.tick.frameRate;
+        if (frameRate <= 0)
+            throw new InvalidOperationException($"Tick frame rate {frameRate} is not positive");
+        return gameState;
+    }
 }

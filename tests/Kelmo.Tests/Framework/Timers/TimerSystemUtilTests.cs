@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KelmoEngine.Maths;
+using KelmoLogic.Core.Systems;
 using KelmoLogic.Utils;
 using Xunit;
 
@@ -28,11 +29,27 @@ public sealed class TimerSystemUtilTests : IDisposable
         Assert.Equal(raw, TimerSystemUtil.GetCurrTime().RawValue);
     }
 
-    [Fact]
-    public void TickLengthIsTruncated()
+    // The windows read these times against ticks the world counted: one tick length for both, rounded.
+    [Theory]
+    [InlineData(30, 143165577L)]
+    [InlineData(7, 613566757L)]
+    [InlineData(40, 107374182L)]
+    public void TheTickLengthIsTheWorldsRoundedOne(int frameRate, long raw)
     {
-        _gameState.SetTick(0, 30);
-        Assert.Equal(143165576L, TimerSystemUtil.GetDeltaTime().RawValue);
+        _gameState.SetTick(3 * (uint)frameRate, frameRate);
+        _gameState.SetGameStartTick((uint)frameRate);
+        Assert.Equal(raw, TimerSystemUtil.GetDeltaTime().RawValue);
+        Assert.Equal(RoundClock.TickLength(_gameState), TimerSystemUtil.GetDeltaTime());
+        Assert.Equal(RoundClock.CurrentTime(_gameState), TimerSystemUtil.GetCurrTime());
+        Assert.Equal(3 * frameRate * raw, TimerSystemUtil.GetCurrTime().RawValue);
+        Assert.Equal(2 * frameRate * raw, TimerSystemUtil.GetGameTimeAfterStart().RawValue);
+    }
+
+    [Fact]
+    public void AClockWithoutARateIsRefused()
+    {
+        _gameState.SetTick(5, 0);
+        Assert.Throws<InvalidOperationException>(() => TimerSystemUtil.GetCurrTime());
     }
 
     [Fact]

@@ -15,7 +15,7 @@ internal static class RoundClock
     {
         if (!gameState.hasGameStartTick)
             return Fix64.Zero;
-        var ticks = gameState.tick.currentTick - gameState.gameStartTick.value;
-        return (Fix64)(long)ticks * TickLength(gameState);
+        var ticks = (long)gameState.tick.currentTick - gameState.gameStartTick.value;
+        return (Fix64)ticks * TickLength(gameState);
     }
 }
