@@ -5,12 +5,11 @@ namespace KelmoEngine.Animation;
 
 /// <summary>
 /// A presentation-only body (ragdoll parts): while not kinematic it falls with gravity and moves with its
-/// velocity each frame. It collides with nothing and never touches the battle's physics world.
+/// velocity each frame. It collides with nothing and never touches the battle's physics world; its gravity
+/// is its scene world's.
 /// </summary>
 public sealed class SceneRigidbody : SceneComponent
 {
-    public static readonly Vector3 Gravity = new(0, -9.81f, 0);
-
     public bool isKinematic { get; set; } = true;
     public bool useGravity { get; set; }
     public Vector3 velocity { get; set; }
@@ -21,7 +20,7 @@ public sealed class SceneRigidbody : SceneComponent
             return;
         var dt = (float)Time.DeltaTime;
         if (useGravity)
-            velocity += Gravity * dt;
+            velocity += World.Gravity * dt;
         Transform.Position += velocity * dt;
     }
 }
