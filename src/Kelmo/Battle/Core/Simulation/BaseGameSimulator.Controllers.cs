@@ -13,6 +13,9 @@ public abstract partial class BaseGameSimulator
     /// <summary>Where this battle's controllers find their battle: this simulator.</summary>
     protected System.Func<IGameScene?> controllerScene => _controllerScene ??= () => this;
 
+    /// <summary>This battle's controller set, built into <paramref name="set"/> without initializing it.</summary>
+    internal void BuildControllers(BusinessSet set) => InitializeGameControllers(set);
+
     /// <summary>
     /// The base controller set, in its order. Each is bound to this simulator, which the game manager
     /// holds as its current game while the set initializes; a battle a test runs alone needs no manager.
@@ -29,6 +32,7 @@ public abstract partial class BaseGameSimulator
     private void AddBaseControllers(BusinessSet set)
     {
         var Self = controllerScene;
+        set.Add(new PrepareSceneController(Self));
         set.Add(new MainGameViewController(Self));
         set.Add(new TimeLeftViewController(Self));
         set.Add(new CountDownViewController(Self));
