@@ -44,6 +44,7 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
     {
         base.InitializeGameControllers(businessSet);
         businessSet.Add(new InitCharacterController(controllerScene));
+        businessSet.Add(new RollJumpGizmoController(controllerScene));
         businessSet.Add(new RollJumpAnimatorSpeedController(controllerScene));
         businessSet.Add(new RollJumpPlayerDeadViewController(controllerScene));
         businessSet.Add(new WatchingModeController(false, controllerScene));

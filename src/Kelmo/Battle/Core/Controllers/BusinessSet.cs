@@ -12,6 +12,8 @@ public sealed class BusinessSet
 
     public int Count => _businesses.Count;
 
+    public IBusiness this[int index] => _businesses[index];
+
     public void Add(IBusiness business)
     {
         ArgumentNullException.ThrowIfNull(business);
