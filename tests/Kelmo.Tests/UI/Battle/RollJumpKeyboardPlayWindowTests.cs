@@ -51,6 +51,15 @@ public sealed class RollJumpKeyboardPlayWindowTests
         Assert.Equal("K", ((UiTextField)skill.GetButton(SkillWindow.MaskB)!.GetChild("key")!).text);
         var (aColour, aShare) = Screen.Dominant(shot, WindowRoad.ScreenRect(skill.buttonA));
         Assert.True(aShare > 0.3 && aColour.R > 200 && aColour.B < 120, $"the jump button is drawn ({aColour} on {aShare:P0})");
+        // RollJump maps A and B and enables no left button: those two are all its skill buttons
+        Assert.True(skill.buttonB.isShownInTree);
+        Assert.False(skill.buttonX.isShownInTree, "RollJump maps no X button");
+        Assert.False(skill.leftButton.isShownInTree, "RollJump enables no left skill button");
+        foreach (var hidden in new UiObject[] { skill.buttonX, skill.leftButton })
+        {
+            var (colour, share) = Screen.Dominant(shot, WindowRoad.ScreenRect(hidden));
+            Assert.False(share > 0.3 && colour.B > 200 && colour.R < 120, $"no skill button is drawn at {hidden.name} ({colour} on {share:P0})");
+        }
         var joystick = road.Window<JoystickWindow>()!;
         var (_, baseShare) = Screen.Dominant(shot, WindowRoad.ScreenRect(joystick.joystickCenter));
         Assert.True(baseShare < 0.9, "the joystick's base is drawn over the stage");

@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using KelmoEngine.Engine;
+using KelmoEngine.Services;
 using KelmoLogic.UI.Battle;
 using KelmoState;
 using Xunit;
@@ -78,6 +79,36 @@ public class SkillWindowTests
         Assert.Equal(0, h.Link.Buttons[^1].Mask);
         Assert.Equal(rest, window.buttonA.xy);
         Assert.False(window.mainButtonTouchEnd.visible);
+    }
+
+    private sealed class OneText : ITextAssetSource
+    {
+        private readonly string _text;
+        public OneText(string text) => _text = text;
+        public string? GetString(string key) => _text;
+    }
+
+    [Theory]
+    [InlineData("""{ "enableLeftSkillButton": true }""", true)]
+    [InlineData("""{ "enableLeftSkillButton": false }""", false)]
+    [InlineData("{}", false)]
+    public void TheLeftButtonStandsForBOnlyWhereTheBattleEnablesIt(string settings, bool left)
+    {
+        using var buttons = new MappedButtons(7, A, B);
+        using var h = new BattleWindowHarness();
+        h.Link.simulator!.GetServices().Register(new ConfigService(new OneText("[" + settings + "]"), new[] { "cfg" }), true);
+        var window = h.Show<SkillWindow>();
+        Assert.Equal(left, window.leftButton.isShownInTree);
+        Assert.Equal(left, window.leftMainButtonTouchBegin.isShownInTree);
+        Assert.Equal(!left, window.buttonB.isShownInTree);
+
+        // a finger where the left button rests presses B only while the left button is there
+        h.Down(window.leftButton.xy + window.leftButton.size / 2);
+        h.Frame();
+        Assert.Equal(left ? B : 0, h.Link.Buttons[^1].Mask);
+        h.Up();
+        h.Frame();
+        Assert.Equal(0, h.Link.Buttons[^1].Mask);
     }
 
     [Fact]
