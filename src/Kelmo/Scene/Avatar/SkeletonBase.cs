@@ -20,6 +20,9 @@ public abstract class SkeletonBase
     protected readonly Dictionary<string, SceneTransform> _skeletonMap = new(StringComparer.Ordinal);
     private AssetCatalogue? _catalogue;
 
+    /// <summary>Where the parts' instances come from; none before <see cref="Init"/>.</summary>
+    protected AssetCatalogue? catalogue => _catalogue;
+
     public virtual void Init(SceneObject skeleton, AssetCatalogue catalogue)
     {
         _skeleton = skeleton ?? throw new ArgumentNullException(nameof(skeleton));

@@ -6,15 +6,12 @@ namespace KelmoLogic.AvatarSystem.Skeleton;
 /// <summary>Makes and ends skeletons.</summary>
 public static class SkeletonMgr
 {
-    /// <summary>
-    /// None for no object. Parts are always kept as objects of their own: combining them into one
-    /// baked mesh is not available, so a request for it gets the same skeleton.
-    /// </summary>
+    /// <summary>None for no object; the combined skeleton when asked to combine, else the one that keeps every part apart.</summary>
     public static SkeletonBase? CreateSkeleton(SceneObject? goSkeleton, bool combineMaterials, AssetCatalogue catalogue)
     {
         if (goSkeleton == null)
             return null;
-        var skeleton = new SkeletonHigh();
+        SkeletonBase skeleton = combineMaterials ? new SkeletonLow() : new SkeletonHigh();
         skeleton.Init(goSkeleton, catalogue);
         return skeleton;
     }

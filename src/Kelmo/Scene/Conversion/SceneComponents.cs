@@ -37,6 +37,7 @@ public static class SceneComponents
         Add<StartCameraBehaviour>(registry);
         Add<KelmoEngine.Timeline.PlayableDirector>(registry);
         Add<KelmoEngine.Animation.Animator>(registry);
+        Add<KelmoLogic.AvatarSystem.Skeleton.SkinnedMeshRenderer>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

@@ -1,3 +1,4 @@
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
 
@@ -13,6 +14,9 @@ internal static class BattleConfig
 
     public static bool Bool(this IConfigService? config, string key) =>
         config != null && config.Contains(key) && config.GetBool(key);
+
+    public static Fix64 Fix(this IConfigService? config, string key) =>
+        config != null && config.Contains(key) ? config.GetFix64(key) : Fix64.Zero;
 
     public static float Seconds(this IConfigService? config, string key) =>
         config != null && config.Contains(key) ? (float)config.GetFix64(key) : 0f;

@@ -37,6 +37,7 @@ public abstract partial class BaseGameSimulator
         set.Add(new TimeLeftViewController(Self));
         set.Add(new CountDownViewController(Self));
         set.Add(new GameSettleController(ShowSettleWindow, Self));
+        set.Add(new AvatarViewController(Self));
         set.Add(new TimelineController(Self));
         set.Add(new HookRendererController(Self));
         set.Add(new LoadingBusiness());
