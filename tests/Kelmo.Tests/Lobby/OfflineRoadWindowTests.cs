@@ -3,7 +3,9 @@ using System.Collections.Generic;
 using System.Linq;
 using KelmoEngine.Hosting;
 using KelmoEngine.Rendering;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.Games.RollJump;
+using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 using KelmoMono.Ui;
 using Xunit;
@@ -38,7 +40,7 @@ public sealed class OfflineRoadWindowTests
     }
 
     [Fact]
-    public void APersonReachesTheLobbyPlaysRollJumpAgainstThreeBotsAndComesBack()
+    public void APersonReachesTheLobbyPlaysRollJumpAgainstThreeBotsSeesTheRoundsTableAndComesBack()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
@@ -64,22 +66,29 @@ public sealed class OfflineRoadWindowTests
         Assert.True(Screen.Clusters(battle, Screen.IsPlayer) >= 3, "the players are drawn");
 
         road.TimeScale = FastForward;
-        road.Until(() => road.Showing<GameFinalSettleWindow>(), 120, "at the settlement");
+        road.Until(() => road.Showing<GameSettleWindow>() && road.Window<GameSettleWindow>()!.settleItems.Count == 4, 120, "at the round's table");
         road.TimeScale = 1;
         road.Play(0.5);
-        var settle = road.Window<GameFinalSettleWindow>()!;
-        Assert.Equal(4, settle.rows.Count);
-        var settlement = road.Capture("settlement");
-        var back = WindowRoad.Child(settle, "BackToLobbyButton");
-        var panel = Screen.Dominant(settlement, WindowRoad.ScreenRect(settle.contentPane!)).colour;
-        var (backColour, backShare) = Screen.Dominant(settlement, WindowRoad.ScreenRect(back));
-        Assert.True(backShare > 0.4 && backColour != panel, $"the way back to the lobby is drawn on the settlement ({backColour} on {backShare:P0})");
-        Assert.True(Screen.Share(settlement, Screen.IsGrass) < Screen.Share(battle, Screen.IsGrass) / 2, "the settlement covers the stage");
+        Assert.False(road.Showing<GameFinalSettleWindow>(), "no final settlement over the battle");
+        var table = road.Window<GameSettleWindow>()!;
+        var tableShot = road.Capture("round-table");
+        var first = table.settleItems[0].ContentRoot;
+        var (firstColour, firstShare) = Screen.Dominant(tableShot, WindowRoad.ScreenRect(first));
+        Assert.True(firstShare > 0.3 && firstColour != Screen.Dominant(battle, WindowRoad.ScreenRect(first)).colour,
+            $"the table's first row is drawn over the stage ({firstColour} on {firstShare:P0})");
+        var own = table.settleItems.Single(r => r.IdentityController.selectedIndex == 1).ContentRoot;
+        var other = table.settleItems.First(r => r.ContentRoot != own).ContentRoot;
+        Assert.NotEqual(Screen.Dominant(tableShot, WindowRoad.ScreenRect(other)).colour, Screen.Dominant(tableShot, WindowRoad.ScreenRect(own)).colour);
 
-        road.Click(back);
+        // Offline no rewards come: the end of the battle waits for them under the modal wait, then goes back.
+        road.Until(() => UIMgr.shareInstance.IsModalWaitHeld(BattleRewardUIController.BattleRewardWait), 30, "waiting for the rewards");
+        road.Capture("reward-wait");
+        Assert.True(road.Battle != null && !road.Battle.IsRunning(), "the battle's scene stays while the rewards are awaited");
+        road.TimeScale = FastForward;
         road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "back in the lobby");
         road.Play(0.5);
-        Assert.False(road.Showing<GameFinalSettleWindow>());
+        Assert.False(road.Showing<GameSettleWindow>());
+        Assert.Equal(0, UIMgr.shareInstance.modalWaitCount);
         Assert.Null(road.Battle);
         var again = road.Capture("lobby-again");
         Assert.Equal(rowColour, Screen.Dominant(again, WindowRoad.ScreenRect(WindowRoad.OfflineRow(road, "RollJump"))).colour);

@@ -45,11 +45,11 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
         {
             case PlayMode.Offline:
                 _battleProxy = new BattleMsgProcLocalProxy();
-                _battleCommandProxy = new BattleCommandMsgProcLocalProxy(setting.GetPlayerNum(), setting, timers);
+                _battleCommandProxy = new BattleCommandMsgProcLocalProxy(setting.GetPlayerNum(), setting, timers, EndAllBattles);
                 break;
             case PlayMode.Replay:
                 _battleProxy = new BattleMsgProcReplayProxy();
-                _battleCommandProxy = new BattleCommandMsgProcReplayProxy(timers);
+                _battleCommandProxy = new BattleCommandMsgProcReplayProxy(timers, EndAllBattles);
                 break;
             default:
                 // The server-backed pairs come with the battle-server link and the verification worker.

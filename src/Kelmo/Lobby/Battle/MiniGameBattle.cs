@@ -31,7 +31,6 @@ public static class MiniGameBattle
                 services.Register(new TextAssetService(texts), true);
             services.Register(new SceneMarkers(name => KelmoBoot.Main.GetGameMainObject()?.World.Find(name)), true);
         }
-        new BattleSettlementWatcher(session).Attach(simulator);
         return simulator;
     }
 }

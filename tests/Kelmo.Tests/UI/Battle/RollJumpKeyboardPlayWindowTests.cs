@@ -70,7 +70,7 @@ public sealed class RollJumpKeyboardPlayWindowTests
 
         // The round plays out; its replay holds the presses.
         road.TimeScale = 8;
-        road.Until(() => road.Showing<GameFinalSettleWindow>(), 120, "at the settlement");
+        road.Until(() => road.Showing<GameSettleWindow>(), 120, "at the round's table");
         road.TimeScale = 1;
         var folder = BattleSessionEnvironment.GlobalSetting.GetReplayFileDir();
         var file = new DirectoryInfo(folder).GetFiles("*" + ReplayMgr.Extension).OrderBy(f => f.LastWriteTimeUtc).Last();

@@ -16,19 +16,12 @@ public abstract partial class BaseGameSimulator
     /// <summary>This battle's controller set, built into <paramref name="set"/> without initializing it.</summary>
     internal void BuildControllers(BusinessSet set) => InitializeGameControllers(set);
 
+    private static void ShowSettleWindow() => UIMgr.shareInstance.Show<GameSettleWindow>();
+
     /// <summary>
     /// The base controller set, in its order. Each is bound to this simulator, which the game manager
     /// holds as its current game while the set initializes; a battle a test runs alone needs no manager.
     /// </summary>
-    // An offline battle shows its final settlement at once, in the battle: that one replaces the round's table.
-    private static void ShowSettleWindow()
-    {
-        var ui = UIMgr.shareInstance;
-        var finalComing = ui.IsShowing<GameFinalSettleWindow>() || (ui.IsRegistered<GameFinalSettleWindow>() && ui.Get<GameFinalSettleWindow>() == null);
-        if (!finalComing)
-            ui.Show<GameSettleWindow>();
-    }
-
     private void AddBaseControllers(BusinessSet set)
     {
         var Self = controllerScene;

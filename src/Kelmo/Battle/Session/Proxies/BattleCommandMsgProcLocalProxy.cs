@@ -13,6 +13,7 @@ namespace KelmoLogic.MessageProcessors.MsgProcProxy;
 /// <summary>
 /// The offline frame source: makes up a battle of bots around the local player, confirms ticks from a
 /// local clock and holds local input back to the clock's next firing, as if a server had relayed it.
+/// The round's result is answered and the battle ended as a battle server would.
 /// </summary>
 public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
 {
@@ -26,20 +27,28 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
     private readonly CommandQueue _commandQueue = new();
     private readonly CommandQueue _commandQueueTemp = new();
     private readonly Dictionary<uint, CommandFilter> _commandFilters = new();
+    private readonly LocalBattleEnd _battleEnd;
     private StartBattleInfo? _startBattleInfo;
 
-    public BattleCommandMsgProcLocalProxy(uint playerNum, IGlobalSetting setting, TimerScheduler timers)
+    /// <param name="endAllBattles">The session's end of all battles, called when the battle ends after its result.</param>
+    public BattleCommandMsgProcLocalProxy(uint playerNum, IGlobalSetting setting, TimerScheduler timers, Action? endAllBattles = null)
     {
         _playerNum = playerNum;
         _setting = setting ?? throw new ArgumentNullException(nameof(setting));
         _timers = timers ?? throw new ArgumentNullException(nameof(timers));
+        _battleEnd = new LocalBattleEnd(timers, endAllBattles);
         _clock.BeforeRelease += MoveHeldInputs;
     }
 
     internal LocalTickClock clock => _clock;
 
     public bool Initialize() => true;
-    public void Terminate() => Reset();
+
+    public void Terminate()
+    {
+        _battleEnd.Cancel();
+        Reset();
+    }
 
     public void Reset()
     {
@@ -88,6 +97,7 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
             local.resultHash = result.hash.ToString(CultureInfo.InvariantCulture);
         BattleRoster.Settle(result);
         EventCenter.shareInstance.DispatchMessageEvent(BattleResultMessageId);
+        _battleEnd.Schedule();
     }
 
     public void CommitJoystickCommandData(byte data, uint actorId) =>

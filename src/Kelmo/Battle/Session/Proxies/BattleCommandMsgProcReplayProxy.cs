@@ -10,23 +10,32 @@ namespace KelmoLogic.MessageProcessors.MsgProcProxy;
 
 /// <summary>
 /// The playback frame source: the round's set-up record and commands come from the replay file, and
-/// ticks are released by a local clock at the recorded rate. Local input is ignored.
+/// ticks are released by a local clock at the recorded rate. Local input is ignored. The round's
+/// result is answered and the battle ended as a battle server would.
 /// </summary>
 public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
 {
     private readonly TimerScheduler _timers;
     private readonly LocalTickClock _clock = new();
+    private readonly LocalBattleEnd _battleEnd;
     private ReplayFile? _replayFile;
 
-    public BattleCommandMsgProcReplayProxy(TimerScheduler timers)
+    /// <param name="endAllBattles">The session's end of all battles, called when the battle ends after its result.</param>
+    public BattleCommandMsgProcReplayProxy(TimerScheduler timers, Action? endAllBattles = null)
     {
         _timers = timers ?? throw new ArgumentNullException(nameof(timers));
+        _battleEnd = new LocalBattleEnd(timers, endAllBattles);
     }
 
     internal LocalTickClock clock => _clock;
 
     public virtual bool Initialize() => true;
-    public virtual void Terminate() => Reset();
+
+    public virtual void Terminate()
+    {
+        _battleEnd.Cancel();
+        Reset();
+    }
 
     public virtual void Reset()
     {
@@ -63,6 +72,7 @@ public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
     {
         BattleRoster.Settle(result);
         EventCenter.shareInstance.DispatchMessageEvent(BattleCommandMsgProcLocalProxy.BattleResultMessageId);
+        _battleEnd.Schedule();
     }
 
     public void CommitJoystickCommandData(byte data, uint actorId) { }

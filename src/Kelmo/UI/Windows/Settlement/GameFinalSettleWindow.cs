@@ -12,8 +12,8 @@ namespace KelmoLogic.UI.Window;
 
 /// <summary>
 /// The end of a battle: the player's rank with the dressed avatar cheering or slumping, the rewards
-/// one after another, the round's table, and the two ways on, back to the lobby or back into the
-/// same game. Hidden at the switch to the lobby; its reward timer and avatar end with it.
+/// one after another, and the two ways on, back to the lobby or back into the same game. Hidden at
+/// the switch to the lobby; its reward timer and avatar end with it.
 /// </summary>
 public sealed partial class GameFinalSettleWindow : BaseWindow
 {
@@ -26,14 +26,12 @@ public sealed partial class GameFinalSettleWindow : BaseWindow
     private UiRichTextField _rankTextADD = null!;
     private UiList _rewardList = null!;
     private UiTextField _tips = null!;
-    private UiList _scoreList = null!;
     private UiController _rewardController = null!;
     private UiTransition _tFinalinTransition = null!;
     private UiTransition _tFinalBMinTransition = null!;
     private readonly List<RewardInfo> _rewardInfos = new();
     private int _rewardIndex;
     private TimerHandle? _addRewardItemTimer;
-    private List<SettlementRow> _rows = new();
     private readonly Action<uint, uint> _onGameChange;
     private readonly Action _onTimerInvoke;
     private readonly Action _onFinalIn;
@@ -48,7 +46,6 @@ public sealed partial class GameFinalSettleWindow : BaseWindow
         _playFinalTransition = PlayFinalTransition;
     }
 
-    public IReadOnlyList<SettlementRow> rows => _rows;
     public string rankText => _rankText.text;
     /// <summary>Reward rows added so far.</summary>
     public int shownRewardCount => _rewardIndex;
@@ -62,7 +59,6 @@ public sealed partial class GameFinalSettleWindow : BaseWindow
         _rankTextADD = Bind<UiRichTextField>("RankTextADD");
         _rewardList = Bind<UiList>("RewardList");
         _tips = Bind<UiTextField>("Tips");
-        _scoreList = Bind<UiList>("ScoreList");
         _rewardController = BindController("reward");
         _tFinalinTransition = BindTransition("t_finalin");
         _tFinalBMinTransition = BindTransition("t_finalBMin");
