@@ -25,6 +25,7 @@ public class BattleViewControllerTests
         controller.Initialize();
         h.Frame(3);
         Assert.True(h.Ui.Mgr.IsRegistered<JoystickWindow>(), "the input windows are preloaded");
+        Assert.True(h.Ui.Mgr.IsRegistered<KelmoLogic.UI.Window.GameSettleWindow>(), "the round's table is preloaded");
         Assert.False(h.Ui.Mgr.IsShowing<JoystickWindow>());
         Assert.False(h.Ui.Mgr.IsShowing<SkillWindow>());
 

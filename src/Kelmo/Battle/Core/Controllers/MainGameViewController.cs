@@ -3,6 +3,7 @@ using KelmoEngine.Events;
 using KelmoLogic.Business;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Battle;
+using KelmoLogic.UI.Window;
 using KelmoState;
 
 namespace KelmoLogic.Core.Controller;
@@ -48,6 +49,7 @@ public sealed class MainGameViewController : BaseGameController
         ui.PreLoad<TimeLeftWindow>();
         ui.PreLoad<WatchwarWindow>();
         ui.PreLoad<SkillWindow>();
+        ui.PreLoad<GameSettleWindow>();
     }
 
     protected override void OnTerminate()
