@@ -1,9 +1,7 @@
-using System;
 using System.Numerics;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoLogic.AvatarSystem;
-using KelmoLogic.MessageProcessors;
 
 namespace KelmoLogic.UI.Window;
 
@@ -39,13 +37,7 @@ internal sealed class LobbyAvatar
         go.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         go.Transform.LocalScale = Vector3.One;
         _object = go;
-
-        var props = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>();
-        var gender = props?.gender ?? Core.Gender.Male;
-        if (props == null || Array.TrueForAll(props.avatarBodyParts, p => p == 0))
-            AvatarUtil.InitNewbieAvatar(_avatar, gender, go, false, false);
-        else
-            AvatarUtil.InitAvatar(_avatar, gender, props.avatarBodyParts, go, false, false);
+        AvatarUtil.InitPlayerAvatar(_avatar, go, false, false);
         _avatar.CommitAll();
         return true;
     }
