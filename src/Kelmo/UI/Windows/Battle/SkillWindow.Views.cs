@@ -5,6 +5,7 @@ using KelmoEngine.Events;
 using KelmoEngine.Maths;
 using KelmoEngine.Ui;
 using KelmoLogic.Business;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.DataType;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
@@ -54,9 +55,8 @@ public sealed partial class SkillWindow
         var simulator = BattleWindowLink.current.simulator;
         if (simulator != null)
         {
-            var config = simulator.GetServices().Get<IConfigService>();
             // A game that leaves the key out has no left button; a missing key must not abort the show.
-            _leftAreaController.selectedIndex = config != null && config.Contains("enableLeftSkillButton") && config.GetBool("enableLeftSkillButton") ? 1 : 0;
+            _leftAreaController.selectedIndex = BattleConfig.Of(simulator).Bool("enableLeftSkillButton") ? 1 : 0;
         }
         UpdateMainButtonPosition(_mainButtonOriginPosition.X, _mainButtonOriginPosition.Y);
         var contexts = Contexts.sharedInstance;

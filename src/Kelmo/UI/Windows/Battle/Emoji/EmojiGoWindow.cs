@@ -9,6 +9,7 @@ using KelmoEngine.Ui.Text;
 using KelmoLogic.Business;
 using KelmoLogic.Command;
 using KelmoLogic.Core;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.DataType;
 using KelmoLogic.Services;
 using KelmoState;
@@ -88,8 +89,8 @@ public sealed class EmojiGoWindow : BaseWindow
         _killQueue = new Queue<string>();
         var services = BattleWindowLink.current.simulator?.GetServices();
         var config = services?.Get<IConfigService>();
-        _playEmojiTime = BattleConfig.GetFix64(config, "watchV", Fix64.Zero);
-        _playKillTime = BattleConfig.GetFix64(config, "killWatch", Fix64.Zero);
+        _playEmojiTime = config.Fix("watchV");
+        _playKillTime = config.Fix("killWatch");
         _audioService = services?.Get<IAudioService>();
         _tableService = services?.GetTableService();
         var events = EventCenter.shareInstance;

@@ -4,6 +4,7 @@ using System.Text;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Ui;
+using KelmoLogic.Core.Controller;
 
 namespace KelmoLogic.UI.Battle;
 
@@ -60,11 +61,11 @@ public sealed class EmojiWindow : BaseWindow
 
     protected override void OnShown()
     {
-        var config = BattleConfig.current;
-        _configs = Offered(BattleConfig.GetStrings(config, "watchExpression"));
-        _watchCd = BattleConfig.GetFix64(config, "watchCd", Fix64.Zero);
-        _watchTime = BattleConfig.GetFix64(config, "watchTime", Fix64.Zero);
-        _wathcMax = BattleConfig.GetFix64(config, "watchMax", Fix64.One);
+        var config = BattleConfig.Of(BattleWindowLink.current.simulator);
+        _configs = Offered(config.Strings("watchExpression"));
+        _watchCd = config.Fix("watchCd");
+        _watchTime = config.Fix("watchTime");
+        _wathcMax = config.Fix("watchMax", Fix64.One);
         _emojList.itemRenderer = _emojiListRender;
         _emojList.SetVirtual();
         _emojList.numItems = _configs.Length;

@@ -5,6 +5,7 @@ using KelmoEngine.Services;
 using KelmoEngine.Timing;
 using KelmoEngine.Ui;
 using KelmoLogic.Business;
+using KelmoLogic.Core.Controller;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Utils;
 using KelmoState;
@@ -57,7 +58,7 @@ public sealed class CountDownWindow : BaseWindow
     {
         var services = BattleWindowLink.current.simulator?.GetServices();
         _audioService = services?.Get<IAudioService>();
-        _startTime = BattleConfig.GetFix64(services?.Get<IConfigService>(), "startCountDownTime", Fix64.Zero);
+        _startTime = (services?.Get<IConfigService>()).Fix("startCountDownTime");
         _count = CountFrom;
         _countNum.text = SmallNumberTexts.Get(CountFrom);
         _audioService?.PlayOneShotWithConfig(CountDownSound);

@@ -47,8 +47,8 @@ public sealed class TimeLeftWindow : BaseWindow
 
     protected override void OnShown()
     {
-        var config = BattleConfig.current;
-        _roundTime = BattleConfig.GetFix64(config, "roundTime", Fix64.Zero);
+        var config = BattleConfig.Of(BattleWindowLink.current.simulator);
+        _roundTime = config.Fix("roundTime");
         _isShowRemainActorNumber = config.Bool("isShowRemainActorNumber");
         var seconds = (int)_roundTime;
         if (seconds >= 0)
