@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using KelmoEngine;
 using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
 using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.Games;
@@ -14,19 +15,20 @@ namespace Kelmo.Tests.Games.RollJump;
 public class RollJumpControllerSetTests
 {
     [Fact]
-    public void The_base_set_comes_first_and_the_games_views_follow_in_their_order()
+    public void The_base_set_comes_first_in_its_order_and_the_games_views_follow_in_theirs()
     {
         var simulator = (BaseGameSimulator)MiniGameSimulators.Create(GameDefine.RollJump, new BattleHost(new Kelmo.Tests.Battle.FakeBattleSession(), contexts: new Contexts()))!;
         var set = new BusinessSet();
         simulator.BuildControllers(set);
         var types = Enumerable.Range(0, set.Count).Select(i => set[i].GetType()).ToArray();
 
-        Assert.Equal(new[] { typeof(PrepareSceneController), typeof(MainGameViewController), typeof(TimeLeftViewController) }, types.Take(3));
         Assert.Equal(new Type[]
         {
+            typeof(PrepareSceneController), typeof(MainGameViewController), typeof(TimeLeftViewController), typeof(CountDownViewController),
+            typeof(GameSettleController), typeof(AvatarViewController), typeof(TimelineController), typeof(HookRendererController),
+            typeof(LoadingBusiness), typeof(GameBgmController), typeof(BattleRewardUIController),
             typeof(InitCharacterController), typeof(RollJumpGizmoController), typeof(RollJumpAnimatorSpeedController),
             typeof(RollJumpPlayerDeadViewController), typeof(WatchingModeController), typeof(RollJumpStudAnimationSpeedController),
-        }, types.Skip(types.Length - 6));
-        Assert.Contains(typeof(BattleRewardUIController), types.Take(types.Length - 6));
+        }, types);
     }
 }
