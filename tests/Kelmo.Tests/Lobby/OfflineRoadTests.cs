@@ -45,7 +45,7 @@ public class OfflineRoadTests
         var ranks = rows.Select(r => int.Parse(r.RankText.text)).ToList();
         Assert.Equal(1, ranks[0]);
         Assert.Equal(ranks.OrderBy(r => r), ranks);
-        Assert.Single(rows, r => r.IdentityController.selectedIndex == 1);
+        Assert.Equal("99001", Assert.Single(rows, r => r.IdentityController.selectedIndex == 1).NameText.text);
         Assert.Equal(new[] { "99001", "99002", "99003", "99004" }, rows.Select(r => r.NameText.text).OrderBy(n => n, System.StringComparer.Ordinal));
     }
 
