@@ -67,8 +67,10 @@ public sealed class UiController
     {
         if (owner == null)
             return;
-        foreach (var child in owner.children)
-            child.gearXY?.Apply(this);
+        // by index: a foreach over the read-only list would box its enumerator on every page change
+        var children = owner.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].gearXY?.Apply(this);
     }
 }
 
