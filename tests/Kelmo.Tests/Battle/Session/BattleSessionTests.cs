@@ -93,6 +93,18 @@ public class BattleSessionTests : IDisposable
     }
 
     [Fact]
+    public void The_made_up_players_of_an_offline_battle_wear_newbie_outfits()
+    {
+        using var avatars = new Kelmo.Tests.Scene.Avatar.AvatarFixture();
+        var session = Session(PlayMode.Offline);
+        Enter(session);
+
+        var users = session.GetStartBattleInfo()!.userInfos;
+        Assert.Equal(4, users.Count);
+        Assert.All(users, u => Assert.False(KelmoLogic.AvatarSystem.AvatarUtil.WearsNothing(u.bodyParts), $"{u.actorId} wears nothing"));
+    }
+
+    [Fact]
     public void Local_input_waits_for_the_next_firing_and_is_queued_under_its_tick_before_the_next_tick_exists()
     {
         var session = Session(PlayMode.Offline);

@@ -4,6 +4,7 @@ using System.Globalization;
 using KelmoEngine.DataType;
 using KelmoEngine.Events;
 using KelmoEngine.Timing;
+using KelmoLogic.AvatarSystem;
 using KelmoLogic.CachePool;
 using KelmoLogic.Command;
 using KelmoLogic.Core;
@@ -67,7 +68,7 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
     {
         if (_clock.IsRunning)
             throw new InvalidOperationException("RequestEndBattle first");
-        var info = StartBattleInfo.RandomGenBattleInfo(_playerNum);
+        var info = StartBattleInfo.RandomGenBattleInfo(_playerNum, chooseNewbieBodyParts: AvatarUtil.RandomChooseNewbieBodyPart);
         info.frameRatio = _setting.GetFrameRatio();
         _startBattleInfo = info;
         BattleRoster.Enter(info);
