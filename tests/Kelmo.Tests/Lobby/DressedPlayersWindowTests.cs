@@ -56,7 +56,11 @@ public sealed class DressedPlayersWindowTests
                     continue;
                 var res = user.gender == Gender.Female ? row.femaleRes : row.maleRes;
                 var name = System.IO.Path.GetFileNameWithoutExtension(res);
-                Assert.True(FindUnder(skeleton!, name), $"{obj} wears item {id} ({name}) on its skeleton");
+                // a part hangs from its bone, or from the player with its mesh bound to the player's bones
+                var part = FindUnder(obj.Transform, name);
+                Assert.True(part != null, $"{obj} wears item {id} ({name})");
+                var bound = string.IsNullOrEmpty(row.bone) ? part!.SceneObject.GetComponent<SkinnedMeshRenderer>()?.bones[0] : part;
+                Assert.True(bound != null && IsUnder(bound, skeleton!), $"{obj}'s item {id} ({name}) follows its own skeleton");
             }
         }
     }
@@ -71,15 +75,15 @@ public sealed class DressedPlayersWindowTests
         return false;
     }
 
-    private static bool FindUnder(SceneTransform t, string name)
+    private static SceneTransform? FindUnder(SceneTransform t, string name)
     {
         if (t.SceneObject.Name == name)
-            return true;
+            return t;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            if (FindUnder(t.GetChild(i), name))
-                return true;
+            if (FindUnder(t.GetChild(i), name) is { } hit)
+                return hit;
         }
-        return false;
+        return null;
     }
 }
