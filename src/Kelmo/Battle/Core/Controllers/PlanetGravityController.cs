@@ -14,15 +14,16 @@ namespace KelmoLogic.Core.Controller;
 /// </summary>
 public sealed class PlanetGravityController : BaseGameController, IUpdate
 {
+    // Radial acceleration; negative pulls toward the origin.
+    private const float Gravity = -9.81f;
+
     private static readonly Predicate<SceneRigidbody> IsGone = static body => body.IsDestroyed;
 
     private readonly Func<SceneWorld?> _sceneWorld;
     private readonly Action<object?> _onRagdollActive;
     private readonly List<SceneRigidbody> _rigidbodies = new();
     private SceneWorld? _world;
-    private Vector3 originGravity;
-    // Radial acceleration; negative pulls toward the origin.
-    private readonly float _gravity = -9.81f;
+    private Vector3 _originGravity;
 
     /// <param name="sceneWorld">Where the ragdolls live; the program's scene world unless given.</param>
     public PlanetGravityController(Func<IGameScene?>? currentScene = null, Func<SceneWorld?>? sceneWorld = null)
@@ -39,7 +40,7 @@ public sealed class PlanetGravityController : BaseGameController, IUpdate
         _world = _sceneWorld();
         if (_world != null)
         {
-            originGravity = _world.Gravity;
+            _originGravity = _world.Gravity;
             _world.Gravity = Vector3.Zero;
         }
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.RAGDOLL_ACTIVE, _onRagdollActive);
@@ -49,7 +50,7 @@ public sealed class PlanetGravityController : BaseGameController, IUpdate
     {
         EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.RAGDOLL_ACTIVE, _onRagdollActive);
         if (_world != null)
-            _world.Gravity = originGravity;
+            _world.Gravity = _originGravity;
         _world = null;
         _rigidbodies.Clear();
     }
@@ -69,7 +70,7 @@ public sealed class PlanetGravityController : BaseGameController, IUpdate
     public void Update(float deltaTime)
     {
         var gone = false;
-        var pull = _gravity * deltaTime;
+        var pull = Gravity * deltaTime;
         for (var i = 0; i < _rigidbodies.Count; i++)
         {
             var body = _rigidbodies[i];
