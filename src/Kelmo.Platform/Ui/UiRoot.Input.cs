@@ -20,6 +20,8 @@ public sealed partial class UiRoot
     private readonly List<Touch> _touches = new();
     private readonly Stack<Touch> _freeTouches = new();
     private readonly UiEventContext _context = new();
+    private readonly UiEventContext _clickContext = new();
+    private int _clickDepth;
     private readonly List<UiObject> _chain = new();
     private readonly List<UiObject> _notified = new();
     private readonly List<UiObject> _moveTargets = new();
@@ -223,12 +225,19 @@ public sealed partial class UiRoot
 
     private void Click(UiObject target, in UiInputEvent ev)
     {
-        BuildChain(target);
-        _context.Reset(target, null, ev);
-        // a click handler may click again (and rebuild the chain): walk a rented copy
-        var count = _chain.Count;
+        // a handler may click again, from a click or while a touch walks _chain: a click keeps its
+        // chain in a rented array of its own, and a nested click gets its own context, so the outer
+        // event keeps its initiator and its own stop
+        var context = _clickDepth == 0 ? _clickContext : new UiEventContext();
+        context.Reset(target, null, ev);
+        var count = 0;
+        for (UiObject? o = target; o != null; o = o.parent)
+            count++;
         var chain = ArrayPool<UiObject>.Shared.Rent(count);
-        _chain.CopyTo(chain);
+        count = 0;
+        for (UiObject? o = target; o != null; o = o.parent)
+            chain[count++] = o;
+        _clickDepth++;
         try
         {
             for (var i = 0; i < count; i++)
@@ -236,15 +245,16 @@ public sealed partial class UiRoot
                 var o = chain[i];
                 if (!o.enabled)
                     break;
-                _context.sender = o;
-                o.HandleClick(_context);
-                o.clickListener?.Call(_context);
-                if (_context.stopped)
+                context.sender = o;
+                o.HandleClick(context);
+                o.clickListener?.Call(context);
+                if (context.stopped)
                     break;
             }
         }
         finally
         {
+            _clickDepth--;
             ArrayPool<UiObject>.Shared.Return(chain, clearArray: true);
         }
     }

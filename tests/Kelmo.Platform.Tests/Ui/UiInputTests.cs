@@ -82,6 +82,33 @@ public class UiInputTests
     }
 
     [Fact]
+    public void AClickFiredFromAHandlerLeavesTheEventBeingDeliveredAlone()
+    {
+        using var ui = Setup();
+        var pane = new UiComponent();
+        pane.SetSize(400, 400);
+        ui.Root.AddChild(pane);
+        var a = (UiButton)UiPackage.CreateObject("main", "Btn")!;
+        a.SetXY(100, 100);
+        pane.AddChild(a);
+        var b = Button(ui, 600, 100);
+        var seen = new List<string>();
+        b.onClick.Add(c => { seen.Add("b click"); c.StopPropagation(); });
+        a.onClick.Add(_ => b.FireClick());
+        a.onTouchBegin.Add(_ => b.FireClick());
+        pane.onTouchBegin.Add(c => seen.Add($"pane begin from {c.initiator?.name}"));
+        pane.onClick.Add(c => seen.Add($"pane click from {c.initiator?.name}"));
+        a.name = "a";
+        var hit = ui.Root.HitTestAt(new Vector2(150, 120))!;
+        Assert.True(a == hit || a.IsAncestorOf(hit));
+
+        // a touch walking its chain and a click bubbling both go on as they were
+        ui.Pointer(150, 120, true);
+        ui.Pointer(150, 120, false);
+        Assert.Equal(new[] { "b click", $"pane begin from {hit.name}", "b click", "pane click from a" }, seen);
+    }
+
+    [Fact]
     public void TheModalLayerBlocksWhatLiesBelowAndMayClose()
     {
         using var ui = Setup();
