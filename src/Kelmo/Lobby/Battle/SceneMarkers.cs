@@ -8,7 +8,8 @@ using KelmoMono.Utils;
 namespace KelmoLogic.Business.Battle;
 
 /// <summary>
-/// A battle's named markers read from the objects of its loaded scene, turned to fixed point once.
+/// A battle's named markers read from the objects of its loaded scene, placed, turned and scaled as
+/// the scene side's markers are, in fixed point.
 /// A marker the scene lacks is reported and stands at the origin.
 /// </summary>
 public sealed class SceneMarkers : ITransformationService
@@ -32,8 +33,8 @@ public sealed class SceneMarkers : ITransformationService
         return new Transformation
         {
             position = MathConverter.ConvertDeterministic(transform.Position),
-            rotation = FixQuaternion.Identity,
-            scale = FixVector3.One,
+            rotation = MathConverter.Convert(transform.Rotation),
+            scale = MathConverter.Convert(transform.LocalScale),
         };
     }
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoMono.Utils;
 
@@ -42,8 +43,12 @@ public sealed class OrvanTransformationService : ITransformationService
         }
     }
 
+    // An unknown marker stands unturned at the origin, as the scene file's reader answers it, so the
+    // window and a run without one agree on it.
     public Transformation GetTransformation(string name) =>
-        name != null && _transformationDict.TryGetValue(name, out var t) ? t : default;
+        name != null && _transformationDict.TryGetValue(name, out var t) ? t : Unknown;
+
+    private static readonly Transformation Unknown = new() { position = FixVector3.Zero, rotation = FixQuaternion.Identity, scale = FixVector3.One };
 
     public void Cleanup()
     {

@@ -10,7 +10,7 @@ namespace Kelmo.Tests.Scene.Services;
 public sealed class TransformationServiceTests
 {
     [Fact]
-    public void MarkersAreReadInFixedPointAndUnknownNamesAreAllZero()
+    public void MarkersAreReadInFixedPointAndUnknownNamesStandUnturnedAtTheOrigin()
     {
         var world = new SceneWorld(new ManualClock());
         var root = world.CreateObject("TransInfo");
@@ -28,10 +28,29 @@ public sealed class TransformationServiceTests
         Assert.Equal(MathConverter.ConvertInline(0.1f), service.GetTransformation("Tenth").position.X);
         Assert.Equal((Fix64)2, service.GetTransformation("Tenth").scale.Y);
 
+        // unknown: unturned at the origin, as a scene file's reader answers
         var none = service.GetTransformation("Elsewhere");
         Assert.Equal(default(FixVector3), none.position);
-        Assert.Equal(default(FixQuaternion), none.rotation);
-        Assert.Equal(default(FixVector3), none.scale);
+        Assert.Equal(FixQuaternion.Identity, none.rotation);
+        Assert.Equal(FixVector3.One, none.scale);
         Assert.Equal(default(FixVector3), new OrvanTransformationService(world, "NoRoot").GetTransformation("Spawn1").position);
+        Assert.Equal(FixQuaternion.Identity, new OrvanTransformationService(world, "NoRoot").GetTransformation("Spawn1").rotation);
+    }
+
+    [Fact]
+    public void TheMarkersOfAWorldWithoutAServiceFactoryReadAsTheServicesDo()
+    {
+        var world = new SceneWorld(new ManualClock());
+        var root = world.CreateObject("TransInfo");
+        root.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0);
+        var born = world.CreateObject("born1", root.Transform);
+        born.Transform.LocalPosition = new Vector3(1, 0, 2);
+        born.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0.5f, 0);
+        born.Transform.LocalScale = new Vector3(1, 2, 1);
+
+        var expected = new OrvanTransformationService(world, "TransInfo").GetTransformation("born1");
+        var read = new KelmoLogic.Business.Battle.SceneMarkers(world.Find).GetTransformation("born1");
+        Assert.Equal((expected.position, expected.rotation, expected.scale), (read.position, read.rotation, read.scale));
+        Assert.NotEqual(FixQuaternion.Identity, read.rotation);
     }
 }
