@@ -42,7 +42,7 @@ public class UiTextInput : UiTextField
         {
             var v = value ?? "";
             if (maxLength > 0 && v.Length > maxLength)
-                v = v[..maxLength];
+                v = Limited(v).ToString();
             base.text = v;
             _caret = Math.Min(_caret, v.Length);
         }
@@ -54,8 +54,17 @@ public class UiTextInput : UiTextField
     /// <summary>Edited text keeps its length limit and caret: it goes through <see cref="text"/>.</summary>
     public override void SetText(ReadOnlySpan<char> value)
     {
+        value = Limited(value);
         if (!value.SequenceEqual(text))
             text = value.ToString();
+    }
+
+    /// <summary>The characters within <see cref="maxLength"/>; a cut never leaves half a surrogate pair.</summary>
+    private ReadOnlySpan<char> Limited(ReadOnlySpan<char> value)
+    {
+        if (maxLength <= 0 || value.Length <= maxLength)
+            return value;
+        return value[..(char.IsHighSurrogate(value[maxLength - 1]) ? maxLength - 1 : maxLength)];
     }
 
     protected override void BuildSpans(ReadOnlySpan<char> source)

@@ -180,6 +180,19 @@ public class UiTextTests
     }
 
     [Fact]
+    public void ATextInputLimitNeverCutsACharacterInHalf()
+    {
+        using var ui = new UiFixture();
+        var input = new UiTextInput { maxLength = 3 };
+        input.text = "ab\U0001F600";
+        Assert.Equal("ab", input.text);
+        input.SetText("xy\U0001F600".AsSpan());
+        Assert.Equal("xy", input.text);
+        input.text = "\U0001F600z";
+        Assert.Equal("\U0001F600z", input.text);
+    }
+
+    [Fact]
     public void TextInputEditsAndSubmits()
     {
         using var ui = new UiFixture();
