@@ -33,13 +33,15 @@ public sealed partial class BattleMsgProc
 
     /// <summary>
     /// A tick failed half done: the round has no result. The settlement request goes out without one,
-    /// so whoever waits for the round (a batch run) learns that it ended.
+    /// so whoever waits for the round (a batch run) learns that it ended, and the frame source ends
+    /// the battle as it does after a result.
     /// </summary>
     public void NotifyBattleFailed(uint tick, string reason)
     {
         Log.Error(this, "Battle failed at tick {0}: {1}", tick, reason);
         SaveReplay();
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, null);
+        _battleCommandProxy?.NotifyBattleFailed();
     }
 
     private static List<Settlement.User> RosterUsers()

@@ -106,6 +106,13 @@ public class BattleViewControllerTests
         Assert.Equal(0, h.Ui.Mgr.modalWaitCount);
         Assert.Equal(1, shown);
         controller.Terminate();
+
+        // the battle ends while waiting (a failed round has no result): the wait goes with it
+        controller = new GameSettleController(() => shown++, battle.Scene);
+        controller.Initialize();
+        center.DispatchNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, null);
+        controller.Terminate();
+        Assert.Equal(0, h.Ui.Mgr.modalWaitCount);
     }
 
     [Theory]

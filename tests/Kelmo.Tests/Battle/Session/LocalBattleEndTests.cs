@@ -114,4 +114,20 @@ public sealed class LocalBattleEndTests : IDisposable
 
         Assert.Equal(sessionEnds ? new[] { "answer", "answer" } : new[] { "answer", "answer", "end, all ended" }, _steps);
     }
+
+    [Theory]
+    [InlineData(PlayMode.Offline)]
+    [InlineData(PlayMode.Replay)]
+    public void A_failed_round_ends_the_battle_without_a_result(PlayMode mode)
+    {
+        var session = Session(mode);
+        if (mode == PlayMode.Offline)
+            session.ConnectToBattleServer("local", 0, false);
+        using (new LogCapture())
+            session.NotifyBattleFailed(12, "a system threw");
+        Assert.Equal(new[] { "request" }, _steps);
+        _env.Advance(0.1);
+
+        Assert.Equal(new[] { "request", "end, all ended" }, _steps);
+    }
 }

@@ -49,6 +49,8 @@ public sealed class GameSettleController : BaseGameController
         center.UnsubscribeNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, _onRequest);
         center.UnsubscribeNormalEvent(NormalEventId.GAME_SETTLEMENT_RESULT_UPDATED, _onResult);
         center.UnsubscribeNormalEvent(NormalEventId.BATTLE_NETWORK_DISCONNECTED, _onDisconnected);
+        // a wait the battle leaves behind would hold the next screen
+        CloseWait();
     }
 
     private void OnRequestSettlement(object? _)

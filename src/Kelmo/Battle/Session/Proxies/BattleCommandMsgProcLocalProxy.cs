@@ -101,6 +101,9 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
         _battleEnd.Schedule();
     }
 
+    // Without a server nothing else would end the battle, and its screens would wait for a result forever.
+    public void NotifyBattleFailed() => _battleEnd.Schedule();
+
     public void CommitJoystickCommandData(byte data, uint actorId) =>
         Hold(Filter(actorId).FilterJoystickCommandData(data, actorId, _clock.frameIndex));
 

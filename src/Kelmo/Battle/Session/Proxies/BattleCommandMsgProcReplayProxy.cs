@@ -75,6 +75,8 @@ public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
         _battleEnd.Schedule();
     }
 
+    public void NotifyBattleFailed() => _battleEnd.Schedule();
+
     public void CommitJoystickCommandData(byte data, uint actorId) { }
     public void CommitButtonCommandData(byte mask, uint actorId) { }
     public void CommitEmojiCommandData(string emojiCode) { }

@@ -16,6 +16,8 @@ public interface IBattleCommandMsgProcProxy
     /// <summary>True exactly once for each released tick.</summary>
     bool TryStepTick(uint tick);
     void NotifyBattleResult(EndGameResult result);
+    /// <summary>The round failed and will have no result; the battle is over all the same.</summary>
+    void NotifyBattleFailed();
     void CommitJoystickCommandData(byte data, uint actorId);
     void CommitButtonCommandData(byte mask, uint actorId);
     void CommitEmojiCommandData(string emojiCode);
