@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Assets;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Services;
 using KelmoEngine.Timing;
 using KelmoLogic.AvatarSystem;
 using KelmoLogic.Core;
-using KelmoLogic.DataType;
-using KelmoLogic.Services;
 using KelmoLogic.UI;
 
 namespace Kelmo.Benchmarks.Scene;
@@ -30,12 +29,7 @@ public class AvatarBenchmark
     {
         _world = new SceneWorld(_clock, "Avatar");
         var catalogue = AssetCatalogue.Open(_world, UIPackageFiles.FindAssetsFolder());
-        var tables = new TableService(new CatalogueTextAssets(catalogue));
-        tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
-        tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
-        tables.Initialize<BodyPartCfg>("Assets/Kelmo/Common/body_part_cfg.json");
-        tables.Initialize<NewbieAllowItemCfg>("Assets/Kelmo/Common/newbie_allow_item_cfg.json");
-        AvatarUtil.tables = tables;
+        AvatarUtil.tables = OutfitTables.Read(new CatalogueTextAssets(catalogue));
         AvatarUtil.ResetDatabase();
         AvatarAssets.Attach(catalogue);
         _timers = new TimerScheduler(_clock);

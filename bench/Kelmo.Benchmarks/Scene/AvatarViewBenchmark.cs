@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Assets;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
@@ -9,8 +11,6 @@ using KelmoEngine.Timing;
 using KelmoLogic.AvatarSystem;
 using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
-using KelmoLogic.DataType;
-using KelmoLogic.Services;
 using KelmoLogic.UI;
 using KelmoState;
 
@@ -37,8 +37,8 @@ public class AvatarViewBenchmark
     };
 
     private readonly ManualClock _clock = new();
-    private readonly Views _views = new();
-    private readonly Simulator _simulator = new();
+    private readonly LinkedViews _views = new();
+    private readonly IdleSimulator _simulator = new();
     private readonly List<GameEntity> _players = new();
     private SceneWorld _world = null!;
     private TimerScheduler _timers = null!;
@@ -120,12 +120,7 @@ public class AvatarViewBenchmark
         _world = new SceneWorld(_clock, "Battle");
         var catalogue = AssetCatalogue.Open(_world, UIPackageFiles.FindAssetsFolder());
         KelmoMono.Conversion.SceneComponents.Register(catalogue.Components);
-        var tables = new TableService(new CatalogueTextAssets(catalogue));
-        tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
-        tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
-        tables.Initialize<BodyPartCfg>("Assets/Kelmo/Common/body_part_cfg.json");
-        tables.Initialize<NewbieAllowItemCfg>("Assets/Kelmo/Common/newbie_allow_item_cfg.json");
-        AvatarUtil.tables = tables;
+        AvatarUtil.tables = OutfitTables.Read(new CatalogueTextAssets(catalogue));
         AvatarAssets.Attach(catalogue);
         _timers = new TimerScheduler(_clock);
         AvatarAssets.timers = _timers;
@@ -140,7 +135,7 @@ public class AvatarViewBenchmark
             roster.AddUser(actor, "p" + actor, actor);
             roster.UpdateUserAvatarInfo(actor, actor % 2 == 0 ? Gender.Female : Gender.Male, Outfits[actor - 1], null);
             var e = Contexts.sharedInstance.game.CreateEntity();
-            _views.Objects[e.creationIndex] = catalogue.Instantiate("Assets/Kelmo/Common/Prefabs/newplayer.prefab")!;
+            _views.Links[e.creationIndex] = catalogue.Instantiate("Assets/Kelmo/Common/Prefabs/newplayer.prefab")!;
             e.AddActorId(actor);
             e.isAssetLoaded = true;
             _players.Add(e);
@@ -165,28 +160,5 @@ public class AvatarViewBenchmark
     {
         public string? GetString(string key) =>
             "[{ \"startBirthTime\": 1, \"delayShowBirthAvatar\": 0.5, \"delayRemoveAvatar\": 2 }]";
-    }
-
-    private sealed class Views : IViewService
-    {
-        public readonly Dictionary<int, SceneObject> Objects = new();
-        public SceneObject? GetLinkObject(int index) => Objects.TryGetValue(index, out var o) ? o : null;
-        public void Cleanup() { }
-    }
-
-    private sealed class Simulator : IGameSimulator
-    {
-        private readonly ServiceContainer _services = new();
-        public ServiceContainer GetServices() => _services;
-        public void Initialize() { }
-        public void Terminate() { }
-        public void Update(float deltaTime) { }
-        public void PrepareSimulate(object info) { }
-        public void StartSimulate() { }
-        public void StopSimulate() { }
-        public uint GetConfirmTick() => 0;
-        public uint GetWorldTick() => 0;
-        public bool IsRunning() => true;
-        public float GetAverageDt() => 1f / 30;
     }
 }

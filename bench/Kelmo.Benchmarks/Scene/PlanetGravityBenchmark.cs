@@ -1,13 +1,12 @@
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Animation;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Maths;
-using KelmoEngine.Services;
 using KelmoLogic.Business;
-using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
 
 namespace Kelmo.Benchmarks.Scene;
@@ -26,7 +25,7 @@ public class PlanetGravityBenchmark
     public void Setup()
     {
         _world = new SceneWorld(_clock, "Battle");
-        var simulator = new BenchSimulator();
+        var simulator = new IdleSimulator();
         _controller = new PlanetGravityController(() => simulator, () => _world);
         _controller.Initialize();
         var bodies = new List<SceneRigidbody>(Bodies);
@@ -45,20 +44,4 @@ public class PlanetGravityBenchmark
 
     [Benchmark]
     public void Frame() => _controller.Update(1f / 60);
-
-    private sealed class BenchSimulator : IGameSimulator
-    {
-        private readonly ServiceContainer _services = new();
-        public ServiceContainer GetServices() => _services;
-        public void Initialize() { }
-        public void Terminate() { }
-        public void Update(float deltaTime) { }
-        public void PrepareSimulate(object info) { }
-        public void StartSimulate() { }
-        public void StopSimulate() { }
-        public uint GetConfirmTick() => 0;
-        public uint GetWorldTick() => 0;
-        public bool IsRunning() => true;
-        public float GetAverageDt() => 1f / 30;
-    }
 }

@@ -1,8 +1,8 @@
 using System;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Engine;
-using KelmoEngine.Services;
 using KelmoEngine.Ui;
 using KelmoLogic.Core;
 using KelmoLogic.UI;
@@ -38,11 +38,7 @@ public class BattleInputWindowsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        UIMgr.shareInstance.Terminate();
-        _root = UiRoot.Create(1624, 750, 1624, 750);
-        var assets = UIPackageFiles.FindAssetsFolder();
-        UIPackageFiles.Configure(assets);
-        UiPackage.source = new UiFilePackageSource(p => UIPackageFiles.Resolve(assets, p));
+        _root = ShippedUi.OpenRoot();
         Contexts.sharedInstance.Reset();
         for (uint actor = 1; actor <= 8; actor++)
             foreach (byte mask in new byte[] { 1, 2, 4 })
@@ -103,26 +99,10 @@ public class BattleInputWindowsBenchmark
     private sealed class CountingLink : IBattleWindowLink
     {
         public int commits;
-        public IGameSimulator? simulator { get; } = new IdleSimulator();
+        public IGameSimulator? simulator { get; } = new IdleSimulator { averageDt = 1f / 60 };
         public uint localActorId => 3;
         public void CommitJoystickCommandData(byte data, uint actorId) => commits++;
         public void CommitButtonCommandData(byte mask, uint actorId) => commits++;
         public void CommitEmojiCommandData(string emojiCode) => commits++;
-    }
-
-    private sealed class IdleSimulator : IGameSimulator
-    {
-        private readonly ServiceContainer _services = new();
-        public ServiceContainer GetServices() => _services;
-        public void Initialize() { }
-        public void Terminate() { }
-        public void Update(float deltaTime) { }
-        public void PrepareSimulate(object info) { }
-        public void StartSimulate() { }
-        public void StopSimulate() { }
-        public uint GetConfirmTick() => 0;
-        public uint GetWorldTick() => 0;
-        public bool IsRunning() => true;
-        public float GetAverageDt() => 1f / 60;
     }
 }

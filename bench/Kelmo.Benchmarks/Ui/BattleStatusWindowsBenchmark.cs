@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Services;
@@ -41,11 +42,7 @@ public class BattleStatusWindowsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        UIMgr.shareInstance.Terminate();
-        _root = UiRoot.Create(1624, 750, 1624, 750);
-        var assets = UIPackageFiles.FindAssetsFolder();
-        UIPackageFiles.Configure(assets);
-        UiPackage.source = new UiFilePackageSource(p => UIPackageFiles.Resolve(assets, p));
+        _root = ShippedUi.OpenRoot();
         _savedTime = EngineTime.Source;
         EngineTime.Install(_clock);
         Contexts.sharedInstance.Reset();
@@ -119,7 +116,7 @@ public class BattleStatusWindowsBenchmark
 
     private sealed class BenchLink : IBattleWindowLink, IDebugWindowLink
     {
-        public readonly BenchSimulator simulator = new();
+        public readonly IdleSimulator simulator = new() { averageDt = 0.004f };
         IGameSimulator? IBattleWindowLink.simulator => simulator;
         IGameSimulator? IDebugWindowLink.simulator => simulator;
         public uint localActorId => 3;
@@ -136,22 +133,5 @@ public class BattleStatusWindowsBenchmark
         public void DisconnectBattleServer() { }
         public void LeaveToLobby() { }
         public void SendGmCommand(string command) { }
-
-        public sealed class BenchSimulator : IGameSimulator
-        {
-            private readonly ServiceContainer _services = new();
-            public uint confirmTick;
-            public ServiceContainer GetServices() => _services;
-            public void Initialize() { }
-            public void Terminate() { }
-            public void Update(float deltaTime) { }
-            public void PrepareSimulate(object info) { }
-            public void StartSimulate() { }
-            public void StopSimulate() { }
-            public uint GetConfirmTick() => confirmTick;
-            public uint GetWorldTick() => 0;
-            public bool IsRunning() => true;
-            public float GetAverageDt() => 0.004f;
-        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Rendering;
@@ -27,8 +28,8 @@ public class HudBenchmark
     private UiRoot _root = null!;
     private SceneWorld _world = null!;
     private SceneCamera _camera = null!;
-    private readonly BenchViews _views = new();
-    private readonly BenchSimulator _simulator = new();
+    private readonly LinkedViews _views = new();
+    private readonly IdleSimulator _simulator = new();
     private readonly List<SceneObject> _characters = new();
     private HudController _hud = null!;
     private PlayerInfoHudController _bars = null!;
@@ -45,11 +46,7 @@ public class HudBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        UIMgr.shareInstance.Terminate();
-        _root = UiRoot.Create(1624, 750, 1624, 750);
-        var assets = UIPackageFiles.FindAssetsFolder();
-        UIPackageFiles.Configure(assets);
-        UiPackage.source = new UiFilePackageSource(p => UIPackageFiles.Resolve(assets, p));
+        _root = ShippedUi.OpenRoot();
         Contexts.sharedInstance.Reset();
         EventCenter.shareInstance.CleanupAllComponentEvents();
         _world = new SceneWorld(new ManualClock(), "Battle");
@@ -74,7 +71,7 @@ public class HudBenchmark
             e.AddHp(2);
             e.isLocalPlayer = actor == 1;
             var obj = _world.CreateObject("Player" + actor);
-            _views.Objects[e.creationIndex] = obj;
+            _views.Links[e.creationIndex] = obj;
             _characters.Add(obj);
             e.isAssetLoaded = true;
         }
@@ -118,28 +115,5 @@ public class HudBenchmark
     {
         public string? GetString(string key) =>
             "[{ \"lifeHUDType\": 1, \"lifeHP\": 3, \"otherPlayerHudVisableTime\": 100000 }]";
-    }
-
-    private sealed class BenchViews : IViewService
-    {
-        public readonly Dictionary<int, SceneObject> Objects = new();
-        public SceneObject? GetLinkObject(int index) => Objects.TryGetValue(index, out var o) ? o : null;
-        public void Cleanup() { }
-    }
-
-    private sealed class BenchSimulator : IGameSimulator
-    {
-        private readonly ServiceContainer _services = new();
-        public ServiceContainer GetServices() => _services;
-        public void Initialize() { }
-        public void Terminate() { }
-        public void Update(float deltaTime) { }
-        public void PrepareSimulate(object info) { }
-        public void StartSimulate() { }
-        public void StopSimulate() { }
-        public uint GetConfirmTick() => 0;
-        public uint GetWorldTick() => 0;
-        public bool IsRunning() => true;
-        public float GetAverageDt() => 1f / 30;
     }
 }

@@ -20,11 +20,7 @@ public class LobbyWindowsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        UIMgr.shareInstance.Terminate();
-        _root = UiRoot.Create(1624, 750, 1624, 750);
-        var assets = UIPackageFiles.FindAssetsFolder();
-        UIPackageFiles.Configure(assets);
-        UiPackage.source = new UiFilePackageSource(p => UIPackageFiles.Resolve(assets, p));
+        _root = ShippedUi.OpenRoot();
         LobbyFeatures.matchmaking = _matching;
         LobbyFeatures.onlineGifts = _matching;
         UIMgr.shareInstance.Initialize(null);

@@ -7,8 +7,6 @@ using KelmoLogic.AvatarSystem;
 using KelmoLogic.AvatarSystem.Skeleton;
 using KelmoLogic.Core;
 using KelmoLogic.DataType;
-using KelmoLogic.Games.RollJump;
-using KelmoLogic.UI.Window;
 using Xunit;
 
 namespace Kelmo.Tests.Lobby;
@@ -24,9 +22,7 @@ public sealed class DressedPlayersWindowTests
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
         using var road = new WindowRoad();
-        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
-        road.Click(WindowRoad.OfflineRow(road, "RollJump"));
-        road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
+        road.EnterRollJump();
         road.Play(3);
         road.Capture("dressed");
 

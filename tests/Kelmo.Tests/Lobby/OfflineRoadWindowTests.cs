@@ -26,9 +26,7 @@ public sealed class OfflineRoadWindowTests
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
         using var road = new WindowRoad();
-        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
-        road.Click(WindowRoad.OfflineRow(road, "RollJump"));
-        road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
+        road.EnterRollJump();
         road.Play(3);
         // The count-down stands over the track until the round starts.
         road.Until(() => !road.Showing<KelmoLogic.UI.Battle.CountDownWindow>(), 10, "past the count-down");

@@ -13,6 +13,7 @@ using KelmoEngine.Ui.Rendering;
 using KelmoLogic;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.Core;
+using KelmoLogic.Games.RollJump;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 using KelmoMono;
@@ -161,6 +162,14 @@ internal sealed class WindowRoad : IDisposable
         var row = Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().FirstOrDefault(b => b.title == game);
         Assert.True(row != null, $"the offline list has a {game} row");
         return row!;
+    }
+
+    /// <summary>From the start, through the lobby's offline list, into a running RollJump round.</summary>
+    public void EnterRollJump()
+    {
+        Until(() => InLobby && Showing<LobbyOfflineWindow>(), 60, "in the lobby");
+        Click(OfflineRow(this, "RollJump"));
+        Until(() => Battle is RollJumpGameSimulator { } s && s.IsRunning(), 60, "running RollJump");
     }
 
     public ScreenCapture Capture(string name)

@@ -5,7 +5,7 @@ using KelmoLogic.Business;
 using KelmoLogic.CachePool;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.UI.Battle;
-using Kelmo.Tests.UI.Battle;
+using Kelmo.Testing.Battle;
 using Xunit;
 
 namespace Kelmo.Tests.UI;

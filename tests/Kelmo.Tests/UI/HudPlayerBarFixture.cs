@@ -9,7 +9,7 @@ using KelmoLogic.CachePool;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.UI.Battle;
 using Kelmo.Tests.Battle.Sample;
-using Kelmo.Tests.UI.Battle;
+using Kelmo.Testing.Battle;
 
 namespace Kelmo.Tests.UI;
 

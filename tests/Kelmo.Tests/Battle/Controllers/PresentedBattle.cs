@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Threading.Tasks;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
@@ -15,9 +16,8 @@ namespace Kelmo.Tests.Battle.Controllers;
 /// A battle as its controllers see it: a simulator with services, the shared contexts and the
 /// event centre, a scene on a manual clock. The world never steps; the test writes the state.
 /// </summary>
-internal sealed class PresentedBattle : IGameSimulator, IDisposable
+internal sealed class PresentedBattle : IdleSimulator, IDisposable
 {
-    private readonly ServiceContainer _services = new();
     private readonly ITimeSource _savedClock = EngineTime.Source;
 
     public readonly ManualClock Clock = new();
@@ -33,10 +33,11 @@ internal sealed class PresentedBattle : IGameSimulator, IDisposable
         EngineTime.Install(Clock);
         World = new SceneWorld(Clock, "Battle");
         Assets = new PendingAssets(World);
-        _services.Register(TextConfig.Create(settings), true);
-        _services.Register(Views, true);
-        _services.Register(Audio, true);
-        _services.Register(Assets, true);
+        var services = GetServices();
+        services.Register(TextConfig.Create(settings), true);
+        services.Register(Views, true);
+        services.Register(Audio, true);
+        services.Register(Assets, true);
     }
 
     public Func<IGameScene?> Scene => () => this;
@@ -55,34 +56,12 @@ internal sealed class PresentedBattle : IGameSimulator, IDisposable
 
     public SceneObject Object(string name) => World.CreateObject(name);
 
-    public ServiceContainer GetServices() => _services;
-    public void Initialize() { }
-    public void Terminate() { }
-    public void Update(float deltaTime) { }
-    public void PrepareSimulate(object info) { }
-    public void StartSimulate() { }
-    public void StopSimulate() { }
-    public uint GetConfirmTick() => 0;
-    public uint GetWorldTick() => 0;
-    public bool IsRunning() => true;
-    public float GetAverageDt() => 1f / 30;
-
     public void Dispose()
     {
         EventCenter.shareInstance.CleanupAllComponentEvents();
         Contexts.sharedInstance.Reset();
         EngineTime.Install(_savedClock);
     }
-}
-
-/// <summary>Scene objects linked to creation indexes, as the view service keeps them.</summary>
-internal sealed class LinkedViews : IViewService
-{
-    public readonly Dictionary<int, SceneObject> Links = new();
-
-    public SceneObject? GetLinkObject(int index) => Links.TryGetValue(index, out var o) ? o : null;
-
-    public void Cleanup() { }
 }
 
 /// <summary>The sounds asked for, by configuration key.</summary>

@@ -10,7 +10,6 @@ using KelmoLogic.Core;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.MessageProcessors.MsgProcProxy;
-using KelmoLogic.Server;
 using Xunit;
 
 namespace Kelmo.Tests.Battle.Session;
@@ -44,17 +43,7 @@ public class BattleSessionTests : IDisposable
         _env.Dispose();
     }
 
-    private BattleMsgProc Session(PlayMode mode)
-    {
-        _env.Setting.playMode = mode;
-        var links = new ServerLinkServices(EventCenter.shareInstance, _env.Timers, null);
-        _session = new BattleMsgProc(new BattleServer(new KelmoEngine.Network.KelmoTcpClient("BS"), true, links), _env.Setting, _env.Timers)
-        {
-            battleContexts = _contexts.Contexts,
-        };
-        _session.Initialize();
-        return _session;
-    }
+    private BattleMsgProc Session(PlayMode mode) => _session = _env.Session(mode, _contexts.Contexts);
 
     private DashSimulator Enter(BattleMsgProc session)
     {

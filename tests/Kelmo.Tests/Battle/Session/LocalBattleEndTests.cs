@@ -7,7 +7,6 @@ using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.MessageProcessors;
-using KelmoLogic.Server;
 using Xunit;
 
 namespace Kelmo.Tests.Battle.Session;
@@ -48,17 +47,7 @@ public sealed class LocalBattleEndTests : IDisposable
         _env.Dispose();
     }
 
-    private BattleMsgProc Session(PlayMode mode)
-    {
-        _env.Setting.playMode = mode;
-        var links = new ServerLinkServices(EventCenter.shareInstance, _env.Timers, null);
-        _session = new BattleMsgProc(new BattleServer(new KelmoEngine.Network.KelmoTcpClient("BS"), true, links), _env.Setting, _env.Timers)
-        {
-            battleContexts = _contexts.Contexts,
-        };
-        _session.Initialize();
-        return _session;
-    }
+    private BattleMsgProc Session(PlayMode mode) => _session = _env.Session(mode, _contexts.Contexts);
 
     [Fact]
     public void An_offline_round_ends_the_battle_once_a_frame_after_its_result_and_the_next_battle_is_let_in()

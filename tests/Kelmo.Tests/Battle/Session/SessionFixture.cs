@@ -2,11 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
+using KelmoEngine;
 using KelmoEngine.Engine;
+using KelmoEngine.Events;
 using KelmoEngine.Logging;
 using KelmoEngine.Timing;
 using KelmoLogic.Core;
 using KelmoLogic.MessageProcessors;
+using KelmoLogic.Server;
 
 namespace Kelmo.Tests.Battle.Session;
 
@@ -123,6 +126,19 @@ internal sealed class SessionEnvironment : IDisposable
         BattleSessionEnvironment.Timers = Timers;
         BattleSessionEnvironment.Now = () => Now;
         BattleSessionEnvironment.DataFolder = () => Dir.Path;
+    }
+
+    /// <summary>A started battle session in <paramref name="mode"/> on this environment's settings and timers.</summary>
+    public BattleMsgProc Session(PlayMode mode, Contexts contexts)
+    {
+        Setting.playMode = mode;
+        var links = new ServerLinkServices(EventCenter.shareInstance, Timers, null);
+        var session = new BattleMsgProc(new BattleServer(new KelmoEngine.Network.KelmoTcpClient("BS"), true, links), Setting, Timers)
+        {
+            battleContexts = contexts,
+        };
+        session.Initialize();
+        return session;
     }
 
     /// <summary>Moves game time and fires what is due.</summary>

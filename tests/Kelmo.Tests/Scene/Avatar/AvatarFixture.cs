@@ -1,10 +1,10 @@
 using System;
+using Kelmo.Testing.Assets;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Services;
 using KelmoEngine.Timing;
 using KelmoLogic.AvatarSystem;
-using KelmoLogic.DataType;
 using KelmoLogic.Services;
 using KelmoLogic.UI;
 
@@ -29,11 +29,7 @@ internal sealed class AvatarFixture : IDisposable
         World = new SceneWorld(Clock, "Avatar");
         Catalogue = AssetCatalogue.Open(World, UIPackageFiles.FindAssetsFolder());
         Timers = new TimerScheduler(Clock);
-        Tables = new TableService(new CatalogueTextAssets(Catalogue));
-        Tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
-        Tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");
-        Tables.Initialize<BodyPartCfg>("Assets/Kelmo/Common/body_part_cfg.json");
-        Tables.Initialize<NewbieAllowItemCfg>("Assets/Kelmo/Common/newbie_allow_item_cfg.json");
+        Tables = OutfitTables.Read(new CatalogueTextAssets(Catalogue));
         _savedTables = AvatarUtil.tables;
         UseTables(Tables);
         AvatarAssets.Attach(Catalogue);

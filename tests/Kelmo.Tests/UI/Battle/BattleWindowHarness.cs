@@ -1,32 +1,14 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Engine;
-using KelmoEngine.Services;
 using KelmoEngine.Ui;
 using KelmoLogic.Core;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Battle;
 
 namespace Kelmo.Tests.UI.Battle;
-
-/// <summary>A battle simulator that exists and does nothing: the windows only ask whether there is one.</summary>
-internal sealed class IdleSimulator : IGameSimulator
-{
-    private readonly ServiceContainer _services = new();
-
-    public ServiceContainer GetServices() => _services;
-    public void Initialize() { }
-    public void Terminate() { }
-    public void Update(float deltaTime) { }
-    public void PrepareSimulate(object info) { }
-    public void StartSimulate() { }
-    public void StopSimulate() { }
-    public uint GetConfirmTick() => 0;
-    public uint GetWorldTick() => 0;
-    public bool IsRunning() => true;
-    public float GetAverageDt() => 1f / 30;
-}
 
 /// <summary>Records what the windows commit, frame by frame, for one local actor.</summary>
 internal sealed class RecordingLink : IBattleWindowLink

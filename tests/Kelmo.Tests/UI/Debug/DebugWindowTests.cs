@@ -2,9 +2,9 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Numerics;
+using Kelmo.Testing.Battle;
 using Kelmo.Tests.UI.Status;
 using KelmoEngine.Events;
-using KelmoEngine.Services;
 using KelmoEngine.Ui;
 using KelmoLogic.Business;
 using KelmoLogic.Command;
@@ -13,26 +13,6 @@ using KelmoLogic.UI.Battle;
 using Xunit;
 
 namespace Kelmo.Tests.UI.Debug;
-
-/// <summary>A battle whose counters a test sets.</summary>
-internal sealed class CountedSimulator : IGameSimulator
-{
-    private readonly ServiceContainer _services = new();
-    public uint confirmTick;
-    public float averageDt;
-
-    public ServiceContainer GetServices() => _services;
-    public void Initialize() { }
-    public void Terminate() { }
-    public void Update(float deltaTime) { }
-    public void PrepareSimulate(object info) { }
-    public void StartSimulate() { }
-    public void StopSimulate() { }
-    public uint GetConfirmTick() => confirmTick;
-    public uint GetWorldTick() => 0;
-    public bool IsRunning() => true;
-    public float GetAverageDt() => averageDt;
-}
 
 /// <summary>The debug window's battle, session and GM line, recorded.</summary>
 internal sealed class RecordingDebugLink : IDebugWindowLink
@@ -64,7 +44,7 @@ public class DebugWindowTests
     private sealed class Overlay : IDisposable
     {
         public readonly StatusWindowHarness H = new();
-        public readonly CountedSimulator Simulator = new() { confirmTick = 120, averageDt = 0.025f };
+        public readonly IdleSimulator Simulator = new() { confirmTick = 120, averageDt = 0.025f };
         public readonly RecordingDebugLink Link = new();
         public readonly DebugWindow Window;
 
