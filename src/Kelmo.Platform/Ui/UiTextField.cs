@@ -53,7 +53,7 @@ public class UiTextField : UiObject
         }
     }
 
-    /// <summary>The text as characters, without making a string of it.</summary>
+    /// <summary>The text as characters, without making a string of it; good until the text next changes (the buffer is reused).</summary>
     public ReadOnlySpan<char> textSpan => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     /// <summary>
