@@ -24,7 +24,11 @@ public static class EngineConsole
     public static void LogError(string text) => Write(_err, "Error: ", text);
     public static void LogException(Exception exception) => Write(_err, "Exception: ", exception.Message);
 
-    private static void Write(TextWriter writer, string prefix, string text)
+    // The same lines from a caller's buffer, for a sink that makes no string.
+    public static void Log(ReadOnlySpan<char> text) => Write(_out, "", text);
+    public static void LogWarning(ReadOnlySpan<char> text) => Write(_out, "Warning: ", text);
+
+    private static void Write(TextWriter writer, string prefix, ReadOnlySpan<char> text)
     {
         lock (Gate)
         {

@@ -18,6 +18,12 @@ public sealed class LogUtilTests : IDisposable
 {
     private sealed class Sender { }
 
+    // Carries the test's tag in the sender, so the formats stay the same from run to run.
+    private sealed class Tagged(string tag)
+    {
+        public override string ToString() => "tagged " + tag;
+    }
+
     private sealed class FakeErrorBox : IErrorMsgbox
     {
         public readonly ConcurrentQueue<string> Messages = new();
@@ -194,6 +200,55 @@ public sealed class LogUtilTests : IDisposable
 
         var lines = TaggedLines(LogUtil.LogFilePath!);
         var shape = new Regex($@"^\[14:03:07\.042\] \[\]:{_tag} (\d) (\d+) x{{200}}$");
+        Assert.Equal(threads * perThread, lines.Length);
+        Assert.All(lines, l => Assert.Matches(shape, l));
+        Assert.Equal(threads * perThread, lines.Select(l => shape.Match(l)).Select(m => (m.Groups[1].Value, m.Groups[2].Value)).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("Tick: {0}, HashCode: {1}", 0)]
+    [InlineData("{1,6}|{0:X}", 3)]
+    [InlineData("{0,-30}|{1}", 1000)]
+    [InlineData("bad {0 braces", 0)]
+    [InlineData("{2} needs a third", 0)]
+    [InlineData("{0:Q} is no long format", 0)]
+    [InlineData("{0} grows past any buffer: {1}", 20000)]
+    public void TwoArgumentTraceWritesTheLineOfItsTextLoggedPlain(string format, int payloadLength)
+    {
+        const long hash = -1234567890123L;
+        var payload = new string('x', payloadLength);
+        var sender = new Tagged(_tag);
+        var text = Log.FormatSafely(format, new object?[] { hash, payload });
+        LogUtil.Initialize();
+        LogUtil.CaptureLogs();
+
+        Log.Trace(sender, format, hash, payload);
+        Log.Trace(sender, text);
+        Log.FlushLog();
+
+        var lines = TaggedLines(LogUtil.LogFilePath!);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal($"[14:03:07.042] [tagged {_tag}]:{text}", lines[1]);
+        Assert.Equal(lines[1], lines[0]);
+    }
+
+    [Fact]
+    public void TwoArgumentLinesFromManyThreadsStayWhole()
+    {
+        LogUtil.Initialize();
+        LogUtil.CaptureLogs();
+        const int threads = 8, perThread = 400;
+        var sender = new Tagged(_tag);
+
+        Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
+        {
+            for (var i = 0; i < perThread; i++)
+                Log.Trace(sender, "{0} {1}", t, i);
+        });
+        Log.FlushLog();
+
+        var lines = TaggedLines(LogUtil.LogFilePath!);
+        var shape = new Regex($@"^\[14:03:07\.042\] \[tagged {_tag}\]:(\d) (\d+)$");
         Assert.Equal(threads * perThread, lines.Length);
         Assert.All(lines, l => Assert.Matches(shape, l));
         Assert.Equal(threads * perThread, lines.Select(l => shape.Match(l)).Select(m => (m.Groups[1].Value, m.Groups[2].Value)).Distinct().Count());

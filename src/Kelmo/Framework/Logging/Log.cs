@@ -26,6 +26,10 @@ public static class Log
     public static int LogSeverityLevel { get; set; } = DefaultSeverityLevel;
 
     // Subscription swaps the handler list atomically: receive threads log while the main thread subscribes.
+    /// <summary>
+    /// Raised on the logging thread. A handler reads the args during the call and keeps only what it
+    /// copies out (<see cref="LogEventArgs.Message"/>, say): the args object itself may be reused.
+    /// </summary>
     public static event EventHandler<LogEventArgs>? OnMessage
     {
         add => Swap(ref _onMessage, value, true);
@@ -50,7 +54,16 @@ public static class Log
         var handlers = Volatile.Read(ref _onMessage);
         if (handlers == null || ((int)LogSeverity.Trace & LogSeverityLevel) == 0)
             return;
-        handlers(sender, new LogEventArgs(LogSeverity.Trace, FormatSafely(message, arg0, arg1)));
+        // The text is made only if a handler asks for it; the args go back to this thread's spare.
+        var args = DeferredLogEventArgs<T0, T1>.Rent(LogSeverity.Trace, message, Parse(message), arg0, arg1);
+        try
+        {
+            handlers(sender, args);
+        }
+        finally
+        {
+            args.Return();
+        }
     }
 
     public static void SetLogAllSeverities() => LogSeverityLevel = AllSeverities;
@@ -89,9 +102,10 @@ public static class Log
     }
 
     /// <summary>The same text and fallback as <see cref="FormatSafely(string, object?[])"/>, without boxing.</summary>
-    public static string FormatSafely<T0, T1>(string format, T0 arg0, T1 arg1)
+    public static string FormatSafely<T0, T1>(string format, T0 arg0, T1 arg1) => FormatSafely(format, Parse(format), arg0, arg1);
+
+    internal static string FormatSafely<T0, T1>(string format, CompositeFormat? parsed, T0 arg0, T1 arg1)
     {
-        var parsed = Parse(format);
         if (parsed == null)
             return format;
         try

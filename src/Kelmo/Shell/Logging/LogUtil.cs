@@ -20,6 +20,8 @@ public static class LogUtil
     private const string LineFormat = "[{0}]:{1}";
     private const string TimeFormat = "[HH:mm:ss.fff] ";
     private const int WriterBufferSize = 16 * 1024;
+    private const int FirstLineBuffer = 256;
+    private const int MaxLineBuffer = 16 * 1024;
 
     private static readonly object _writeLock = new();
     private static readonly UTF8Encoding Utf8NoBom = new(false);
@@ -29,6 +31,10 @@ public static class LogUtil
     private static IErrorMsgbox? _errorMsgboxComponent;
     private static Func<DateTime> _now = () => DateTime.Now;
     private static int _exitHooked;
+
+    // Each logging thread builds its lines here: the window logs one every tick.
+    [ThreadStatic]
+    private static char[]? t_line;
 
     /// <summary>The data folder's "logs", fixed on first use.</summary>
     public static string LogFileDir => _logFileDir ??= AppDataFolder.Path + "/logs";
@@ -139,26 +145,59 @@ public static class LogUtil
 
     public static void OnLogMessage(object? sender, LogEventArgs args)
     {
-        var line = string.Format(CultureInfo.InvariantCulture, LineFormat, sender, args.Message);
-        var severity = args.LogSeverity;
-        switch (severity)
+        // Out of its slot while in use: a line logged while this one is made gets its own buffer.
+        var buffer = t_line ?? new char[FirstLineBuffer];
+        t_line = null;
+        try
         {
-            case LogSeverity.Exception: EngineConsole.LogException(new Exception(line)); break;
-            case LogSeverity.Error: EngineConsole.LogError(line); break;
-            case LogSeverity.Warn: EngineConsole.LogWarning(line); break;
-            case LogSeverity.Info:
-            case LogSeverity.Trace: EngineConsole.Log(line); break;
+            Deliver(args.LogSeverity, FormatLine(ref buffer, sender, args));
         }
+        finally
+        {
+            t_line = buffer;
+        }
+    }
 
-        var serious = severity is LogSeverity.Error or LogSeverity.Exception;
-        WriteLine(line, serious);
-        if (serious)
-            Volatile.Read(ref _errorMsgboxComponent)?.PushErrorMsg(line);
+    private static void Deliver(LogSeverity severity, ReadOnlySpan<char> line)
+    {
+        if (severity is LogSeverity.Error or LogSeverity.Exception)
+        {
+            // Rare, and the console's exception and the error box keep a string.
+            var text = line.ToString();
+            if (severity == LogSeverity.Exception)
+                EngineConsole.LogException(new Exception(text));
+            else
+                EngineConsole.LogError(text);
+            // An error is often the last thing a crashing run says: get it onto the disk now.
+            WriteLine(text, flush: true);
+            Volatile.Read(ref _errorMsgboxComponent)?.PushErrorMsg(text);
+            return;
+        }
+        if (severity == LogSeverity.Warn)
+            EngineConsole.LogWarning(line);
+        else if (severity is LogSeverity.Info or LogSeverity.Trace)
+            EngineConsole.Log(line);
+        WriteLine(line, flush: false);
+    }
+
+    /// <summary>"[sender]:message" in the buffer, grown as needed; a line too long for it becomes a string.</summary>
+    private static ReadOnlySpan<char> FormatLine(ref char[] buffer, object? sender, LogEventArgs args)
+    {
+        while (true)
+        {
+            // Formats the sender as composite formatting does: a class without its own text costs no string.
+            if (buffer.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"[{sender}]:", out var head)
+                && args.TryFormat(buffer.AsSpan(head), out var text))
+                return buffer.AsSpan(0, head + text);
+            if (buffer.Length >= MaxLineBuffer)
+                return string.Format(CultureInfo.InvariantCulture, LineFormat, sender, args.Message);
+            buffer = new char[buffer.Length * 2];
+        }
     }
 
     public static void OnLogFlush(object? sender, object? param) => FlushWriter();
 
-    private static void WriteLine(string line, bool flush)
+    private static void WriteLine(ReadOnlySpan<char> line, bool flush)
     {
         lock (_writeLock)
         {
@@ -172,7 +211,6 @@ public static class LogUtil
                 _now().TryFormat(stamp, out var written, TimeFormat, CultureInfo.InvariantCulture);
                 writer.Write(stamp[..written]);
                 writer.WriteLine(line);
-                // An error is often the last thing a crashing run says: get it onto the disk now.
                 if (flush)
                     writer.Flush();
             }
