@@ -161,7 +161,7 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
         if (_currGameSimulator == null || !_currGameSimulator.IsRunning())
             return;
         if (actorId == GetActorId())
-            EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_JOYSTICK_CHANGED, data);
+            EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_JOYSTICK_CHANGED, EventArguments.Box(data));
         _battleCommandProxy?.CommitJoystickCommandData(data, actorId);
     }
 

@@ -104,7 +104,7 @@ public sealed partial class OrvanViewService : IViewService
             return;
         }
         var obj = _assetService.Instantiate(key, false, true);
-        Log.Trace(this, "create actor " + (e.hasActorId ? e.actorId.value : 0u) + " " + key);
+        Log.Trace(this, "create actor {0} {1}", e.hasActorId ? e.actorId.value : 0u, key);
         if (obj == null)
             return;
         obj.Transform.Position = ToFloat(e.position.value);

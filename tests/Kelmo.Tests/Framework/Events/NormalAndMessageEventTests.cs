@@ -35,6 +35,24 @@ public class NormalAndMessageEventTests
         Assert.Equal(new[] { "loading True" }, listener.Calls);
     }
 
+    [Theory]
+    [InlineData((byte)0)]
+    [InlineData((byte)1)]
+    [InlineData((byte)255)]
+    public void AByteArgumentArrivesAsThatByteInOneSharedBox(byte value)
+    {
+        var events = new EventCenter();
+        var seen = new List<object?>();
+        events.SubscribeNormalEvent(NormalEventId.GAME_JOYSTICK_CHANGED, seen.Add);
+
+        events.DispatchNormalEvent(NormalEventId.GAME_JOYSTICK_CHANGED, EventArguments.Box(value));
+        events.DispatchNormalEvent(NormalEventId.GAME_JOYSTICK_CHANGED, EventArguments.Box(value));
+
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(value, Assert.IsType<byte>(seen[0]));
+        Assert.Same(seen[0], seen[1]);
+    }
+
     [Fact]
     public void TwiceSubscribedRunsTwiceAndAHandlerBuiltAnewRemovesOne()
     {
