@@ -1,7 +1,6 @@
-using System.IO;
 using BenchmarkDotNet.Attributes;
 using Kelmo.Benchmarks.EntityModel;
-using KelmoEngine.Assets;
+using Kelmo.Testing.Assets;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
@@ -10,7 +9,6 @@ using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.MessageProcessors;
-using KelmoLogic.UI;
 using KelmoState;
 
 namespace Kelmo.Benchmarks.Games;
@@ -65,14 +63,12 @@ public class RollJumpBenchmark
     /// <summary>The repository's files, with a round that does not end by time and players that never run out of lives.</summary>
     private sealed class OpenRoundTexts : ITextAssetSource
     {
-        private readonly string _root = UIPackageFiles.FindAssetsFolder();
+        private readonly RepositoryTexts _files = new();
 
         public string? GetString(string key)
         {
-            if (!AssetPaths.TryResolve(_root, key, out var path) || !File.Exists(path))
-                return null;
-            var text = File.ReadAllText(path);
-            if (key != RollJumpGameSimulator.ConfigFile)
+            var text = _files.GetString(key);
+            if (text == null || key != RollJumpGameSimulator.ConfigFile)
                 return text;
             var start = text.IndexOf('{');
             return text.Substring(0, start + 1) + "\"roundTimeEnd\": false, \"roundLife\": 1000000," + text.Substring(start + 1);

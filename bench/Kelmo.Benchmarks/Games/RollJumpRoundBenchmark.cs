@@ -1,7 +1,5 @@
-using System.IO;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using KelmoEngine.Assets;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
@@ -11,8 +9,8 @@ using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.MessageProcessors;
-using KelmoLogic.UI;
 using KelmoState;
+using Kelmo.Testing.Assets;
 
 namespace Kelmo.Benchmarks.Games;
 
@@ -54,7 +52,7 @@ public class RollJumpRoundBenchmark
     [IterationSetup]
     public void Prepare()
     {
-        _battle = new RollJumpBenchBattle(new AssetFolder(), new Track(),
+        _battle = new RollJumpBenchBattle(new RepositoryTexts(), new Track(),
             new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
         _simulator = _battle.Simulator;
         // The AI flags the offline frame source gives at the start: every player but the local one is a bot.
@@ -84,14 +82,6 @@ public class RollJumpRoundBenchmark
             ticks++;
         }
         return ticks;
-    }
-
-    private sealed class AssetFolder : ITextAssetSource
-    {
-        private readonly string _root = UIPackageFiles.FindAssetsFolder();
-
-        public string? GetString(string key) =>
-            AssetPaths.TryResolve(_root, key, out var path) && File.Exists(path) ? File.ReadAllText(path) : null;
     }
 
     /// <summary>The markers of the RollJump scene.</summary>

@@ -83,7 +83,7 @@ public class HeadlessMiniGamesTests
     [Fact]
     public void Each_built_game_is_registered_with_the_scenes_of_its_maps()
     {
-        Assert.True(HeadlessMiniGames.Register(new FolderTexts()) >= 1);
+        Assert.True(HeadlessMiniGames.Register(new RepositoryTexts()) >= 1);
         Assert.True(BattleGameCatalog.TryGet(KelmoEngine.GameDefine.RollJump, 10121, out _));
         Assert.False(BattleGameCatalog.TryGet(KelmoEngine.GameDefine.RollJump, 4, out _));
     }

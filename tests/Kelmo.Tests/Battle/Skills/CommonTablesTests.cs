@@ -1,4 +1,3 @@
-using System.IO;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
@@ -7,6 +6,7 @@ using KelmoLogic.DataType;
 using KelmoLogic.Services;
 using KelmoState.Core.Game;
 using Xunit;
+using Kelmo.Testing.Assets;
 
 namespace Kelmo.Tests.Battle.Skills;
 
@@ -16,7 +16,7 @@ public class CommonTablesTests
     public void The_shipped_skill_and_buff_tables_load_and_every_id_they_name_has_a_row()
     {
         JsonExtensions.RegisterBaseTypes();
-        var tables = new TableService(new RepoAssets());
+        var tables = new TableService(new RepositoryTexts());
         var missing = SkillTables.Load(tables);
         Assert.Empty(missing);
         Assert.True(tables.Count<CastData>() > 0);
@@ -25,25 +25,5 @@ public class CommonTablesTests
         Assert.Equal((CastButtonType.PressNEnergy, SkillTarget.Self), (hold.buttonType, hold.target));
         Assert.Equal(new FixVector3(0, 1, Fix64.Parse("0.5")), tables.GetConfigWithId<CastData>(1001)!.offset);
         Assert.Equal(ProgramEffectType.Hook, tables.GetConfigWithId<BuffCreateObjData>(20002)!.effectType);
-    }
-
-    /// <summary>The repository's own assets folder, under the catalogue's keys.</summary>
-    private sealed class RepoAssets : ITextAssetSource
-    {
-        private readonly string _root;
-
-        public RepoAssets()
-        {
-            var dir = new DirectoryInfo(System.AppContext.BaseDirectory);
-            while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kelmo.slnx")))
-                dir = dir.Parent;
-            _root = Path.Combine(dir!.FullName, "assets");
-        }
-
-        public string? GetString(string key)
-        {
-            var path = Path.Combine(_root, key["Assets/".Length..]);
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
     }
 }

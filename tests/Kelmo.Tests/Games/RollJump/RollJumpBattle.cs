@@ -4,6 +4,7 @@ using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
+using Kelmo.Testing.Assets;
 
 namespace Kelmo.Tests.Games.RollJump;
 
@@ -102,7 +103,7 @@ internal static class RollJumpBattle
     {
         var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, new BattleHost(session, contexts: contexts))!;
         var services = simulator.GetServices();
-        services.Register(new TextAssetService(new FolderTexts()), true);
+        services.Register(new TextAssetService(new RepositoryTexts()), true);
         services.Register(new RollJumpMarkers(), true);
         services.Register(bots, true);
         simulator.Initialize();

@@ -12,6 +12,7 @@ using KelmoLogic.Games.RollJump.Configs;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 using KelmoState;
+using Kelmo.Testing.Assets;
 
 namespace Kelmo.Tests.Games.RollJump;
 
@@ -33,7 +34,7 @@ internal sealed class RollJumpRig : IDisposable
     public RollJumpRig(string? overrides = null, int seed = 1, IReadOnlyDictionary<string, string>? files = null)
     {
         JsonExtensions.RegisterBaseTypes();
-        var texts = new OverlayTexts(new FolderTexts(), overrides, files);
+        var texts = new OverlayTexts(new RepositoryTexts(), overrides, files);
         Services.Register(Session, true);
         Services.Register(new RollJumpMarkers(), true);
         Services.Register(new RandomService(seed), true);

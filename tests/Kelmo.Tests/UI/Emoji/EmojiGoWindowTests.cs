@@ -1,4 +1,3 @@
-using System.IO;
 using Kelmo.Tests.UI.Status;
 using KelmoEngine.Events;
 using KelmoLogic.Business;
@@ -8,6 +7,7 @@ using KelmoEngine.Services;
 using KelmoLogic.Services;
 using KelmoLogic.UI.Battle;
 using Xunit;
+using Kelmo.Testing.Assets;
 
 namespace Kelmo.Tests.UI.Emoji;
 
@@ -19,7 +19,7 @@ public class EmojiGoWindowTests
     private static StatusWindowHarness Battle(string settings = """{"watchV": 1, "killWatch": 1}""")
     {
         var h = new StatusWindowHarness(settings);
-        var tables = new TableService(new RepoTexts());
+        var tables = new TableService(new RepositoryTexts());
         tables.Initialize<KillSoundCfg>(KillSoundCfg.File);
         h.Services.Register(tables, true);
         h.AddUser(7, "Me");
@@ -129,14 +129,5 @@ public class EmojiGoWindowTests
         Assert.Same(feed, h.Show<EmojiGoWindow>());
         h.Frame();
         Assert.False(feed.isEmojiPlaying);
-    }
-
-    private sealed class RepoTexts : ITextAssetSource
-    {
-        public string? GetString(string key)
-        {
-            var path = Path.Combine(KelmoLogic.UI.UIPackageFiles.FindAssetsFolder(), key["Assets/".Length..]);
-            return File.Exists(path) ? File.ReadAllText(path) : null;
-        }
     }
 }

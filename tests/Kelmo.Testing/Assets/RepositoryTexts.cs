@@ -3,10 +3,10 @@ using KelmoEngine.Assets;
 using KelmoEngine.Services;
 using KelmoLogic.UI;
 
-namespace Kelmo.Tests.Games.RollJump;
+namespace Kelmo.Testing.Assets;
 
 /// <summary>The repository's asset folder read by key, as the catalogue would, without a scene.</summary>
-internal sealed class FolderTexts : ITextAssetSource
+public sealed class RepositoryTexts : ITextAssetSource
 {
     private readonly string _root = UIPackageFiles.FindAssetsFolder();
 
