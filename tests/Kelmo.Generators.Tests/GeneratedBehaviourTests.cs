@@ -13,7 +13,7 @@ public class GeneratedBehaviourTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void EntityAccessors()
+    public void Entity_accessors()
     {
         Assert.Equal(string.Join("\n",
             "replace installs another object: True",
@@ -29,7 +29,7 @@ public class GeneratedBehaviourTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void CachedMatchers()
+    public void Cached_matchers()
     {
         Assert.Equal(string.Join("\n",
             "cached: True AllOf(Destroyed)",
@@ -41,7 +41,7 @@ public class GeneratedBehaviourTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void UniqueComponents()
+    public void Unique_components()
     {
         Assert.Equal(string.Join("\n",
             "fresh: hasTick=False isStartGame=False",
@@ -55,7 +55,7 @@ public class GeneratedBehaviourTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void AliasesActOnTheirReservedSlot()
+    public void Aliases_act_on_their_reserved_slot()
     {
         Assert.Equal(string.Join("\n",
             "shared flag: True True cap False",
@@ -69,7 +69,7 @@ public class GeneratedBehaviourTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void ResetReachesEveryContextBeforeReportingRetainedEntities()
+    public void Reset_reaches_every_context_before_reporting_retained_entities()
     {
         Assert.Equal(string.Join("\n",
             "'Crew' detected retained entities although all entities got destroyed!",

@@ -15,7 +15,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void GameSlotsFollowCaseInsensitiveOrderOfFullClassNames()
+    public void Game_slots_follow_case_insensitive_order_of_full_class_names()
     {
         // Suffix decides (AssetBackup before Asset, PhysicsCollisionable before PhysicsCollision, Rotation1 before
         // Rotation); case is ignored (AddSpeed before AI); unmarked and [Game] classes share one context.
@@ -32,7 +32,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void SharedClassesSortByNamespaceInEachContext()
+    public void Shared_classes_sort_by_namespace_in_each_context()
     {
         Assert.Equal(new[] { "Dead", "Score", "ActorId", "LocalPlayer" }, (string[])_sample.Static("CrewComponentsLookup", "componentNames")!);
         Assert.Equal(0, (int)_sample.Static("GameComponentsLookup", "ActorId")!);
@@ -44,7 +44,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void ContextWithoutComponentsStillExists()
+    public void Context_without_components_still_exists()
     {
         Assert.Equal(0, (int)_sample.Static("EmptyComponentsLookup", "TotalComponents")!);
         Assert.Empty((string[])_sample.Static("EmptyComponentsLookup", "componentNames")!);
@@ -53,7 +53,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void ComponentTypesDescribeEachSlot()
+    public void Component_types_describe_each_slot()
     {
         dynamic types = _sample.Static("GameComponentsLookup", "componentTypes")!;
         Assert.Equal("Sample.Game.AssetBackupComponent", (string)types[3].fullName);
@@ -67,14 +67,14 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     [InlineData("position", -1)]
     [InlineData("TotalComponents", 20)]
     [InlineData("", -1)]
-    public void LookupByNameIsExact(string name, int slot)
+    public void Lookup_by_name_is_exact(string name, int slot)
     {
         var method = _sample.Assembly.GetType("GameComponentsLookup")!.GetMethod("GetIndex")!;
         Assert.Equal(slot, (int)method.Invoke(null, new object[] { name })!);
     }
 
     [Fact]
-    public void EntityClassesHaveExactlyTheirAccessors()
+    public void Entity_classes_have_exactly_their_accessors()
     {
         var entity = _sample.Assembly.GetType("GameEntity")!;
         Assert.True(entity.IsSealed);
@@ -106,7 +106,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     [InlineData("pong", "PongBall", -1)]
     [InlineData("Golf", "PongBall", -1)]
     [InlineData("Tennis", "TennisBall", -1)]
-    public void AliasesTakeTheLowestFreeSlotOfTheirKindPerGame(string game, string alias, int slot)
+    public void Aliases_take_the_lowest_free_slot_of_their_kind_per_game(string game, string alias, int slot)
     {
         var method = _sample.Assembly.GetType("MiniGameComponentsLookup")!.GetMethod("GetIndex")!;
         Assert.Equal(slot, (int)method.Invoke(null, new object[] { game, alias })!);
@@ -115,7 +115,7 @@ public class GeneratedCatalogueTests : IClassFixture<SampleFixture>
     }
 
     [Fact]
-    public void ContextsRootListsContextsByName()
+    public void Contexts_root_lists_contexts_by_name()
     {
         var root = _sample.Assembly.GetType("Contexts")!;
         Assert.Equal(new[] { "crew", "empty", "game", "stage" },

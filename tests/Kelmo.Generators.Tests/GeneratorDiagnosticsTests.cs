@@ -48,7 +48,7 @@ public class GeneratorDiagnosticsTests
     }
 
     [Fact]
-    public void CleanModelReportsNothing()
+    public void Clean_model_reports_nothing()
     {
         var run = GeneratorHarness.Run(Marks);
         Assert.Empty(run.GeneratorDiagnostics);
@@ -57,7 +57,7 @@ public class GeneratorDiagnosticsTests
     }
 
     [Fact]
-    public void NoComponentModelGeneratesNothing()
+    public void No_component_model_generates_nothing()
     {
         var run = GeneratorHarness.Run("namespace Empty { public sealed class Plain { } }");
         Assert.Empty(run.GeneratorDiagnostics);

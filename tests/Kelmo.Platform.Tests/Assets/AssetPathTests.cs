@@ -22,7 +22,7 @@ public class AssetPathTests
     [InlineData("Assets/Kelmo/a.txt\0")]
     [InlineData("Assets/C:/a.txt")]
     [InlineData("")]
-    public void KeysThatCouldLeaveTheFolderAreRefused(string key)
+    public void Keys_that_could_leave_the_folder_are_refused(string key)
     {
         using var folder = new TestAssetFolder().Write("Assets/Kelmo/a.txt", "inside");
         File.WriteAllText(Path.Combine(folder.Parent, "secret.txt"), "outside");
@@ -36,7 +36,7 @@ public class AssetPathTests
     }
 
     [Fact]
-    public void ALinkInsideTheFolderThatLeadsOutIsRefused()
+    public void A_link_inside_the_folder_that_leads_out_is_refused()
     {
         using var folder = new TestAssetFolder().Write("Assets/Kelmo/a.txt", "inside");
         var secret = Path.Combine(folder.Parent, "secret.txt");
@@ -53,13 +53,13 @@ public class AssetPathTests
     [InlineData("Assets/Kelmo/Common/Scenes/Lobby.scene", "Lobby")]
     [InlineData("Assets/Kelmo/Common/Scenes/Launch", "Launch")]
     [InlineData("Empty", "Empty")]
-    public void SceneNamesComeFromTheFileName(string key, string name)
+    public void Scene_names_come_from_the_file_name(string key, string name)
     {
         Assert.Equal(name, AssetPaths.SceneNameOf(key));
     }
 
     [Fact]
-    public void TheRepositoryAssetsAreFoundFromTheBuildOutputAndHoldTheEmptyScene()
+    public void The_repository_assets_are_found_from_the_build_output_and_hold_the_empty_scene()
     {
         var root = AssetsFolder.Locate(_ => null, System.AppContext.BaseDirectory);
         Assert.NotNull(root);
@@ -71,7 +71,7 @@ public class AssetPathTests
     }
 
     [Fact]
-    public void TheEnvironmentNamesTheFolderFirst()
+    public void The_environment_names_the_folder_first()
     {
         using var folder = new TestAssetFolder();
         Assert.Equal(folder.Root, AssetsFolder.Locate(name => name == "KELMO_ASSETS_DIR" ? folder.Root : null, System.AppContext.BaseDirectory));

@@ -23,7 +23,7 @@ public class DownloadTests
             """));
 
     [Fact]
-    public void ADownloadReportsRisingProgressAndSucceedsWithTheUnionOfItsLabels()
+    public void A_download_reports_rising_progress_and_succeeds_with_the_union_of_its_labels()
     {
         using var f = NewFixture();
         f.Catalogue.BytesPerFrame = 1000;
@@ -46,7 +46,7 @@ public class DownloadTests
     }
 
     [Fact]
-    public void ALabelWithNothingInItSucceedsInTheNextFrame()
+    public void A_label_with_nothing_in_it_succeeds_in_the_next_frame()
     {
         using var f = NewFixture();
         var op = f.Catalogue.DownloadDependenciesAsync(new[] { "hotfix" });
@@ -59,7 +59,7 @@ public class DownloadTests
     [InlineData("nope")]
     [InlineData("broken")]
     [InlineData("")]
-    public void AnUnknownOrBrokenLabelFails(string label)
+    public void An_unknown_or_broken_label_fails(string label)
     {
         using var f = NewFixture();
         var op = f.Catalogue.DownloadDependenciesAsync(new[] { "common", label });
@@ -69,7 +69,7 @@ public class DownloadTests
     }
 
     [Fact]
-    public void AnInjectedFailureStrikesPartWayThrough()
+    public void An_injected_failure_strikes_part_way_through()
     {
         using var f = NewFixture();
         f.Catalogue.BytesPerFrame = 500;

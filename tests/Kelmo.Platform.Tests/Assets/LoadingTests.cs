@@ -16,7 +16,7 @@ public class LoadingTests
         .Write(Cube, "{ \"name\": \"Cube\", \"primitive\": \"Cube\", \"color\": \"#ff0000\" }"));
 
     [Fact]
-    public void EveryLoadAddsAReferenceAndTheLastReleaseDropsTheCachedAsset()
+    public void Every_load_adds_a_reference_and_the_last_release_drops_the_cached_asset()
     {
         using var f = NewFixture();
         var c = f.Catalogue;
@@ -39,7 +39,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void AsynchronousLoadsNeverCompleteInsideTheirOwnCallEvenWhenCached()
+    public void Asynchronous_loads_never_complete_inside_their_own_call_even_when_cached()
     {
         using var f = NewFixture();
         var c = f.Catalogue;
@@ -64,7 +64,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void OperationsOfOneFrameRunFromTheHighestPriorityDownThenInStartOrder()
+    public void Operations_of_one_frame_run_from_the_highest_priority_down_then_in_start_order()
     {
         using var f = NewFixture();
         var order = new List<string>();
@@ -78,7 +78,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void WorkStartedByACompletionWaitsForTheNextFrame()
+    public void Work_started_by_a_completion_waits_for_the_next_frame()
     {
         using var f = NewFixture();
         AssetOperation? inner = null;
@@ -91,7 +91,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void FailuresEndTheOperationWithAReasonAndAwaitingThrows()
+    public void Failures_end_the_operation_with_a_reason_and_awaiting_throws()
     {
         using var f = NewFixture();
         f.Catalogue.Faults.FailLoad(Text);
@@ -110,7 +110,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void AnAwaitedInstantiationResumesOnTheMainThreadInALaterFrame()
+    public void An_awaited_instantiation_resumes_on_the_main_thread_in_a_later_frame()
     {
         using var f = NewFixture();
         var main = System.Environment.CurrentManagedThreadId;
@@ -144,7 +144,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void InitializationCompletesInALaterFrame()
+    public void Initialization_completes_in_a_later_frame()
     {
         using var f = NewFixture();
         var op = f.Catalogue.InitializeAsync();
@@ -154,7 +154,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void TheLocalLocatorListsFilesAndAddresses()
+    public void The_local_locator_lists_files_and_addresses()
     {
         using var f = new CatalogueFixture(folder => folder
             .Write(Text, "[]")

@@ -33,7 +33,7 @@ public class SceneLoadingTests
         .Manifest("{ \"addresses\": { \"Arena\": \"" + Arena + "\" } }"));
 
     [Fact]
-    public void ASingleLoadReplacesEveryOtherSceneAndBuildsObjectsAndMarkers()
+    public void A_single_load_replaces_every_other_scene_and_builds_objects_and_markers()
     {
         using var f = NewFixture();
         var world = f.Host.Runtime.World;
@@ -66,7 +66,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void AnAdditiveLoadKeepsTheOthersAndUnloadingDestroysOnlyItsScene()
+    public void An_additive_load_keeps_the_others_and_unloading_destroys_only_its_scene()
     {
         using var f = NewFixture();
         var world = f.Host.Runtime.World;
@@ -89,7 +89,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void ASceneLoadedWithoutActivationWaitsInactive()
+    public void A_scene_loaded_without_activation_waits_inactive()
     {
         using var f = NewFixture();
         var world = f.Host.Runtime.World;
@@ -116,7 +116,7 @@ public class SceneLoadingTests
     [InlineData("Assets/Kelmo/Bad.scene")]
     [InlineData("Assets/../escape.scene")]
     [InlineData("NoSuchAddress")]
-    public void AFailedLoadChangesNothing(string address)
+    public void A_failed_load_changes_nothing(string address)
     {
         using var f = NewFixture();
         var world = f.Host.Runtime.World;
@@ -129,7 +129,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void DelaysAndPrioritiesDecideTheFinishingOrder()
+    public void Delays_and_priorities_decide_the_finishing_order()
     {
         using var f = NewFixture();
         f.Catalogue.Faults.Delay(Arena, 2);

@@ -33,7 +33,7 @@ public class TemplateTests
         .Write(Hat, "{ \"name\": \"Hat\", \"primitive\": \"Cone\", \"color\": \"#00ff00\", \"scale\": [2, 2, 2] }"));
 
     [Fact]
-    public void ATemplateMakesItsPrimitivesCollidersComponentsAndChildren()
+    public void A_template_makes_its_primitives_colliders_components_and_children()
     {
         using var f = NewFixture();
         f.Catalogue.Components.Register<Probe>();
@@ -62,7 +62,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void InstancesHoldTheirTemplatesUntilTheyAreDestroyed()
+    public void Instances_hold_their_templates_until_they_are_destroyed()
     {
         using var f = NewFixture();
         f.Catalogue.Components.Register<Probe>();
@@ -80,7 +80,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void ALoadedTemplateMakesObjectsThatHoldTheirOwnReference()
+    public void A_loaded_template_makes_objects_that_hold_their_own_reference()
     {
         using var f = NewFixture();
         var template = f.Catalogue.LoadTemplate(Hat)!;
@@ -93,7 +93,7 @@ public class TemplateTests
     }
 
     [Fact]
-    public void AnUnknownComponentIsLeftOutButTheObjectIsMade()
+    public void An_unknown_component_is_left_out_but_the_object_is_made()
     {
         using var f = NewFixture();
         var player = f.Catalogue.Instantiate(Player);
@@ -122,7 +122,7 @@ public class TemplateTests
 
     [Theory]
     [MemberData(nameof(BadTemplates))]
-    public void ABadTemplateIsRefusedWholeAndLeavesNothingBehind(string json)
+    public void A_bad_template_is_refused_whole_and_leaves_nothing_behind(string json)
     {
         using var f = new CatalogueFixture(folder => folder.Write("Assets/Kelmo/Bad.prefab", json));
         var world = f.Host.Runtime.World;

@@ -33,7 +33,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void TheEnabledCameraOfHighestPriorityIsShownAndTiesGoToTheLastEnabled()
+    public void The_enabled_camera_of_highest_priority_is_shown_and_ties_go_to_the_last_enabled()
     {
         var low = Camera("low", 10, new Vector3(1, 0, 0));
         var high = Camera("high", 20, new Vector3(2, 0, 0));
@@ -60,7 +60,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void AChangeOfCameraBlendsFromWhatWasOnScreenWithEasing()
+    public void A_change_of_camera_blends_from_what_was_on_screen_with_easing()
     {
         var a = Camera("a", 10, Vector3.Zero);
         Frame();
@@ -89,7 +89,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void FollowAndLookAtPlaceTheCameraAndNoiseShakesOnlyWhatIsShown()
+    public void Follow_and_look_at_place_the_camera_and_noise_shakes_only_what_is_shown()
     {
         var camera = Camera("follow", 10, Vector3.Zero);
         var target = _world.CreateObject("target").Transform;
@@ -122,7 +122,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void ForcedPoseHoldsWithoutTargetsAndADuplicateCopiesTheSettings()
+    public void Forced_pose_holds_without_targets_and_a_duplicate_copies_the_settings()
     {
         var camera = Camera("c", 15, Vector3.Zero);
         camera.FollowOffset = new Vector3(1, 2, 3);
@@ -140,7 +140,7 @@ public class CameraRigTests
     }
 
     [Fact]
-    public void ExtensionsSeeEveryStageInOrderWhileEnabled()
+    public void Extensions_see_every_stage_in_order_while_enabled()
     {
         var camera = Camera("c", 10, Vector3.Zero);
         var probe = camera.SceneObject.AddComponent<StageProbe>();

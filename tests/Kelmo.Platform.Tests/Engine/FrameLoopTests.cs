@@ -10,7 +10,7 @@ namespace Kelmo.Platform.Tests.Engine;
 public class FrameLoopTests
 {
     [Fact]
-    public void StagesRunInTheirFixedOrderWhateverTheRegistrationOrder()
+    public void Stages_run_in_their_fixed_order_whatever_the_registration_order()
     {
         var host = new HeadlessHost();
         var log = new List<string>();
@@ -34,7 +34,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AHookAddedWhileItsStageRunsStartsNextRunAndARemovedOneNeverRunsAgain()
+    public void A_hook_added_while_its_stage_runs_starts_next_run_and_a_removed_one_never_runs_again()
     {
         var host = new HeadlessHost();
         var loop = host.Runtime.Loop;
@@ -58,7 +58,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void TheRuntimesTimersFireInTheTimersStageOnItsClock()
+    public void The_runtimes_timers_fire_in_the_timers_stage_on_its_clock()
     {
         var host = new HeadlessHost(new HeadlessHostOptions { FrameTime = 0.25 });
         var log = new List<string>();
@@ -70,7 +70,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AThrowingHookDoesNotStopTheStage()
+    public void A_throwing_hook_does_not_stop_the_stage()
     {
         var host = new HeadlessHost();
         var ran = false;
@@ -84,7 +84,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void WorkPostedFromAnotherThreadRunsInTheDispatchStageOnTheMainThread()
+    public void Work_posted_from_another_thread_runs_in_the_dispatch_stage_on_the_main_thread()
     {
         var host = new HeadlessHost();
         var log = new List<string>();
@@ -103,7 +103,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void WorkPostedWhileDrainingWaitsForTheNextFrame()
+    public void Work_posted_while_draining_waits_for_the_next_frame()
     {
         var host = new HeadlessHost();
         var dispatcher = host.Runtime.Dispatcher;
@@ -120,7 +120,7 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void AnAwaitStartedInAFrameResumesOnTheMainThreadInALaterFrame()
+    public void An_await_started_in_a_frame_resumes_on_the_main_thread_in_a_later_frame()
     {
         var host = new HeadlessHost();
         var mainThread = System.Environment.CurrentManagedThreadId;

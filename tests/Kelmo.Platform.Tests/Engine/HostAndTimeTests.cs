@@ -8,7 +8,7 @@ namespace Kelmo.Platform.Tests.Engine;
 public class HostAndTimeTests
 {
     [Fact]
-    public void TheHeadlessClockStepsByTheTargetFrameRateAndScalesOnlyGameTime()
+    public void The_headless_clock_steps_by_the_target_frame_rate_and_scales_only_game_time()
     {
         var host = new HeadlessHost();
         var clock = host.Runtime.Clock;
@@ -26,7 +26,7 @@ public class HostAndTimeTests
     }
 
     [Fact]
-    public void QuitEndsTheRunAfterTheCurrentFrameWithItsCodeAndNotifiesOnce()
+    public void Quit_ends_the_run_after_the_current_frame_with_its_code_and_notifies_once()
     {
         var host = new HeadlessHost();
         var quits = 0;
@@ -49,7 +49,7 @@ public class HostAndTimeTests
     }
 
     [Fact]
-    public void ARunThatNeverQuitsIsStoppedWithAFailureCode()
+    public void A_run_that_never_quits_is_stopped_with_a_failure_code()
     {
         var host = new HeadlessHost();
         Assert.Equal(1, host.Run(5));
@@ -57,7 +57,7 @@ public class HostAndTimeTests
     }
 
     [Fact]
-    public void FocusChangesAreReportedOnlyWhenTheyChange()
+    public void Focus_changes_are_reported_only_when_they_change()
     {
         var lifecycle = new AppLifecycle();
         var seen = new System.Collections.Generic.List<bool>();
@@ -70,7 +70,7 @@ public class HostAndTimeTests
     }
 
     [Fact]
-    public void TheDeviceIdIsStablePerInstallAndDiffersBetweenInstalls()
+    public void The_device_id_is_stable_per_install_and_differs_between_installs()
     {
         using var one = new TempFolder();
         using var two = new TempFolder();
@@ -86,7 +86,7 @@ public class HostAndTimeTests
     }
 
     [Fact]
-    public void TheScreenScalesTheDesignSizeByHeight()
+    public void The_screen_scales_the_design_size_by_height()
     {
         var screen = new HeadlessHost().Runtime.Screen;
         Assert.Equal(1f, screen.DesignScale);

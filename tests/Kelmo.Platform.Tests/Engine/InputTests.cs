@@ -28,7 +28,7 @@ public class InputTests
 
     [Theory]
     [MemberData(nameof(AxisCases))]
-    public void AxesReadTheArrowsAndWasd(Key[] held, float horizontal, float vertical)
+    public void Axes_read_the_arrows_and_wasd(Key[] held, float horizontal, float vertical)
     {
         foreach (var key in held)
             _host.Input!.Press(key);
@@ -38,7 +38,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TheEasedAxisRisesWithTimeAndSnapsToZeroOnReversal()
+    public void The_eased_axis_rises_with_time_and_snaps_to_zero_on_reversal()
     {
         var input = _host.Input!;
         input.Press(Key.D);
@@ -53,7 +53,7 @@ public class InputTests
     }
 
     [Fact]
-    public void KeyEdgesLastOneFrame()
+    public void Key_edges_last_one_frame()
     {
         var input = _host.Input!;
         input.Press(Key.Space);
@@ -69,7 +69,7 @@ public class InputTests
     }
 
     [Fact]
-    public void TheMouseIsTouchZeroFromPressToRelease()
+    public void The_mouse_is_touch_zero_from_press_to_release()
     {
         var input = _host.Input!;
         var seen = new List<(TouchPhase, Vector2, Vector2)>();

@@ -15,7 +15,7 @@ public class LifecycleTests
     private Recorder Add(SceneObject obj, string label) => obj.AddComponent(new Recorder { Log = _log, Label = label });
 
     [Fact]
-    public void AwakeAndEnableAtOnceThenStartBeforeTheFirstUpdateAndLateAfterAllUpdates()
+    public void Awake_and_enable_at_once_then_start_before_the_first_update_and_late_after_all_updates()
     {
         var a = World.CreateObject("a");
         Add(a, "a1");
@@ -32,7 +32,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AnInactiveObjectWakesOnlyWhenActivatedAndDeactivationDisablesItsChildren()
+    public void An_inactive_object_wakes_only_when_activated_and_deactivation_disables_its_children()
     {
         var parent = World.CreateObject("parent");
         parent.SetActive(false);
@@ -60,7 +60,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisablingStopsPerFrameCallsAndStartRunsOnlyOnce()
+    public void Disabling_stops_per_frame_calls_and_start_runs_only_once()
     {
         var r = Add(World.CreateObject("a"), "r");
         _host.Step();
@@ -74,7 +74,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyWaitsForTheEndOfTheBehavioursStageAndReachesDescendants()
+    public void Destroy_waits_for_the_end_of_the_behaviours_stage_and_reaches_descendants()
     {
         var parent = World.CreateObject("parent");
         var child = World.CreateObject("child", parent.Transform);
@@ -102,7 +102,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyedComponentsLeaveTheWorldsListAcrossSeveralRounds()
+    public void Destroyed_components_leave_the_worlds_list_across_several_rounds()
     {
         var objects = new List<SceneObject>();
         for (var i = 0; i < 6; i++)
@@ -136,7 +136,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AComponentAddedDuringUpdateStartsInTheNextFrame()
+    public void A_component_added_during_update_starts_in_the_next_frame()
     {
         var obj = World.CreateObject("a");
         obj.AddComponent(new Spawner { Log = _log, Label = "s" });
@@ -148,7 +148,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void UnloadingASceneDestroysItsObjectsButKeepsPersistentOnes()
+    public void Unloading_a_scene_destroys_its_objects_but_keeps_persistent_ones()
     {
         var scene = World.CreateScene("Level", "Assets/Level.scene");
         World.SetActiveScene(scene);
@@ -168,7 +168,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void AThrowingComponentIsReportedAndTheFrameGoesOn()
+    public void A_throwing_component_is_reported_and_the_frame_goes_on()
     {
         var failures = new List<string>();
         World.ComponentFailed += (c, e) => failures.Add(e.Message);
@@ -181,7 +181,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPoseUnlessAskedNotTo()
+    public void Reparenting_keeps_the_world_pose_unless_asked_not_to()
     {
         var a = World.CreateObject("a");
         a.Transform.LocalPosition = new System.Numerics.Vector3(10, 0, 0);
@@ -206,7 +206,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LookRotationPointsForwardAtTheTarget()
+    public void Look_rotation_points_forward_at_the_target()
     {
         var q = SceneTransform.LookRotation(new System.Numerics.Vector3(1, 0, 0), System.Numerics.Vector3.UnitY);
         AssertClose(new System.Numerics.Vector3(1, 0, 0), System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, q));

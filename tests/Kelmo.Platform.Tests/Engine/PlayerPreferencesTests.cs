@@ -8,7 +8,7 @@ namespace Kelmo.Platform.Tests.Engine;
 public class PlayerPreferencesTests
 {
     [Fact]
-    public void ValuesSurviveASaveAndAReloadWithTheirTypes()
+    public void Values_survive_a_save_and_a_reload_with_their_types()
     {
         using var folder = new TempFolder();
         var prefs = new PlayerPreferences(folder.Path);
@@ -30,7 +30,7 @@ public class PlayerPreferencesTests
     }
 
     [Fact]
-    public void SettingAKeyAgainReplacesItsType()
+    public void Setting_a_key_again_replaces_its_type()
     {
         using var folder = new TempFolder();
         var prefs = new PlayerPreferences(folder.Path);
@@ -44,7 +44,7 @@ public class PlayerPreferencesTests
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
     [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    public void ADamagedFileIsSetAsideAndThePreferencesStartEmpty(string content)
+    public void A_damaged_file_is_set_aside_and_the_preferences_start_empty(string content)
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, PlayerPreferences.FileName);
@@ -60,7 +60,7 @@ public class PlayerPreferencesTests
     }
 
     [Fact]
-    public void TheHostSavesThePreferencesWhenTheApplicationQuits()
+    public void The_host_saves_the_preferences_when_the_application_quits()
     {
         using var folder = new TempFolder();
         var host = new HeadlessHost(new HeadlessHostOptions { Runtime = new EngineRuntimeOptions { DataFolder = folder.Path } });

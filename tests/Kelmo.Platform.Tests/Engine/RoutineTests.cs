@@ -15,7 +15,7 @@ public class RoutineTests
     private Driver NewDriver() => _host.Runtime.World.CreateObject("d").AddComponent(new Driver());
 
     [Fact]
-    public void YieldingNullWaitsExactlyOneFrameAndRunsAfterUpdateBeforeLate()
+    public void Yielding_null_waits_exactly_one_frame_and_runs_after_update_before_late()
     {
         var d = NewDriver();
         d.Log = _log;
@@ -37,7 +37,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void WaitsCountScaledTimeRealTimeAndFramesAndNestedRoutinesRunToTheirEnd()
+    public void Waits_count_scaled_time_real_time_and_frames_and_nested_routines_run_to_their_end()
     {
         var d = NewDriver();
         var marks = new List<string>();
@@ -70,7 +70,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void ARoutineCanWaitForAnother()
+    public void A_routine_can_wait_for_another()
     {
         var d = NewDriver();
         var order = new List<string>();
@@ -93,7 +93,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DeactivatingTheObjectStopsItsRoutinesAndAThrowingRoutineEnds()
+    public void Deactivating_the_object_stops_its_routines_and_a_throwing_routine_ends()
     {
         var d = NewDriver();
         var steps = 0;

@@ -33,7 +33,7 @@ public class WindowHostTests
     });
 
     [Fact]
-    public void TheWindowDrawsShapesWhereTheCameraSeesThem()
+    public void The_window_draws_shapes_where_the_camera_sees_them()
     {
         if (!HasDisplay)
         {
@@ -71,7 +71,7 @@ public class WindowHostTests
     }
 
     [Fact]
-    public void AMeshFileIsDrawnInsteadOfTheShape()
+    public void A_mesh_file_is_drawn_instead_of_the_shape()
     {
         if (!HasDisplay)
         {
@@ -138,7 +138,7 @@ public class WindowHostTests
         """;
 
     [Fact]
-    public void InjectedKeysAndMouseReachTheInputAndDrawingFollowsTheUpdateStages()
+    public void Injected_keys_and_mouse_reach_the_input_and_drawing_follows_the_update_stages()
     {
         if (!HasDisplay)
         {

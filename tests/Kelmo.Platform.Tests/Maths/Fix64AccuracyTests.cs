@@ -59,7 +59,7 @@ public class Fix64AccuracyTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void StaysWithinItsBoundOverTheWholeDomain(Case c)
+    public void Stays_within_its_bound_over_the_whole_domain(Case c)
     {
         var random = new Random(c.Name.Length * 7919);
         var worst = (Error: 0.0, Raw: 0L);
@@ -74,7 +74,7 @@ public class Fix64AccuracyTests
     }
 
     [Fact]
-    public void Atan2IsCorrectlyRoundedInEveryQuadrant()
+    public void Atan2_is_correctly_rounded_in_every_quadrant()
     {
         var random = new Random(2);
         var worst = (Error: 0.0, Y: 0L, X: 0L);
@@ -95,7 +95,7 @@ public class Fix64AccuracyTests
     }
 
     [Fact]
-    public void SquareRootIsCorrectlyRounded()
+    public void Square_root_is_correctly_rounded()
     {
         var random = new Random(5);
         for (int i = 0; i < 100000; i++)
@@ -112,7 +112,7 @@ public class Fix64AccuracyTests
     }
 
     [Fact]
-    public void LandmarksAreExact()
+    public void Landmarks_are_exact()
     {
         Assert.Equal(Fix64.One, Fix64.Sqrt(Fix64.One));
         Assert.Equal((Fix64)3, Fix64.Sqrt((Fix64)9));
@@ -134,7 +134,7 @@ public class Fix64AccuracyTests
     }
 
     [Fact]
-    public void ArcFunctionsTreatRoundingLeftOversBeyondOneAsOne()
+    public void Arc_functions_treat_rounding_left_overs_beyond_one_as_one()
     {
         Fix64 justAbove = Fix64.FromRaw(Fix64.One.RawValue + 3);
         Assert.Equal(Fix64.Zero, Fix64.Acos(justAbove));

@@ -10,7 +10,7 @@ public class Fix64ArithmeticTests
     private static Fix64 R(long raw) => Fix64.FromRaw(raw);
 
     [Fact]
-    public void IntegersAreShiftedAndConstantsHaveTheirRawValues()
+    public void Integers_are_shifted_and_constants_have_their_raw_values()
     {
         Assert.Equal(4294967296L, ((Fix64)1).RawValue);
         Assert.Equal(-3L << 32, ((Fix64)(-3)).RawValue);
@@ -32,14 +32,14 @@ public class Fix64ArithmeticTests
     [InlineData(6442450944L, 6442450944L, 9663676416L)] // 1.5 * 1.5 = 2.25
     [InlineData(1L << 62, 2L << 32, long.MinValue)]  // 2^30 * 2 wraps, never saturates
     [InlineData(1L << 62, 8L << 32, 0L)]
-    public void ProductIsTheFastFloorProduct(long a, long b, long expected)
+    public void Product_is_the_fast_floor_product(long a, long b, long expected)
     {
         Assert.Equal(expected, (R(a) * R(b)).RawValue);
         Assert.Equal(expected, Fix64.FastMul(R(b), R(a)).RawValue);
     }
 
     [Fact]
-    public void ProductIsTheFloorOfTheExactProductWrappedTo64Bits()
+    public void Product_is_the_floor_of_the_exact_product_wrapped_to_64_bits()
     {
         var random = new Random(146);
         long[] edges = { 0, 1, -1, long.MaxValue, long.MinValue, 1L << 32, -(1L << 32), 0xFFFF_FFFF, -0xFFFF_FFFF };
@@ -72,13 +72,13 @@ public class Fix64ArithmeticTests
     [InlineData(long.MaxValue, -1L, long.MinValue)]
     [InlineData(long.MinValue, -(1L << 32), long.MaxValue)]
     [InlineData(long.MinValue, 1L << 32, long.MinValue)]
-    public void DivisionRoundsToTheNearestRawUnit(long a, long b, long expected)
+    public void Division_rounds_to_the_nearest_raw_unit(long a, long b, long expected)
     {
         Assert.Equal(expected, (R(a) / R(b)).RawValue);
     }
 
     [Fact]
-    public void FortyTickLengthsFallSixteenRawUnitsShortOfOneSecond()
+    public void Forty_tick_lengths_fall_sixteen_raw_units_short_of_one_second()
     {
         Fix64 dt = Fix64.One / 40;
         Fix64 sum = Fix64.Zero;
@@ -89,7 +89,7 @@ public class Fix64ArithmeticTests
     }
 
     [Fact]
-    public void DivisionMatchesExactRounding()
+    public void Division_matches_exact_rounding()
     {
         var random = new Random(2);
         for (int i = 0; i < 20000; i++)
@@ -119,7 +119,7 @@ public class Fix64ArithmeticTests
     [InlineData(-0.25, -1.0, 0.0, 0.0, 0.25)]
     [InlineData(3.75, 3.0, 4.0, 4.0, 3.75)]
     [InlineData(7.0, 7.0, 7.0, 7.0, 7.0)]
-    public void RoundingFunctions(double value, double floor, double ceiling, double round, double abs)
+    public void Rounding_functions(double value, double floor, double ceiling, double round, double abs)
     {
         Fix64 x = (Fix64)value;
         Assert.Equal((Fix64)floor, Fix64.Floor(x));
@@ -130,7 +130,7 @@ public class Fix64ArithmeticTests
     }
 
     [Fact]
-    public void ExtremesSaturateInsteadOfWrapping()
+    public void Extremes_saturate_instead_of_wrapping()
     {
         Assert.Equal(Fix64.MaxValue, Fix64.Abs(Fix64.MinValue));
         Assert.Equal(Fix64.MaxValue, Fix64.Ceiling(Fix64.MaxValue));
@@ -141,7 +141,7 @@ public class Fix64ArithmeticTests
     }
 
     [Fact]
-    public void ComparisonClampAndLerp()
+    public void Comparison_clamp_and_lerp()
     {
         Fix64 a = (Fix64)(-2), b = Fix64.One / 3, c = (Fix64)5;
         Assert.True(a < b && b < c && c > a && a <= (Fix64)(-2) && c >= b && a != b);

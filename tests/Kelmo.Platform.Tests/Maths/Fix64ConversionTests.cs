@@ -19,7 +19,7 @@ public class Fix64ConversionTests
     [InlineData(float.NaN, 0L)]
     [InlineData(1e-10f, 0L)]                // below one raw unit, toward zero
     [InlineData(-1e-10f, 0L)]
-    public void FloatToFixedTruncatesTheExactProduct(float value, long raw)
+    public void Float_to_fixed_truncates_the_exact_product(float value, long raw)
     {
         Assert.Equal(raw, ((Fix64)value).RawValue);
     }
@@ -33,13 +33,13 @@ public class Fix64ConversionTests
     [InlineData(long.MinValue, -2147483648f)]
     [InlineData(0x1000_0010L, 0.0625f)]                 // ties between two floats go to the even one
     [InlineData(0x1000_0030L, 0.06250001490116119385f)]
-    public void FixedToFloatRoundsTheRawValue(long raw, float expected)
+    public void Fixed_to_float_rounds_the_raw_value(long raw, float expected)
     {
         Assert.Equal(expected, (float)Fix64.FromRaw(raw));
     }
 
     [Fact]
-    public void FixedToFloatAndDoubleAgreeWithTheProcessorsCorrectRounding()
+    public void Fixed_to_float_and_double_agree_with_the_processors_correct_rounding()
     {
         var random = new Random(4121);
         for (int i = 0; i < 100000; i++)
@@ -52,7 +52,7 @@ public class Fix64ConversionTests
     }
 
     [Fact]
-    public void FloatsSurviveTheRoundTripDownToTwoToTheMinusNine()
+    public void Floats_survive_the_round_trip_down_to_two_to_the_minus_nine()
     {
         var random = new Random(9);
         for (int i = 0; i < 100000; i++)
@@ -72,13 +72,13 @@ public class Fix64ConversionTests
     [InlineData(double.NaN, 0L)]
     [InlineData(1e10, long.MaxValue)]
     [InlineData(-1e10, long.MinValue)]
-    public void DoubleToFixedTruncatesTheExactProduct(double value, long raw)
+    public void Double_to_fixed_truncates_the_exact_product(double value, long raw)
     {
         Assert.Equal(raw, ((Fix64)value).RawValue);
     }
 
     [Fact]
-    public void IntegerConversionsKeepTheWholePartRoundedDown()
+    public void Integer_conversions_keep_the_whole_part_rounded_down()
     {
         Assert.Equal(-2, (int)Fix64.FromRaw(-6442450944L));
         Assert.Equal(-1L, (long)Fix64.FromRaw(-1));
@@ -105,7 +105,7 @@ public class Fix64ConversionTests
     [InlineData("3000000000", long.MaxValue)]   // beyond 32 bits: saturated, not wrapped
     [InlineData("-99999999999999999999999", long.MinValue)]
     [InlineData("1e300", long.MaxValue)]
-    public void JsonNumbersParse(string text, long raw)
+    public void JsonNumbers_parse(string text, long raw)
     {
         Assert.True(Fix64.TryParse(text, out Fix64 value));
         Assert.Equal(raw, value.RawValue);
@@ -129,7 +129,7 @@ public class Fix64ConversionTests
     [InlineData("Infinity")]
     [InlineData("0x10")]
     [InlineData("1,5")]
-    public void NonNumbersAreRefused(string text)
+    public void Non_numbers_are_refused(string text)
     {
         Assert.False(Fix64.TryParse(text, out Fix64 value));
         Assert.Equal(Fix64.Zero, value);
@@ -138,7 +138,7 @@ public class Fix64ConversionTests
     }
 
     [Fact]
-    public void LongUtf8NumbersParseAndNonAsciiIsRefused()
+    public void Long_Utf8_numbers_parse_and_non_ascii_is_refused()
     {
         Assert.True(Fix64.TryParse(System.Text.Encoding.UTF8.GetBytes("0." + new string('0', 200) + "1"), out Fix64 tiny));
         Assert.Equal(Fix64.Zero, tiny);

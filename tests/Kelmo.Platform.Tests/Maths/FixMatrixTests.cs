@@ -35,7 +35,7 @@ public class FixMatrixTests
 
     [Theory]
     [MemberData(nameof(Rotations))]
-    public void RotationMatricesAndQuaternionsConvertBothWays(double ax, double ay, double az, double angle)
+    public void Rotation_matrices_and_quaternions_convert_both_ways(double ax, double ay, double az, double angle)
     {
         FixQuaternion q = FixQuaternion.CreateFromAxisAngle(FixVector3.Normalize(V(ax, ay, az)), F(angle));
         FixMatrix m = FixMatrix.CreateFromQuaternion(q);
@@ -47,7 +47,7 @@ public class FixMatrixTests
     }
 
     [Fact]
-    public void ConversionOfAMatrixThatIsNotARotationStaysFinite()
+    public void Conversion_of_a_matrix_that_is_not_a_rotation_stays_finite()
     {
         var skewed = new FixMatrix3x3(F(-1), 0, 0, 0, F(-1), 0, 0, 0, F(-1.5));
         FixQuaternion q = FixQuaternion.CreateFromRotationMatrix(skewed);
@@ -56,7 +56,7 @@ public class FixMatrixTests
     }
 
     [Fact]
-    public void LookAtIsRightHandedAndItsRotationIsTheInverseOfTheFacing()
+    public void Look_at_is_right_handed_and_its_rotation_is_the_inverse_of_the_facing()
     {
         FixVector3 eye = V(1, 2, 3), target = V(1, 2, -7);
         FixMatrix view = FixMatrix.CreateLookAt(eye, target, FixVector3.Up);
@@ -75,7 +75,7 @@ public class FixMatrixTests
     }
 
     [Fact]
-    public void TranslationSitsInTheFourthRow()
+    public void Translation_sits_in_the_fourth_row()
     {
         FixMatrix m = FixMatrix.CreateTranslation(V(1.5, -2, 3)) * FixMatrix.CreateScale(V(2, 2, 2));
         Assert.Equal(F(1.5) * 2, m.M41);

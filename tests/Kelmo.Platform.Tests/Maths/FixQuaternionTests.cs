@@ -50,7 +50,7 @@ public class FixQuaternionTests
     [InlineData(3.141592653589793)]
     [InlineData(4.71238898038469)]
     [InlineData(-2.0)]
-    public void RotationAboutUpTurnsBackwardIntoSinAndCos(double angle)
+    public void Rotation_about_up_turns_backward_into_sin_and_cos(double angle)
     {
         FixQuaternion q = FixQuaternion.CreateFromAxisAngle(FixVector3.Up, F(angle));
         Near(V(Math.Sin(angle), 0, Math.Cos(angle)), FixVector3.Transform(FixVector3.Backward, q), 4e-9);
@@ -58,7 +58,7 @@ public class FixQuaternionTests
     }
 
     [Fact]
-    public void RotationOfVectorsMatchesTheDoubleReference()
+    public void Rotation_of_vectors_matches_the_double_reference()
     {
         var random = new Random(3);
         double worst = 0;
@@ -76,7 +76,7 @@ public class FixQuaternionTests
     }
 
     [Fact]
-    public void ProductsComposeRotations()
+    public void Products_compose_rotations()
     {
         var random = new Random(4);
         for (int i = 0; i < 2000; i++)
@@ -94,7 +94,7 @@ public class FixQuaternionTests
     }
 
     [Fact]
-    public void NormalisationScalesToUnitLength()
+    public void Normalisation_scales_to_unit_length()
     {
         Assert.Equal(FixQuaternion.Identity, FixQuaternion.Normalize(new FixQuaternion(0, 0, 0, 2)));
         Assert.Equal(new FixQuaternion(F(0.5), F(-0.5), F(0.5), F(0.5)), FixQuaternion.Normalize(new FixQuaternion(2, -2, 2, 2)));
@@ -111,7 +111,7 @@ public class FixQuaternionTests
     [InlineData(1.0, -0.7, 2.5)]
     [InlineData(-3.0, 1.2, -1.9)]
     [InlineData(3.1, -1.5, 0.1)]
-    public void YawPitchRollIsYawTimesPitchTimesRollAndRoundTrips(double yaw, double pitch, double roll)
+    public void Yaw_pitch_roll_is_yaw_times_pitch_times_roll_and_round_trips(double yaw, double pitch, double roll)
     {
         FixQuaternion q = FixQuaternion.CreateFromYawPitchRoll(F(yaw), F(pitch), F(roll));
         FixQuaternion composed = FixQuaternion.CreateFromAxisAngle(FixVector3.UnitY, F(yaw))
@@ -127,7 +127,7 @@ public class FixQuaternionTests
     [Theory]
     [InlineData(1.0)]
     [InlineData(-1.0)]
-    public void EulerAnglesStraightUpOrDownGiveTheTurnToTheYaw(double sign)
+    public void Euler_angles_straight_up_or_down_give_the_turn_to_the_yaw(double sign)
     {
         double pitch = sign * Math.PI / 2;
         FixQuaternion q = FixQuaternion.CreateFromYawPitchRoll(F(0.8), F(pitch), F(0.3));
@@ -148,7 +148,7 @@ public class FixQuaternionTests
     [InlineData(2.0, 1.0, -0.5)]
     [InlineData(0.0, 5.0, 0.0)]      // parallel to up: some up is chosen, the facing still holds
     [InlineData(0.0, -0.01, 0.0)]
-    public void LookRotationTurnsTheFacingAxisTowardTheDirection(double x, double y, double z)
+    public void Look_rotation_turns_the_facing_axis_toward_the_direction(double x, double y, double z)
     {
         FixVector3 direction = V(x, y, z);
         FixQuaternion q = FixQuaternion.LookRotation(direction, FixVector3.Up);
@@ -159,7 +159,7 @@ public class FixQuaternionTests
     }
 
     [Fact]
-    public void LookRotationOfTheFacingAxisIsTheIdentityAndOfZeroToo()
+    public void Look_rotation_of_the_facing_axis_is_the_identity_and_of_zero_too()
     {
         SameRotation(FixQuaternion.Identity, FixQuaternion.LookRotation(FixVector3.Backward, FixVector3.Up), 1e-9);
         Assert.Equal(FixQuaternion.Identity, FixQuaternion.LookRotation(FixVector3.Zero, FixVector3.Up));
@@ -168,7 +168,7 @@ public class FixQuaternionTests
     }
 
     [Fact]
-    public void FacingFromArcCosineOfTheDirection()
+    public void Facing_from_arc_cosine_of_the_direction()
     {
         // A character moving along -X: the angle 2pi - acos(0) about up, i.e. 3pi/2.
         FixVector3 forward = FixVector3.Normalize(V(-1, 0, 0));

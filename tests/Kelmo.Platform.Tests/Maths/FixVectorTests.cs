@@ -11,7 +11,7 @@ public class FixVectorTests
     private static Fix64 F(double value) => (Fix64)value;
 
     [Fact]
-    public void AxesAreRightHandedAndNamedAsTheGameUsesThem()
+    public void Axes_are_right_handed_and_named_as_the_game_uses_them()
     {
         Assert.Equal(FixVector3.UnitZ, FixVector3.Cross(FixVector3.UnitX, FixVector3.UnitY));
         Assert.Equal(FixVector3.UnitX, FixVector3.Cross(FixVector3.UnitY, FixVector3.UnitZ));
@@ -25,7 +25,7 @@ public class FixVectorTests
     }
 
     [Fact]
-    public void ZeroVectorsStayZeroWhenNormalised()
+    public void Zero_vectors_stay_zero_when_normalised()
     {
         Assert.Equal(FixVector2.Zero, FixVector2.Normalize(FixVector2.Zero));
         Assert.Equal(FixVector3.Zero, FixVector3.Normalize(FixVector3.Zero));
@@ -35,7 +35,7 @@ public class FixVectorTests
     }
 
     [Fact]
-    public void PlainRangeNormalisationIsTheFastProductRecipeBitForBit()
+    public void Plain_range_normalisation_is_the_fast_product_recipe_bit_for_bit()
     {
         // Squared length by fast products, its square root, the rounded reciprocal, and a fast
         // product per component: other code reproduces this recipe and must get the same bits.
@@ -72,7 +72,7 @@ public class FixVectorTests
 
     [Theory]
     [MemberData(nameof(Magnitudes))]
-    public void LengthAndNormalisationHoldAtEveryMagnitude(int dimension, double smallest, double largest)
+    public void Length_and_normalisation_hold_at_every_magnitude(int dimension, double smallest, double largest)
     {
         var random = new Random(dimension * 31 + (int)Math.Log10(smallest));
         double worstLength = 0, worstUnit = 0;
@@ -101,7 +101,7 @@ public class FixVectorTests
     }
 
     [Fact]
-    public void LerpDistanceAndOperators()
+    public void Lerp_distance_and_operators()
     {
         var a = new FixVector3(1, 2, 3);
         var b = new FixVector3(5, -2, 3);

@@ -14,7 +14,7 @@ public class FrameStreamTests
         FrameBytes.Frame(35002, new byte[] { 9, 8, 7, 6, 5, 4, 3, 2, 1 }));
 
     [Fact]
-    public void FramesCutAtAnyTwoPointsComeOutWholeAndInOrder()
+    public void Frames_cut_at_any_two_points_come_out_whole_and_in_order()
     {
         for (int a = 0; a <= Stream.Length; a++)
         {
@@ -39,7 +39,7 @@ public class FrameStreamTests
     [Theory]
     [InlineData(new byte[] { 3, 0, 1, 0 })]
     [InlineData(new byte[] { 0, 0 })]
-    public void ALengthBelowTheHeaderIsNotAFrame(byte[] head)
+    public void A_length_below_the_header_is_not_a_frame(byte[] head)
     {
         var stream = new FrameStream();
         Assert.True(stream.Append(head.AsSpan(0, 1), (_, _) => Assert.Fail("no frame")));

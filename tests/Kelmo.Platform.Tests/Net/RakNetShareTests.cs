@@ -12,7 +12,7 @@ public unsafe class RakNetShareTests
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(3);
 
     [Fact]
-    public void TheConnectionIdIsOursWhileConnectedAndZeroOtherwise()
+    public void The_connection_id_is_ours_while_connected_and_zero_otherwise()
     {
         using var server = new LoopbackUdpServer();
         var context = RakNetShare.RakNet_CreateClient();
@@ -36,7 +36,7 @@ public unsafe class RakNetShareTests
     }
 
     [Fact]
-    public void ReceivedMessagesComeOutOneAtATimeInArrivalOrder()
+    public void Received_messages_come_out_one_at_a_time_in_arrival_order()
     {
         using var server = new LoopbackUdpServer();
         var context = RakNetShare.RakNet_CreateClient();
@@ -79,7 +79,7 @@ public unsafe class RakNetShareTests
     }
 
     [Fact]
-    public void IdleUnknownAndRefusedContextsAnswerLikeAnIdleClient()
+    public void Idle_unknown_and_refused_contexts_answer_like_an_idle_client()
     {
         var frame = FrameBytes.Frame(1, new byte[] { 1 });
         ushort type;

@@ -16,7 +16,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void StandsSupportedOnTheFloor()
+    public void Stands_supported_on_the_floor()
     {
         var (world, character) = Standing();
         using var _ = world;
@@ -29,7 +29,7 @@ public class CharacterTests
     [Theory]
     [InlineData(0.5f, 0f, 1f, 0f)]
     [InlineData(0f, -3f, 0f, -1f)]
-    public void WalksAtFullSpeedWhateverTheInputLength(float x, float y, float dirX, float dirZ)
+    public void Walks_at_full_speed_whatever_the_input_length(float x, float y, float dirX, float dirZ)
     {
         var (world, character) = Standing();
         using var _ = world;
@@ -44,7 +44,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void JumpLaunchesAtJumpSpeedAndHoldingClimbsUntilReleased()
+    public void Jump_launches_at_jump_speed_and_holding_climbs_until_released()
     {
         var settings = new CharacterSettings { JumpUpwardsSpeed = 6f, JumpAscendingSpeed = 4f };
         var (world, held) = Standing(settings);
@@ -69,7 +69,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void SlidesAlongAWallInsteadOfStopping()
+    public void Slides_along_a_wall_instead_of_stopping()
     {
         var (world, character) = Standing();
         using var _ = world;
@@ -82,7 +82,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void WalkingOffALedgeFalls()
+    public void Walking_off_a_ledge_falls()
     {
         var (world, character) = Standing();
         using var _ = world;
@@ -95,7 +95,7 @@ public class CharacterTests
     }
 
     [Fact]
-    public void ACharacterStartingFlushOnTheGroundStandsAndWalks()
+    public void A_character_starting_flush_on_the_ground_stands_and_walks()
     {
         using var world = new PhysicsWorld();
         Scenes.Floor(world);

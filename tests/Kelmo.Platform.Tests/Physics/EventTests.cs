@@ -8,7 +8,7 @@ namespace Kelmo.Platform.Tests.Physics;
 public class EventTests
 {
     [Fact]
-    public void ABoxLandingEntersOnceStaysThenExitsWhenLifted()
+    public void A_box_landing_enters_once_stays_then_exits_when_lifted()
     {
         using var world = new PhysicsWorld();
         var floor = Scenes.Floor(world);
@@ -41,7 +41,7 @@ public class EventTests
     }
 
     [Fact]
-    public void TriggerReportsOverlapWithoutPushing()
+    public void Trigger_reports_overlap_without_pushing()
     {
         using var world = new PhysicsWorld();
         world.Gravity = Vector3.Zero;
@@ -71,7 +71,7 @@ public class EventTests
     }
 
     [Fact]
-    public void RemovingABodyGivesItsPartnerAnExit()
+    public void Removing_a_body_gives_its_partner_an_exit()
     {
         using var world = new PhysicsWorld();
         var floor = Scenes.Floor(world);
@@ -88,7 +88,7 @@ public class EventTests
     }
 
     [Fact]
-    public void BuffersListPartnersInPairOrderWhateverTheEngineOrder()
+    public void Buffers_list_partners_in_pair_order_whatever_the_engine_order()
     {
         using var world = new PhysicsWorld();
         var floor = Scenes.Floor(world);

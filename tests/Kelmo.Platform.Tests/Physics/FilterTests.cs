@@ -13,7 +13,7 @@ public class FilterTests
     [InlineData(1u, 0u, 3, 1u, 0u, 3, true)]    // same positive group meets whatever the masks say
     [InlineData(1u, 1u, -3, 1u, 1u, -3, false)] // same negative group never meets
     [InlineData(1u, 1u, -3, 1u, 1u, -4, true)]  // different groups fall back to the masks
-    public void PairsMeetByMasksUnlessTheyShareAGroup(uint belongsA, uint collidesA, int groupA, uint belongsB, uint collidesB, int groupB, bool meets)
+    public void Pairs_meet_by_masks_unless_they_share_a_group(uint belongsA, uint collidesA, int groupA, uint belongsB, uint collidesB, int groupB, bool meets)
     {
         var a = new CollisionFilter(belongsA, collidesA, groupA);
         var b = new CollisionFilter(belongsB, collidesB, groupB);
@@ -22,7 +22,7 @@ public class FilterTests
     }
 
     [Fact]
-    public void FilteredOutBodiesFallThroughTheFloorAndRaiseNothing()
+    public void Filtered_out_bodies_fall_through_the_floor_and_raise_nothing()
     {
         using var world = new PhysicsWorld();
         var floorDesc = BodyDesc.Create(ShapeDesc.Box(new Vector3(40, 1, 40)), BodyMotion.Static, new Vector3(0, -0.5f, 0));

@@ -7,7 +7,7 @@ namespace Kelmo.Platform.Tests.Physics;
 public class JointTests
 {
     [Fact]
-    public void BallSocketKeepsTheTwoPivotsTogether()
+    public void Ball_socket_keeps_the_two_pivots_together()
     {
         using var world = new PhysicsWorld();
         var anchor = Scenes.Box(world, new Vector3(0, 5, 0), 0.5f, BodyMotion.Static);
@@ -25,7 +25,7 @@ public class JointTests
     }
 
     [Fact]
-    public void JointWithoutCollisionLetsItsBodiesPassAndRemovalRestoresIt()
+    public void Joint_without_collision_lets_its_bodies_pass_and_removal_restores_it()
     {
         using var world = new PhysicsWorld();
         world.Gravity = Vector3.Zero;

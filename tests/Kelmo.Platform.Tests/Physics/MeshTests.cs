@@ -7,7 +7,7 @@ namespace Kelmo.Platform.Tests.Physics;
 public class MeshTests
 {
     [Fact]
-    public void ABoxRestsOnAStaticMeshAndReportsOnePairForAllItsTriangles()
+    public void A_box_rests_on_a_static_mesh_and_reports_one_pair_for_all_its_triangles()
     {
         using var world = new PhysicsWorld();
         var vertices = new[] { new Vector3(-10, 0, -10), new Vector3(10, 0, -10), new Vector3(10, 0, 10), new Vector3(-10, 0, 10) };
@@ -24,7 +24,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void MeshesMustBeStaticAndWhole()
+    public void Meshes_must_be_static_and_whole()
     {
         using var world = new PhysicsWorld();
         var vertices = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitZ };

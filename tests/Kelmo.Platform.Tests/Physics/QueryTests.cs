@@ -16,7 +16,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ClosestRayHitsTheNearBoxAndAMissReportsNothing()
+    public void Closest_ray_hits_the_near_box_and_a_miss_reports_nothing()
     {
         using var world = Row(out var near, out _);
         Assert.True(world.RayCast(Vector3.Zero, new Vector3(10, 0, 0), CollisionFilter.Default, out var hit));
@@ -29,7 +29,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void AllHitsComeNearestFirstAndAppendToTheList()
+    public void All_hits_come_nearest_first_and_append_to_the_list()
     {
         using var world = Row(out var near, out var far);
         var hits = new List<RayHit> { default };
@@ -42,7 +42,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void QueryFilterSkipsBodiesOutsideItsCategories()
+    public void Query_filter_skips_bodies_outside_its_categories()
     {
         using var world = Row(out var near, out var far);
         near.Filter = new CollisionFilter(128, 256);
@@ -55,7 +55,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void LocalRayIgnoresTheBodyPose()
+    public void Local_ray_ignores_the_body_pose()
     {
         using var world = Row(out var near, out _);
         Assert.True(world.RayCastLocal(near, new Vector3(-5, 0, 0), new Vector3(5, 0, 0), out var hit));
@@ -64,7 +64,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ARayStartingInsideHitsAtItsStart()
+    public void A_ray_starting_inside_hits_at_its_start()
     {
         using var world = Row(out var near, out _);
         Assert.True(world.RayCast(new Vector3(3, 0, 0), new Vector3(3, 0, 1), CollisionFilter.Default, out var hit));
@@ -73,7 +73,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void SweepsFindTheFirstContactOrEveryBody()
+    public void Sweeps_find_the_first_contact_or_every_body()
     {
         using var world = Row(out var near, out var far);
         var hits = new List<RayHit>();

@@ -30,7 +30,7 @@ public class TimerSchedulerTests
     }
 
     [Fact]
-    public void OneShotFiresOnceInTheFirstTickItIsDue()
+    public void One_shot_fires_once_in_the_first_tick_it_is_due()
     {
         var clock = new ManualClock();
         var timers = new TimerScheduler(clock);
@@ -47,7 +47,7 @@ public class TimerSchedulerTests
     }
 
     [Fact]
-    public void LoopedTimersKeepTheirCadenceAndFireOnceAfterAStall()
+    public void Looped_timers_keep_their_cadence_and_fire_once_after_a_stall()
     {
         var clock = new ManualClock();
         var timers = new TimerScheduler(clock);
@@ -70,7 +70,7 @@ public class TimerSchedulerTests
     }
 
     [Fact]
-    public void RealTimeTimersIgnoreTheTimeScale()
+    public void Real_time_timers_ignore_the_time_scale()
     {
         var clock = new ScaledClock { Scale = 0 };
         var timers = new TimerScheduler(clock);
@@ -87,7 +87,7 @@ public class TimerSchedulerTests
     }
 
     [Fact]
-    public void CancelledTimersNeverCallBackAndTimersMadeInACallbackWaitForTheNextTick()
+    public void Cancelled_timers_never_call_back_and_timers_made_in_a_callback_wait_for_the_next_tick()
     {
         var clock = new ManualClock();
         var timers = new TimerScheduler(clock);
@@ -114,7 +114,7 @@ public class TimerSchedulerTests
     }
 
     [Fact]
-    public void AFailingCallbackDoesNotStopTheOthers()
+    public void A_failing_callback_does_not_stop_the_others()
     {
         var clock = new ManualClock();
         var timers = new TimerScheduler(clock);

@@ -9,7 +9,7 @@ namespace Kelmo.Platform.Tests.Ui;
 public class UiFrameBindingTests
 {
     [Fact]
-    public void TheHostsFrameFeedsPointerKeysAndTimeToTheUi()
+    public void The_hosts_frame_feeds_pointer_keys_and_time_to_the_ui()
     {
         using var ui = new UiFixture();
         ui.Load("other", """[ { "name": "Box", "type": "component", "width": 20, "height": 20 } ]""");

@@ -25,7 +25,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void APressAndReleaseOnAButtonClicksOnceAndShowsItsState()
+    public void A_press_and_release_on_a_button_clicks_once_and_shows_its_state()
     {
         using var ui = Setup();
         var b = Button(ui, 100, 100);
@@ -54,7 +54,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void ACapturedTouchIsFollowedOutsideItsTarget()
+    public void A_captured_touch_is_followed_outside_its_target()
     {
         using var ui = Setup();
         var pad = new UiGraph { name = "pad" };
@@ -82,7 +82,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void AClickFiredFromAHandlerLeavesTheEventBeingDeliveredAlone()
+    public void A_click_fired_from_a_handler_leaves_the_event_being_delivered_alone()
     {
         using var ui = Setup();
         var pane = new UiComponent();
@@ -109,7 +109,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void TheModalLayerBlocksWhatLiesBelowAndMayClose()
+    public void The_modal_layer_blocks_what_lies_below_and_may_close()
     {
         using var ui = Setup();
         var below = Button(ui, 10, 10);
@@ -134,7 +134,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void SortingOrderDecidesWhatIsOnTopWhateverTheInsertionOrder()
+    public void Sorting_order_decides_what_is_on_top_whatever_the_insertion_order()
     {
         using var ui = Setup();
         var high = Button(ui, 100, 100);
@@ -152,7 +152,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void PopupsCloseOnATouchOutside()
+    public void Popups_close_on_a_touch_outside()
     {
         using var ui = Setup();
         var anchor = Button(ui, 100, 100);
@@ -172,7 +172,7 @@ public class UiInputTests
     }
 
     [Fact]
-    public void SliderAndProgressBar()
+    public void Slider_and_progress_bar()
     {
         using var ui = Setup();
         var slider = new UiSlider { max = 10, wholeNumbers = true };

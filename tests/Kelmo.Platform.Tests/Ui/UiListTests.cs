@@ -14,7 +14,7 @@ public class UiListTests
         """;
 
     [Fact]
-    public void AVirtualListOfTenThousandKeepsOnlyTheVisibleRows()
+    public void A_virtual_list_of_ten_thousand_keeps_only_the_visible_rows()
     {
         using var ui = new UiFixture();
         ui.Load("rows", Row);
@@ -51,7 +51,7 @@ public class UiListTests
     }
 
     [Fact]
-    public void ClickingARowReportsItsItemAndADragScrollsInstead()
+    public void Clicking_a_row_reports_its_item_and_a_drag_scrolls_instead()
     {
         using var ui = new UiFixture();
         ui.Load("rows", Row);
@@ -80,7 +80,7 @@ public class UiListTests
     }
 
     [Fact]
-    public void APlainListTakesItemsFromItsPoolAndLaysThemOut()
+    public void A_plain_list_takes_items_from_its_pool_and_lays_them_out()
     {
         using var ui = new UiFixture();
         ui.Load("rows", Row);
@@ -100,7 +100,7 @@ public class UiListTests
     }
 
     [Fact]
-    public void ARowRenderedAgainKeepsOneClickHandler()
+    public void A_row_rendered_again_keeps_one_click_handler()
     {
         using var ui = new UiFixture();
         ui.Load("rows", Row);

@@ -34,7 +34,7 @@ public class UiPackageTests
     """;
 
     [Fact]
-    public void ItemsAreAddressedByUrlAndBuiltWithTheirChildren()
+    public void Items_are_addressed_by_url_and_built_with_their_children()
     {
         using var ui = new UiFixture();
         ui.Load("other", """[ { "name": "Box", "type": "component", "width": 20, "height": 20, "children": [ { "type": "text", "name": "inner", "text": "deep" } ] } ]""");
@@ -70,7 +70,7 @@ public class UiPackageTests
     }
 
     [Fact]
-    public void BadItemsAreRefused()
+    public void Bad_items_are_refused()
     {
         using var ui = new UiFixture();
         ui.Load("main", Items);
@@ -86,7 +86,7 @@ public class UiPackageTests
     }
 
     [Fact]
-    public void AsynchronousRequestsCompleteInALaterPump()
+    public void Asynchronous_requests_complete_in_a_later_pump()
     {
         using var ui = new UiFixture();
         ui.Load("other", """[ { "name": "Box", "type": "component", "width": 20, "height": 20 } ]""");
@@ -111,7 +111,7 @@ public class UiPackageTests
     }
 
     [Fact]
-    public void RelationsFollowTheParentsSize()
+    public void Relations_follow_the_parents_size()
     {
         using var ui = new UiFixture();
         ui.Load("other", """[ { "name": "Box", "type": "component", "width": 20, "height": 20 } ]""");
@@ -133,7 +133,7 @@ public class UiPackageTests
     }
 
     [Fact]
-    public void SiblingsFollowAMoveUntilTheirRelationGoes()
+    public void Siblings_follow_a_move_until_their_relation_goes()
     {
         using var ui = new UiFixture();
         var target = new UiGraph();
@@ -155,7 +155,7 @@ public class UiPackageTests
     }
 
     [Fact]
-    public void TransitionsPlayOnceCompleteAndStop()
+    public void Transitions_play_once_complete_and_stop()
     {
         using var ui = new UiFixture();
         ui.Load("other", """[ { "name": "Box", "type": "component", "width": 20, "height": 20 } ]""");

@@ -12,7 +12,7 @@ namespace Kelmo.Platform.Tests.Ui;
 public class UiTextTests
 {
     [Fact]
-    public void EachGlyphComesFromTheFirstFaceThatHasIt()
+    public void Each_glyph_comes_from_the_first_face_that_has_it()
     {
         var fonts = UiFixture.Fonts;
         var latin = fonts.faces[0];
@@ -28,7 +28,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void CollectionsAndBrokenFilesAreRefused()
+    public void Collections_and_broken_files_are_refused()
     {
         var ttc = Encoding.ASCII.GetBytes("ttcf").Concat(new byte[64]).ToArray();
         Assert.Contains(".ttc", Assert.Throws<FormatException>(() => new TrueTypeFile(ttc)).Message);
@@ -51,7 +51,7 @@ public class UiTextTests
 
     [Theory]
     [MemberData(nameof(MarkupCases))]
-    public void MarkupBecomesSpans(string markup, string plain, int spanCount)
+    public void Markup_becomes_spans(string markup, string plain, int spanCount)
     {
         var sb = new StringBuilder();
         var spans = new List<UiTextSpan>();
@@ -66,7 +66,7 @@ public class UiTextTests
     [InlineData("[[[size=400]")]
     [InlineData("name[")]
     [InlineData("[align=right]x[/align]")]
-    public void EscapedTextShowsLiterallyInOneColour(string hostile)
+    public void Escaped_text_shows_literally_in_one_colour(string hostile)
     {
         var sb = new StringBuilder();
         var spans = new List<UiTextSpan>();
@@ -78,7 +78,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void LatinWrapsAtSpacesAndChineseAnywhere()
+    public void Latin_wraps_at_spaces_and_chinese_anywhere()
     {
         using var ui = new UiFixture();
         var latin = new UiTextField { fontSize = 24 };
@@ -117,7 +117,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void AlignmentAutoSizeAndEmoji()
+    public void Alignment_auto_size_and_emoji()
     {
         using var ui = new UiFixture();
         ui.Load("emo", "[{\"name\":\"1f600\",\"type\":\"image\",\"width\":64,\"height\":64,\"shapes\":[{\"shape\":\"ellipse\",\"rect\":[0,0,64,64],\"color\":\"#FFCC33\"}]}]");
@@ -147,7 +147,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void TextSetFromCharactersLaysOutAsTheSameString()
+    public void Text_set_from_characters_lays_out_as_the_same_string()
     {
         using var ui = new UiFixture();
         var fromString = new UiTextField { fontSize = 20, autoSize = UiAutoSize.Both, text = "Tick: 1234 你好" };
@@ -180,7 +180,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void ATextInputLimitNeverCutsACharacterInHalf()
+    public void A_text_input_limit_never_cuts_a_character_in_half()
     {
         using var ui = new UiFixture();
         var input = new UiTextInput { maxLength = 3 };
@@ -193,7 +193,7 @@ public class UiTextTests
     }
 
     [Fact]
-    public void TextInputEditsAndSubmits()
+    public void Text_input_edits_and_submits()
     {
         using var ui = new UiFixture();
         var input = new UiTextInput { fontSize = 24, maxLength = 6, promptText = "type" };

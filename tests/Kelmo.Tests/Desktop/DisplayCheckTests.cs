@@ -11,7 +11,7 @@ public class DisplayCheckTests
     [InlineData("", "", false)]
     [InlineData(":99", null, true)]
     [InlineData(null, "wayland-0", true)]
-    public void DisplayIsFoundFromEitherVariable(string? x11, string? wayland, bool expected)
+    public void Display_is_found_from_either_variable(string? x11, string? wayland, bool expected)
     {
         var env = new Dictionary<string, string?> { ["DISPLAY"] = x11, ["WAYLAND_DISPLAY"] = wayland };
         Assert.Equal(expected, DisplayCheck.HasDisplay(name => env.GetValueOrDefault(name)));

@@ -23,7 +23,7 @@ public class AliasTests
 
     [Theory]
     [MemberData(nameof(Aliases))]
-    public void EveryAliasHasItsSlotConstantAndTheSlotsMatcher(string game, string alias, string slot, int index)
+    public void Every_alias_has_its_slot_constant_and_the_slots_matcher(string game, string alias, string slot, int index)
     {
         Assert.Equal(index, MiniGameComponentsLookup.GetIndex(game, alias));
         Assert.Equal(index, GameComponentsLookup.GetIndex(slot));
@@ -34,7 +34,7 @@ public class AliasTests
     }
 
     [Fact]
-    public void AliasCountsPerGame()
+    public void Alias_counts_per_game()
     {
         var counts = new Dictionary<string, int>();
         foreach (var a in CatalogueGolden.Aliases)
@@ -60,10 +60,10 @@ public class AliasTests
     [InlineData("bombPass", "Bomb", -1)]
     [InlineData("BombPass", "bomb", -1)]
     [InlineData("BombPass", "TotalComponents", -1)]
-    public void NameLookupIsExact(string game, string alias, int index) => Assert.Equal(index, MiniGameComponentsLookup.GetIndex(game, alias));
+    public void Name_lookup_is_exact(string game, string alias, int index) => Assert.Equal(index, MiniGameComponentsLookup.GetIndex(game, alias));
 
     [Fact]
-    public void FlagAliasesOfOneSlotAnswerTogether()
+    public void Flag_aliases_of_one_slot_answer_together()
     {
         var e = _game.CreateEntity();
         var events = 0;
@@ -84,7 +84,7 @@ public class AliasTests
     }
 
     [Fact]
-    public void EnumerationAliasesStoreTheirIntegerValue()
+    public void Enumeration_aliases_store_their_integer_value()
     {
         var e = _game.CreateEntity();
         e.AddIntercept(InterceptComponent.InterceptType.Miss);
@@ -96,7 +96,7 @@ public class AliasTests
     }
 
     [Fact]
-    public void ObjectAliasesHoldRecordsMadeAnewOnEveryAddAndReplace()
+    public void Object_aliases_hold_records_made_anew_on_every_add_and_replace()
     {
         var e = _game.CreateEntity();
         var log = new List<string>();
@@ -118,7 +118,7 @@ public class AliasTests
     }
 
     [Fact]
-    public void ValueAliasesReturnCopiesAndFailWithTheReservedSlotsName()
+    public void Value_aliases_return_copies_and_fail_with_the_reserved_slots_name()
     {
         var e = _game.CreateEntity();
         var missing = Assert.Throws<EcsError>(() => e.GetRollJumpHeight());

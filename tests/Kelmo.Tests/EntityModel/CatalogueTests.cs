@@ -23,7 +23,7 @@ public class CatalogueTests
 
     [Theory]
     [MemberData(nameof(Contexts))]
-    public void NamesAndConstantsFollowTheSlots(string context, string[] golden, string[] names, int total)
+    public void Names_and_constants_follow_the_slots(string context, string[] golden, string[] names, int total)
     {
         Assert.Equal(golden, names);
         Assert.Equal(golden.Length, total);
@@ -41,7 +41,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void PinnedSlotsAndSizes()
+    public void Pinned_slots_and_sizes()
     {
         Assert.Equal((150, 18, 14, 9, 4, 0), (GameComponentsLookup.TotalComponents, InputComponentsLookup.TotalComponents,
             GameStateComponentsLookup.TotalComponents, ActorComponentsLookup.TotalComponents, TeamComponentsLookup.TotalComponents,
@@ -70,7 +70,7 @@ public class CatalogueTests
     [InlineData("TotalComponents", 150)]
     [InlineData("ReservedObject3", 101)]
     [InlineData("PhysicsCastResult", 53)]
-    public void GameSlotByName(string name, int slot) => Assert.Equal(slot, GameComponentsLookup.GetIndex(name));
+    public void Game_slot_by_name(string name, int slot) => Assert.Equal(slot, GameComponentsLookup.GetIndex(name));
 
     [Theory]
     [InlineData(typeof(GameEntity), 118, 32)]
@@ -79,7 +79,7 @@ public class CatalogueTests
     [InlineData(typeof(ActorEntity), 7, 2)]
     [InlineData(typeof(TeamEntity), 4, 0)]
     [InlineData(typeof(ConfigEntity), 0, 0)]
-    public void EntityClassesHaveFiveAccessorsPerDataComponentAndTwoPerFlag(Type entity, int data, int flags)
+    public void Entity_classes_have_five_accessors_per_data_component_and_two_per_flag(Type entity, int data, int flags)
     {
         Assert.True(entity.IsSealed);
         var statics = entity.GetFields(BindingFlags.Public | BindingFlags.Static);
@@ -94,7 +94,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void AccessorNamesAndParameters()
+    public void Accessor_names_and_parameters()
     {
         Assert.Equal(new[] { "newEntity1", "newEntity2", "newEntity1BelongsTo", "newEntity2BelongsTo", "newNumberOfContactPoints",
                 "newEstimatedImpulse", "newAverageContactPointPosition" },
@@ -109,7 +109,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void SharedComponentInterfaces()
+    public void Shared_component_interfaces()
     {
         Assert.Equal(new[] { typeof(IActorIdEntity), typeof(ILocalPlayerEntity) }, typeof(GameEntity).GetInterfaces().Where(i => i.Name.EndsWith("Entity")).ToArray());
         Assert.Contains(typeof(IActorIdEntity), typeof(ActorEntity).GetInterfaces());
@@ -126,7 +126,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void ValueTypesOfTheCatalogue()
+    public void Value_types_of_the_catalogue()
     {
         var white = new Color();
         Assert.Equal((255, 255, 255, 255), (white.r, white.g, white.b, white.a));

@@ -8,7 +8,7 @@ public class CollectorTests
     private readonly EcsContext<TestEntity> _ctx = TestModel.Context();
 
     [Fact]
-    public void UnbalancedGroupsAndEventsAreRefused()
+    public void Unbalanced_groups_and_events_are_refused()
     {
         var group = _ctx.GetGroup(TestModel.Single(TestModel.A));
         var error = TestModel.Error(() => _ = new EcsCollector<TestEntity>(new[] { group, group }, new[] { EcsGroupEvent.Added }));
@@ -20,7 +20,7 @@ public class CollectorTests
     }
 
     [Fact]
-    public void CollectsInFirstCollectionOrderAndReleasesEachOnce()
+    public void Collects_in_first_collection_order_and_releases_each_once()
     {
         var collector = _ctx.CreateCollector(TestModel.Single(TestModel.A).AddedOrRemoved());
         collector.Activate();
@@ -39,7 +39,7 @@ public class CollectorTests
     }
 
     [Fact]
-    public void DestroyedEntityStaysRetainedUntilCleared()
+    public void Destroyed_entity_stays_retained_until_cleared()
     {
         var collector = _ctx.CreateCollector(TestModel.Single(TestModel.A));
         var a = _ctx.CreateEntity();
@@ -56,7 +56,7 @@ public class CollectorTests
     }
 
     [Fact]
-    public void CollectorOverSeveralTriggers()
+    public void Collector_over_several_triggers()
     {
         var collector = _ctx.CreateCollector(TestModel.Single(TestModel.A).Added(), TestModel.Single(TestModel.B).Removed());
         var a = _ctx.CreateEntity();

@@ -7,7 +7,7 @@ namespace Kelmo.Tests.EntityModel;
 public class ContextTests
 {
     [Fact]
-    public void CreationIndexesArePerContextAndRestartAfterReset()
+    public void Creation_indexes_are_per_context_and_restart_after_reset()
     {
         var one = TestModel.Context("One");
         var two = TestModel.Context("Two");
@@ -20,7 +20,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void DestroyedEntityObjectComesBackEnabledAndEmptyWithTheNextIndex()
+    public void Destroyed_entity_object_comes_back_enabled_and_empty_with_the_next_index()
     {
         var ctx = TestModel.Context();
         var a = ctx.CreateEntity();
@@ -36,7 +36,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void EntitiesKeepSetOrderAfterRemovals()
+    public void Entities_keep_set_order_after_removals()
     {
         var ctx = TestModel.Context();
         var a = ctx.CreateEntity();
@@ -51,7 +51,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void LookupByCreationIndexAnswersOnlyLiveEntities()
+    public void Lookup_by_creation_index_answers_only_live_entities()
     {
         var ctx = TestModel.Context();
         var group = ctx.GetGroup(TestModel.Single(TestModel.A));
@@ -72,7 +72,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void ContextSubscribersAreCopiedIntoEntitiesAtCreation()
+    public void Context_subscribers_are_copied_into_entities_at_creation()
     {
         var ctx = TestModel.Context();
         var heard = new List<string>();
@@ -89,7 +89,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void WillBeDestroyedSeesTheComponentsStillAttached()
+    public void Will_be_destroyed_sees_the_components_still_attached()
     {
         var ctx = TestModel.Context();
         var seen = new List<string>();
@@ -101,7 +101,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void DestroyAllWithRetainedEntityFailsAfterDestroyingAllAndKeepsTheCreationIndex()
+    public void Destroy_all_with_retained_entity_fails_after_destroying_all_and_keeps_the_creation_index()
     {
         var ctx = TestModel.Context();
         var group = ctx.GetGroup(TestModel.Single(TestModel.A));
@@ -119,7 +119,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void MisuseOfTheContextIsReportedWithItsTexts()
+    public void Misuse_of_the_context_is_reported_with_its_texts()
     {
         var info = TestModel.Error(() => _ = new EcsContext<TestEntity>(3, 0, new EcsContextInfo("Short", new[] { "X", "Y" }, null), null, () => new TestEntity()));
         Assert.Equal("Invalid ContextInfo for 'Short'!\nExpected 3 componentName(s) but got 2:\nX\nY", info.Message);
@@ -147,7 +147,7 @@ public class ContextTests
     }
 
     [Fact]
-    public void ReleasingAnEnabledEntityToZeroIsRefused()
+    public void Releasing_an_enabled_entity_to_zero_is_refused()
     {
         var ctx = TestModel.Context();
         var a = ctx.CreateEntity();

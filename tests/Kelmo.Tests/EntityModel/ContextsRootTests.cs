@@ -6,7 +6,7 @@ namespace Kelmo.Tests.EntityModel;
 public class ContextsRootTests
 {
     [Fact]
-    public void AllContextsInNumberingOrder()
+    public void All_contexts_in_numbering_order()
     {
         var contexts = new Contexts();
         var all = contexts.allContexts;
@@ -19,7 +19,7 @@ public class ContextsRootTests
     }
 
     [Fact]
-    public void ResetReachesEveryContextEvenWhenOneReportsRetainedEntities()
+    public void Reset_reaches_every_context_even_when_one_reports_retained_entities()
     {
         var contexts = new Contexts();
         var held = contexts.actor.CreateEntity();
@@ -39,7 +39,7 @@ public class ContextsRootTests
     }
 
     [Fact]
-    public void DestroyedEntitiesStayReadableUntilTheCleanupPhase()
+    public void Destroyed_entities_stay_readable_until_the_cleanup_phase()
     {
         var contexts = new Contexts();
         var systems = new EcsSystems().Add(new GameCleanupSystems(contexts));
@@ -63,7 +63,7 @@ public class ContextsRootTests
     }
 
     [Fact]
-    public void CleanupSkipsAnEntityAnEarlierDestructionAlreadyTookAway()
+    public void Cleanup_skips_an_entity_an_earlier_destruction_already_took_away()
     {
         var contexts = new Contexts();
         var cleanup = new DestroyDestroyedGameSystem(contexts);
@@ -85,7 +85,7 @@ public class ContextsRootTests
 public class SharedContextsTests
 {
     [Fact]
-    public void SharedInstanceIsMadeOnceAndHasItsIndexes()
+    public void Shared_instance_is_made_once_and_has_its_indexes()
     {
         var shared = Contexts.sharedInstance;
         Assert.Same(shared, Contexts.sharedInstance);

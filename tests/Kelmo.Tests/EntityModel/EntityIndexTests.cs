@@ -9,7 +9,7 @@ public class EntityIndexTests
     private readonly Contexts _contexts = new();
 
     [Fact]
-    public void ReplacedKeyMovesTheEntity()
+    public void Replaced_key_moves_the_entity()
     {
         var game = _contexts.game;
         var e = game.CreateEntity();
@@ -31,7 +31,7 @@ public class EntityIndexTests
     }
 
     [Fact]
-    public void TeamMembersKeepSetOrderAndUnknownTeamsGetAnEmptySet()
+    public void Team_members_keep_set_order_and_unknown_teams_get_an_empty_set()
     {
         var game = _contexts.game;
         var a = game.CreateEntity();
@@ -55,7 +55,7 @@ public class EntityIndexTests
     }
 
     [Fact]
-    public void DuplicatePrimaryKeyFailsAfterTheChangeAndKeepsTheFirstEntity()
+    public void Duplicate_primary_key_fails_after_the_change_and_keeps_the_first_entity()
     {
         var game = _contexts.game;
         var first = game.CreateEntity();
@@ -81,7 +81,7 @@ public class EntityIndexTests
     }
 
     [Fact]
-    public void ResetEmptiesThePrimaryIndexesAndRestartsCreationIndexes()
+    public void Reset_empties_the_primary_indexes_and_restarts_creation_indexes()
     {
         var e = _contexts.game.CreateEntity();
         e.AddActorId(3);
@@ -93,7 +93,7 @@ public class EntityIndexTests
     }
 
     [Fact]
-    public void IndexTextsAndDeactivation()
+    public void Index_texts_and_deactivation()
     {
         var game = _contexts.game;
         var primary = (EcsPrimaryEntityIndex<GameEntity, uint>)game.GetEntityIndex(Contexts.ActorId);

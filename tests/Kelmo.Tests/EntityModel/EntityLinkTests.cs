@@ -7,7 +7,7 @@ namespace Kelmo.Tests.EntityModel;
 public class EntityLinkTests
 {
     [Fact]
-    public void LinkHoldsTheEntityUntilUnlinked()
+    public void Link_holds_the_entity_until_unlinked()
     {
         var world = new SceneWorld(new ManualClock());
         var sceneObject = world.CreateObject("player");

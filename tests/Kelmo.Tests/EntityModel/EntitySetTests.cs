@@ -7,7 +7,7 @@ namespace Kelmo.Tests.EntityModel;
 public class EntitySetTests
 {
     [Fact]
-    public void FreedPositionsAreReusedLastFirstAndAnEmptySetStartsOver()
+    public void Freed_positions_are_reused_last_first_and_an_empty_set_starts_over()
     {
         var ctx = TestModel.Context();
         var e = new TestEntity[8];

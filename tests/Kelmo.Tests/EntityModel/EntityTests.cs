@@ -28,7 +28,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void ReplaceCases()
+    public void Replace_cases()
     {
         var e = Watched();
         var first = new AComponent();
@@ -53,7 +53,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void RemoveAllGoesInSlotOrder()
+    public void Remove_all_goes_in_slot_order()
     {
         var e = Watched();
         e.AddComponent(TestModel.C, new CComponent());
@@ -65,7 +65,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void CachesAreDroppedByTheChangesThatAffectThem()
+    public void Caches_are_dropped_by_the_changes_that_affect_them()
     {
         var e = _ctx.CreateEntity();
         e.AddComponent(TestModel.B, new BComponent());
@@ -93,7 +93,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void FailuresCarryTheirTexts()
+    public void Failures_carry_their_texts()
     {
         var e = _ctx.CreateEntity();
         e.AddComponent(TestModel.A, new AComponent());
@@ -134,7 +134,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void TypedCreateTakesThePoolFirstThenTheSlotsClass()
+    public void Typed_create_takes_the_pool_first_then_the_slots_class()
     {
         var game = new Contexts().game;
         var e = game.CreateEntity();
@@ -148,7 +148,7 @@ public class EntityTests
     }
 
     [Fact]
-    public void EntityWithoutContextInfoNamesItsSlotsByNumber()
+    public void Entity_without_context_info_names_its_slots_by_number()
     {
         var e = new TestEntity();
         e.Initialize(4, 2, new Stack<EcsComponent>?[2]);

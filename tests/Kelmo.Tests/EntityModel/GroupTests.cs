@@ -17,7 +17,7 @@ public class GroupTests
     }
 
     [Fact]
-    public void EveryGroupSettlesMembershipBeforeAnyEventOfTheChange()
+    public void Every_group_settles_membership_before_any_event_of_the_change()
     {
         var position = TestModel.Single(TestModel.A);
         var both = EcsMatcher<TestEntity>.AllOf(TestModel.Single(TestModel.A), TestModel.Single(TestModel.B));
@@ -37,7 +37,7 @@ public class GroupTests
     }
 
     [Fact]
-    public void ReplacingAWatchedComponentOfAMemberRaisesRemovedAddedUpdated()
+    public void Replacing_a_watched_component_of_a_member_raises_removed_added_updated()
     {
         var group = _ctx.GetGroup(TestModel.Single(TestModel.A));
         Watch(group, "g");
@@ -64,7 +64,7 @@ public class GroupTests
     }
 
     [Fact]
-    public void NoneOfSlotMovesAMemberOutAndBackIn()
+    public void None_of_slot_moves_a_member_out_and_back_in()
     {
         var group = _ctx.GetGroup(EcsMatcher<TestEntity>.AllOf(TestModel.A).NoneOf(TestModel.B));
         Watch(group, "g");
@@ -80,7 +80,7 @@ public class GroupTests
     }
 
     [Fact]
-    public void NewGroupIsFilledSilentlyAndKeptAcrossReset()
+    public void New_group_is_filled_silently_and_kept_across_reset()
     {
         var a = _ctx.CreateEntity();
         var b = _ctx.CreateEntity();
@@ -104,7 +104,7 @@ public class GroupTests
     }
 
     [Fact]
-    public void SingleEntity()
+    public void Single_entity()
     {
         var group = _ctx.GetGroup(TestModel.Single(TestModel.A));
         Assert.Null(group.GetSingleEntity());

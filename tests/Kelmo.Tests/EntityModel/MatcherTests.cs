@@ -6,7 +6,7 @@ namespace Kelmo.Tests.EntityModel;
 public class MatcherTests
 {
     [Fact]
-    public void TextsFollowTheChain()
+    public void Texts_follow_the_chain()
     {
         Assert.Equal("AllOf(3, 5)", EcsMatcher<TestEntity>.AllOf(5, 3, 5).ToString());
         Assert.Equal(new[] { 3, 5 }, EcsMatcher<TestEntity>.AllOf(5, 3, 5).allOfIndices);
@@ -19,7 +19,7 @@ public class MatcherTests
     }
 
     [Fact]
-    public void NamesComeFromTheFirstMatcherThatHasThem()
+    public void Names_come_from_the_first_matcher_that_has_them()
     {
         var plain = EcsMatcher<TestEntity>.AllOf(TestModel.C);
         var merged = EcsMatcher<TestEntity>.AllOf(plain, TestModel.Single(TestModel.A));
@@ -28,7 +28,7 @@ public class MatcherTests
     }
 
     [Fact]
-    public void MergingNeedsSingleComponentMatchers()
+    public void Merging_needs_single_component_matchers()
     {
         var pair = EcsMatcher<TestEntity>.AllOf(TestModel.A, TestModel.B);
         var error = TestModel.Error(() => EcsMatcher<TestEntity>.AllOf(TestModel.Single(TestModel.C), pair));
@@ -39,7 +39,7 @@ public class MatcherTests
     }
 
     [Fact]
-    public void EqualMatchersShareAGroup()
+    public void Equal_matchers_share_a_group()
     {
         var a = EcsMatcher<TestEntity>.AllOf(TestModel.B, TestModel.A);
         var b = EcsMatcher<TestEntity>.AllOf(TestModel.A, TestModel.B);
@@ -57,7 +57,7 @@ public class MatcherTests
     [InlineData(new[] { 0, 2 }, true)]
     [InlineData(new[] { 1, 2 }, false)]
     [InlineData(new[] { 0, 1, 3 }, false)]
-    public void MatchesAllAnyNone(int[] held, bool matches)
+    public void Matches_all_any_none(int[] held, bool matches)
     {
         var ctx = TestModel.Context();
         var e = ctx.CreateEntity();

@@ -92,7 +92,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void PhasesRunDepthFirstInOrderOfAddition()
+    public void Phases_run_depth_first_in_order_of_addition()
     {
         var root = new EcsSystems();
         var both = new Phases(_log, "both");
@@ -119,7 +119,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void ReactiveSystemWorksOnFilteredEntitiesAndReleasesAll()
+    public void Reactive_system_works_on_filtered_entities_and_releases_all()
     {
         var system = new EvenA(_ctx);
         var a = WithA(2);
@@ -137,7 +137,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void ChangesMadeByTheWorkAreSeenInTheNextRun()
+    public void Changes_made_by_the_work_are_seen_in_the_next_run()
     {
         var system = new EvenA(_ctx) { TouchB = true };
         WithA(4);
@@ -149,7 +149,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void FailedWorkLeavesNothingRetained()
+    public void Failed_work_leaves_nothing_retained()
     {
         var system = new EvenA(_ctx) { Fail = true };
         var a = WithA(6);
@@ -161,7 +161,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void FailingFilterLeavesNothingRetainedByTheSystem()
+    public void Failing_filter_leaves_nothing_retained_by_the_system()
     {
         var system = new EvenA(_ctx) { FailFilter = true };
         var even = WithA(2);
@@ -176,7 +176,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void DeactivationReachesNestedReactiveSystemsOnceAndFreesTheirEntities()
+    public void Deactivation_reaches_nested_reactive_systems_once_and_frees_their_entities()
     {
         var system = new EvenA(_ctx);
         var feature = new Feature();
@@ -195,7 +195,7 @@ public class SystemsTests
     }
 
     [Fact]
-    public void RetainedEntityOfAnActiveReactiveSystemBlocksTheReset()
+    public void Retained_entity_of_an_active_reactive_system_blocks_the_reset()
     {
         var system = new EvenA(_ctx);
         var a = WithA(2);

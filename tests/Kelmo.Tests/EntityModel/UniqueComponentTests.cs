@@ -9,7 +9,7 @@ public class UniqueComponentTests
     private readonly Contexts _contexts = new();
 
     [Fact]
-    public void ReplaceCreatesTheHolderThenReplacesItsComponent()
+    public void Replace_creates_the_holder_then_replaces_its_component()
     {
         var gameState = _contexts.gameState;
         var heard = 0;
@@ -66,7 +66,7 @@ public class UniqueComponentTests
     }
 
     [Fact]
-    public void UniqueFlagsMakeAndDestroyTheirOwnEntities()
+    public void Unique_flags_make_and_destroy_their_own_entities()
     {
         var gs = _contexts.gameState;
         Assert.False(gs.isStartGame);
@@ -86,7 +86,7 @@ public class UniqueComponentTests
     }
 
     [Fact]
-    public void RemoveDestroysTheWholeHolder()
+    public void Remove_destroys_the_whole_holder()
     {
         var gs = _contexts.gameState;
         var holder = gs.SetTick(3, 40);
@@ -98,7 +98,7 @@ public class UniqueComponentTests
     }
 
     [Fact]
-    public void ReadingOrRemovingAnAbsentValueIsAClearError()
+    public void Reading_or_removing_an_absent_value_is_a_clear_error()
     {
         var gs = _contexts.gameState;
         Assert.False(_contexts.actor.hasLocalActorId);
@@ -115,7 +115,7 @@ public class UniqueComponentTests
     }
 
     [Fact]
-    public void SecondHolderFromAnEntityAccessorMakesTheContextAccessorsFail()
+    public void Second_holder_from_an_entity_accessor_makes_the_context_accessors_fail()
     {
         var gs = _contexts.gameState;
         gs.SetWave(1);

@@ -9,7 +9,7 @@ namespace Kelmo.Tests.Framework;
 public class LogTests
 {
     [Fact]
-    public void MaskListenerAndFormattingRules()
+    public void Mask_listener_and_formatting_rules()
     {
         // Other suites log from their own threads while this runs; keep only this thread's lines.
         var thread = Environment.CurrentManagedThreadId;
@@ -55,7 +55,7 @@ public class LogTests
     [InlineData("bad {0 braces")]
     [InlineData("{2} needs a third")]
     [InlineData("no placeholders")]
-    public void TwoArgumentFormattingMatchesTheArrayForm(string format)
+    public void Two_argument_formatting_matches_the_array_form(string format)
     {
         const int tick = -42;
         const long hash = 1234567890123L;
@@ -69,7 +69,7 @@ public class LogTests
     [InlineData("bad {0 braces")]
     [InlineData("{2} needs a third")]
     [InlineData("{0:Q} is no long format")]
-    public void HandlersReadTheFormattedTextOfATwoArgumentTrace(string format)
+    public void Handlers_read_the_formatted_text_of_a_two_argument_trace(string format)
     {
         const long tick = -42;
         const long hash = 1234567890123L;
@@ -110,7 +110,7 @@ public class LogTests
     }
 
     [Fact]
-    public void AHandlerThatTracesAgainLeavesTheOuterMessageToTheNextHandler()
+    public void A_handler_that_traces_again_leaves_the_outer_message_to_the_next_handler()
     {
         var thread = Environment.CurrentManagedThreadId;
         var seen = new List<string>();

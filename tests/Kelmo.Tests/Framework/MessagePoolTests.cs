@@ -20,7 +20,7 @@ public class MessagePoolTests
     }
 
     [Fact]
-    public void ReturnedMessagesComeBackFirstInFirstOutAndCleared()
+    public void Returned_messages_come_back_first_in_first_out_and_cleared()
     {
         MessagePool.Clear();
         var a = MessagePool.GetMessage<Probe>();

@@ -17,7 +17,7 @@ namespace Kelmo.Tests.Lobby;
 public sealed class DressedPlayersWindowTests
 {
     [Fact]
-    public void ARollJumpRoundShowsEveryPlayerInItsAvatarInsteadOfTheStandInFigure()
+    public void A_RollJump_round_shows_every_player_in_its_avatar_instead_of_the_stand_in_figure()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

@@ -24,7 +24,7 @@ public class LobbyBusinessTests
     }
 
     [Fact]
-    public void TheLobbyStartsItsBusinessesInOrderWithTheGiftAndShareBusinessesInTheirPlaces()
+    public void The_lobby_starts_its_businesses_in_order_with_the_gift_and_share_businesses_in_their_places()
     {
         LobbyScene.giftBusiness = () => new Marker("gift");
         LobbyScene.shareBusiness = () => new Marker("share");
@@ -44,7 +44,7 @@ public class LobbyBusinessTests
     }
 
     [Fact]
-    public void OfflineTheLoginGoesToTheLobbyBehindTheCurtainAfterATenthOfASecondWithoutTouchingAServer()
+    public void Offline_the_login_goes_to_the_lobby_behind_the_curtain_after_a_tenth_of_a_second_without_touching_a_server()
     {
         var states = new List<string>();
         using var road = new OfflineRoad();
@@ -68,7 +68,7 @@ public class LobbyBusinessTests
     }
 
     [Fact]
-    public void RefusedSignUpsAndMatchesOfferAnAdvertWhileAnyAreLeftElseSayWhy()
+    public void Refused_sign_ups_and_matches_offer_an_advert_while_any_are_left_else_say_why()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -99,7 +99,7 @@ public class LobbyBusinessTests
     }
 
     [Fact]
-    public void AnOfflineAwardOfRankZeroWaitsForItsEventAndAShownAwardIsNeverShownAgain()
+    public void An_offline_award_of_rank_zero_waits_for_its_event_and_a_shown_award_is_never_shown_again()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -126,7 +126,7 @@ public class LobbyBusinessTests
     }
 
     [Fact]
-    public void TheGuideFollowsTheCacheTheBattlesAndTheCashAndAFailedSignUpSilencesIt()
+    public void The_guide_follows_the_cache_the_battles_and_the_cash_and_a_failed_sign_up_silences_it()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Online });

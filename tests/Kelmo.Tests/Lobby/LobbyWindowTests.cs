@@ -24,7 +24,7 @@ public class LobbyWindowTests
         window.contentPane!.GetChildByPath(path) ?? throw new System.InvalidOperationException($"{window} has no {path}");
 
     [Fact]
-    public void EveryButtonOfTheLobbyLeadsWhereItShouldOrToTheFeatureThatWillOpenIt()
+    public void Every_button_of_the_lobby_leads_where_it_should_or_to_the_feature_that_will_open_it()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -62,7 +62,7 @@ public class LobbyWindowTests
     }
 
     [Fact]
-    public void TheOnlineGiftButtonWaitsForItsGiftAndAdvertsAndCountsDownInWholeSeconds()
+    public void The_online_gift_button_waits_for_its_gift_and_adverts_and_counts_down_in_whole_seconds()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -106,7 +106,7 @@ public class LobbyWindowTests
     }
 
     [Fact]
-    public void NamesAreEscapedBeforeTheyBecomeRichTextAndTheHeadPictureFallsBackToTheDefault()
+    public void Names_are_escaped_before_they_become_rich_text_and_the_head_picture_falls_back_to_the_default()
     {
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
@@ -127,11 +127,11 @@ public class LobbyWindowTests
     [InlineData(CompetitionStatus.Match, 1)]
     [InlineData(CompetitionStatus.Cooldown, 2)]
     [InlineData(CompetitionStatus.Battle, 2)]
-    public void TheMatchStatusPageFollowsMatchmaking(CompetitionStatus status, int page) =>
+    public void The_match_status_page_follows_matchmaking(CompetitionStatus status, int page) =>
         Assert.Equal(page, LobbyWindow.MatchStatusPage(status));
 
     [Fact]
-    public void TheRankingEntryShowsThePoolAndTheShareAndGuidesARankedNewcomerToIt()
+    public void The_ranking_entry_shows_the_pool_and_the_share_and_guides_a_ranked_newcomer_to_it()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -164,7 +164,7 @@ public class LobbyWindowTests
     }
 
     [Fact]
-    public void GuideStepsPointAtTheirButtonsAndTheCurrencyFlyShakesTheEnergyDisplay()
+    public void Guide_steps_point_at_their_buttons_and_the_currency_fly_shakes_the_energy_display()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -200,7 +200,7 @@ public class LobbyWindowTests
     }
 
     [Fact]
-    public void ATouchOnTheIdleAvatarStartsAnAnimationAndOneDuringItDoesNothing()
+    public void A_touch_on_the_idle_avatar_starts_an_animation_and_one_during_it_does_nothing()
     {
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
@@ -224,7 +224,7 @@ public class LobbyWindowTests
 public class LobbyAvatarTests
 {
     [Fact]
-    public void TheLobbyDressesThePlayersAvatarAtItsPointAndTakesItAwayWhenTheLobbyEnds()
+    public void The_lobby_dresses_the_players_avatar_at_its_point_and_takes_it_away_when_the_lobby_ends()
     {
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);

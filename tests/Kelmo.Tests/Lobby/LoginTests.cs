@@ -34,7 +34,7 @@ public class LoginTests
     }
 
     [Fact]
-    public void OnlineWithoutWeChatTheLoginWindowIsShownAndItsWeChatButtonSaysWeChatIsMissing()
+    public void Online_without_WeChat_the_LoginWindow_is_shown_and_its_WeChat_button_says_WeChat_is_missing()
     {
         using var road = OnlineStart(1);
         UntilLoginWindow(road);
@@ -48,7 +48,7 @@ public class LoginTests
     }
 
     [Fact]
-    public void ARefusedLoginBringsTheLoginWindowBackSoThePlayerCanTryAgain()
+    public void A_refused_login_brings_the_LoginWindow_back_so_the_player_can_try_again()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -84,7 +84,7 @@ public class LoginTests
     }
 
     [Fact]
-    public void APlatformConnectionThatTimesOutOrFailsBringsTheLoginWindowBackAndATimeoutAlsoOffersARetry()
+    public void A_platform_connection_that_times_out_or_fails_brings_the_LoginWindow_back_and_a_timeout_also_offers_a_retry()
     {
         // A port that was just free: nothing listens there.
         var probe = new TcpListener(IPAddress.Loopback, 0);
@@ -118,7 +118,7 @@ public class LoginTests
     [Theory]
     [InlineData(NormalEventId.WECHAT_ERR_BAN)]
     [InlineData(NormalEventId.WECHAT_ERR_USER_CANCEL)]
-    public void AWeChatFailureShowsTheLoginWindowAgainWithItsNotice(int failure)
+    public void A_WeChat_failure_shows_the_LoginWindow_again_with_its_notice(int failure)
     {
         using var road = OnlineStart(1);
         UntilLoginWindow(road);

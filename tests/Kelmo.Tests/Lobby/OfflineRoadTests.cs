@@ -50,7 +50,7 @@ public class OfflineRoadTests
     }
 
     [Fact]
-    public void AnOfflineStartPassesTheLoginPlaysRollJumpAgainstBotsAndComesBackToTheLobby()
+    public void An_offline_start_passes_the_login_plays_RollJump_against_bots_and_comes_back_to_the_lobby()
     {
         using var road = new OfflineRoad();
 
@@ -83,7 +83,7 @@ public class OfflineRoadTests
     }
 
     [Fact]
-    public void PlayAgainGoesThroughTheLobbyStraightIntoTheSameGame()
+    public void PlayAgain_goes_through_the_lobby_straight_into_the_same_game()
     {
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
@@ -104,7 +104,7 @@ public class OfflineRoadTests
     }
 
     [Fact]
-    public void TheRoundsReplayPlaysBackFromTheLobbyToTheSameTableAndComesBackTheSameWay()
+    public void The_rounds_replay_plays_back_from_the_lobby_to_the_same_table_and_comes_back_the_same_way()
     {
         // A folder of this test's own: other runs save their rounds into the shared one meanwhile.
         var replayDir = "replays-road-" + System.Guid.NewGuid().ToString("N");

@@ -21,7 +21,7 @@ public sealed class OfflineRoadWindowTests
     private const double FastForward = 8;
 
     [Fact]
-    public void ARollJumpRoundDrawsItsStageAndFourPlayers()
+    public void A_RollJump_round_draws_its_stage_and_four_players()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
@@ -38,7 +38,7 @@ public sealed class OfflineRoadWindowTests
     }
 
     [Fact]
-    public void APersonReachesTheLobbyPlaysRollJumpAgainstThreeBotsSeesTheRoundsTableAndComesBack()
+    public void A_person_reaches_the_lobby_plays_RollJump_against_three_bots_sees_the_rounds_table_and_comes_back()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

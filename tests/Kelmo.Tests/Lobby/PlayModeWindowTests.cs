@@ -27,7 +27,7 @@ public class PlayModeWindowTests
     }
 
     [Fact]
-    public void OnlineTheMatchWindowSignsUpCancelsAndCountsTheMatchingTime()
+    public void Online_the_match_window_signs_up_cancels_and_counts_the_matching_time()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = OnlineLobby();
@@ -54,7 +54,7 @@ public class PlayModeWindowTests
     }
 
     [Fact]
-    public void TheMatchWindowAsksForThePlayMatchGuideOnlyUntilThatStepIsDone()
+    public void The_match_window_asks_for_the_play_match_guide_only_until_that_step_is_done()
     {
         using var features = new RecordingLobbyFeatures();
         var asked = 0;
@@ -82,7 +82,7 @@ public class PlayModeWindowTests
     }
 
     [Fact]
-    public void InDebugModeThePanelSendsCommandsFollowsTheRoomAndAnswersInvitations()
+    public void In_debug_mode_the_panel_sends_commands_follows_the_room_and_answers_invitations()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Offline, isDebugging = true });
@@ -137,7 +137,7 @@ public class PlayModeWindowTests
     }
 
     [Fact]
-    public void InReplayPlayTheLobbyOffersTheReplayButtonAndAMissingFileLeavesTheLobby()
+    public void In_replay_play_the_lobby_offers_the_replay_button_and_a_missing_file_leaves_the_lobby()
     {
         using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Replay, replayFile = "missing.replay" });
         road.Until(() => road.InLobby && road.Showing<LobbyReplayWindow>() && !road.Showing<MaskWindow>());

@@ -23,7 +23,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void PlayerInformationIsStoredBeforeItsMessageEventAndPartsNotListedStayWorn()
+    public void Player_information_is_stored_before_its_message_event_and_parts_not_listed_stay_worn()
     {
         var f = new PlayerDataFixture();
         var props = new PlayerPropertiesMsgProc(f.Link);
@@ -45,7 +45,7 @@ public class PlayerDataProcessorTests
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void OnlyAvatarDoneOneMeansTheAvatarIsChosen(int avatarDone, bool done)
+    public void Only_avatar_done_one_means_the_avatar_is_chosen(int avatarDone, bool done)
     {
         var f = new PlayerDataFixture();
         var props = new PlayerPropertiesMsgProc(f.Link);
@@ -54,7 +54,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void TheFirstAvatarIsSentPartByPartAndItsAcceptanceWearsItAndTellsTheLogin()
+    public void The_first_avatar_is_sent_part_by_part_and_its_acceptance_wears_it_and_tells_the_login()
     {
         var f = new PlayerDataFixture(NormalEventId.NEWBIE_SET_AVATAR_SUCCESS);
         var props = new PlayerPropertiesMsgProc(f.Link);
@@ -82,7 +82,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void EachBattleBackInTheLobbyCountsOneBonusBattleUntilTheProcessorEnds()
+    public void Each_battle_back_in_the_lobby_counts_one_bonus_battle_until_the_processor_ends()
     {
         var f = new PlayerDataFixture();
         var props = new PlayerPropertiesMsgProc(f.Link);
@@ -94,7 +94,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void TheDataStoreIsAskedForAfterLoginAndAnswersDefaultsForKeysNeverSent()
+    public void The_data_store_is_asked_for_after_login_and_answers_defaults_for_keys_never_sent()
     {
         var f = new PlayerDataFixture(NormalEventId.PLAYER_DATA_STORE_UPDATED);
         var store = new PlayerDataStoreMsgProc(f.Link);
@@ -118,7 +118,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void GuideStepsAreAppendedAndSentWholeAndTheServersCopyReplacesThem()
+    public void Guide_steps_are_appended_and_sent_whole_and_the_servers_copy_replaces_them()
     {
         var f = new PlayerDataFixture();
         var cache = new PlayerCacheMsgProc(f.Link);
@@ -149,7 +149,7 @@ public class PlayerDataProcessorTests
     }
 
     [Fact]
-    public void OfflineEventPagesAccumulateUntilTheTailAndEachWellFormedAwardIsAnnounced()
+    public void Offline_event_pages_accumulate_until_the_tail_and_each_well_formed_award_is_announced()
     {
         var f = new PlayerDataFixture(NormalEventId.BOUNS_RANK_OFFLINE_EVENT);
         var proc = new PlayerOfflineEventMsgProc(f.Link, () => 42);

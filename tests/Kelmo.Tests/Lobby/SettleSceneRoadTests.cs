@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Lobby;
 public class SettleSceneRoadTests
 {
     [Fact]
-    public void TheSettlementSceneShowsTheFinalSettlementWithTheDressedPlayerAndARibbonBeforeTheCameraAndLeadsBackToTheLobby()
+    public void The_settlement_scene_shows_the_final_settlement_with_the_dressed_player_and_a_ribbon_before_the_camera_and_leads_back_to_the_lobby()
     {
         using var road = new OfflineRoad();
         road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>());

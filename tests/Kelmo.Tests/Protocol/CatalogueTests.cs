@@ -15,7 +15,7 @@ public class CatalogueTests
     [InlineData("PSProto", 271, 225)]
     [InlineData("BSProto", 32, 27)]
     [InlineData("PBProto", 24, 15)]
-    public void EachPackageHasItsClassesAndDistinctIds(string ns, int classes, int withId)
+    public void Each_package_has_its_classes_and_distinct_ids(string ns, int classes, int withId)
     {
         var types = ProtocolCatalogue.InPackage(ns).ToArray();
         Assert.Equal(classes, types.Length);
@@ -26,7 +26,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void EveryClassAnswersTheIdOfItsEnumerationMember()
+    public void Every_class_answers_the_id_of_its_enumeration_member()
     {
         var expected = ExpectedIds.Text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(l => l.Split(' ')).ToArray();
@@ -50,7 +50,7 @@ public class CatalogueTests
     [InlineData(typeof(PBProto.EMsgTypePB), 18, 0, 20999)]
     [InlineData(typeof(PSProto.EN_PLAYER_EVENT_TYPE), 79, 0, 93)]
     [InlineData(typeof(PSProto.ITEM_SUBTYPE), 27, 0, 38)]
-    public void IdAndCodeTablesHaveTheirMembersInAscendingOrder(Type enumType, int count, int first, int last)
+    public void Id_and_code_tables_have_their_members_in_ascending_order(Type enumType, int count, int first, int last)
     {
         var values = DeclaredMembers(enumType).Select(m => m.Value).ToArray();
         Assert.Equal(count, values.Length);
@@ -61,7 +61,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void EveryEnumerationMemberCarriesTheProtocolsName()
+    public void Every_enumeration_member_carries_the_protocols_name()
     {
         var expected = ParseExpectedEnums();
         foreach (var (ns, name, members) in expected)
@@ -81,7 +81,7 @@ public class CatalogueTests
     }
 
     [Fact]
-    public void TheLegacyPackageKeepsSeventeenUnusedEnumerations()
+    public void The_legacy_package_keeps_seventeen_unused_enumerations()
     {
         string[] unused =
         {

@@ -15,7 +15,7 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void RoundTripsWithEveryFieldSet(string typeName)
+    public void Round_trips_with_every_field_set(string typeName)
     {
         var type = ProtocolCatalogue.FromFullName(typeName);
         var full = MessageFiller.Fill(ProtocolCatalogue.Create(type));
@@ -31,7 +31,7 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void ResetLeavesAFreshInstanceAndAPooledOneDecodesLikeANewOne(string typeName)
+    public void Reset_leaves_a_fresh_instance_and_a_pooled_one_decodes_like_a_new_one(string typeName)
     {
         MessagePool.Clear();
         try
@@ -67,7 +67,7 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void AnswersTheFrameTypeOfItsSchema(string typeName)
+    public void Answers_the_frame_type_of_its_schema(string typeName)
     {
         var type = ProtocolCatalogue.FromFullName(typeName);
         var message = MessageFiller.Fill(ProtocolCatalogue.Create(type));
@@ -86,7 +86,7 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void DecodingDropsFieldsTheClassDoesNotDeclare(string typeName)
+    public void Decoding_drops_fields_the_class_does_not_declare(string typeName)
     {
         var type = ProtocolCatalogue.FromFullName(typeName);
         var bytes = Wire.Encode(MessageFiller.Fill(ProtocolCatalogue.Create(type)));
@@ -99,7 +99,7 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
-    public void RandomAndTruncatedPayloadsFailOnlyWithTheProtocolError(string typeName)
+    public void Random_and_truncated_payloads_fail_only_with_the_protocol_error(string typeName)
     {
         var type = ProtocolCatalogue.FromFullName(typeName);
         var bytes = Wire.Encode(MessageFiller.Fill(ProtocolCatalogue.Create(type)));

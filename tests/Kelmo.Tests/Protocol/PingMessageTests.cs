@@ -8,7 +8,7 @@ namespace Kelmo.Tests.Protocol;
 public class PingMessageTests
 {
     [Fact]
-    public void PlatformPingCarriesOnlyTheClientTime()
+    public void Platform_ping_carries_only_the_client_time()
     {
         var ping = new PSProto.MsgPing { ClientTimeInMs = 1234 };
         Assert.Equal((ushort)1004, ping.GetMsgType());
@@ -18,7 +18,7 @@ public class PingMessageTests
     }
 
     [Fact]
-    public void PlatformPongKeepsAClientTimeAbove31Bits()
+    public void Platform_pong_keeps_a_client_time_above_31_bits()
     {
         var pong = new PSProto.MsgPong { ClientTimeInMs = (1L << 32) + 5, ServerTime = 7 };
         Assert.Equal((ushort)1005, pong.GetMsgType());
@@ -29,7 +29,7 @@ public class PingMessageTests
     }
 
     [Fact]
-    public void BattlePingEncodesItsFourFields()
+    public void Battle_ping_encodes_its_four_fields()
     {
         var ping = new BSProto.MsgPing { IdUser = 3, Time = 1999, Index = 0 };
         Assert.Equal((ushort)22200, ping.GetMsgType());
@@ -44,7 +44,7 @@ public class PingMessageTests
     }
 
     [Fact]
-    public void UnknownFieldsKeptByTheClassesOwnDecodeAreClearedByReset()
+    public void Unknown_fields_kept_by_the_classes_own_decode_are_cleared_by_reset()
     {
         var bytes = Wire.Encode(new PSProto.MsgPing { ClientTimeInMs = 9 });
         var extra = Wire.Hex("10 09 80 7D 05");

@@ -16,7 +16,7 @@ public class PoolingTests : IDisposable
     public void Dispose() => MessagePool.Clear();
 
     [Fact]
-    public void ResetHandsListElementsToThePoolInListOrder()
+    public void Reset_hands_list_elements_to_the_pool_in_list_order()
     {
         var attacks = Enumerable.Range(1, 3).Select(i => new UnderAttack { Damage = i }).ToArray();
         var message = new MsgPlayerNormalAttackResS2C { Esid = 1 };
@@ -34,7 +34,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void ReturningAMessageReturnsItsWholeTree()
+    public void Returning_a_message_returns_its_whole_tree()
     {
         var look = new PBProto.PlayerLookfaceInfo { Gender = 1, BodyParts = { new PBProto.BodyPartInfo { Pos = 3 } } };
         var info = new MsgQueryPlayerInfo_Base { Esid = 5, Lookface = look };
@@ -53,7 +53,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void DecodingMakesAbsentSubMessagesWithTheConstructorNotThePool()
+    public void Decoding_makes_absent_sub_messages_with_the_constructor_not_the_pool()
     {
         // The generated reader news an absent sub-message; the pool's instance is left where it is.
         var waiting = new PBProto.PlayerLookfaceInfo();
@@ -72,7 +72,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void DecodingMergesIntoWhatTheMessageHolds()
+    public void Decoding_merges_into_what_the_message_holds()
     {
         var held = new PBProto.PlayerLookfaceInfo { Avatar = 4 };
         var message = new MsgPlayerInfoGS2C { Lookface = held };
@@ -89,7 +89,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void DecodingDropsUndeclaredFieldsInsideSubMessagesToo()
+    public void Decoding_drops_undeclared_fields_inside_sub_messages_too()
     {
         // The look carries field 9, which it does not declare.
         var decoded = Wire.Decode<MsgPlayerInfoGS2C>(Wire.Hex("5A 04 08 01 48 07 60 01"));
@@ -97,7 +97,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void SettersRefuseAMissingTextAndAMissingSubMessageIsAbsent()
+    public void Setters_refuse_a_missing_text_and_a_missing_sub_message_is_absent()
     {
         var message = new MsgGM { Content = "old", Esid = 1 };
         var error = Assert.Throws<ArgumentNullException>(() => message.Content = null!);
@@ -113,7 +113,7 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void ReceivedListsDoNotGrowThePoolWithoutBound()
+    public void Received_lists_do_not_grow_the_pool_without_bound()
     {
         var bytes = Wire.Encode(new MsgPlayerSetAvatarResultS2C
         {

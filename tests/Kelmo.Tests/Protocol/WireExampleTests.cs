@@ -24,7 +24,7 @@ public class WireExampleTests
     private const string MinusOne = "FF FF FF FF FF FF FF FF FF 01";
 
     [Fact]
-    public void LoginAndSession()
+    public void Login_and_session()
     {
         Check(new MsgClientLoginToLS { LoginMode = LOGIN_MODE.Visitor, ClientVersion = 100203, DeviceCode = "d1" },
             "08 02 30 EB 8E 06 FA 01 02 64 31");
@@ -43,7 +43,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void PlayerProfileAndDataStore()
+    public void Player_profile_and_data_store()
     {
         Check(new MsgPlayerInfoGS2C { BounsBatNum = 5 }, "F0 01 05");
         Check(new MsgPlayerInfoGS2C { Avatardone = 1 }, "B8 01 01");
@@ -66,7 +66,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void ServerLinkAndQueries()
+    public void Server_link_and_queries()
     {
         Check(new LoginInfoIntra
         {
@@ -93,7 +93,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void LegacyActions()
+    public void Legacy_actions()
     {
         Check(new MsgPlayerNormalAttackC2S { TargetObj = { 5, -1 } }, "1A 0B 05 " + MinusOne);
         Assert.Equal(new[] { 5, 7 }, Decoded<MsgPlayerNormalAttackC2S>("18 05 18 07").TargetObj);
@@ -103,7 +103,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void RewardsRankingAndFriends()
+    public void Rewards_ranking_and_friends()
     {
         Check(new MsgDailyAwardGet_C2S { GetTypeValue = DAILY_RWD_TYPE.DailyRwdThree }, "08 01");
         Check(new MsgDailyAwardGet_S2C { GetTypeValue = DAILY_RWD_TYPE.DailyRwdOne, ErrCode = E_ErrorCode.EcSuccess }, "");
@@ -141,7 +141,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void RoomsMatchmakingAndCompetitions()
+    public void Rooms_matchmaking_and_competitions()
     {
         Check(new MsgRoomCreateRoomReqC2S { GameType = 10001, TeamType = ROOM_TEAM_TYPE.RoomTeamTwo }, "10 91 4E");
         Check(new MsgRoomCreateRoomReqC2S { GameType = 10001, TeamType = ROOM_TEAM_TYPE.RoomTeamFour }, "10 91 4E 18 01");
@@ -183,7 +183,7 @@ public class WireExampleTests
     }
 
     [Fact]
-    public void BattleRecordsAndTheirFrameHeaders()
+    public void Battle_records_and_their_frame_headers()
     {
         Check(new BSProto.MsgNewFrameSync { FrameNum = 5 }, "08 05");
         Assert.Equal("06 00 1C 57", Header(new BSProto.MsgNewFrameSync { FrameNum = 5 }));

@@ -24,7 +24,7 @@ public sealed class SceneWindowTests
     private static readonly Rgba32 Sky = new(30, 34, 44);
 
     [Fact]
-    public void TheWindowShowsTheStudsMovingWhileTheCameraKeepsTheRunnerInView()
+    public void The_window_shows_the_studs_moving_while_the_camera_keeps_the_runner_in_view()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

@@ -30,7 +30,7 @@ public class LinkStateAndPingTests
 
     [Theory]
     [MemberData(nameof(Links))]
-    public void EachLinkShowsItsWaitAndRaisesItsEventsBeforeTheProcessorsHear(string name, string key, string connected, string lost)
+    public void Each_link_shows_its_wait_and_raises_its_events_before_the_processors_hear(string name, string key, string connected, string lost)
     {
         using var f = Make(name);
         Assert.Equal(name, f.Link.Name);
@@ -46,7 +46,7 @@ public class LinkStateAndPingTests
     }
 
     [Fact]
-    public void TheGameLinkPingsEveryEightSecondsOfRealTimeWhileConnected()
+    public void The_game_link_pings_every_eight_seconds_of_real_time_while_connected()
     {
         MessagePool.Clear();
         using var f = Make("GS");
@@ -79,7 +79,7 @@ public class LinkStateAndPingTests
     [Theory]
     [InlineData("BS")]
     [InlineData("VS")]
-    public void TheBattleLinksPingEverySecondWithTheirUserIdAndAGrowingIndex(string name)
+    public void The_battle_links_ping_every_second_with_their_user_id_and_a_growing_index(string name)
     {
         MessagePool.Clear();
         using var f = Make(name);
@@ -113,7 +113,7 @@ public class LinkStateAndPingTests
     }
 
     [Fact]
-    public void ATerminatedLinkStopsPinging()
+    public void A_terminated_link_stops_pinging()
     {
         using var f = Make("BS");
         var link = (BattleServer)f.Link;

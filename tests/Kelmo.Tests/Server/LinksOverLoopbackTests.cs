@@ -50,7 +50,7 @@ public class LinksOverLoopbackTests
     }
 
     [Fact]
-    public void TheGameLinkMeasuresLatencyFromTheServersPong()
+    public void The_game_link_measures_latency_from_the_servers_pong()
     {
         using var rig = new Rig(udp: false);
         rig.Server.Script = frame =>
@@ -75,7 +75,7 @@ public class LinksOverLoopbackTests
     }
 
     [Fact]
-    public void TheBattleLinkPingsOverReliableUdpAndReadsTheEcho()
+    public void The_battle_link_pings_over_reliable_udp_and_reads_the_echo()
     {
         using var rig = new Rig(udp: true);
         rig.Server.Script = LoopbackServer.Echo;
@@ -95,7 +95,7 @@ public class LinksOverLoopbackTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AFrameThatDoesNotDecodeLeavesTheOthersOfTheSameUpdate(bool udp)
+    public void A_frame_that_does_not_decode_leaves_the_others_of_the_same_update(bool udp)
     {
         MessagePool.Clear();
         using var rig = new Rig(udp);
@@ -125,7 +125,7 @@ public class LogAndMessagePoolCollection
 public class LinkLogContentTests
 {
     [Fact]
-    public void MessagesAreLoggedByClassAndTypeNeverByContent()
+    public void Messages_are_logged_by_class_and_type_never_by_content()
     {
         var lines = new List<string>();
         void Handler(object? sender, LogEventArgs e)

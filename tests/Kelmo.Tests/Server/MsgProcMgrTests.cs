@@ -39,7 +39,7 @@ public class MsgProcMgrTests
     }
 
     [Fact]
-    public void TheTwentyProcessorsAreMadeInTheirFixedOrderAndFoundByClass()
+    public void The_twenty_processors_are_made_in_their_fixed_order_and_found_by_class()
     {
         var mgr = new Networks().Start(PlayMode.Online);
         Assert.Equal(Order, mgr.msgProcList.Select(p => p.GetType()));
@@ -54,7 +54,7 @@ public class MsgProcMgrTests
     [InlineData(PlayMode.Offline, false)]
     [InlineData(PlayMode.Replay, false)]
     [InlineData(PlayMode.Verify, true)]
-    public void LinksSendOnlyInOnlineAndVerifyPlay(PlayMode mode, bool sends)
+    public void Links_send_only_in_online_and_verify_play(PlayMode mode, bool sends)
     {
         MessagePool.Clear();
         var n = new Networks();
@@ -68,7 +68,7 @@ public class MsgProcMgrTests
     }
 
     [Fact]
-    public void ATimeoutReachesTheLinkFirstThenItsProcessorsInCreationOrder()
+    public void A_timeout_reaches_the_link_first_then_its_processors_in_creation_order()
     {
         var services = new ServerLinkServices(new EventCenter(), new TimerScheduler(new KelmoEngine.Engine.ManualClock()), null);
         var journal = new List<string>();
@@ -84,7 +84,7 @@ public class MsgProcMgrTests
     }
 
     [Fact]
-    public void TerminateRunsTheProcessorsBackwardsThenLetsGoOfTheGameAndPlatformLinksOnly()
+    public void Terminate_runs_the_processors_backwards_then_lets_go_of_the_game_and_platform_links_only()
     {
         var n = new Networks();
         var mgr = n.Start(PlayMode.Online);

@@ -14,7 +14,7 @@ public class ServerLinkTests
     private static LinkFixture Platform() => new((net, services) => new PlatformServer(net, false, services));
 
     [Fact]
-    public void NoConnectedEdgeForFiveSecondsOfGameTimeIsATimeout()
+    public void No_connected_edge_for_five_seconds_of_game_time_is_a_timeout()
     {
         using var f = Platform();
         Assert.True(f.Link.Connect("127.0.0.1", 9));
@@ -32,7 +32,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void TheTimeoutRunsOnGameTimeAndTheConnectedEdgeCancelsIt()
+    public void The_timeout_runs_on_game_time_and_the_connected_edge_cancels_it()
     {
         using var f = Platform();
         f.Clock.Scale = 0;
@@ -47,7 +47,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void ALossWhileConnectingLeavesTheTimeoutArmed()
+    public void A_loss_while_connecting_leaves_the_timeout_armed()
     {
         using var f = Platform();
         f.Link.Connect("127.0.0.1", 9);
@@ -57,7 +57,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void DisconnectResetsTheTransportAndItsManualEdgeBecomesManualDisconnect()
+    public void Disconnect_resets_the_transport_and_its_manual_edge_becomes_manual_disconnect()
     {
         using var f = Platform();
         f.Link.Connect("127.0.0.1", 9);
@@ -70,7 +70,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void AFrameReachesItsCallbacksInOrderThenTheMessageEventThenThePool()
+    public void A_frame_reaches_its_callbacks_in_order_then_the_message_event_then_the_pool()
     {
         MessagePool.Clear();
         using var f = Platform();
@@ -95,7 +95,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void UnknownTypesAreDroppedAndAnEmptiedEntryStillDecodes()
+    public void Unknown_types_are_dropped_and_an_emptied_entry_still_decodes()
     {
         MessagePool.Clear();
         using var f = Platform();
@@ -120,7 +120,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void APayloadThatDoesNotDecodeIsLoggedAndItsMessageGoesBackToThePool()
+    public void A_payload_that_does_not_decode_is_logged_and_its_message_goes_back_to_the_pool()
     {
         MessagePool.Clear();
         using var f = Platform();
@@ -145,7 +145,7 @@ public class ServerLinkTests
     [InlineData(false, true, new[] { "send 1001" }, 1)]
     [InlineData(false, false, new[] { "send 1001" }, 0)]
     [InlineData(true, true, new string[0], 1)]
-    public void SendingHandsTheMessageToTheTransportUnlessOfflineAndReturnsItWhenAsked(bool offline, bool autoReturn, string[] calls, int pooled)
+    public void Sending_hands_the_message_to_the_transport_unless_offline_and_returns_it_when_asked(bool offline, bool autoReturn, string[] calls, int pooled)
     {
         MessagePool.Clear();
         using var f = new LinkFixture((net, services) => new GameServer(net, offline, services));
@@ -157,7 +157,7 @@ public class ServerLinkTests
     }
 
     [Fact]
-    public void AfterTerminateNothingReachesTheFormerSubscribers()
+    public void After_terminate_nothing_reaches_the_former_subscribers()
     {
         MessagePool.Clear();
         using var f = Platform();

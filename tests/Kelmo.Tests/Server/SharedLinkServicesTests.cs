@@ -11,7 +11,7 @@ namespace Kelmo.Tests.Server;
 public class SharedLinkServicesTests
 {
     [Fact]
-    public void TheProgramsLinksUseTheSharedHubsAndTheWindowManagersWait()
+    public void The_programs_links_use_the_shared_hubs_and_the_window_managers_wait()
     {
         var shared = ServerLinkServices.Shared();
         Assert.Same(EventCenter.shareInstance, shared.Events);

@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Shell;
 public class GlobalSettingTests
 {
     [Fact]
-    public void FreshSettingHasTheDefaults()
+    public void Fresh_setting_has_the_defaults()
     {
         IGlobalSetting setting = new GlobalSetting();
         Assert.Equal(PlayMode.Online, setting.GetPlayMode());
@@ -33,14 +33,14 @@ public class GlobalSettingTests
     [InlineData(PlayMode.Offline, true)]
     [InlineData(PlayMode.Replay, false)]
     [InlineData(PlayMode.Verify, false)]
-    public void BotTrainingOnlyInOfflinePlay(PlayMode mode, bool expected)
+    public void Bot_training_only_in_offline_play(PlayMode mode, bool expected)
     {
         Assert.Equal(expected, new GlobalSetting { playMode = mode, isAITraining = true }.IsAITraining());
         Assert.False(new GlobalSetting { playMode = mode }.IsAITraining());
     }
 
     [Fact]
-    public void SettersChangeWhatTheGettersReport()
+    public void Setters_change_what_the_getters_report()
     {
         var setting = new GlobalSetting();
         setting.SetIpAddress("10.0.0.7");
@@ -51,7 +51,7 @@ public class GlobalSettingTests
     }
 
     [Fact]
-    public void ReplayPathsHangOffTheDataFolder()
+    public void Replay_paths_hang_off_the_data_folder()
     {
         // The folder stays: whoever reads the data folder next must find it.
         AppDataFolder.Override(Path.Combine(Path.GetTempPath(), "kelmo-data-" + Guid.NewGuid().ToString("N")));

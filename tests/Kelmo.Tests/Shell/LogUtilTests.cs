@@ -59,7 +59,7 @@ public sealed class LogUtilTests : IDisposable
         ReadShared(path).Split(Environment.NewLine).Where(l => l.Contains(_tag, StringComparison.Ordinal)).ToArray();
 
     [Fact]
-    public void FileIsNamedByStartTimeAndLinesCarryTimeSenderAndText()
+    public void File_is_named_by_start_time_and_lines_carry_time_sender_and_text()
     {
         Log.LogSeverityLevel = Log.DefaultSeverityLevel;
         Assert.True(LogUtil.Initialize());
@@ -87,7 +87,7 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void ConsoleBySeverityAndErrorBoxOnlyOnceSetAndOnlyForErrors()
+    public void Console_by_severity_and_error_box_only_once_set_and_only_for_errors()
     {
         var output = new StringWriter();
         var error = new StringWriter();
@@ -115,7 +115,7 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void ErrorsAndFlushPutTheTailOnTheDisk()
+    public void Errors_and_flush_put_the_tail_on_the_disk()
     {
         LogUtil.Initialize();
         LogUtil.CaptureLogs();
@@ -131,7 +131,7 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void SecondStartInTheSameSecondKeepsTheEarlierFile()
+    public void Second_start_in_the_same_second_keeps_the_earlier_file()
     {
         LogUtil.Initialize();
         LogUtil.CaptureLogs();
@@ -154,7 +154,7 @@ public sealed class LogUtilTests : IDisposable
     [InlineData(10, false, 1)]
     [InlineData(15, false, 1)]
     [InlineData(10, true, 1)]
-    public void CleanUpDeletesOnlyTheOldestOfOurOwnLogs(int oldLogs, bool oldLogsLookNewer, int expectDeleted)
+    public void Clean_up_deletes_only_the_oldest_of_our_own_logs(int oldLogs, bool oldLogsLookNewer, int expectDeleted)
     {
         Directory.CreateDirectory(_dir);
         var baseTime = oldLogsLookNewer ? DateTime.UtcNow.AddDays(1) : new DateTime(2025, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -184,7 +184,7 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void LinesFromManyThreadsStayWhole()
+    public void Lines_from_many_threads_stay_whole()
     {
         LogUtil.Initialize();
         LogUtil.CaptureLogs();
@@ -213,7 +213,7 @@ public sealed class LogUtilTests : IDisposable
     [InlineData("{2} needs a third", 0)]
     [InlineData("{0:Q} is no long format", 0)]
     [InlineData("{0} grows past any buffer: {1}", 20000)]
-    public void TwoArgumentTraceWritesTheLineOfItsTextLoggedPlain(string format, int payloadLength)
+    public void Two_argument_trace_writes_the_line_of_its_text_logged_plain(string format, int payloadLength)
     {
         const long hash = -1234567890123L;
         var payload = new string('x', payloadLength);
@@ -233,7 +233,7 @@ public sealed class LogUtilTests : IDisposable
     }
 
     [Fact]
-    public void TwoArgumentLinesFromManyThreadsStayWhole()
+    public void Two_argument_lines_from_many_threads_stay_whole()
     {
         LogUtil.Initialize();
         LogUtil.CaptureLogs();

@@ -49,7 +49,7 @@ public sealed class SceneManagerTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AReplaceLoadGoesThroughEmptyAndCompletesOnceAfterTheUnloadOfEmpty()
+    public void A_replace_load_goes_through_empty_and_completes_once_after_the_unload_of_empty()
     {
         var results = new List<IScene?[]>();
         _manager.LoadScene(new[] { A, B }, LoadMode.Replace, results.Add);
@@ -78,7 +78,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheResultListsScenesInFinishingOrder()
+    public void The_result_lists_scenes_in_finishing_order()
     {
         _catalogue.Faults.Delay(A, 2);
         IScene?[]? result = null;
@@ -90,7 +90,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnAdditiveLoadSkipsEmptyNamesAndLeavesTheirEntriesEmpty()
+    public void An_additive_load_skips_empty_names_and_leaves_their_entries_empty()
     {
         IScene?[]? result = null;
         _manager.LoadScene(new[] { A, "" }, LoadMode.Additive, r => result = r);
@@ -101,7 +101,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void AReplaceLoadOfNothingLeavesOnlyEmpty()
+    public void A_replace_load_of_nothing_leaves_only_empty()
     {
         IScene?[]? result = null;
         _manager.LoadScene(Array.Empty<string>(), LoadMode.Replace, r => result = r);
@@ -118,7 +118,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void UnloadingSomeScenesUnloadsJustThoseAndUnloadingAllGoesThroughEmpty()
+    public void Unloading_some_scenes_unloads_just_those_and_unloading_all_goes_through_empty()
     {
         _manager.LoadScene(new[] { A, B, C }, LoadMode.Replace, null);
         _host.Step(3);
@@ -141,7 +141,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void AnUnloadThatMatchesNothingCompletesAtOnce()
+    public void An_unload_that_matches_nothing_completes_at_once()
     {
         var unloaded = 0;
         _manager.UnloadScene(new[] { "Launch", "Nope" }, () => unloaded++);
@@ -151,7 +151,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void ALoadQueuedFromACompletionStartsAtOnceAndTheOuterPumpStartsNothingElse()
+    public void A_load_queued_from_a_completion_starts_at_once_and_the_outer_pump_starts_nothing_else()
     {
         var order = new List<string>();
         var busyInside = false;
@@ -173,7 +173,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void OperationsQueuedBehindOthersKeepTheirOrder()
+    public void Operations_queued_behind_others_keep_their_order()
     {
         var order = new List<string>();
         _manager.LoadScene(new[] { A }, LoadMode.Replace, _ =>
@@ -189,7 +189,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondOfTwoLoadsStartsOnlyAfterTheFirstHandlerRan()
+    public void The_second_of_two_loads_starts_only_after_the_first_handler_ran()
     {
         var log = new List<string>();
         _manager.LoadScene(new[] { A }, LoadMode.Additive, _ => log.Add("A done; B loaded: " + (World.FindSceneByName("B") != null)));
@@ -201,7 +201,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void AFailedSceneStillCompletesTheOperationOnce()
+    public void A_failed_scene_still_completes_the_operation_once()
     {
         _catalogue.Faults.FailLoad(A);
         var results = new List<IScene?[]>();
@@ -213,7 +213,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void WhenEveryNamedSceneFailsEmptyStaysLoaded()
+    public void When_every_named_scene_fails_empty_stays_loaded()
     {
         _catalogue.Faults.FailLoad(A);
         var results = new List<IScene?[]>();
@@ -224,7 +224,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheMainSceneMustBeOneOfTheManagersScenes()
+    public void The_main_scene_must_be_one_of_the_managers_scenes()
     {
         IScene?[]? result = null;
         _manager.LoadScene(new[] { A, B }, LoadMode.Replace, r => result = r);
@@ -236,7 +236,7 @@ public sealed class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void ScenesFilledIntoAListReplaceItsContents()
+    public void Scenes_filled_into_a_list_replace_its_contents()
     {
         _manager.LoadScene(new[] { A }, LoadMode.Additive, null);
         _host.Step();

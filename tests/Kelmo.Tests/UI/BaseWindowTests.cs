@@ -18,7 +18,7 @@ public class BaseWindowTests
     [InlineData("lobby", "lobby", "Assets/Kelmo/Common/Ui/")]
     [InlineData("folder/name", "name", "Assets/Kelmo/Common/Ui/folder/")]
     [InlineData("a/b/c", "c", "Assets/Kelmo/Common/Ui/a/b/")]
-    public void ThePathGivesPackageNameAndFolder(string path, string name, string folder)
+    public void The_path_gives_package_name_and_folder(string path, string name, string folder)
     {
         var w = new PathWindow(path);
         Assert.Equal(name, w.packageName);
@@ -32,7 +32,7 @@ public class BaseWindowTests
     }
 
     [Fact]
-    public void TheLayerIsTheSortingOrderOnTheRoot()
+    public void The_layer_is_the_sorting_order_on_the_root()
     {
         using var ui = new UiManagerFixture();
         var normal = new PathWindow("x") { contentPane = new UiComponent() };
@@ -52,7 +52,7 @@ public class BaseWindowTests
     [InlineData("Assets/Kelmo/Common/Ui/a/b", null)]
     [InlineData("Assets/Kelmo/Common/Ui/", null)]
     [InlineData("Assets/Kelmo/Common/Other/common", null)]
-    public void PackageFilesStayInTheUiFolder(string assetPath, string? key)
+    public void Package_files_stay_in_the_ui_folder(string assetPath, string? key)
     {
         Assert.Equal(key, UIPackageFiles.PackageKey(assetPath));
     }
@@ -65,7 +65,7 @@ public class BaseWindowTests
     }
 
     [Fact]
-    public void AModelNamedByAGraphIsPutIntoIt()
+    public void A_model_named_by_a_graph_is_put_into_it()
     {
         using var ui = new UiManagerFixture();
         var scene = new Scene();

@@ -25,7 +25,7 @@ public class MessageBoxOnScreenTests
     });
 
     [Fact]
-    public void AMessageBoxDrawsLatinAndChineseAndItsButtonAnswersAClick()
+    public void A_message_box_draws_latin_and_chinese_and_its_button_answers_a_click()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
         {

@@ -18,7 +18,7 @@ public class MessageBoxWindowTests
     }
 
     [Fact]
-    public void StackedBoxesAnswerLastFirstWithTheirDefaultButtonTexts()
+    public void Stacked_boxes_answer_last_first_with_their_default_button_texts()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();
@@ -47,7 +47,7 @@ public class MessageBoxWindowTests
     }
 
     [Fact]
-    public void GivenTextsWinAndABoxWithoutCallbackIsAnsweredLikeAnyOther()
+    public void Given_texts_win_and_a_box_without_callback_is_answered_like_any_other()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();
@@ -63,7 +63,7 @@ public class MessageBoxWindowTests
     }
 
     [Fact]
-    public void ACallbackThatAsksForABoxShowsTheNewOne()
+    public void A_callback_that_asks_for_a_box_shows_the_new_one()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();
@@ -75,7 +75,7 @@ public class MessageBoxWindowTests
     }
 
     [Fact]
-    public void BoxesAskedForBeforeTheWindowHasLoadedAreAllShownInOrder()
+    public void Boxes_asked_for_before_the_window_has_loaded_are_all_shown_in_order()
     {
         using var ui = new UiManagerFixture();
         var answers = new List<bool>();
@@ -98,7 +98,7 @@ public class MessageBoxWindowTests
     }
 
     [Fact]
-    public void HidingFromOutsideKeepsTheStack()
+    public void Hiding_from_outside_keeps_the_stack()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();

@@ -10,7 +10,7 @@ namespace Kelmo.Tests.UI;
 public class ToastAndMaskWindowTests
 {
     [Fact]
-    public void ToastsPlayOneAfterAnotherInRequestOrder()
+    public void Toasts_play_one_after_another_in_request_order()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();
@@ -33,7 +33,7 @@ public class ToastAndMaskWindowTests
     }
 
     [Fact]
-    public void HidingAToastKeepsTheQueueForTheNextRequest()
+    public void Hiding_a_toast_keeps_the_queue_for_the_next_request()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.Toast("one");
@@ -74,7 +74,7 @@ public class ToastAndMaskWindowTests
     [InlineData(2u, 4u, false)]
     [InlineData(1001u, 4u, false)]
     [InlineData(1013u, 4u, false)]
-    public void TheCurtainLiftsOnlyAfterASwitchBetweenNonBattleScenes(uint last, uint next, bool lifts)
+    public void The_curtain_lifts_only_after_a_switch_between_non_battle_scenes(uint last, uint next, bool lifts)
     {
         using var ui = new UiManagerFixture();
         var games = new GameChanges();
@@ -93,7 +93,7 @@ public class ToastAndMaskWindowTests
     }
 
     [Fact]
-    public void AHiddenCurtainIgnoresSwitches()
+    public void A_hidden_curtain_ignores_switches()
     {
         using var ui = new UiManagerFixture();
         var games = new GameChanges();

@@ -13,7 +13,7 @@ namespace Kelmo.Tests.UI;
 public class UIMgrTests
 {
     [Fact]
-    public void TwoShowsBeforeTheLoadShowOnceAndRunOnlyTheFirstCallback()
+    public void Two_shows_before_the_load_show_once_and_run_only_the_first_callback()
     {
         using var ui = new UiManagerFixture();
         var seen = new List<string>();
@@ -36,7 +36,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void ShowThenHideBeforeTheLoadStaysHiddenUntilTheNextShow()
+    public void Show_then_hide_before_the_load_stays_hidden_until_the_next_show()
     {
         using var ui = new UiManagerFixture();
         var seen = new List<string>();
@@ -57,7 +57,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void APreloadCompletesHiddenEvenWhenShowIsAskedMeanwhile()
+    public void A_preload_completes_hidden_even_when_show_is_asked_meanwhile()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.PreLoad<PlainWindow>();
@@ -71,7 +71,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void PopupsShowCentredAndNotWhileLoading()
+    public void Popups_show_centred_and_not_while_loading()
     {
         using var ui = new UiManagerFixture();
         var seen = 0;
@@ -91,7 +91,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void TheCloseControlHidesThroughTheManagerAndTheWindowGoesAtTheNextSwitch()
+    public void The_close_control_hides_through_the_manager_and_the_window_goes_at_the_next_switch()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.Show<PlainWindow>();
@@ -106,7 +106,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void ASceneSwitchHidesByCloseStyleAndDisposesWhatMayGo()
+    public void A_scene_switch_hides_by_close_style_and_disposes_what_may_go()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();
@@ -151,7 +151,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void HidingAnUnknownWindowWarnsAndAWindowWithoutAViewStaysLoading()
+    public void Hiding_an_unknown_window_warns_and_a_window_without_a_view_stays_loading()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.Hide<PlainWindow>();
@@ -168,7 +168,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void UpdateReachesShowingWindowsAndNewcomersFromTheNextFrame()
+    public void Update_reaches_showing_windows_and_newcomers_from_the_next_frame()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.Show<OpenerWindow>();
@@ -184,7 +184,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void ModalWaitKeys()
+    public void Modal_wait_keys()
     {
         using var ui = new UiManagerFixture();
         ui.Mgr.ShowModalWait("gs_login");
@@ -223,7 +223,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void TheEmojiTableHoldsTheCommonPicturesOutsideTheCjkPlanes()
+    public void The_emoji_table_holds_the_common_pictures_outside_the_cjk_planes()
     {
         using var ui = new UiManagerFixture();
         var called = 0;
@@ -251,7 +251,7 @@ public class UIMgrTests
     }
 
     [Fact]
-    public void TerminateDisposesEverything()
+    public void Terminate_disposes_everything()
     {
         using var ui = new UiManagerFixture();
         ui.Initialize();

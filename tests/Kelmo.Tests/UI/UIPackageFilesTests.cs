@@ -11,7 +11,7 @@ namespace Kelmo.Tests.UI;
 public class UIPackageFilesTests
 {
     [Fact]
-    public void PackagesLoadThroughTheAssetCatalogue()
+    public void Packages_load_through_the_AssetCatalogue()
     {
         using var ui = new UiManagerFixture();
         var runtime = new EngineRuntime(new EngineRuntimeOptions { DataFolder = System.IO.Path.GetTempPath() });

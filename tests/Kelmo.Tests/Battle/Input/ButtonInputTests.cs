@@ -13,7 +13,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void KeysMakeCastAndJumpMappingsAndNegativeOnesNone()
+    public void Keys_make_cast_and_jump_mappings_and_negative_ones_none()
     {
         using var h = new InputHarness();
         Assert.Equal(101, h.Mapping(1, 1)!.skillCastId.value);
@@ -27,7 +27,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void EdgesLastOneTickAndPressLastsWhileHeld()
+    public void Edges_last_one_tick_and_press_lasts_while_held()
     {
         var seen = new List<string>();
         InputHarness? h = null;
@@ -48,7 +48,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void TwoCommandsInOneTickKeepOnlyTheLastTransition()
+    public void Two_commands_in_one_tick_keep_only_the_last_transition()
     {
         var seen = new List<string>();
         InputHarness? h = null;
@@ -61,7 +61,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void RepeatingTheHeldMaskChangesNothing()
+    public void Repeating_the_held_mask_changes_nothing()
     {
         var seen = new List<string>();
         InputHarness? h = null;
@@ -74,7 +74,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void InputsForUnknownActorsAreDroppedAndFutureOnesWait()
+    public void Inputs_for_unknown_actors_are_dropped_and_future_ones_wait()
     {
         using var h = new InputHarness();
         h.Button(9, 1);
@@ -92,7 +92,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void UsedUpMappingsAreDestroyedAtCleanup()
+    public void Used_up_mappings_are_destroyed_at_cleanup()
     {
         using var h = new InputHarness();
         var limited = h.Mapping(1, 4)!;
@@ -103,7 +103,7 @@ public class ButtonInputTests
     }
 
     [Fact]
-    public void CoolDownCountsWholeTicksAndGoesInTheTickItReachesZero()
+    public void Cool_down_counts_whole_ticks_and_goes_in_the_tick_it_reaches_zero()
     {
         var remaining = new List<long>();
         InputHarness? h = null;

@@ -15,7 +15,7 @@ public class ExecuteInputTests
     }
 
     [Fact]
-    public void JoystickMovesRolesOnlyOnceTheGameStarted()
+    public void Joystick_moves_roles_only_once_the_game_started()
     {
         using var h = new InputHarness(null, (c, s) => new ExecuteMoveInputSystem(c, s));
         var role = Role(h, 1);
@@ -35,7 +35,7 @@ public class ExecuteInputTests
     }
 
     [Fact]
-    public void JumpNeedsThePressOnTheGroundAndReleaseInTheAir()
+    public void Jump_needs_the_press_on_the_ground_and_release_in_the_air()
     {
         using var h = new InputHarness(null, (c, s) => new ExecuteJumpInputSystem(c, s));
         h.Round.GameState.isStartGame = true;
@@ -63,7 +63,7 @@ public class ExecuteInputTests
     }
 
     [Fact]
-    public void ForceMovePushesFiftyTimesTheDirectionAndAReleaseLeavesIt()
+    public void Force_move_pushes_fifty_times_the_direction_and_a_release_leaves_it()
     {
         using var h = new InputHarness(null, (c, s) => new ExecuteForceMoveInputSystem(c, s));
         h.Round.GameState.isStartGame = true;
@@ -77,7 +77,7 @@ public class ExecuteInputTests
     }
 
     [Fact]
-    public void InterceptFlagIsSetExactlyInTheTickAButtonGoesUp()
+    public void Intercept_flag_is_set_exactly_in_the_tick_a_button_goes_up()
     {
         using var h = new InputHarness(null, (c, s) => new ExecuteInterceptInputSystem(c, s));
         var role = Role(h, 1);
@@ -92,7 +92,7 @@ public class ExecuteInputTests
     }
 
     [Fact]
-    public void AiLevelGoesOnRoleAndActorAndZeroTakesItOff()
+    public void Ai_level_goes_on_role_and_actor_and_zero_takes_it_off()
     {
         using var h = new InputHarness(null, (c, s) => new ExecuteChangeAIFlagSystem(c, s));
         var role = Role(h, 2);

@@ -47,7 +47,7 @@ public class SkillInputTests
     }
 
     [Fact]
-    public void DownCastWaitsForItsCoolDownAndANewEdge()
+    public void Down_cast_waits_for_its_cool_down_and_a_new_edge()
     {
         var casts = new List<int>();
         using var h = Harness(casts);
@@ -66,7 +66,7 @@ public class SkillInputTests
     }
 
     [Fact]
-    public void PressCastsEveryHeldTickAndReleaseLetsGo()
+    public void Press_casts_every_held_tick_and_release_lets_go()
     {
         var casts = new List<int>();
         using var h = Harness(casts);
@@ -84,7 +84,7 @@ public class SkillInputTests
     }
 
     [Fact]
-    public void ALimitedMappingIsUsedUpAndABlockedCasterLetsGo()
+    public void A_limited_mapping_is_used_up_and_a_blocked_caster_lets_go()
     {
         var casts = new List<int>();
         using var h = Harness(casts);

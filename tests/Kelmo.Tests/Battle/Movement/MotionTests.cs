@@ -15,7 +15,7 @@ public class MotionTests
         (c, s) => new ForceMoveSystem(c, s));
 
     [Fact]
-    public void ScriptedMotionMovesByTheTickLength()
+    public void Scripted_motion_moves_by_the_tick_length()
     {
         using var h = World();
         var spinner = h.Contexts.game.CreateEntity();
@@ -38,7 +38,7 @@ public class MotionTests
     }
 
     [Fact]
-    public void DependentFollowsItsParentAndGoesWithIt()
+    public void Dependent_follows_its_parent_and_goes_with_it()
     {
         using var h = World();
         var parent = h.Contexts.game.CreateEntity();
@@ -57,7 +57,7 @@ public class MotionTests
     }
 
     [Fact]
-    public void PushAddsToAWaitingForceInsteadOfFailing()
+    public void Push_adds_to_a_waiting_force_instead_of_failing()
     {
         using var h = World();
         var e = h.Contexts.game.CreateEntity();

@@ -12,7 +12,7 @@ public class MoveTests
     [InlineData(-1, 0, 270)]
     [InlineData(0, 1, 0)]
     [InlineData(1, 0, 90)]
-    public void CharacterWalksAtItsSpeedAndFacesItsDirection(int x, int z, int degrees)
+    public void Character_walks_at_its_speed_and_faces_its_direction(int x, int z, int degrees)
     {
         using var h = new BodyHarness();
         h.Floor();
@@ -34,7 +34,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void RigidBodyIsPushedByDirectionTimesSpeedAndBonus()
+    public void Rigid_body_is_pushed_by_direction_times_speed_and_bonus()
     {
         using var h = new BodyHarness();
         h.Host.World.Gravity = Vector3.Zero;
@@ -50,7 +50,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void ReleasingOrDisablingStopsInTheSameTick()
+    public void Releasing_or_disabling_stops_in_the_same_tick()
     {
         using var h = new BodyHarness();
         h.Host.World.Gravity = Vector3.Zero;
@@ -70,7 +70,7 @@ public class MoveTests
     }
 
     [Fact]
-    public void JumpReachesThePhysicsOnlyForLivingJumpers()
+    public void Jump_reaches_the_physics_only_for_living_jumpers()
     {
         using var h = new BodyHarness();
         h.Floor();

@@ -15,7 +15,7 @@ public class CrossProcessDeterminismTests
     private const int Ticks = 240;
 
     [Fact]
-    public async Task TheSameCommandsGiveTheSamePoseHashesInAnotherProcess()
+    public async Task The_same_commands_give_the_same_pose_hashes_in_another_process()
     {
         var here = ReplayScene.Run(Ticks);
         Assert.True(Array.IndexOf(here, here[0], 1) < 0, "the scene keeps moving, so every tick's hash is new");

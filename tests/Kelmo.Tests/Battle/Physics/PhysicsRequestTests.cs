@@ -10,7 +10,7 @@ namespace Kelmo.Tests.Battle.Physics;
 public class PhysicsRequestTests
 {
     [Fact]
-    public void ContinuousAndOneTickForcesMakeOneImpulseAndZeroIsDroppedUnsent()
+    public void Continuous_and_one_tick_forces_make_one_impulse_and_zero_is_dropped_unsent()
     {
         using var h = new BodyHarness();
         h.Host.World.Gravity = Vector3.Zero;
@@ -35,7 +35,7 @@ public class PhysicsRequestTests
     }
 
     [Fact]
-    public void BodiesThatDidNotMoveKeepTheirPositionEventsQuietButGetTheirData()
+    public void Bodies_that_did_not_move_keep_their_position_events_quiet_but_get_their_data()
     {
         var positionsReplaced = 0;
         using var h = new BodyHarness();
@@ -58,7 +58,7 @@ public class PhysicsRequestTests
     }
 
     [Fact]
-    public void ContactEntitiesLiveFromTheirStepToTheEndOfTheNextTick()
+    public void Contact_entities_live_from_their_step_to_the_end_of_the_next_tick()
     {
         var seenAfterUpdate = new List<int>();
         GameEntity? first = null;
@@ -84,7 +84,7 @@ public class PhysicsRequestTests
     }
 
     [Fact]
-    public void AngularVelocityGoesBackFromTheLogicEachTick()
+    public void Angular_velocity_goes_back_from_the_logic_each_tick()
     {
         using var h = new BodyHarness(null, (c, s) => new KelmoLogic.Core.Systems.PhysicsUpdateAngularVelocitySystem(c, s));
         h.Host.World.Gravity = Vector3.Zero;

@@ -21,7 +21,7 @@ public class CacheManagerTests
     private sealed class Hidden { private Hidden() { } }
 
     [Fact]
-    public void FrameworkPoolHandsBackTheLastRecycledObjectReset()
+    public void Framework_pool_hands_back_the_last_recycled_object_reset()
     {
         var fresh = CacheManager.Get<Both>();
         var other = CacheManager.Get<Both>();
@@ -38,7 +38,7 @@ public class CacheManagerTests
     }
 
     [Fact]
-    public void ObjectsAreFiledUnderTheClassGivenOrTheirOwn()
+    public void Objects_are_filed_under_the_class_given_or_their_own()
     {
         var derived = new Derived();
         CacheManager.Recycle(derived, typeof(Both));
@@ -54,7 +54,7 @@ public class CacheManagerTests
     }
 
     [Fact]
-    public void LogicPoolResetsThroughItsOwnInterfaceAndCreatesThroughTheFactory()
+    public void Logic_pool_resets_through_its_own_interface_and_creates_through_the_factory()
     {
         var both = LogicPool.CacheManager.Get<Both>();
         both.Value = 9;
@@ -69,7 +69,7 @@ public class CacheManagerTests
     }
 
     [Fact]
-    public void LogicGetByTypeUsesTheCreatorOnlyWhenThePoolIsEmpty()
+    public void Logic_get_by_type_uses_the_creator_only_when_the_pool_is_empty()
     {
         var calls = 0;
         object Creator(Type t) { calls++; return new Plain { Value = 7 }; }

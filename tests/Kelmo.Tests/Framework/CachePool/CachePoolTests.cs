@@ -16,7 +16,7 @@ public class CachePoolTests
     }
 
     [Fact]
-    public void SingleStackIsLastInFirstOutAndCreatesOnlyWhenAsked()
+    public void Single_stack_is_last_in_first_out_and_creates_only_when_asked()
     {
         var pool = new LogicPool.CachePool<Item>();
         Assert.Null(pool.Get(false));
@@ -36,7 +36,7 @@ public class CachePoolTests
     }
 
     [Fact]
-    public void KeyedStacksWalkInFirstUseOrderFromTheTop()
+    public void Keyed_stacks_walk_in_first_use_order_from_the_top()
     {
         var pool = new LogicPool.CachePool<string, Item>();
         pool.Recycle("z", new Item("z1"));
@@ -69,7 +69,7 @@ public class CachePoolTests
     }
 
     [Fact]
-    public void FrameworkPoolIgnoresTheLogicResetInterface()
+    public void Framework_pool_ignores_the_logic_reset_interface()
     {
         var pool = new EnginePool.CachePool<string, Item>();
         var item = new Item("x");

@@ -12,7 +12,7 @@ public class ReusableListTests
     private readonly record struct Unused(int Value);
 
     [Fact]
-    public void TempCopiesInOrderAndDisposeGivesTheListBackEmpty()
+    public void Temp_copies_in_order_and_dispose_gives_the_list_back_empty()
     {
         var source = new List<Slot> { new(3), new(1), new(2) };
         var temp = source.Temp()!;
@@ -32,7 +32,7 @@ public class ReusableListTests
     }
 
     [Fact]
-    public void NothingToCopyGivesNoneAndTakesNothing()
+    public void Nothing_to_copy_gives_none_and_takes_nothing()
     {
         var pooled = CacheManager.Get<ReusableList<Unused>>();
         pooled.Dispose();

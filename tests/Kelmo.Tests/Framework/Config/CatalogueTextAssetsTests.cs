@@ -11,7 +11,7 @@ namespace Kelmo.Tests.Framework.Config;
 public class CatalogueTextAssetsTests
 {
     [Fact]
-    public void TablesReadThroughTheCatalogueAndLeaveNoReference()
+    public void Tables_read_through_the_catalogue_and_leave_no_reference()
     {
         using var folder = new TestAssetFolder()
             .Write("Assets/Kelmo/Common/game_id_cfg.json", """[ { "id": 4, "gameName": "lobby" } ]""");

@@ -28,7 +28,7 @@ public class ConfigServiceTests
     }
 
     [Fact]
-    public void ALaterFileBeatsAnEarlierOne()
+    public void A_later_file_beats_an_earlier_one()
     {
         Assert.Equal(10737418240L, Build("common_cfg.json", "game_cfg.json").GetFix64("speed").RawValue);
         Assert.Equal(4294967296L, Build("game_cfg.json", "common_cfg.json").GetFix64("speed").RawValue);
@@ -39,7 +39,7 @@ public class ConfigServiceTests
     }
 
     [Fact]
-    public void AnAbsentKeyIsNoneForStringsAndAnErrorForTheRest()
+    public void An_absent_key_is_none_for_strings_and_an_error_for_the_rest()
     {
         var config = Build("common_cfg.json");
         Assert.Null(config.GetString("absent"));
@@ -65,13 +65,13 @@ public class ConfigServiceTests
     [InlineData("nothing", 0L)]
     [InlineData("list", 0L)]
     [InlineData("at", 0L)]
-    public void Fix64ValuesConvertByTheirJsonKind(string key, long raw)
+    public void Fix64_values_convert_by_their_json_kind(string key, long raw)
     {
         Assert.Equal(raw, Build("common_cfg.json").GetFix64(key).RawValue);
     }
 
     [Fact]
-    public void ArraysConvertElementByElement()
+    public void Arrays_convert_element_by_element()
     {
         var config = Build("common_cfg.json");
         Assert.Equal(new[] { 1L << 32, 5L << 31, 0L, -3L << 32 }, Array.ConvertAll(config.GetFix64s("list"), f => f.RawValue));
@@ -82,7 +82,7 @@ public class ConfigServiceTests
     }
 
     [Fact]
-    public void ScalarsMustHaveTheirKind()
+    public void Scalars_must_have_their_kind()
     {
         var config = Build("common_cfg.json");
         Assert.Equal(7, config.GetInt("count"));
@@ -96,7 +96,7 @@ public class ConfigServiceTests
     }
 
     [Fact]
-    public void VectorsAndColoursAreNewValuesFromTheirMembers()
+    public void Vectors_and_colours_are_new_values_from_their_members()
     {
         var config = Build("common_cfg.json");
         var v4 = config.GetVector4("at");
@@ -118,7 +118,7 @@ public class ConfigServiceTests
     }
 
     [Fact]
-    public void AMissingOrBrokenFileIsLoggedByNameAndTheOthersStillCount()
+    public void A_missing_or_broken_file_is_logged_by_name_and_the_others_still_count()
     {
         var assets = new TextAssets().With("game_cfg.json", Game).With("broken_cfg.json", "[ { \"a\": ").With("shape_cfg.json", "{ \"a\": 1 }");
         ConfigService? config = null;

@@ -24,7 +24,7 @@ public class GlobalConfigServiceTests
     }
 
     [Fact]
-    public void TheLobbyFilesLoadInTheirOrderAndTheLastConfigFileWins()
+    public void The_lobby_files_load_in_their_order_and_the_last_config_file_wins()
     {
         var global = new GlobalConfigService();
         var assets = LobbyFiles();
@@ -42,7 +42,7 @@ public class GlobalConfigServiceTests
     }
 
     [Fact]
-    public void BeforeLoadingItAnswersAsAnEmptyConfiguration()
+    public void Before_loading_it_answers_as_an_empty_configuration()
     {
         var global = new GlobalConfigService();
         Assert.Null(global.GetConfigWithId<GameId>(1001));
@@ -52,7 +52,7 @@ public class GlobalConfigServiceTests
     }
 
     [Fact]
-    public void AMissingTableIsLoggedByNameAndTheRestStillLoads()
+    public void A_missing_table_is_logged_by_name_and_the_rest_still_loads()
     {
         var global = new GlobalConfigService();
         var assets = LobbyFiles().With("Assets/Kelmo/Common/item_cfg.json", "[ { \"id\": ");

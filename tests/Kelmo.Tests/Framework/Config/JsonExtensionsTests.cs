@@ -28,7 +28,7 @@ public class JsonExtensionsTests
     [InlineData("1e0", 4294967296L)]
     [InlineData("1.5E1", 15L << 32)]
     [InlineData("-0.00000000001", 0L)]
-    public void NumbersBecomeFix64(string number, long raw)
+    public void Numbers_become_Fix64(string number, long raw)
     {
         Assert.Equal(raw, JsonSerializer.Deserialize<Fix64>(number, JsonExtensions.Options).RawValue);
     }
@@ -38,13 +38,13 @@ public class JsonExtensionsTests
     [InlineData("-2147483649")]
     [InlineData("\"1\"")]
     [InlineData("true")]
-    public void OtherValuesHaveNoImporter(string json)
+    public void Other_values_have_no_importer(string json)
     {
         Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Fix64>(json, JsonExtensions.Options));
     }
 
     [Fact]
-    public void RowFieldsAndArrayElementsConvert()
+    public void Row_fields_and_array_elements_convert()
     {
         var tables = new TableService(new TextAssets().With("tuned.json", """[ { "id": 1, "mass": 2.25, "steps": [1, 0.5, -3] } ]"""));
         tables.Initialize<TunedRow>("tuned.json");
@@ -54,7 +54,7 @@ public class JsonExtensionsTests
     }
 
     [Fact]
-    public void AnOversizedIntegerFailsTheTableWithItsFileName()
+    public void An_oversized_integer_fails_the_table_with_its_file_name()
     {
         var tables = new TableService(new TextAssets().With("Assets/Kelmo/Common/heavy_cfg.json", """[ { "id": 1, "mass": 5000000000 } ]"""));
         using var log = new LogCapture(sender => ReferenceEquals(sender, tables));
@@ -64,7 +64,7 @@ public class JsonExtensionsTests
     }
 
     [Fact]
-    public void RegisteringTwiceKeepsOneImporter()
+    public void Registering_twice_keeps_one_importer()
     {
         JsonExtensions.RegisterBaseTypes();
         int count = 0;

@@ -27,7 +27,7 @@ public class TableServiceTests
         """;
 
     [Fact]
-    public void RowsLoadInFileOrderWithAnIdIndex()
+    public void Rows_load_in_file_order_with_an_id_index()
     {
         var tables = new TableService(new TextAssets().With("games.json", Games));
         tables.Initialize<GameId>("games.json");
@@ -42,7 +42,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void TheFirstLoadOfARowClassWins()
+    public void The_first_load_of_a_row_class_wins()
     {
         var assets = new TextAssets().With("a.json", Games).With("b.json", """[ { "id": 9 } ]""");
         var tables = new TableService(assets);
@@ -53,7 +53,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void IndexesFollowTheRowBase()
+    public void Indexes_follow_the_row_base()
     {
         var assets = new TextAssets()
             .With("names.json", """[ { "id": "red", "weight": 2 }, { "id": "blue", "weight": 5 } ]""")
@@ -69,7 +69,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void AnIndexedLoadReadsOnlyThatElementOfTheRoot()
+    public void An_indexed_load_reads_only_that_element_of_the_root()
     {
         var assets = new TextAssets().With("bonus.json", """
             [ [ { "id": 1, "name": "header row" } ],
@@ -83,7 +83,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void ANeverLoadedClassHasNoRowsAndNoCount()
+    public void A_never_loaded_class_has_no_rows_and_no_count()
     {
         var tables = new TableService(new TextAssets());
         Assert.Null(tables.GetConfigs<GameId>());
@@ -103,7 +103,7 @@ public class TableServiceTests
 
     [Theory]
     [MemberData(nameof(BadFiles))]
-    public void AMissingOrUnreadableFileIsLoggedByNameAndLeavesNoTable(string? text, string reason)
+    public void A_missing_or_unreadable_file_is_logged_by_name_and_leaves_no_table(string? text, string reason)
     {
         var assets = new TextAssets();
         if (text != null)
@@ -127,7 +127,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void APositionBeyondTheRootIsLoggedByName()
+    public void A_position_beyond_the_root_is_logged_by_name()
     {
         var tables = new TableService(new TextAssets().With("rank.json", "[ [] ]"));
         using var log = new LogCapture(sender => ReferenceEquals(sender, tables));
@@ -137,7 +137,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void ARepeatedIdKeepsTheRowsWithoutAnIndex()
+    public void A_repeated_id_keeps_the_rows_without_an_index()
     {
         var assets = new TextAssets()
             .With("dup.json", """[ { "id": 5, "gameName": "a" }, { "id": 5, "gameName": "b" } ]""")
@@ -158,7 +158,7 @@ public class TableServiceTests
     }
 
     [Fact]
-    public void CleanupDropsTheTablesAndMayRepeat()
+    public void Cleanup_drops_the_tables_and_may_repeat()
     {
         var tables = new TableService(new TextAssets().With("games.json", Games));
         tables.Initialize<GameId>("games.json");

@@ -37,7 +37,7 @@ public sealed class ComponentEventTests : IDisposable
     [InlineData(-1, 39, ListenFlag.Removed, unchecked((long)0xFFFF_FFFF_0027_0001UL))]
     [InlineData(0, 0, ListenFlag.Added, 0L)]
     [InlineData(int.MaxValue, 149, ListenFlag.Removed, 0x7FFF_FFFF_0095_0001L)]
-    public void ListenKeysPackEntityComponentAndFlag(int entityId, int componentId, ListenFlag flag, long key)
+    public void Listen_keys_pack_entity_component_and_flag(int entityId, int componentId, ListenFlag flag, long key)
     {
         Assert.Equal(key, EventCenter.Encode(entityId, componentId, flag));
         // the any-entity key shares the lower half with every per-entity key
@@ -45,7 +45,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void RepeatedReplacementsInOneTickAreHeardOnceWithTheFinalState()
+    public void Repeated_replacements_in_one_tick_are_heard_once_with_the_final_state()
     {
         ListenAny();
         var e = _game.CreateEntity();
@@ -65,7 +65,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void RecordsAreDeliveredInTheOrderOfFirstOccurrence()
+    public void Records_are_delivered_in_the_order_of_first_occurrence()
     {
         ListenAny();
         var a = _game.CreateEntity();
@@ -90,7 +90,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void PerEntityHandlersRunBeforeAnyEntityHandlers()
+    public void Per_entity_handlers_run_before_any_entity_handlers()
     {
         var e = _game.CreateEntity();
         Action<GameEntity?> own = _ => _heard.Add("own");
@@ -110,7 +110,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void OnlyChangesThatSomebodyListensToAreQueued()
+    public void Only_changes_that_somebody_listens_to_are_queued()
     {
         // A key's entry stays once made, so this needs a component no other test listens to.
         var e = _game.CreateEntity();
@@ -136,7 +136,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void HandlerChangesWaitForTheNextCycleUnlessTheirKeyIsStillSet()
+    public void Handler_changes_wait_for_the_next_cycle_unless_their_key_is_still_set()
     {
         var e = _game.CreateEntity();
         Action<GameEntity?> bump = entity =>
@@ -167,7 +167,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void ADestroyedEntityIsDeliveredAsNoneWithItsCreationIndex()
+    public void A_destroyed_entity_is_delivered_as_none_with_its_creation_index()
     {
         ListenAny();
         var e = _game.CreateEntity();
@@ -179,7 +179,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void TheConfigContextHasNoListeners()
+    public void The_config_context_has_no_listeners()
     {
         int calls = 0;
         Action<ConfigEntity?> cb = _ => calls++;
@@ -190,7 +190,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void AThrowingHandlerStillDrainsTheQueueAndClearsTheSets()
+    public void A_throwing_handler_still_drains_the_queue_and_clears_the_sets()
     {
         var first = _game.CreateEntity();
         var second = _game.CreateEntity();
@@ -225,7 +225,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void TheSharedInstanceHearsTheSharedContexts()
+    public void The_shared_instance_hears_the_shared_contexts()
     {
         Assert.Same(_events, EventCenter.shareInstance);
         ListenAny();
@@ -234,7 +234,7 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
-    public void CleanupDropsTheQueueUndelivered()
+    public void Cleanup_drops_the_queue_undelivered()
     {
         ListenAny();
         var e = _game.CreateEntity();

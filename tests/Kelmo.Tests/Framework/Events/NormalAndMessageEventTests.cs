@@ -18,7 +18,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void HandlersRunInSubscriptionOrderWithTheArgument()
+    public void Handlers_run_in_subscription_order_with_the_argument()
     {
         var events = new EventCenter();
         var seen = new List<string>();
@@ -39,7 +39,7 @@ public class NormalAndMessageEventTests
     [InlineData((byte)0)]
     [InlineData((byte)1)]
     [InlineData((byte)255)]
-    public void AByteArgumentArrivesAsThatByteInOneSharedBox(byte value)
+    public void A_byte_argument_arrives_as_that_byte_in_one_shared_box(byte value)
     {
         var events = new EventCenter();
         var seen = new List<object?>();
@@ -54,7 +54,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void TwiceSubscribedRunsTwiceAndAHandlerBuiltAnewRemovesOne()
+    public void Twice_subscribed_runs_twice_and_a_handler_built_anew_removes_one()
     {
         var events = new EventCenter();
         var listener = new Listener();
@@ -74,7 +74,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void TwoClosuresAreNeverEqual()
+    public void Two_closures_are_never_equal()
     {
         var events = new EventCenter();
         var calls = new List<int>();
@@ -86,7 +86,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void ChangesDuringARaiseCountFromTheNextRaise()
+    public void Changes_during_a_raise_count_from_the_next_raise()
     {
         var events = new EventCenter();
         var seen = new List<string>();
@@ -108,7 +108,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void AHandlerExceptionEndsTheRaise()
+    public void A_handler_exception_ends_the_raise()
     {
         var events = new EventCenter();
         var seen = new List<string>();
@@ -119,7 +119,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void MessageEventsFollowTheSameRules()
+    public void Message_events_follow_the_same_rules()
     {
         var events = new EventCenter();
         var listener = new Listener();
@@ -133,7 +133,7 @@ public class NormalAndMessageEventTests
     }
 
     [Fact]
-    public void EventIdsKeepTheirValues()
+    public void Event_ids_keep_their_values()
     {
         var ids = new (int Actual, int Expected)[]
         {

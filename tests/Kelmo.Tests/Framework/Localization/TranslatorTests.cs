@@ -28,7 +28,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public void WithoutATableEveryIdIsItsOwnText()
+    public void Without_a_table_every_id_is_its_own_text()
     {
         Assert.Equal("btn_retry", Translator.Translate("btn_retry"));
         Assert.Equal("score 7 of 9", Translator.Translate("score {0} of {1}", 7, 9));
@@ -47,7 +47,7 @@ public sealed class TranslatorTests : IDisposable
     [InlineData("asset_download_failed")]
     [InlineData("loading_hotfix_patch_failed")]
     [InlineData("loading_hotfix_assembly_failed")]
-    public void BuiltInTableCoversTheStartUpTexts(string id)
+    public void Built_in_table_covers_the_start_up_texts(string id)
     {
         Assert.True(Translator.PreInitialize());
         var text = Translator.Translate(id);
@@ -56,7 +56,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public async Task MainTableReplacesBuiltInRowsIdById()
+    public async Task Main_table_replaces_built_in_rows_id_by_id()
     {
         Translator.PreInitialize();
         var builtInOk = Translator.Translate("btn_ok");
@@ -84,7 +84,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public async Task BadBracesInADownloadedTextShowItUnformatted()
+    public async Task Bad_braces_in_a_downloaded_text_show_it_unformatted()
     {
         await LoadMain("""[ { "id": "broken", "cn": "得分 {0 分" }, { "id": "missing_arg", "cn": "{0} 和 {1}" } ]""");
         Assert.Equal("得分 {0 分", Translator.Translate("broken", 5));
@@ -96,7 +96,7 @@ public sealed class TranslatorTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("""{ "id": "a", "cn": "x" }""")]
     [InlineData("[ { \"id\": \"a\", \"cn\": ")]
-    public async Task AnUnreadableTableChangesNothing(string text)
+    public async Task An_unreadable_table_changes_nothing(string text)
     {
         Translator.PreInitialize();
         var before = Translator.Translate("btn_ok");
@@ -106,7 +106,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public async Task RowsThatAreNotObjectsOfStringsAreSkippedAlone()
+    public async Task Rows_that_are_not_objects_of_strings_are_skipped_alone()
     {
         await LoadMain("""[ 5, { "id": "num", "cn": 3 }, { "id": "ok", "cn": "好", "en": null }, { "cn": "no id" } ]""");
         Assert.Equal("好", Translator.Translate("ok"));
@@ -115,7 +115,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public async Task AFailedLoadLeavesTheBuiltInRows()
+    public async Task A_failed_load_leaves_the_built_in_rows()
     {
         Translator.PreInitialize();
         var before = Translator.Translate("btn_ok");
@@ -134,7 +134,7 @@ public sealed class TranslatorTests : IDisposable
     }
 
     [Fact]
-    public async Task InitializeReturnsBeforeTheTableArrives()
+    public async Task Initialize_returns_before_the_table_arrives()
     {
         var pending = new TaskCompletionSource<string?>();
         Translator.AssetLoader = _ => pending.Task;

@@ -14,7 +14,7 @@ public class RakNetClientTests
     private static readonly byte[] Six = { 1, 2, 3, 4, 5, 6 };
 
     [Fact]
-    public void FramesTravelBothWaysWithTheirTypes()
+    public void Frames_travel_both_ways_with_their_types()
     {
         using var f = new UdpFixture();
         f.Server.Script = LoopbackServer.Echo;
@@ -32,7 +32,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void FramesBatchedOrCutAcrossMessagesArriveWhole()
+    public void Frames_batched_or_cut_across_messages_arrive_whole()
     {
         using var f = new UdpFixture();
         f.Server.SendBytes(FrameBytes.Concat(FrameBytes.Frame(11, Six), FrameBytes.Frame(12, One)));
@@ -44,7 +44,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void IsConnectedStaysFalseUntilThePluginReportsAnId()
+    public void Is_connected_stays_false_until_the_plugin_reports_an_id()
     {
         using var f = new UdpFixture(connect: false);
         Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
@@ -53,7 +53,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void MessagesQueuedBeforeTheConnectedEdgeAreDeliveredFirst()
+    public void Messages_queued_before_the_connected_edge_are_delivered_first()
     {
         using var f = new UdpFixture(connect: false);
         Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
@@ -66,7 +66,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void ResetRaisesManualOnceAndDropsWhatTheOldConnectionQueued()
+    public void Reset_raises_manual_once_and_drops_what_the_old_connection_queued()
     {
         using var f = new UdpFixture();
         f.Server.SendFrame(1001, One);
@@ -83,7 +83,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void AServerThatDropsUsIsALoss()
+    public void A_server_that_drops_us_is_a_loss()
     {
         using var f = new UdpFixture();
         using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
@@ -95,7 +95,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void GarbageFromTheServerClosesTheConnection()
+    public void Garbage_from_the_server_closes_the_connection()
     {
         using var f = new UdpFixture();
         f.Server.Faults.Garbage = true;
@@ -106,7 +106,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void AFailingPumpIsLoggedAndBecomesALoss()
+    public void A_failing_pump_is_logged_and_becomes_a_loss()
     {
         var plugin = new FailingPlugin();
         using var f = new UdpFixture(client: new RakNetClient("BS", plugin));
@@ -120,7 +120,7 @@ public class RakNetClientTests
     }
 
     [Fact]
-    public void MisuseFailsWithItsOwnText()
+    public void Misuse_fails_with_its_own_text()
     {
         using var f = new UdpFixture();
         Assert.Equal("Please invoke Reset() to close connection first", Assert.Throws<InvalidOperationException>(() => f.Client.Connect("127.0.0.1", 1)).Message);

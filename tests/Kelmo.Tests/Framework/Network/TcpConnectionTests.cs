@@ -15,7 +15,7 @@ public class TcpConnectionTests
     private static readonly byte[] One = { 1 };
 
     [Fact]
-    public void TheConnectedEdgeComesBeforeFramesQueuedWithIt()
+    public void The_connected_edge_comes_before_frames_queued_with_it()
     {
         using var f = new TcpFixture(connect: false);
         Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
@@ -28,7 +28,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void ResetRaisesManualOnceAndFramesOfTheOldConnectionNeverReachTheNext()
+    public void Reset_raises_manual_once_and_frames_of_the_old_connection_never_reach_the_next()
     {
         using var f = new TcpFixture();
         f.Server.SendFrame(1001, One);
@@ -47,7 +47,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void APeerThatClosesIsALoss()
+    public void A_peer_that_closes_is_a_loss()
     {
         using var f = new TcpFixture();
         using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
@@ -72,7 +72,7 @@ public class TcpConnectionTests
 
     [Theory]
     [MemberData(nameof(ProtocolErrors))]
-    public void AProtocolErrorClosesTheSocketAndReportsTheLoss(string name, byte[] bytes)
+    public void A_protocol_error_closes_the_socket_and_reports_the_loss(string name, byte[] bytes)
     {
         using var f = new TcpFixture();
         using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
@@ -90,7 +90,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void AFailingSubscriberIsLoggedAndTheOtherFramesStillArrive()
+    public void A_failing_subscriber_is_logged_and_the_other_frames_still_arrive()
     {
         using var f = new TcpFixture();
         using var log = new LogCapture(s => ReferenceEquals(s, f.Client));
@@ -106,7 +106,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void ASubscriberMayResetTheConnectionInsideDelivery()
+    public void A_subscriber_may_reset_the_connection_inside_delivery()
     {
         using var f = new TcpFixture();
         f.Recorder.OnFrame = _ => f.Client.Reset();
@@ -117,7 +117,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void AFailedConnectIsLoggedAndRaisesNothing()
+    public void A_failed_connect_is_logged_and_raises_nothing()
     {
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
@@ -137,7 +137,7 @@ public class TcpConnectionTests
     }
 
     [Fact]
-    public void MisuseFailsWithItsOwnText()
+    public void Misuse_fails_with_its_own_text()
     {
         using var f = new TcpFixture();
         Assert.Equal("Please invoke Reset() first!", Assert.Throws<InvalidOperationException>(() => f.Client.Connect("127.0.0.1", 1)).Message);

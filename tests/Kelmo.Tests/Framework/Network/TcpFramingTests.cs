@@ -47,7 +47,7 @@ public class TcpFramingTests
 
     [Theory]
     [MemberData(nameof(Streams))]
-    public void ReceivedBytesBecomeFrames(string name, byte[][] writes, WireFrame[] expected)
+    public void Received_bytes_become_frames(string name, byte[][] writes, WireFrame[] expected)
     {
         using var f = new TcpFixture();
         foreach (var bytes in writes)
@@ -61,7 +61,7 @@ public class TcpFramingTests
     }
 
     [Fact]
-    public void FramesCutAtEveryByteStillArrive()
+    public void Frames_cut_at_every_byte_still_arrive()
     {
         using var f = new TcpFixture();
         f.Server.Faults.SplitRecordsInto = 1;
@@ -73,7 +73,7 @@ public class TcpFramingTests
     }
 
     [Fact]
-    public void AHeadAloneDeliversNothingUntilItsBodyArrives()
+    public void A_head_alone_delivers_nothing_until_its_body_arrives()
     {
         using var f = new TcpFixture();
         f.Server.SendBytes(FrameBytes.Head(14, 1500, Ten.AsSpan(0, 4)));
@@ -85,7 +85,7 @@ public class TcpFramingTests
     }
 
     [Fact]
-    public void TheLongestPayloadArrivesWholeInPieces()
+    public void The_longest_payload_arrives_whole_in_pieces()
     {
         using var f = new TcpFixture();
         var payload = new byte[Frame.MaxPayloadSize];
@@ -98,7 +98,7 @@ public class TcpFramingTests
     }
 
     [Fact]
-    public void SendWritesOneFramePerMessage()
+    public void Send_writes_one_frame_per_message()
     {
         var payload = new byte[] { 0xAA, 0xBB, 0xCC };
         Assert.Equal(new byte[] { 0x07, 0x00, 0xEC, 0x03, 0xAA, 0xBB, 0xCC }, Frame.ToArray(new BlobMessage(1004, payload)));
@@ -118,7 +118,7 @@ public class TcpFramingTests
     }
 
     [Fact]
-    public void APayloadPastTheLimitIsRefusedBeforeAnythingIsWritten()
+    public void A_payload_past_the_limit_is_refused_before_anything_is_written()
     {
         using var f = new TcpFixture();
         using var log = new LogCapture(s => ReferenceEquals(s, f.Client));

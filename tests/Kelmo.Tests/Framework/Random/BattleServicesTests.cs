@@ -20,7 +20,7 @@ public sealed class BattleServicesTests : IDisposable
     public void Dispose() => _contexts.Reset();
 
     [Fact]
-    public void ButtonsMapCastsOrJumpWithOptionalUseLimits()
+    public void Buttons_map_casts_or_jump_with_optional_use_limits()
     {
         var buttons = new ButtonService(_contexts);
         buttons.AddButton(7, 0b0001, 301, 2);
@@ -37,7 +37,7 @@ public sealed class BattleServicesTests : IDisposable
     }
 
     [Fact]
-    public void RemovingAButtonMatchesActorAndExactMask()
+    public void Removing_a_button_matches_actor_and_exact_mask()
     {
         var buttons = new ButtonService(_contexts);
         buttons.AddButton(7, 0b0011, 301, 0);
@@ -68,7 +68,7 @@ public sealed class BattleServicesTests : IDisposable
     [InlineData(70000, "")]
     [InlineData(9999, "")]
     [InlineData(-15000, "")]
-    public void ABuffGetsThePoseTheBaseAndTheFlagOfItsRange(int buffId, string kind)
+    public void A_buff_gets_the_pose_the_base_and_the_flag_of_its_range(int buffId, string kind)
     {
         var skills = new SkillService(_contexts);
         var buff = _contexts.game.CreateEntity();
@@ -91,7 +91,7 @@ public sealed class BattleServicesTests : IDisposable
     }
 
     [Fact]
-    public void ABuffGroupMakesOneCasterlessEntityPerId()
+    public void A_buff_group_makes_one_casterless_entity_per_id()
     {
         var skills = new SkillService(_contexts);
         var output = new List<GameEntity> { _contexts.game.CreateEntity() };

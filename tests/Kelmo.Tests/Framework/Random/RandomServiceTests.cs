@@ -12,7 +12,7 @@ public class RandomServiceTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void FirstDrawsMatchTheReferenceModel(int seed)
+    public void First_draws_match_the_reference_model(int seed)
     {
         var service = new RandomService(seed);
         var reference = new ReferenceSubtractive(seed);
@@ -31,7 +31,7 @@ public class RandomServiceTests
     }
 
     [Fact]
-    public void TheFractionUsesTwoSamplesAndTheIntegerOne()
+    public void The_fraction_uses_two_samples_and_the_integer_one()
     {
         var a = new Fix64Random(99);
         var b = new Fix64Random(99);
@@ -47,7 +47,7 @@ public class RandomServiceTests
     }
 
     [Fact]
-    public void BoundOneGivesTheFractionItself()
+    public void Bound_one_gives_the_fraction_itself()
     {
         var a = new RandomService(5);
         var b = new RandomService(5);
@@ -56,7 +56,7 @@ public class RandomServiceTests
     }
 
     [Fact]
-    public void EdgesOfTheIntegerDraws()
+    public void Edges_of_the_integer_draws()
     {
         var service = new RandomService(8);
         Assert.Equal(5, service.NextInt(5, 5));

@@ -10,7 +10,7 @@ public class SubtractiveRandomTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void RawSamplesMatchTheReferenceModel(int seed)
+    public void Raw_samples_match_the_reference_model(int seed)
     {
         var generator = new SubtractiveRandom(seed);
         var reference = new ReferenceSubtractive(seed);
@@ -21,7 +21,7 @@ public class SubtractiveRandomTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void BoundedAndFullRangeDrawsMatchTheReferenceModel(int seed)
+    public void Bounded_and_full_range_draws_match_the_reference_model(int seed)
     {
         var generator = new SubtractiveRandom(seed);
         var reference = new ReferenceSubtractive(seed);
@@ -34,14 +34,14 @@ public class SubtractiveRandomTests
     }
 
     [Fact]
-    public void SeedsOfOppositeSignAndTheExtremesShareSequences()
+    public void Seeds_of_opposite_sign_and_the_extremes_share_sequences()
     {
         AssertSameSequence(new SubtractiveRandom(977), new SubtractiveRandom(-977));
         AssertSameSequence(new SubtractiveRandom(int.MinValue), new SubtractiveRandom(int.MaxValue));
     }
 
     [Fact]
-    public void BadBoundsAreArgumentErrors()
+    public void Bad_bounds_are_argument_errors()
     {
         var generator = new SubtractiveRandom(3);
         Assert.Throws<ArgumentOutOfRangeException>(() => generator.Next(-1));

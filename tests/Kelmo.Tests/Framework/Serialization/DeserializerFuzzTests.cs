@@ -69,7 +69,7 @@ public class DeserializerFuzzTests
         Assert.True(allocated <= 4L * data.Length + OverheadBytes, $"{allocated} bytes allocated for {data.Length} bytes of input: {Hex.Of(data)}");
 
     [Fact]
-    public void EveryTruncationIsAClearError()
+    public void Every_truncation_is_a_clear_error()
     {
         var full = Record.Sample();
         Decode(full, r => new Record().Deserialize(r), out var fullOk);
@@ -84,7 +84,7 @@ public class DeserializerFuzzTests
     }
 
     [Fact]
-    public void CorruptedBytesGiveAValueOrAClearError()
+    public void Corrupted_bytes_give_a_value_or_a_clear_error()
     {
         var full = Record.Sample();
         var random = new System.Random(1234);
@@ -107,7 +107,7 @@ public class DeserializerFuzzTests
     }
 
     [Fact]
-    public void RandomBuffersThroughEveryReadForm()
+    public void Random_buffers_through_every_read_form()
     {
         var random = new System.Random(42);
         var reads = new Action<Deserializer>[]
@@ -144,7 +144,7 @@ public class DeserializerFuzzTests
     [InlineData("FF FF 00 00")]
     [InlineData("FF FF FF 7F 00 00")]
     [InlineData("FF FF")]
-    public void LyingCountsAllocateNothingLarge(string hex)
+    public void Lying_counts_allocate_nothing_large(string hex)
     {
         var data = Hex.Parse(hex);
         var reads = new Action<Deserializer>[]

@@ -9,7 +9,7 @@ public class DeserializerTests
     private static Deserializer Over(string hex) => new(Hex.Parse(hex));
 
     [Fact]
-    public void ReadsBackEveryKindWritten()
+    public void Reads_back_every_kind_written()
     {
         var writer = new Serializer(true, 0);
         writer.Put((byte)200); writer.Put((sbyte)-3); writer.Put(true); writer.Put('中');
@@ -41,10 +41,10 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void AnyNonZeroByteIsTrue() => Assert.True(Over("02").GetBool());
+    public void Any_non_zero_byte_is_true() => Assert.True(Over("02").GetBool());
 
     [Fact]
-    public void SourceWindowAndRemainingBytes()
+    public void Source_window_and_remaining_bytes()
     {
         var reader = new Deserializer(new byte[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, 2, 6);
         Assert.Equal((4, 2, 4, 6, 2), (reader.AvailableBytes, reader.UserDataOffset, reader.UserDataSize, reader.RawDataSize, reader.Position));
@@ -65,13 +65,13 @@ public class DeserializerTests
     [InlineData(-1, 0)]
     [InlineData(4, 5)]
     [InlineData(-1, 4)]
-    public void SourceWindowOutsideTheArrayIsRefused(int maxSize, int offset)
+    public void Source_window_outside_the_array_is_refused(int maxSize, int offset)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new Deserializer(new byte[10], offset, maxSize));
     }
 
     [Fact]
-    public void ReadsStopAtTheEndOfTheDataNotOfTheArray()
+    public void Reads_stop_at_the_end_of_the_data_not_of_the_array()
     {
         var reader = new Deserializer(new byte[] { 1, 0, 0, 0, 2, 0, 0, 0 }, 0, 6);
         Assert.Equal(1, reader.GetInt());
@@ -91,7 +91,7 @@ public class DeserializerTests
     [InlineData("03 00 00 00 61 62 63 FF", 0, "", 7)]
     [InlineData("00 00 00 00 FF", 2, "", 4)]
     [InlineData("FB FF FF FF FF", 2, "", 4)]
-    public void LimitedStringSkipsWhatItRefuses(string hex, int maxLength, string expected, int position)
+    public void Limited_string_skips_what_it_refuses(string hex, int maxLength, string expected, int position)
     {
         var reader = Over(hex);
         Assert.Equal(expected, reader.PeekString(maxLength));
@@ -104,7 +104,7 @@ public class DeserializerTests
     [InlineData("05 00 00 00 61 62")]
     [InlineData("FF FF FF 7F 61")]
     [InlineData("01 00")]
-    public void TruncatedStringIsAnErrorWithoutMoving(string hex)
+    public void Truncated_string_is_an_error_without_moving(string hex)
     {
         var reader = Over(hex);
         Assert.Throws<DeserializerException>(() => reader.GetString());
@@ -115,7 +115,7 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void InvalidUtf8BecomesReplacementCharactersAndTheCountDecidesTheStep()
+    public void Invalid_Utf8_becomes_replacement_characters_and_the_count_decides_the_step()
     {
         var reader = Over("02 00 00 00 FF FE 07");
         Assert.Equal("\uFFFD\uFFFD", reader.GetString());
@@ -123,7 +123,7 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void TryFormsGiveFalseAndConsumeNothingWhenShort()
+    public void Try_forms_give_false_and_consume_nothing_when_short()
     {
         var reader = Over("01 02 03");
         Assert.False(reader.TryGetInt(out var i));
@@ -146,7 +146,7 @@ public class DeserializerTests
     [InlineData("FF FF FF FF 09 08", false, 0)]
     [InlineData("00 00 00 00", true, 0)]
     [InlineData("00 00 00", false, 0)]
-    public void TryBytesWithLengthRefusesNegativeAndShortCounts(string hex, bool ok, int length)
+    public void Try_bytes_with_length_refuses_negative_and_short_counts(string hex, bool ok, int length)
     {
         var reader = Over(hex);
         Assert.Equal(ok, reader.TryGetBytesWithLength(out var bytes));
@@ -163,7 +163,7 @@ public class DeserializerTests
     [InlineData("02 00 01 00 00 00 61 05 00 00 00", false, 7)]
     [InlineData("FF FF 00 00 00 00", false, 0)]
     [InlineData("01", false, 0)]
-    public void TryStringArray(string hex, bool ok, int position)
+    public void Try_string_array(string hex, bool ok, int position)
     {
         var reader = Over(hex);
         Assert.Equal(ok, reader.TryGetStringArray(out var values));
@@ -177,7 +177,7 @@ public class DeserializerTests
     [Theory]
     [InlineData("03 00 01 00 00 00 02 00 00 00")]
     [InlineData("FF FF")]
-    public void ArrayCountsBeyondTheDataAreErrors(string hex)
+    public void Array_counts_beyond_the_data_are_errors(string hex)
     {
         var reader = Over(hex);
         Assert.Throws<DeserializerException>(() => reader.GetIntArray());
@@ -188,7 +188,7 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void StringArrayWithATruncatedElementLeavesThePositionAtItsStart()
+    public void String_array_with_a_truncated_element_leaves_the_position_at_its_start()
     {
         var reader = Over("AA 02 00 01 00 00 00 61 05 00 00 00");
         reader.GetByte();
@@ -198,7 +198,7 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void LimitedStringArrayKeepsTheOtherElementsInStep()
+    public void Limited_string_array_keeps_the_other_elements_in_step()
     {
         var writer = new Serializer();
         writer.PutArray(new[] { "toolong", "ok", "中" });
@@ -208,7 +208,7 @@ public class DeserializerTests
     }
 
     [Fact]
-    public void GetBytesCopiesIntoTheDestination()
+    public void Get_bytes_copies_into_the_destination()
     {
         var reader = Over("01 02 03");
         var target = new byte[4];

@@ -40,7 +40,7 @@ public class SerializerTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void WritesTheFixedLittleEndianLayout(string what, Action<Serializer> write, string expected)
+    public void Writes_the_fixed_little_endian_layout(string what, Action<Serializer> write, string expected)
     {
         var writer = new Serializer();
         write(writer);
@@ -48,7 +48,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void BufferIsSharedAndKeepsOldBytesAfterReset()
+    public void Buffer_is_shared_and_keeps_old_bytes_after_reset()
     {
         var writer = new Serializer();
         Assert.Equal((64, 0), (writer.Capacity, writer.Length));
@@ -71,7 +71,7 @@ public class SerializerTests
     [InlineData(0, 1, 64)]
     [InlineData(0, 200, 256)]
     [InlineData(3, 7, 12)]
-    public void GrowthDoublesFromTheCurrentCapacity(int initial, int bytes, int expectedCapacity)
+    public void Growth_doubles_from_the_current_capacity(int initial, int bytes, int expectedCapacity)
     {
         var writer = new Serializer(true, initial);
         for (var i = 0; i < bytes; i++)
@@ -82,7 +82,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void FromBytesAdoptsOrCopies()
+    public void From_bytes_adopts_or_copies()
     {
         var bytes = new byte[] { 1, 2, 3, 4 };
         var adopted = Serializer.FromBytes(bytes, false);
@@ -107,7 +107,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void FixedCapacityRefusesWhatDoesNotFitWithoutMoving()
+    public void Fixed_capacity_refuses_what_does_not_fit_without_moving()
     {
         var writer = new Serializer(false, 6);
         writer.Put(1);
@@ -120,7 +120,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void WritesThatDoNotFitTheFormatFailInsteadOfBeingCut()
+    public void Writes_that_do_not_fit_the_format_fail_instead_of_being_cut()
     {
         var writer = new Serializer();
         Assert.Throws<ArgumentException>(() => writer.PutArray(new int[65536]));
@@ -135,7 +135,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void FixedWidthFieldClearsLeftoversAfterReset()
+    public void Fixed_width_field_clears_leftovers_after_reset()
     {
         var writer = new Serializer();
         writer.Put(-1L);
@@ -146,7 +146,7 @@ public class SerializerTests
     }
 
     [Fact]
-    public void StreamWritesWhatItDeliversAcrossShortReads()
+    public void Stream_writes_what_it_delivers_across_short_reads()
     {
         var writer = new Serializer(true, 0);
         writer.Put(new OneByteAtATime(new byte[] { 1, 2, 3 }), 5);

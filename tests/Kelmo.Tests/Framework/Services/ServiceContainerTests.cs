@@ -39,7 +39,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void AnInstanceIsFiledUnderEveryServiceInterfaceAndCleanedOncePerName()
+    public void An_instance_is_filed_under_every_service_interface_and_cleaned_once_per_name()
     {
         var container = new ServiceContainer();
         var both = new Both();
@@ -61,7 +61,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void ATableServiceIsFiledUnderItsTwoNames()
+    public void A_TableService_is_filed_under_its_two_names()
     {
         var container = new ServiceContainer();
         container.Register(new TableService(new Texts()), true);
@@ -80,7 +80,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void AnAssetServiceIsFiledUnderItsOwnNameOnly()
+    public void An_asset_service_is_filed_under_its_own_name_only()
     {
         // its text-source base is no service interface, so nothing stands under that name
         var container = new ServiceContainer();
@@ -91,7 +91,7 @@ public class ServiceContainerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OverwriteDecidesWhichRegistrationStays(bool overwrite)
+    public void Overwrite_decides_which_registration_stays(bool overwrite)
     {
         var container = new ServiceContainer();
         var first = new Probe();
@@ -106,7 +106,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void AClassWithoutServiceInterfacesIsFiledUnderNothing()
+    public void A_class_without_service_interfaces_is_filed_under_nothing()
     {
         var container = new ServiceContainer();
         container.Register(new PlainObject(), true);
@@ -115,7 +115,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void AFailingCleanupStopsTheWalkAndKeepsTheEntries()
+    public void A_failing_cleanup_stops_the_walk_and_keeps_the_entries()
     {
         var container = new ServiceContainer();
         var before = new Probe();
@@ -130,7 +130,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void AnEmptiedContainerCanBeFilledAgain()
+    public void An_emptied_container_can_be_filled_again()
     {
         var container = new ServiceContainer();
         container.Register(new Probe(), true);

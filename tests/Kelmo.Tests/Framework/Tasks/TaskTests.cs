@@ -8,7 +8,7 @@ namespace Kelmo.Tests.Framework.Tasks;
 public class TaskTests
 {
     [Fact]
-    public void TaskGoesFromNoneThroughRunningToItsEnd()
+    public void Task_goes_from_none_through_running_to_its_end()
     {
         var calls = new List<(ITask, TaskStatus)>();
         var task = new ManualTask("task_a");
@@ -29,7 +29,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void SequenceProgressIsWeightedBySubTask()
+    public void Sequence_progress_is_weighted_by_sub_task()
     {
         var tasks = new[] { new ManualTask("a"), new ManualTask("b"), new ManualTask("c"), new ManualTask("d") };
         var sequence = new SequeueTask();
@@ -52,7 +52,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void EmptySequenceSucceedsAtOnceAndStaysAtZero()
+    public void Empty_sequence_succeeds_at_once_and_stays_at_zero()
     {
         var ended = new List<TaskStatus>();
         var sequence = new SequeueTask();
@@ -63,7 +63,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void FailureStopsTheSequenceAndExecutingAgainResumesAtTheFailedTask()
+    public void Failure_stops_the_sequence_and_executing_again_resumes_at_the_failed_task()
     {
         var log = new List<string>();
         var a = new ManualTask("a");
@@ -100,7 +100,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void SubTasksThatFinishInsideExecuteChainWithinTheCall()
+    public void Sub_tasks_that_finish_inside_execute_chain_within_the_call()
     {
         var order = new List<string>();
         var sequence = new SequeueTask { SubTasksComplete = (t, _) => order.Add(t.GetTaskDesc()) };
@@ -116,7 +116,7 @@ public class TaskTests
     }
 
     [Fact]
-    public void ASubTaskReportingTwiceDoesNotSkipTheNext()
+    public void A_sub_task_reporting_twice_does_not_skip_the_next()
     {
         var a = new ManualTask("a");
         var b = new ManualTask("b");
@@ -138,13 +138,13 @@ public class TaskTests
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]
-    public void WeightsMustBeFiniteAndNotNegative(float weight)
+    public void Weights_must_be_finite_and_not_negative(float weight)
     {
         Assert.Throws<System.ArgumentOutOfRangeException>(() => new SequeueTask().AddSubTask(new ManualTask("a"), weight));
     }
 
     [Fact]
-    public void AllZeroWeightsReportNoProgressUntilDone()
+    public void All_zero_weights_report_no_progress_until_done()
     {
         var a = new ManualTask("a") { Progress = 0.5f };
         var sequence = new SequeueTask();

@@ -22,7 +22,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     [InlineData(40u, 40 * 107374182L)]
     [InlineData(400u, 400 * 107374182L)]
     [InlineData(123457u, 123457 * 107374182L)]
-    public void TheClockAtFortyTicksPerSecond(uint tick, long raw)
+    public void The_clock_at_forty_ticks_per_second(uint tick, long raw)
     {
         _gameState.SetTick(tick, 40);
         Assert.Equal(107374182L, TimerSystemUtil.GetDeltaTime().RawValue);
@@ -34,7 +34,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     [InlineData(30, 143165577L)]
     [InlineData(7, 613566757L)]
     [InlineData(40, 107374182L)]
-    public void TheTickLengthIsTheWorldsRoundedOne(int frameRate, long raw)
+    public void The_tick_length_is_the_worlds_rounded_one(int frameRate, long raw)
     {
         _gameState.SetTick(3 * (uint)frameRate, frameRate);
         _gameState.SetGameStartTick((uint)frameRate);
@@ -46,14 +46,14 @@ public sealed class TimerSystemUtilTests : IDisposable
     }
 
     [Fact]
-    public void AClockWithoutARateIsRefused()
+    public void A_clock_without_a_rate_is_refused()
     {
         _gameState.SetTick(5, 0);
         Assert.Throws<InvalidOperationException>(() => TimerSystemUtil.GetCurrTime());
     }
 
     [Fact]
-    public void GameTimeCountsFromTheStartTick()
+    public void Game_time_counts_from_the_start_tick()
     {
         _gameState.SetTick(500, 40);
         Assert.Equal(Fix64.Zero, TimerSystemUtil.GetGameTimeAfterStart());
@@ -62,7 +62,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     }
 
     [Fact]
-    public void ATimerIsAGameStateEntityDueAtNowPlusTheTimeOut()
+    public void A_timer_is_a_game_state_entity_due_at_now_plus_the_time_out()
     {
         _gameState.SetTick(80, 40);
         int calls = 0;
@@ -76,7 +76,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     }
 
     [Fact]
-    public void ATargetedTimerNamesItsEntityByContextAndCreationIndex()
+    public void A_targeted_timer_names_its_entity_by_context_and_creation_index()
     {
         _gameState.SetTick(0, 40);
         Contexts.sharedInstance.game.CreateEntity();
@@ -92,7 +92,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     }
 
     [Fact]
-    public void RemovingATimerDestroysItOnce()
+    public void Removing_a_timer_destroys_it_once()
     {
         _gameState.SetTick(0, 40);
         int id = TimerSystemUtil.AddTimer(Fix64.One, () => { });
@@ -103,7 +103,7 @@ public sealed class TimerSystemUtilTests : IDisposable
     }
 
     [Fact]
-    public void RemoveTimerRefusesEntitiesThatAreNoTimers()
+    public void Remove_timer_refuses_entities_that_are_no_timers()
     {
         var tickHolder = _gameState.SetTick(0, 40);
         Assert.False(TimerSystemUtil.RemoveTimer(tickHolder.creationIndex));

@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Framework.Util;
 public class AppUtilTests
 {
     [Fact]
-    public void RestartEndsWithCodeZeroAndLogsIt()
+    public void Restart_ends_with_code_zero_and_logs_it()
     {
         var lifecycle = new AppLifecycle();
         AppUtil.Bind(lifecycle, null);
@@ -26,7 +26,7 @@ public class AppUtilTests
     }
 
     [Fact]
-    public void QuitPassesItsCode()
+    public void Quit_passes_its_code()
     {
         var lifecycle = new AppLifecycle();
         AppUtil.Bind(lifecycle, null);
@@ -41,7 +41,7 @@ public class AppUtilTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("relative/path", false)]
     [InlineData("", false)]
-    public void RedirectOpensOnlyWebAddressesAndQuitsEitherWay(string url, bool opened)
+    public void Redirect_opens_only_web_addresses_and_quits_either_way(string url, bool opened)
     {
         var lifecycle = new AppLifecycle();
         var seen = new List<Uri>();

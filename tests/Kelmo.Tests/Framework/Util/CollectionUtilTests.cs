@@ -15,7 +15,7 @@ public class CollectionUtilTests
     private sealed record Marker(int Value);
 
     [Fact]
-    public void NullAndEmptyTests()
+    public void Null_and_empty_tests()
     {
         Assert.True(CollectionUtil.IsNullOrEmpty<int>(null));
         Assert.True(CollectionUtil.IsNullOrEmpty(new List<int>()));
@@ -26,7 +26,7 @@ public class CollectionUtilTests
     }
 
     [Fact]
-    public void ASafeWalkSeesTheElementsAsTheyWereWhenItBegan()
+    public void A_safe_walk_sees_the_elements_as_they_were_when_it_began()
     {
         var list = new List<int> { 1, 2, 3 };
         var seen = new List<int>();
@@ -41,7 +41,7 @@ public class CollectionUtilTests
     }
 
     [Fact]
-    public void AnUnsafeWalkThatChangesAListIsTheListsError()
+    public void An_unsafe_walk_that_changes_a_list_is_the_lists_error()
     {
         var list = new List<int> { 1, 2, 3 };
         Assert.Throws<InvalidOperationException>(() => CollectionUtil.Foreach(list, x => { list.Remove(x); }, false));
@@ -52,7 +52,7 @@ public class CollectionUtilTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheBoolFormStopsAtTheFirstFalse(bool safe)
+    public void The_bool_form_stops_at_the_first_false(bool safe)
     {
         var seen = new List<int>();
         CollectionUtil.Foreach(new List<int> { 1, 2, 3, 4 }, x => { seen.Add(x); return x < 2; }, safe);
@@ -64,7 +64,7 @@ public class CollectionUtilTests
     }
 
     [Fact]
-    public void ASafeWalkGivesItsCopyBackAndTheNextWalkReusesIt()
+    public void A_safe_walk_gives_its_copy_back_and_the_next_walk_reuses_it()
     {
         var list = new List<Marker> { new(1), new(2) };
         ReusableList<Marker>? copy = null;
@@ -80,7 +80,7 @@ public class CollectionUtilTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public async Task AwaitedWalksRunOneElementAtATime(bool safe)
+    public async Task Awaited_walks_run_one_element_at_a_time(bool safe)
     {
         var seen = new List<string>();
         int running = 0;
@@ -108,7 +108,7 @@ public class CollectionUtilTests
     }
 
     [Fact]
-    public void RandomBySystemPicksAMemberOrNone()
+    public void Random_by_system_picks_a_member_or_none()
     {
         Assert.Null(CollectionUtil.RandomBySystem<string>(null));
         Assert.Null(CollectionUtil.RandomBySystem(new List<string>()));

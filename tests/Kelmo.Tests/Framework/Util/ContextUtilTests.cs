@@ -9,7 +9,7 @@ namespace Kelmo.Tests.Framework.Util;
 public class ContextUtilTests
 {
     [Fact]
-    public void ContextsAreNumberedByEntityClass()
+    public void Contexts_are_numbered_by_entity_class()
     {
         var contexts = Contexts.sharedInstance;
         var expected = new (Type Entity, int Index, object Context)[]
@@ -28,7 +28,7 @@ public class ContextUtilTests
     }
 
     [Fact]
-    public void UnknownNumbersAndClasses()
+    public void Unknown_numbers_and_classes()
     {
         Assert.Null(ContextUtil.GetContextByIndex(-1));
         Assert.Throws<ArgumentOutOfRangeException>(() => ContextUtil.GetContextByIndex(6));

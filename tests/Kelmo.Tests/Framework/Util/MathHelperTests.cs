@@ -14,13 +14,13 @@ public class MathHelperTests
     [InlineData(1L, 1)]
     [InlineData(-1L, -1)]
     [InlineData(long.MinValue, -1)]
-    public void SignIsNeverZero(long raw, int sign)
+    public void Sign_is_never_zero(long raw, int sign)
     {
         Assert.Equal((Fix64)sign, MathHelper.Sign(Fix64.FromRaw(raw)));
     }
 
     [Fact]
-    public void AnglesInDegrees()
+    public void Angles_in_degrees()
     {
         var v = new FixVector3(3, -4, 12);
         Assert.Equal(Fix64.Zero, MathHelper.Angle(v, v));
@@ -32,7 +32,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void ForwardRotationsTurnBackwardTowardTheDirection()
+    public void Forward_rotations_turn_backward_toward_the_direction()
     {
         Assert.Equal(FixQuaternion.Identity, MathHelper.GetQuaternionFromForward(new FixVector3(0, 0, 7)));
         // zero stays zero through the normalisation, so its angle is the arc cosine of 0
@@ -48,14 +48,14 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void LookRotationIsARotation()
+    public void Look_rotation_is_a_rotation()
     {
         var q = MathHelper.LookRotation(new FixVector3(1, 0, 1));
         Near(Fix64.One, q.LengthSquared());
     }
 
     [Fact]
-    public void MulIsTheExpandedProductOfFloors()
+    public void Mul_is_the_expanded_product_of_floors()
     {
         var q = FixQuaternion.Normalize(new FixQuaternion(Fix64.FromRaw(123456789), Fix64.FromRaw(-987654321), Fix64.FromRaw(555555555), Fix64.FromRaw(3L << 31)));
         var p = new FixVector3(Fix64.FromRaw(7L << 30), Fix64.FromRaw(-(13L << 29)), Fix64.FromRaw(42));
@@ -73,7 +73,7 @@ public class MathHelperTests
     }
 
     [Fact]
-    public void ConstantsAndConversions()
+    public void Constants_and_conversions()
     {
         Assert.Equal(Fix64.Pi / (Fix64)4, MathHelper.PiOver4);
         Near(MathHelper.PiOver2, MathHelper.ToRadians((Fix64)90));

@@ -22,7 +22,7 @@ public class ObjectUtilTests
     }
 
     [Fact]
-    public void ObjectsAreMadeWithTheirParameterlessConstructor()
+    public void Objects_are_made_with_their_parameterless_constructor()
     {
         // Hot-update mode stays off here: the logic pools of other suites create through this factory.
         Assert.Equal(3, Assert.IsType<Open>(ObjectUtil.CreateObjectFromType(typeof(Open))).value);

@@ -34,7 +34,7 @@ public class ReactiveSystemBaseTests
     }
 
     [Fact]
-    public void ThePhasesRunThroughTheSystemList()
+    public void The_phases_run_through_the_system_list()
     {
         var context = TestModel.Context();
         var log = new List<string>();

@@ -19,7 +19,7 @@ public sealed class AudioServiceTests
     }, Config);
 
     [Fact]
-    public void AFirstRunHasBothChannelsOnAtFullVolumeAndSettingsAreClampedAndStored()
+    public void A_first_run_has_both_channels_on_at_full_volume_and_settings_are_clamped_and_stored()
     {
         using var f = NewFixture();
         var audio = new AudioService(f.Config, f.Side);
@@ -41,7 +41,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void ConfigurationKeysNameTheClipsAndSwitchedOffChannelsPlayNothing()
+    public void Configuration_keys_name_the_clips_and_switched_off_channels_play_nothing()
     {
         using var f = NewFixture();
         var audio = new AudioService(f.Config, f.Side);
@@ -75,7 +75,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void MusicFadesOutBeforeItsEndAndRestartsWithAFadeIn()
+    public void Music_fades_out_before_its_end_and_restarts_with_a_fade_in()
     {
         using var f = NewFixture();
         var audio = new AudioService(f.Config, f.Side);
@@ -105,7 +105,7 @@ public sealed class AudioServiceTests
     }
 
     [Fact]
-    public void SwitchingMusicOffLetsTheTrackEndWithoutARestart()
+    public void Switching_music_off_lets_the_track_end_without_a_restart()
     {
         using var f = NewFixture();
         var audio = new AudioService(f.Config, f.Side);
@@ -128,7 +128,7 @@ public sealed class AudioServiceTests
     [InlineData(3f, 1f)]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.25f, 0.25f)]
-    public void StoredVolumesAreClampedWhenRead(float stored, float expected)
+    public void Stored_volumes_are_clamped_when_read(float stored, float expected)
     {
         using var f = NewFixture();
         f.Preferences.SetFloat(AudioService.BGM_VOLUME, stored);

@@ -15,7 +15,7 @@ public sealed class ToneFileTests
     private const string Jingle = "Assets/Kelmo/Common/Audio/jingle.tone.json";
 
     [Fact]
-    public void NotesRenderToAWaveOfTheirLengthThatRisesFromSilenceAndRests()
+    public void Notes_render_to_a_wave_of_their_length_that_rises_from_silence_and_rests()
     {
         var wave = ToneFile.Render("""{ "sampleRate": 8000, "wave": "square", "volume": 0.5, "notes": [[440, 0.25], [0, 0.25]] }"""u8)!;
         var clip = AudioClip.FromWave("k", wave);
@@ -38,14 +38,14 @@ public sealed class ToneFileTests
     [InlineData("""{ "sampleRate": 1000000, "notes": [[440, 0.2]] }""")]
     [InlineData("""{ "volume": 2, "notes": [[440, 0.2]] }""")]
     [InlineData("""{ "wave": "noise", "notes": [[440, 0.2]] }""")]
-    public void MalformedOrOversizedTonesAreRefused(string json)
+    public void Malformed_or_oversized_tones_are_refused(string json)
     {
         Assert.Null(ToneFile.Render(Encoding.UTF8.GetBytes(json)));
         Assert.Null(AudioClip.FromAsset(Jingle, Encoding.UTF8.GetBytes(json)));
     }
 
     [Fact]
-    public void ABattlePlaysAToneByItsConfigurationKey()
+    public void A_battle_plays_a_tone_by_its_configuration_key()
     {
         using var f = new SceneFixture(folder => folder.Write(Jingle, """{ "notes": [[523.25, 0.2], [659.25, 0.2]] }"""),
             "[{ \"gameBgm\": \"" + Jingle + "\" }]");
@@ -61,7 +61,7 @@ public sealed class ToneFileTests
     [InlineData("Assets/Kelmo/Common/Audio/game_bgm.tone.json")]
     [InlineData("Assets/Kelmo/Common/Audio/count_down.tone.json")]
     [InlineData("Assets/Kelmo/Common/Audio/end_game.tone.json")]
-    public void TheShippedSoundsRender(string key)
+    public void The_shipped_sounds_render(string key)
     {
         var path = Path.Combine(KelmoLogic.UI.UIPackageFiles.FindAssetsFolder(), key["Assets/".Length..]);
         var clip = AudioClip.FromAsset(key, File.ReadAllBytes(path));
@@ -74,7 +74,7 @@ public sealed class ToneFileTests
 public sealed class SoundDeviceTests
 {
     [Fact]
-    public void AWindowWithoutASoundDeviceRunsSilentlyAndWithOneTheDevicePlays()
+    public void A_window_without_a_sound_device_runs_silently_and_with_one_the_device_plays()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

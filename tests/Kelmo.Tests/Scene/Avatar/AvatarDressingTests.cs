@@ -22,7 +22,7 @@ public class AvatarDressingTests
     }
 
     [Fact]
-    public void TheNewbieMaleOutfitWearsTheTablesDefaultsWithNakedItemsWhereTheTableGivesNone()
+    public void The_newbie_male_outfit_wears_the_tables_defaults_with_naked_items_where_the_table_gives_none()
     {
         using var f = new AvatarFixture();
         var avatar = new AvatarModel();
@@ -51,7 +51,7 @@ public class AvatarDressingTests
     [InlineData(10801, BodyPart.Hand, null, "#fafafa")]
     [InlineData(10901, BodyPart.LowerBody, null, "#3b5b8c")]
     [InlineData(11102, BodyPart.Shoes, null, "#6b4226")]
-    public void AnItemIsWornOnTheBodyPartOfItsStyleHangingOnItsBoneInItsColours(int item, BodyPart part, string? bone, string firstColour)
+    public void An_item_is_worn_on_the_BodyPart_of_its_style_hanging_on_its_bone_in_its_colours(int item, BodyPart part, string? bone, string firstColour)
     {
         using var f = new AvatarFixture();
         var avatar = Dressed(f, Gender.Male, item);
@@ -76,7 +76,7 @@ public class AvatarDressingTests
     }
 
     [Fact]
-    public void TheGenderPicksTheItemsTemplate()
+    public void The_gender_picks_the_items_template()
     {
         using var f = new AvatarFixture();
         var male = Dressed(f, Gender.Male, 10601).GetPartGo(BodyPart.UpperBody)!;
@@ -89,7 +89,7 @@ public class AvatarDressingTests
     [InlineData(0)]
     [InlineData(-5)]
     [InlineData(99999)]
-    public void AnItemThatIsNoneOrUnknownChangesNothing(int item)
+    public void An_item_that_is_none_or_unknown_changes_nothing(int item)
     {
         using var f = new AvatarFixture();
         var avatar = Dressed(f, Gender.Male, 10401);
@@ -105,7 +105,7 @@ public class AvatarDressingTests
     [InlineData(10002, BodyPart.Skin)]
     [InlineData(10101, BodyPart.NakedFace)]
     [InlineData(10201, BodyPart.NakedBody)]
-    public void ASlotOnlyItemIsRecordedAndHashedButMakesNoObject(int item, BodyPart part)
+    public void A_slot_only_item_is_recorded_and_hashed_but_makes_no_object(int item, BodyPart part)
     {
         using var f = new AvatarFixture();
         var avatar = Dressed(f);
@@ -124,7 +124,7 @@ public class AvatarDressingTests
     [Theory]
     [InlineData(Gender.Male, "0_0_0_0_0_0_0_0_0_0_0_0_0")]
     [InlineData(Gender.Female, "1_0_0_0_0_0_0_0_0_0_0_0_0")]
-    public void AnAvatarWearingNothingHasTheEmptyHashThoughItCarriesTheNakedBody(Gender gender, string hash)
+    public void An_avatar_wearing_nothing_has_the_empty_hash_though_it_carries_the_naked_body(Gender gender, string hash)
     {
         using var f = new AvatarFixture();
         var avatar = Dressed(f, gender);
@@ -135,7 +135,7 @@ public class AvatarDressingTests
     }
 
     [Fact]
-    public void ASecondItemOnAPartReplacesTheFirstAndItsTemplateIsGivenBackOnTheNextTimerTick()
+    public void A_second_item_on_a_part_replaces_the_first_and_its_template_is_given_back_on_the_next_timer_tick()
     {
         using var f = new AvatarFixture();
         const string shortHair = "Assets/Kelmo/Common/Prefabs/Char/male_01/male_01_clothing/hair_01.prefab";
@@ -158,7 +158,7 @@ public class AvatarDressingTests
     }
 
     [Fact]
-    public void AWholeSkeletonPartFollowsEachBoneItIsBoundTo()
+    public void A_whole_skeleton_part_follows_each_bone_it_is_bound_to()
     {
         using var f = new AvatarFixture();
         var avatar = Dressed(f, Gender.Male, 10602);
@@ -178,7 +178,7 @@ public class AvatarDressingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void DestroyTakesThePartsOffAndDestroysOnlyACopyItMade(bool needInstantiate)
+    public void Destroy_takes_the_parts_off_and_destroys_only_a_copy_it_made(bool needInstantiate)
     {
         using var f = new AvatarFixture();
         var given = f.NewAvatarObject();

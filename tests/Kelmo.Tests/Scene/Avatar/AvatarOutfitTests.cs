@@ -37,7 +37,7 @@ public class AvatarOutfitTests
     }
 
     [Fact]
-    public void ARandomNewbieOutfitPicksOnlyAllowedItemsOverTheNakedDefaults()
+    public void A_random_newbie_outfit_picks_only_allowed_items_over_the_naked_defaults()
     {
         using var f = new AvatarFixture();
         var hairs = new HashSet<int>();
@@ -57,7 +57,7 @@ public class AvatarOutfitTests
     }
 
     [Fact]
-    public void WithoutCandidatesARandomOutfitLeavesTheArrayAsItWasAndAnAvatarAsItIs()
+    public void Without_candidates_a_random_outfit_leaves_the_array_as_it_was_and_an_avatar_as_it_is()
     {
         using var f = new AvatarFixture();
         f.UseTables(Tables("[]", "[]", """[ { "id": 0, "nakedBody": 7 } ]"""));
@@ -68,7 +68,7 @@ public class AvatarOutfitTests
     }
 
     [Fact]
-    public void AZeroNewbieItemFallsBackToTheRowsNakedItemPerGender()
+    public void A_zero_newbie_item_falls_back_to_the_rows_naked_item_per_gender()
     {
         using var f = new AvatarFixture();
         f.UseTables(Tables("[]", "[]", """
@@ -83,7 +83,7 @@ public class AvatarOutfitTests
     }
 
     [Fact]
-    public void APartWhoseBoneTheSkeletonLacksHangsOnTheRootWithAnEmptyBone()
+    public void A_part_whose_bone_the_skeleton_lacks_hangs_on_the_root_with_an_empty_bone()
     {
         using var f = new AvatarFixture();
         f.UseTables(Tables($$"""
@@ -98,7 +98,7 @@ public class AvatarOutfitTests
     }
 
     [Fact]
-    public void AnItemOfAMissingStyleIsRefusedAndLogged()
+    public void An_item_of_a_missing_style_is_refused_and_logged()
     {
         using var f = new AvatarFixture();
         f.UseTables(Tables("""[ { "id": 9, "style": 555, "maleRes": "x" } ]""", "[]", "[]"));

@@ -20,7 +20,7 @@ public class CombinedAvatarTests
     }
 
     [Fact]
-    public void CommittingReplacesTheStandInFigureAtOnceWithTheNakedBodyOnTheObjectsOwnSkeleton()
+    public void Committing_replaces_the_stand_in_figure_at_once_with_the_naked_body_on_the_objects_own_skeleton()
     {
         using var f = new AvatarFixture();
         var go = BattlePlayer(f);
@@ -50,7 +50,7 @@ public class CombinedAvatarTests
     }
 
     [Fact]
-    public void DestroyingACombinedAvatarTakesItsBodyAndPartsAndLeavesTheObject()
+    public void Destroying_a_combined_avatar_takes_its_body_and_parts_and_leaves_the_object()
     {
         using var f = new AvatarFixture();
         var go = BattlePlayer(f);
@@ -69,7 +69,7 @@ public class CombinedAvatarTests
     }
 
     [Fact]
-    public void AnAvatarThatIsNotCombinedDrawsNoNakedBody()
+    public void An_avatar_that_is_not_combined_draws_no_naked_body()
     {
         using var f = new AvatarFixture();
         var go = f.NewAvatarObject();

@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Scene.Avatar;
 public class PlayerAvatarTests
 {
     [Fact]
-    public void APlayerWhoWearsNothingYetIsDressedInTheNewbieOutfit()
+    public void A_player_who_wears_nothing_yet_is_dressed_in_the_newbie_outfit()
     {
         using var f = new AvatarFixture();
         var avatar = new AvatarModel();
@@ -29,5 +29,5 @@ public class PlayerAvatarTests
     [InlineData(new[] { 0, 0, 0, 0 }, true)]
     [InlineData(new[] { 0, -1, 0 }, true)]
     [InlineData(new[] { 0, 0, 0, 0, 10402 }, false)]
-    public void AnOutfitWithoutAnyItemWearsNothing(int[] parts, bool nothing) => Assert.Equal(nothing, AvatarUtil.WearsNothing(parts));
+    public void An_outfit_without_any_item_wears_nothing(int[] parts, bool nothing) => Assert.Equal(nothing, AvatarUtil.WearsNothing(parts));
 }

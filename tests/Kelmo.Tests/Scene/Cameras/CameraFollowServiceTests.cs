@@ -55,7 +55,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
     }
 
     [Fact]
-    public void TheCameraFollowsTheLocalPlayerAsItMoves()
+    public void The_camera_follows_the_local_player_as_it_moves()
     {
         Assert.Same(_camera, _follow.virtualCamera);
         Player(2, false, -4);
@@ -78,7 +78,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
     }
 
     [Fact]
-    public void AFinalDeathMovesOnAfterTheDeadTimeAndTheLocalPlayerIsTakenBackAtOnce()
+    public void A_final_death_moves_on_after_the_dead_time_and_the_local_player_is_taken_back_at_once()
     {
         var other = Player(2, false, -4);
         var me = Player(1, true, 4);
@@ -104,7 +104,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
     }
 
     [Fact]
-    public void APlayerWithLivesLeftIsWaitedForAndARequestWithNobodyElseDoesNothing()
+    public void A_player_with_lives_left_is_waited_for_and_a_request_with_nobody_else_does_nothing()
     {
         var me = Player(1, true, 0);
         Show();
@@ -119,7 +119,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
     }
 
     [Fact]
-    public void WithBlendingAnotherTargetIsBlendedToFromAFrozenCopyWhileTheLocalPlayerIsCutTo()
+    public void With_blending_another_target_is_blended_to_from_a_frozen_copy_while_the_local_player_is_cut_to()
     {
         _f.World.DestroyImmediate(_follow.SceneObject);
         var blend = _f.World.CreateObject("Blend Follow").AddComponent(new CameraFollowService { changeTargetBlend = true });
@@ -162,7 +162,7 @@ public sealed class CameraFollowServiceTests : System.IDisposable
     }
 
     [Fact]
-    public void ASecondShakeRenewsTheFirstAndTheNoiseEndsAtZero()
+    public void A_second_shake_renews_the_first_and_the_noise_ends_at_zero()
     {
         _follow.Shake(0.5f, 0.2f);
         _f.Frame(0.1);

@@ -26,7 +26,7 @@ public sealed class CameraSwitchingTests : System.IDisposable
     }
 
     [Fact]
-    public void TheSwitcherRaisesOneCameraByNameAndLowersTheOneBefore()
+    public void The_switcher_raises_one_camera_by_name_and_lowers_the_one_before()
     {
         var a = Camera("A");
         var b = Camera("B");
@@ -74,7 +74,7 @@ public sealed class CameraSwitchingTests : System.IDisposable
     }
 
     [Fact]
-    public void TheRebornCameraShowsTheLeadBeforeTheRevivalAndHandsBackAfterTheDelay()
+    public void The_reborn_camera_shows_the_lead_before_the_revival_and_hands_back_after_the_delay()
     {
         var (behaviour, camera, follow) = Reborn();
         Assert.Same(behaviour.target!.Transform, camera.Follow);
@@ -106,7 +106,7 @@ public sealed class CameraSwitchingTests : System.IDisposable
     }
 
     [Fact]
-    public void ARevivalBeforeTheLeadCancelsTheShowAndWithoutDelayTheResetIsImmediate()
+    public void A_revival_before_the_lead_cancels_the_show_and_without_delay_the_reset_is_immediate()
     {
         var (behaviour, camera, follow) = Reborn(resetDelay: 0);
         var early = DeadCopy(1, 3);
@@ -131,7 +131,7 @@ public sealed class CameraSwitchingTests : System.IDisposable
     }
 
     [Fact]
-    public void TheWatchingCameraShowsOnlyInWatchingModeAndTheOpeningTimelineWaitsForTheGame()
+    public void The_watching_camera_shows_only_in_watching_mode_and_the_opening_timeline_waits_for_the_game()
     {
         var watching = Camera("Watching");
         _f.World.CreateObject("Watch").AddComponent(new WatchingModeCameraBehaviour { watchingCamera = watching });

@@ -37,7 +37,7 @@ public sealed class OrbitCameraTests
     }
 
     [Fact]
-    public void TheCameraSitsBehindThePivotAtItsDistanceLookingAtIt()
+    public void The_camera_sits_behind_the_pivot_at_its_distance_looking_at_it()
     {
         // The smoothing velocities start at 1, so the first frames drift and settle back.
         Frames(1);
@@ -48,7 +48,7 @@ public sealed class OrbitCameraTests
     }
 
     [Fact]
-    public void TheWheelZoomsWithinTheLimitsAndTheDistanceFollowsSmoothly()
+    public void The_wheel_zooms_within_the_limits_and_the_distance_follows_smoothly()
     {
         Frames(1);
         for (var i = 0; i < 12; i++)
@@ -70,7 +70,7 @@ public sealed class OrbitCameraTests
     }
 
     [Fact]
-    public void ARightDragOrAControlLeftDragTurnsAndWithoutTiltThePitchHolds()
+    public void A_right_drag_or_a_control_left_drag_turns_and_without_tilt_the_pitch_holds()
     {
         _orbit.allowYTilt = false;
         Frames(1);
@@ -108,11 +108,11 @@ public sealed class OrbitCameraTests
     [InlineData(370, 10)]
     [InlineData(100, 90)]
     [InlineData(-95, -90)]
-    public void AnglesWrapOnceThenClamp(float angle, float clamped) =>
+    public void Angles_wrap_once_then_clamp(float angle, float clamped) =>
         Assert.Equal(clamped, OrbitCamera.ClampAngle(angle, -90, 90), 4);
 
     [Fact]
-    public void ALockedHeightKeepsTheHeightTheCameraHadWhenTheLockWasEnabled()
+    public void A_locked_height_keeps_the_height_the_camera_had_when_the_lock_was_enabled()
     {
         var brain = _world.CreateObject("Main").AddComponent<CameraBrain>();
         var obj = _world.CreateObject("Follow Camera");

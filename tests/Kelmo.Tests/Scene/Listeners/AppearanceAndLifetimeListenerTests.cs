@@ -13,7 +13,7 @@ namespace Kelmo.Tests.Scene.Listeners;
 public sealed class AppearanceAndLifetimeListenerTests
 {
     [Fact]
-    public void JumpSquatAndGroundFlagsDriveTheAnimatorFromRegistrationOn()
+    public void Jump_squat_and_ground_flags_drive_the_animator_from_registration_on()
     {
         using var f = new SceneFixture();
         var e = f.Game.CreateEntity();
@@ -51,7 +51,7 @@ public sealed class AppearanceAndLifetimeListenerTests
     }
 
     [Fact]
-    public void ADependentRotationTakesTheFollowedObjectsRotationOnlyAfterADependEvent()
+    public void A_dependent_rotation_takes_the_followed_objects_rotation_only_after_a_depend_event()
     {
         using var f = new SceneFixture();
         var turret = f.Spawn(SceneFixture.Crate, 2, 0, 0);
@@ -97,7 +97,7 @@ public sealed class AppearanceAndLifetimeListenerTests
     [InlineData(typeof(JumpListener))]
     [InlineData(typeof(ColorListener))]
     [InlineData(typeof(InactiveOnDead))]
-    public void AListenerOnADestroyedObjectIsNeverCalledAgainEvenIfItNeverWokeUp(Type type)
+    public void A_listener_on_a_destroyed_object_is_never_called_again_even_if_it_never_woke_up(Type type)
     {
         using var f = new SceneFixture();
         var e = f.Game.CreateEntity();
@@ -142,7 +142,7 @@ public sealed class AppearanceAndLifetimeListenerTests
     }
 
     [Fact]
-    public void AStoredBoneMapPairsUpToTheShorterListAndKeepsTheLaterOfARepeatedKey()
+    public void A_stored_bone_map_pairs_up_to_the_shorter_list_and_keeps_the_later_of_a_repeated_key()
     {
         var world = new SceneWorld(new ManualClock());
         var bones = new SceneTransform[3];

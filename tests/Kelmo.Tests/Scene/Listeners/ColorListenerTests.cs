@@ -9,7 +9,7 @@ namespace Kelmo.Tests.Scene.Listeners;
 public sealed class ColorListenerTests
 {
     [Fact]
-    public void TheColourTintsTheLightAndConstantModeSetsItsIntensity()
+    public void The_colour_tints_the_light_and_constant_mode_sets_its_intensity()
     {
         using var f = new SceneFixture();
         var obj = f.World.CreateObject("Bull");
@@ -37,6 +37,6 @@ public sealed class ColorListenerTests
     [InlineData(2f, 2f)]
     [InlineData(3f, 1f)]
     [InlineData(4f, 0f)]
-    public void BreathingRisesAndFallsOverTwiceTheLength(float time, float intensity) =>
+    public void Breathing_rises_and_falls_over_twice_the_length(float time, float intensity) =>
         Assert.Equal(intensity, ColorListener.PingPong(time, 2f), 5);
 }

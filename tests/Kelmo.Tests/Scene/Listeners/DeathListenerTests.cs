@@ -23,7 +23,7 @@ public sealed class DeathListenerTests
     }
 
     [Fact]
-    public void DeathPlaysTheConfiguredSoundAndTheTimelineThenReturnsTheObjectAtTheNextFrame()
+    public void Death_plays_the_configured_sound_and_the_timeline_then_returns_the_object_at_the_next_frame()
     {
         using var f = WithAudio(out var audio);
         var timelines = new List<TriggerTimelineComponent>();
@@ -57,7 +57,7 @@ public sealed class DeathListenerTests
     }
 
     [Fact]
-    public void ADestroyTimeKeepsTheBodyInTheSceneThatLong()
+    public void A_destroy_time_keeps_the_body_in_the_scene_that_long()
     {
         using var f = new SceneFixture();
         var e = f.Spawn(SceneFixture.Ghost);
@@ -76,7 +76,7 @@ public sealed class DeathListenerTests
     }
 
     [Fact]
-    public void DeadHidesTheChosenPartsAndAReusedObjectKeepsThemHidden()
+    public void Dead_hides_the_chosen_parts_and_a_reused_object_keeps_them_hidden()
     {
         using var f = new SceneFixture();
         var body = f.World.CreateObject("Body");
@@ -103,7 +103,7 @@ public sealed class DeathListenerTests
     }
 
     [Fact]
-    public void TheLocalPlayerSetShowsOnlyForTheLocalPlayerAndNeitherWhilePooled()
+    public void The_local_player_set_shows_only_for_the_local_player_and_neither_while_pooled()
     {
         using var f = new SceneFixture();
         var obj = f.World.CreateObject("Player");

@@ -10,7 +10,7 @@ namespace Kelmo.Tests.Scene.Listeners;
 public sealed class DependListenerTests
 {
     [Fact]
-    public void TheRiderFollowsOnlyAfterADependEventAndStaysWhenItGoes()
+    public void The_rider_follows_only_after_a_depend_event_and_stays_when_it_goes()
     {
         using var f = new SceneFixture();
         var turret = f.Spawn(SceneFixture.Crate, 2, 0, 0);

@@ -41,7 +41,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void WithoutTicksTheObjectRunsOneTickAheadThenWaits()
+    public void Without_ticks_the_object_runs_one_tick_ahead_then_waits()
     {
         Assert.True(_position.IsPredicting);
         Assert.False(_rotation.IsPredicting, "no direction motion, no rotation prediction");
@@ -59,7 +59,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void TwoTicksInOneFrameCatchUpExactlyAndNoFurther()
+    public void Two_ticks_in_one_frame_catch_up_exactly_and_no_further()
     {
         _f.Frame(Frame60);
         _f.Frame(Frame60);
@@ -70,7 +70,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void ALargerOffsetCarriesWhatWasShownAheadIntoLaterTicks()
+    public void A_larger_offset_carries_what_was_shown_ahead_into_later_ticks()
     {
         _position.logicFrameOffset = 2;
         for (var i = 0; i < 4; i++)
@@ -85,7 +85,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void WithoutWaitingTheObjectAdvancesByEveryFrame()
+    public void Without_waiting_the_object_advances_by_every_frame()
     {
         _position.waitLogicFrame = false;
         for (var i = 0; i < 6; i++)
@@ -98,7 +98,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void TenCompletedTicksMoveAQuarterUnitLikeTheLogic()
+    public void Ten_completed_ticks_move_a_quarter_unit_like_the_logic()
     {
         Ticks(10);
         _f.Frame(0.5);
@@ -106,7 +106,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void RemovalLeavesTheObjectWhereItWasShownAndAReplacementKeepsTheShownPosition()
+    public void Removal_leaves_the_object_where_it_was_shown_and_a_replacement_keeps_the_shown_position()
     {
         _f.Frame(Frame60);
         _e.ReplaceTranslateMotion(new FixVector3(Fix64.Zero, Fix64.Zero, (Fix64)2));
@@ -127,7 +127,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void TurningAboutACentreTakesPlusXTowardsMinusZ()
+    public void Turning_about_a_centre_takes_plus_x_towards_minus_z()
     {
         _e.RemoveTranslateMotion();
         _f.Deliver();
@@ -142,7 +142,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void DirectionMotionTurnsAboutTheObjectsOwnUpAxis()
+    public void Direction_motion_turns_about_the_objects_own_up_axis()
     {
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         _e.ReplaceRotation(new FixQuaternion((Fix64)tilt.X, (Fix64)tilt.Y, (Fix64)tilt.Z, (Fix64)tilt.W));
@@ -156,7 +156,7 @@ public sealed class PredictionTests : IDisposable
     }
 
     [Fact]
-    public void TheEndOfTheGameUnbindsThePredictors()
+    public void The_end_of_the_game_unbinds_the_predictors()
     {
         _f.GameState.isEndGame = true;
         _f.Deliver();

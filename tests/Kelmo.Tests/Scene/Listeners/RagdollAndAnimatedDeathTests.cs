@@ -16,7 +16,7 @@ public sealed class RagdollAndAnimatedDeathTests
     private static FixVector3 V(double x, double y, double z) => new((Fix64)x, (Fix64)y, (Fix64)z);
 
     [Fact]
-    public void AnAnimatorReturnsTheObjectWhenItReachesDeadAndADeathAnimationWhenItEnds()
+    public void An_animator_returns_the_object_when_it_reaches_dead_and_a_death_animation_when_it_ends()
     {
         using var f = new SceneFixture();
         var obj = f.World.CreateObject("Dier");
@@ -94,7 +94,7 @@ public sealed class RagdollAndAnimatedDeathTests
     }
 
     [Fact]
-    public void TheRagdollStartsFromThePoseWithThePhysicsAndPushVelocitiesAndTheBonesFollowIt()
+    public void The_ragdoll_starts_from_the_pose_with_the_physics_and_push_velocities_and_the_bones_follow_it()
     {
         using var f = new SceneFixture();
         var r = new Ragdoll(f.World);
@@ -140,7 +140,7 @@ public sealed class RagdollAndAnimatedDeathTests
     }
 
     [Fact]
-    public void WithTheRagdollSwitchedOffOnlyTheOrdinaryDeathPlays()
+    public void With_the_ragdoll_switched_off_only_the_ordinary_death_plays()
     {
         using var f = new SceneFixture();
         var r = new Ragdoll(f.World);

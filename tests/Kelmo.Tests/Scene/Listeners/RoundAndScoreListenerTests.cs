@@ -39,7 +39,7 @@ public sealed class RoundAndScoreListenerTests
     [InlineData(20, "90")]
     [InlineData(40, "89")]
     [InlineData(3620, "0")]
-    public void TheClockShowsTheWholeSecondsLeft(int ticksAfterStart, string shown)
+    public void The_clock_shows_the_whole_seconds_left(int ticksAfterStart, string shown)
     {
         using var f = new SceneFixture(config: "[{ \"roundTime\": 90.5 }]");
         var clock = Clock(f, 3);
@@ -52,7 +52,7 @@ public sealed class RoundAndScoreListenerTests
     }
 
     [Fact]
-    public void LeadingSlotsTakeTheDigitsAndTrailingOnesHide()
+    public void Leading_slots_take_the_digits_and_trailing_ones_hide()
     {
         using var f = new SceneFixture(config: "[{ \"roundTime\": 120 }]");
         var clock = Clock(f, 3);
@@ -73,7 +73,7 @@ public sealed class RoundAndScoreListenerTests
     }
 
     [Fact]
-    public void TheScoreFollowsItsTeamAndTheHeadsFillOnceFromTheFirstScore()
+    public void The_score_follows_its_team_and_the_heads_fill_once_from_the_first_score()
     {
         using var f = new SceneFixture(folder => folder
             .Write("Assets/Kelmo/Common/head.png", "picture")

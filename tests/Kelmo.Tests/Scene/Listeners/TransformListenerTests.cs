@@ -25,7 +25,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void LinearModeCoversHalfTheDistanceAtThirtyFramesAndArrivesOnLongFrames()
+    public void Linear_mode_covers_half_the_distance_at_thirty_frames_and_arrives_on_long_frames()
     {
         var (f, e, listener) = Bound<PositionListener>();
         using var _ = f;
@@ -41,7 +41,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void NoLerpStepsOncePerTickAndTheOffsetShowsOnlyOnTheObject()
+    public void No_lerp_steps_once_per_tick_and_the_offset_shows_only_on_the_object()
     {
         var (f, e, listener) = Bound<PositionListener>();
         using var _ = f;
@@ -65,7 +65,7 @@ public sealed class TransformListenerTests
     [InlineData(true, 7.5, 0, 1.5)]
     [InlineData(true, 0, -9, 0)]
     [InlineData(false, 2.5, 0, 0)]
-    public void HorizontalSpeedOfMovableEntitiesSetsTheTargetSpeed(bool movable, double vx, double vy, double target)
+    public void Horizontal_speed_of_movable_entities_sets_the_target_speed(bool movable, double vx, double vy, double target)
     {
         var (f, e, listener) = Bound<PositionListener>();
         using var _ = f;
@@ -79,7 +79,7 @@ public sealed class TransformListenerTests
     [InlineData(0.05, 0.5)]
     [InlineData(0.1, 1.0)]
     [InlineData(0.5, 1.0)]
-    public void RotationDampingMovesByTheFrameShare(double frame, double share)
+    public void Rotation_damping_moves_by_the_frame_share(double frame, double share)
     {
         var (f, e, listener) = Bound<RotationListener>();
         using var _ = f;
@@ -93,7 +93,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void TheAnimatorGetsTheScaledSpeedAndTheEasedVelocityWhileSlowingDownIsImmediate()
+    public void The_animator_gets_the_scaled_speed_and_the_eased_velocity_while_slowing_down_is_immediate()
     {
         using var f = new SceneFixture();
         var e = f.Game.CreateEntity();
@@ -124,7 +124,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void CastingFacesTheTargetVerticalDifferenceIncluded()
+    public void Casting_faces_the_target_vertical_difference_included()
     {
         var (f, e, listener) = Bound<RotationListener>();
         using var _ = f;
@@ -142,7 +142,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void UnregisteringTwiceOrNeverRegisteredChangesNothingAndStopsEvents()
+    public void Unregistering_twice_or_never_registered_changes_nothing_and_stops_events()
     {
         var (f, e, listener) = Bound<PositionListener>();
         using var _ = f;
@@ -157,7 +157,7 @@ public sealed class TransformListenerTests
     }
 
     [Fact]
-    public void ASecondRotationListenerShowsTheSecondRotation()
+    public void A_second_RotationListener_shows_the_second_rotation()
     {
         var (f, e, listener) = Bound<Rotation1Listener>();
         using var _ = f;

@@ -9,7 +9,7 @@ namespace Kelmo.Tests.Scene.OrvanServices;
 public class PhysicsServiceBodyTests
 {
     [Fact]
-    public void MoveSetsVelocityAsDirectionTimesStepAndMoveTowardsTurnsItByTheBody()
+    public void Move_sets_velocity_as_direction_times_step_and_move_towards_turns_it_by_the_body()
     {
         using var f = new PhysicsServiceFixture();
         var box = f.Box(new FixVector3(0, 5, 0));
@@ -29,7 +29,7 @@ public class PhysicsServiceBodyTests
     }
 
     [Fact]
-    public void ImpulseAtTheCentreNeverSpinsButOffCentreDoes()
+    public void Impulse_at_the_centre_never_spins_but_off_centre_does()
     {
         using var f = new PhysicsServiceFixture();
         var box = f.Box(new FixVector3(0, 5, 0));
@@ -45,7 +45,7 @@ public class PhysicsServiceBodyTests
     }
 
     [Fact]
-    public void CharacterOperationsWriteTheControllerAndLeaveOtherBodiesAlone()
+    public void Character_operations_write_the_controller_and_leave_other_bodies_alone()
     {
         using var f = new PhysicsServiceFixture();
         var hero = f.Body(ShapeDesc.Capsule(2, 0.5f), BodyMotion.Dynamic, new FixVector3(0, 1, 0), character: new CharacterSettings());
@@ -72,7 +72,7 @@ public class PhysicsServiceBodyTests
     }
 
     [Fact]
-    public void UnJointRemovesEveryJointOfTheFirstBodyOnly()
+    public void Un_joint_removes_every_joint_of_the_first_body_only()
     {
         using var f = new PhysicsServiceFixture();
         var a = f.Box(new FixVector3(0, 5, 0));
@@ -89,7 +89,7 @@ public class PhysicsServiceBodyTests
     }
 
     [Fact]
-    public void CharacterPoseIsNeverOverwrittenByTheLogic()
+    public void Character_pose_is_never_overwritten_by_the_logic()
     {
         using var f = new PhysicsServiceFixture();
         f.Floor();

@@ -14,7 +14,7 @@ public class PhysicsServiceQueryTests
     private static readonly Ray AlongX = new(FixVector3.Zero, new FixVector3(3, 0, 0));
 
     [Fact]
-    public void RayLengthComesFromTheDirectionTimesTheMaximumLength()
+    public void Ray_length_comes_from_the_direction_times_the_maximum_length()
     {
         using var f = new PhysicsServiceFixture();
         var box = f.Box(new FixVector3(5, 0, 0), BodyMotion.Static); // near face at 4.5
@@ -27,7 +27,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void AllHitFormsAppendAndLeaveTheListOnAMiss()
+    public void All_hit_forms_append_and_leave_the_list_on_a_miss()
     {
         using var f = new PhysicsServiceFixture();
         var near = f.Box(new FixVector3(2, 0, 0), BodyMotion.Static);
@@ -40,7 +40,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void BatchGivesOneSlotPerRayWithZerosForMisses()
+    public void Batch_gives_one_slot_per_ray_with_zeros_for_misses()
     {
         using var f = new PhysicsServiceFixture();
         var box = f.Box(new FixVector3(2, 0, 0), BodyMotion.Static);
@@ -64,7 +64,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void UnmappedBodiesAnswerMinusOneAndUnmappedIdsNothing()
+    public void Unmapped_bodies_answer_minus_one_and_unmapped_ids_nothing()
     {
         using var f = new PhysicsServiceFixture();
         f.Host.Add(new PhysicsObject(BodyDesc.Create(ShapeDesc.Box(Vector3.One), BodyMotion.Static, new Vector3(2, 0, 0))));
@@ -79,7 +79,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void FilteredRaysAndCollideWith()
+    public void Filtered_rays_and_collide_with()
     {
         using var f = new PhysicsServiceFixture();
         var box = f.Box(new FixVector3(2, 0, 0), BodyMotion.Static);
@@ -95,7 +95,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void SphereCastClosestAppendsOnlyTheFirstContact()
+    public void Sphere_cast_closest_appends_only_the_first_contact()
     {
         using var f = new PhysicsServiceFixture();
         var near = f.Box(new FixVector3(3, 0, 0), BodyMotion.Static);
@@ -109,7 +109,7 @@ public class PhysicsServiceQueryTests
     }
 
     [Fact]
-    public void CheckCollisionReportsContactsThatPersist()
+    public void Check_collision_reports_contacts_that_persist()
     {
         using var f = new PhysicsServiceFixture();
         var floor = f.Floor();

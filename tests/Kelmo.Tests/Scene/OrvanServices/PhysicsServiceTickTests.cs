@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Scene.OrvanServices;
 public class PhysicsServiceTickTests
 {
     [Fact]
-    public void TickRateSetsTheStepFromTheFixedPointTickLength()
+    public void Tick_rate_sets_the_step_from_the_fixed_point_tick_length()
     {
         using var f = new PhysicsServiceFixture();
         Assert.Equal(MathConverter.ConvertInline(Fix64.FromRaw(107374182)), f.Host.FixedTimeStep);
@@ -22,7 +22,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void MappingMarksMovingBodiesForReadBackOnly()
+    public void Mapping_marks_moving_bodies_for_read_back_only()
     {
         using var f = new PhysicsServiceFixture();
         var floor = f.Floor();
@@ -42,7 +42,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void SceneCollidersGetEmptyEntitiesInSceneOrder()
+    public void Scene_colliders_get_empty_entities_in_scene_order()
     {
         var contexts = new Contexts();
         var host = new KelmoWorld();
@@ -64,7 +64,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void ContactEntitiesComeInBodyOrderOneForEachListingAndLiveUntilDestroyed()
+    public void Contact_entities_come_in_body_order_one_for_each_listing_and_live_until_destroyed()
     {
         using var f = new PhysicsServiceFixture();
         var floor = f.Floor();
@@ -102,7 +102,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void TriggersMakeTriggerEntitiesOnEntryAndExitOnly()
+    public void Triggers_make_trigger_entities_on_entry_and_exit_only()
     {
         using var f = new PhysicsServiceFixture();
         f.Host.World.Gravity = Vector3.Zero;
@@ -135,7 +135,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void DestroyingTheLogicEntityStopsTheBodyAtOnceAndTheNextUpdateUnmapsIt()
+    public void Destroying_the_logic_entity_stops_the_body_at_once_and_the_next_update_unmaps_it()
     {
         using var f = new PhysicsServiceFixture();
         var floor = f.Floor();
@@ -165,7 +165,7 @@ public class PhysicsServiceTickTests
     }
 
     [Fact]
-    public void ReadBackFillsTheCallersMapAndRoundTripsThePose()
+    public void Read_back_fills_the_callers_map_and_round_trips_the_pose()
     {
         using var f = new PhysicsServiceFixture();
         var map = new Dictionary<int, PhysicsData> { [99] = default };

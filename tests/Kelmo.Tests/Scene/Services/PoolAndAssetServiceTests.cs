@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Scene.Services;
 public sealed class PoolAndAssetServiceTests
 {
     [Fact]
-    public void ARecycledObjectComesBackActiveFromAPooledInstantiate()
+    public void A_recycled_object_comes_back_active_from_a_pooled_instantiate()
     {
         using var f = new SceneFixture();
         var made = f.Assets.Instantiate(SceneFixture.Ghost, false, true)!;
@@ -28,7 +28,7 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public void PreloadedObjectsComeOutInReverseOrderThenNone()
+    public void Preloaded_objects_come_out_in_reverse_order_then_none()
     {
         using var f = new SceneFixture();
         f.Assets.Preload(SceneFixture.Ghost, 3);
@@ -48,7 +48,7 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public void RecyclingRemovesTheConversionOfAShapedObjectAndGettingItAddsANewOne()
+    public void Recycling_removes_the_conversion_of_a_shaped_object_and_getting_it_adds_a_new_one()
     {
         using var f = new SceneFixture();
         var crate = f.Assets.Instantiate(SceneFixture.Crate, true, true)!;
@@ -63,7 +63,7 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public void AnUnboundObjectIsOnlyHiddenAndADestroyedOneIsNeverHandedOut()
+    public void An_unbound_object_is_only_hidden_and_a_destroyed_one_is_never_handed_out()
     {
         using var f = new SceneFixture();
         var loose = f.World.CreateObject("Loose");
@@ -77,7 +77,7 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public async System.Threading.Tasks.Task TextsAndTemplatesLoadAndAsyncInstancesArriveOnThePump()
+    public async System.Threading.Tasks.Task Texts_and_templates_load_and_async_instances_arrive_on_the_pump()
     {
         using var f = new SceneFixture();
         Assert.Contains("deadTime", f.Assets.GetString(SceneFixture.ConfigFile));
@@ -98,7 +98,7 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public void AnObjectRecycledTwiceWaitsOnceAndIsHandedOutOnce()
+    public void An_object_recycled_twice_waits_once_and_is_handed_out_once()
     {
         using var f = new SceneFixture();
         using var log = new LogCapture(sender => sender is GameObjectPoolService);

@@ -10,7 +10,7 @@ namespace Kelmo.Tests.Scene.Services;
 public sealed class TransformationServiceTests
 {
     [Fact]
-    public void MarkersAreReadInFixedPointAndUnknownNamesStandUnturnedAtTheOrigin()
+    public void Markers_are_read_in_fixed_point_and_unknown_names_stand_unturned_at_the_origin()
     {
         var world = new SceneWorld(new ManualClock());
         var root = world.CreateObject("TransInfo");
@@ -38,7 +38,7 @@ public sealed class TransformationServiceTests
     }
 
     [Fact]
-    public void TheMarkersOfAWorldWithoutAServiceFactoryReadAsTheServicesDo()
+    public void The_markers_of_a_world_without_a_service_factory_read_as_the_services_do()
     {
         var world = new SceneWorld(new ManualClock());
         var root = world.CreateObject("TransInfo");

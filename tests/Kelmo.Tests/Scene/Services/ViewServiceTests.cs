@@ -15,7 +15,7 @@ namespace Kelmo.Tests.Scene.Services;
 public sealed class ViewServiceTests
 {
     [Fact]
-    public void AnEntityWithAnAssetGetsItsObjectAndASeparateBodyAtItsPosition()
+    public void An_entity_with_an_asset_gets_its_object_and_a_separate_body_at_its_position()
     {
         using var f = new SceneFixture();
         var e = f.Spawn(SceneFixture.Ball, 3, 0, -2);
@@ -43,7 +43,7 @@ public sealed class ViewServiceTests
     [Theory]
     [InlineData(SceneFixture.Runner, 2.0, 0.5)]
     [InlineData(SceneFixture.BoxRunner, 0.0, 0.0)]
-    public void CharacterBodiesDescribeTheirCapsule(string asset, double height, double radius)
+    public void Character_bodies_describe_their_capsule(string asset, double height, double radius)
     {
         using var f = new SceneFixture();
         var e = f.Spawn(asset);
@@ -58,7 +58,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void GravityAccelerationPullsTheCharacterDownOtherwiseTheTemplateKeepsItsOwn()
+    public void Gravity_acceleration_pulls_the_character_down_otherwise_the_template_keeps_its_own()
     {
         using var f = new SceneFixture();
         var pulled = f.Spawn(SceneFixture.Runner);
@@ -72,7 +72,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void WithoutARowTheObjectsOwnShapeIsTheBodyAndWithoutAShapeThereIsNone()
+    public void Without_a_row_the_objects_own_shape_is_the_body_and_without_a_shape_there_is_none()
     {
         using var f = new SceneFixture();
         var crate = f.Spawn(SceneFixture.Crate, 1, 2, 3);
@@ -91,7 +91,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void AMissingTemplateLeavesTheEntityWithoutObjectBodyOrFlag()
+    public void A_missing_template_leaves_the_entity_without_object_body_or_flag()
     {
         using var f = new SceneFixture();
         var e = f.Spawn("Assets/Kelmo/Common/Prefabs/Nothing.prefab");
@@ -104,7 +104,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void ADestroyedEntitysObjectDiesThenGoesBackToThePoolAndServesTheNextEntity()
+    public void A_destroyed_entitys_object_dies_then_goes_back_to_the_pool_and_serves_the_next_entity()
     {
         using var f = new SceneFixture();
         var first = f.Spawn(SceneFixture.Ball);
@@ -135,7 +135,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void RemovingTheAssetUnbindsTheListenersAndCleanupDestroysWhatIsLeft()
+    public void Removing_the_asset_unbinds_the_listeners_and_cleanup_destroys_what_is_left()
     {
         using var f = new SceneFixture();
         var a = f.Spawn(SceneFixture.Crate);
@@ -163,7 +163,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void TheTraceNamesTheActorAndAnAssetWithoutAPositionIsSkippedWithAWarning()
+    public void The_trace_names_the_actor_and_an_asset_without_a_position_is_skipped_with_a_warning()
     {
         var level = Log.LogSeverityLevel;
         Log.SetLogAllSeverities();
@@ -193,7 +193,7 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
-    public void AnIdListedTwiceInTheAssetPhysicsTableKeepsItsFirstRowWithAWarning()
+    public void An_id_listed_twice_in_the_asset_physics_table_keeps_its_first_row_with_a_warning()
     {
         using var log = new LogCapture(sender => sender is OrvanViewService);
         using var f = new SceneFixture(folder => folder.Write(KelmoMono.OrvanServices.OrvanViewService.AssetPhysicsTable, $$"""

@@ -15,13 +15,13 @@ public class MathConverterTests
     [InlineData(-6442450944L, -1.5f)]
     [InlineData(1L, 2.3283064e-10f)]
     [InlineData(0L, 0f)]
-    public void FixedToFloatRoundsTheRawValueThenScales(long raw, float expected)
+    public void Fixed_to_float_rounds_the_raw_value_then_scales(long raw, float expected)
     {
         Assert.Equal(BitConverter.SingleToInt32Bits(expected), BitConverter.SingleToInt32Bits(MathConverter.ConvertInline(Fix64.FromRaw(raw))));
     }
 
     [Fact]
-    public void FixedToFloatRoundsTiesToEven()
+    public void Fixed_to_float_rounds_ties_to_even()
     {
         // 2^24 + 1 sits halfway between two singles: it goes to the even one, 2^24.
         Assert.Equal(16777216f * 2.3283064e-10f, MathConverter.ConvertInline(Fix64.FromRaw(16777217L)));
@@ -38,7 +38,7 @@ public class MathConverterTests
     [InlineData(float.PositiveInfinity, long.MaxValue)]
     [InlineData(-1e-10f, 0L)] // below one raw unit: truncated toward zero
     [InlineData(-3e-10f, -1L)]
-    public void FloatToFixedTruncatesTheExactProductAndSaturates(float value, long raw)
+    public void Float_to_fixed_truncates_the_exact_product_and_saturates(float value, long raw)
     {
         Assert.Equal(raw, MathConverter.ConvertInline(value).RawValue);
     }
@@ -48,21 +48,21 @@ public class MathConverterTests
     [InlineData(-123.456f)]
     [InlineData(2147483520f)] // just below 2^31
     [InlineData(0.37f)]
-    public void FloatsSurviveTheRoundTripInRange(float value)
+    public void Floats_survive_the_round_trip_in_range(float value)
     {
         var back = MathConverter.ConvertDeterministic(MathConverter.ConvertDeterministic(new Vector3(value, -value, value)));
         Assert.Equal(new Vector3(value, -value, value), back);
     }
 
     [Fact]
-    public void TinyFloatsLoseTheBitsBelowOneRawUnit()
+    public void Tiny_floats_lose_the_bits_below_one_raw_unit()
     {
         var tiny = 1.1e-9f; // 4.72 raw units
         Assert.Equal(4 * 2.3283064e-10f, MathConverter.ConvertInline(MathConverter.ConvertInline(tiny)));
     }
 
     [Fact]
-    public void QuaternionsNormaliseInThePlainAndDeterministicFormsOnly()
+    public void Quaternions_normalise_in_the_plain_and_deterministic_forms_only()
     {
         var q = new FixQuaternion(0, 0, 0, Fix64.FromRaw(8589934592L));
         Assert.Equal(Quaternion.Identity, MathConverter.ConvertDeterministic(q));
@@ -75,7 +75,7 @@ public class MathConverterTests
     }
 
     [Fact]
-    public void DeterministicQuaternionFollowsTheFixedSumOrder()
+    public void Deterministic_quaternion_follows_the_fixed_sum_order()
     {
         var q = new FixQuaternion(Fix64.FromRaw(1234567890), Fix64.FromRaw(-987654321), Fix64.FromRaw(2147483648), Fix64.FromRaw(3000000000));
         float x = MathConverter.ConvertInline(q.X), y = MathConverter.ConvertInline(q.Y), z = MathConverter.ConvertInline(q.Z), w = MathConverter.ConvertInline(q.W);
@@ -87,7 +87,7 @@ public class MathConverterTests
     }
 
     [Fact]
-    public void MatricesKeepRowsAndColumns()
+    public void Matrices_keep_rows_and_columns()
     {
         var m = FixMatrix.CreateTranslation(new FixVector3(1, 2, 3));
         var f = MathConverter.Convert(m);
@@ -101,7 +101,7 @@ public class MathConverterTests
     }
 
     [Fact]
-    public void BulkFormsConvertExactlyTheInputsAndRefuseShortOutputs()
+    public void Bulk_forms_convert_exactly_the_inputs_and_refuse_short_outputs()
     {
         MathConverter.ConvertDeterministic(ReadOnlySpan<FixVector3>.Empty, Span<Vector3>.Empty);
         var outputs = new Vector3[3];
@@ -115,7 +115,7 @@ public class MathConverterTests
 public class MathConverterZeroRotationTests
 {
     [Fact]
-    public void AZeroRotationBecomesTheIdentityWithAWarning()
+    public void A_zero_rotation_becomes_the_identity_with_a_warning()
     {
         using var log = new LogCapture(_ => true);
         Assert.Equal(Quaternion.Identity, MathConverter.ConvertDeterministic(new FixQuaternion(0, 0, 0, 0)));

@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Scene.Utils;
 public sealed class SceneUtilityTests
 {
     [Fact]
-    public void TheTreeIsWalkedParentFirstAndASearchPrefersTheParentOverAChildOfTheSameName()
+    public void The_tree_is_walked_parent_first_and_a_search_prefers_the_parent_over_a_child_of_the_same_name()
     {
         var world = new SceneWorld(new ManualClock());
         var root = world.CreateObject("Hips");
@@ -37,7 +37,7 @@ public sealed class SceneUtilityTests
     [InlineData("341", Key.None)]
     [InlineData("", Key.None)]
     [InlineData(null, Key.None)]
-    public void KeyCodesAreFoundByTheirExactName(string? name, Key key) =>
+    public void Key_codes_are_found_by_their_exact_name(string? name, Key key) =>
         Assert.Equal(key, KeyCodeUtil.GetKeyCodeByName(name));
 
     [Theory]
@@ -47,14 +47,14 @@ public sealed class SceneUtilityTests
     [InlineData(null, "", -1)]
     [InlineData("position", "position", -1)]
     [InlineData("NoSuchComponent", "NoSuch", -1)]
-    public void ComponentNamesLoseTheirSuffixAndFindTheirSlot(string? name, string filtered, int index)
+    public void Component_names_lose_their_suffix_and_find_their_slot(string? name, string filtered, int index)
     {
         Assert.Equal(filtered, EntityUtil.FilterComponentName(name));
         Assert.Equal(index, EntityUtil.GetGameComponentIndex(name));
     }
 
     [Fact]
-    public void MiniGameSlotsComeFromTheRegisteredLookupOnly()
+    public void Mini_game_slots_come_from_the_registered_lookup_only()
     {
         EntityUtil.SetMiniGameComponentIndexHelper(null);
         Assert.Equal(-1, EntityUtil.GetMiniGameComponentIndex("RollJump", "StudComponent"));
@@ -76,7 +76,7 @@ public sealed class SceneUtilityTests
     [Theory]
     [InlineData(2, new[] { 0f, 1f })]
     [InlineData(5, new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })]
-    public void BezierPointsLieAtEvenStepsOfTheCurve(int count, float[] ts)
+    public void Bezier_points_lie_at_even_steps_of_the_curve(int count, float[] ts)
     {
         var start = new Vector3(0, 0, 0);
         var control = new Vector3(1, 2, 0);
@@ -93,7 +93,7 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
-    public void AnOwnedTimerFiresWithItsDurationAndEndsWithItsOwner()
+    public void An_owned_timer_fires_with_its_duration_and_ends_with_its_owner()
     {
         var clock = new ManualClock();
         var world = new SceneWorld(clock);
@@ -119,7 +119,7 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
-    public void TheEntryDelayCountsDownOnTheGameClockAndGoesNegative()
+    public void The_entry_delay_counts_down_on_the_game_clock_and_goes_negative()
     {
         var clock = new ManualClock();
         var before = EngineTime.Source;
@@ -137,7 +137,7 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
-    public void BehaviourTreeFilesAreReadThroughTheManifestsOfTheirFormat()
+    public void Behaviour_tree_files_are_read_through_the_manifests_of_their_format()
     {
         using var folder = new TestAssetFolder();
         const string dir = "Assets/Kelmo/Common/Behaviors/";

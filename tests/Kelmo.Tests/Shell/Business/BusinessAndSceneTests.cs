@@ -46,7 +46,7 @@ public class BusinessAndSceneTests
 
     [Theory]
     [MemberData(nameof(Misuses))]
-    public void MisusingABusinessSetFailsWithItsFixedTextAndChangesNothing(Action<BusinessSet> misuse, string message)
+    public void Misusing_a_BusinessSet_fails_with_its_fixed_text_and_changes_nothing(Action<BusinessSet> misuse, string message)
     {
         var journal = new List<string>();
         var set = new BusinessSet();
@@ -57,7 +57,7 @@ public class BusinessAndSceneTests
     }
 
     [Fact]
-    public void ASceneLogsItsEntryBeforeItsBusinessesStartAndItsExitAfterTheyEnd()
+    public void A_scene_logs_its_entry_before_its_businesses_start_and_its_exit_after_they_end()
     {
         var journal = new List<string>();
         void Capture(object? sender, LogEventArgs e)
@@ -86,7 +86,7 @@ public class BusinessAndSceneTests
     }
 
     [Fact]
-    public void TheFactoryMakesANewLogicPerCallAndNoneForIdsWithout()
+    public void The_factory_makes_a_new_logic_per_call_and_none_for_ids_without()
     {
         Assert.IsType<LaunchScene>(KelmoLogicModule.CreateGameSceneLogic(1));
         Assert.IsType<LoginScene>(KelmoLogicModule.CreateGameSceneLogic(3));

@@ -16,7 +16,7 @@ public class GameManagerSwitchingTests
     private static uint? CurrentLogicId(GameManagerFixture f) => (f.Manager.GetCurrentGame() as Logic)?.Id;
 
     [Fact]
-    public void InitializeMakesTheLaunchLogicCurrentWithoutLoadingAnything()
+    public void Initialize_makes_the_launch_logic_current_without_loading_anything()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -27,7 +27,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void LoadingAndSwitchKeepsTheOldLogicRunningThroughTheDownloadThenSwitches()
+    public void Loading_and_switch_keeps_the_old_logic_running_through_the_download_then_switches()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -53,7 +53,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void OfTwoSwitchesInOneFrameOnlyTheLaterCreatesItsLogicAndRunsItsCompletion()
+    public void Of_two_switches_in_one_frame_only_the_later_creates_its_logic_and_runs_its_completion()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -75,7 +75,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void AFailedDownloadOffersARetryThatStartsTheDownloadAgain()
+    public void A_failed_download_offers_a_retry_that_starts_the_download_again()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -99,7 +99,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void ADownloadOvertakenByALaterSwitchNeitherSwitchesNorAsksToRetry()
+    public void A_download_overtaken_by_a_later_switch_neither_switches_nor_asks_to_retry()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -127,7 +127,7 @@ public class GameManagerSwitchingTests
     [InlineData(1000u, 4u, "Switch game failed. No scene logic for game id: 1000", true)]
     [InlineData(7u, 4u, "Switch game failed. Game config not found: 7", false)]
     [InlineData(4u, 9u, "Switch game failed. Scene config not found: 9", false)]
-    public void AFailedSwitchLogsItsCauseAndLeavesNoLogicUntilTheNextSwitch(uint gameId, uint sceneId, string error, bool scenesLoad)
+    public void A_failed_switch_logs_its_cause_and_leaves_no_logic_until_the_next_switch(uint gameId, uint sceneId, string error, bool scenesLoad)
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -147,7 +147,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void AFailedSwitchDoesNotCancelAnEarlierOneStillLoading()
+    public void A_failed_switch_does_not_cancel_an_earlier_one_still_loading()
     {
         using var f = new GameManagerFixture();
         f.Manager.Initialize();
@@ -160,7 +160,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void ObserversAreCalledInSubscriptionOrderAndUnsubscribingRemovesTheLastEqualOne()
+    public void Observers_are_called_in_subscription_order_and_unsubscribing_removes_the_last_equal_one()
     {
         using var f = new GameManagerFixture();
         var calls = new System.Collections.Generic.List<string>();
@@ -175,7 +175,7 @@ public class GameManagerSwitchingTests
     }
 
     [Fact]
-    public void ResourceLabelsAreAFreshCopyOfTheRow()
+    public void Resource_labels_are_a_fresh_copy_of_the_row()
     {
         using var f = new GameManagerFixture();
         var labels = f.Manager.GetResourceLabels(3);

@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Shell.Loading;
 public class DevSettingsTests
 {
     [Fact]
-    public void TheSettingsFileKeepsEveryPublicFieldAndNothingElse()
+    public void The_settings_file_keeps_every_public_field_and_nothing_else()
     {
         using var ui = new LoadingUiFixture();
         var saved = new GlobalSetting
@@ -41,7 +41,7 @@ public class DevSettingsTests
     [InlineData("{ \"playMode\": 1, \"replayFile\": null }", 4u, PlayMode.Offline)]
     [InlineData("not json", 4u, PlayMode.Online)]
     [InlineData("{ \"playMode\": 9 }", 4u, PlayMode.Online)]
-    public void AFileWithMissingOrBadKeysGivesTheDefaultsForThem(string content, uint players, PlayMode mode)
+    public void A_file_with_missing_or_bad_keys_gives_the_defaults_for_them(string content, uint players, PlayMode mode)
     {
         using var ui = new LoadingUiFixture();
         File.WriteAllText(GlobalSettingFile.PathIn(ui.DataFolder), content);
@@ -62,7 +62,7 @@ public class DevSettingsTests
     private static UiTextInput Input(GlobalSettingWindow w, string name) => (UiTextInput)w.contentPane!.GetChild(name)!;
 
     [Fact]
-    public void OfflineOnFirstUseSavesTheDefaultsWithPlayModeOneAndHandsThemOver()
+    public void Offline_on_first_use_saves_the_defaults_with_PlayMode_one_and_hands_them_over()
     {
         using var ui = new LoadingUiFixture();
         var (w, closed) = Open(ui);
@@ -78,7 +78,7 @@ public class DevSettingsTests
     }
 
     [Fact]
-    public void VerifyUsesItsOwnPortAndAServerButtonItsTitle()
+    public void Verify_uses_its_own_port_and_a_server_button_its_title()
     {
         using var ui = new LoadingUiFixture();
         var (w, closed) = Open(ui);
@@ -98,7 +98,7 @@ public class DevSettingsTests
     }
 
     [Fact]
-    public void AnUnreadablePortOrPlayerCountKeepsTheWindowOpenAndWritesNothing()
+    public void An_unreadable_port_or_player_count_keeps_the_window_open_and_writes_nothing()
     {
         using var ui = new LoadingUiFixture();
         var (w, closed) = Open(ui);
@@ -113,7 +113,7 @@ public class DevSettingsTests
     }
 
     [Fact]
-    public void ReplaysAreListedNewestFirstAndTheChosenOneIsStoredWithItsFolder()
+    public void Replays_are_listed_newest_first_and_the_chosen_one_is_stored_with_its_folder()
     {
         using var ui = new LoadingUiFixture();
         var dir = Path.Combine(ui.DataFolder, "replays");

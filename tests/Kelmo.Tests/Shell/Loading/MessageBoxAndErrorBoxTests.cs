@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Shell.Loading;
 public class MessageBoxAndErrorBoxTests
 {
     [Fact]
-    public void ABoxAskedForWhileAnotherShowsWaitsAndEachKeepsItsOwnAnswer()
+    public void A_box_asked_for_while_another_shows_waits_and_each_keeps_its_own_answer()
     {
         using var ui = new LoadingUiFixture();
         var box = LoadingMessageBoxWindow.sharedInstance;
@@ -35,7 +35,7 @@ public class MessageBoxAndErrorBoxTests
     }
 
     [Fact]
-    public async Task ErrorsFromAnotherThreadShowOnePerDismissalInOrderAndNeverOverAnotherBox()
+    public async Task Errors_from_another_thread_show_one_per_dismissal_in_order_and_never_over_another_box()
     {
         using var ui = new LoadingUiFixture();
         var host = new HeadlessHost();

@@ -21,7 +21,7 @@ public class StartupTests
         h.Reports.Sent.Where(r => r.name == "event").Select(r => JsonDocument.Parse(r.json).RootElement.GetProperty("id").GetString()!).ToArray();
 
     [Fact]
-    public void AnOfflineStartRunsEveryTaskInOrderBehindTheLoadingWindowAndReachesTheLogin()
+    public void An_offline_start_runs_every_task_in_order_behind_the_LoadingWindow_and_reaches_the_login()
     {
         using var h = new StartupHarness();
         h.Start(new GlobalSetting { playMode = PlayMode.Offline });
@@ -77,7 +77,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void TheStartedLogicAnswersTheSceneSidesMiniGameComponentLookups()
+    public void The_started_logic_answers_the_scene_sides_mini_game_component_lookups()
     {
         using var h = new StartupHarness();
         global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(null);
@@ -93,7 +93,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ASwitchBackToTheLoginKeepsTheLoadingWindowAndTheHideEventTakesItDown()
+    public void A_switch_back_to_the_login_keeps_the_LoadingWindow_and_the_hide_event_takes_it_down()
     {
         using var h = new StartupHarness();
         h.Start(new GlobalSetting { playMode = PlayMode.Offline });
@@ -110,7 +110,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void WithReplacementLogicAskedForTheAssemblyTaskRunsAndTheBuildsOwnLogicStartsWithOneLineSayingSo()
+    public void With_replacement_logic_asked_for_the_assembly_task_runs_and_the_builds_own_logic_starts_with_one_line_saying_so()
     {
         using var h = new StartupHarness();
         var warned = new List<string>();
@@ -134,7 +134,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void AFailedInitialDownloadStopsTheSequenceAndConfirmingQuitsWithAFailureStatus()
+    public void A_failed_initial_download_stops_the_sequence_and_confirming_quits_with_a_failure_status()
     {
         using var h = new StartupHarness();
         h.Catalogue.Faults.FailDownload("common", 0.2f);

@@ -50,7 +50,7 @@ public sealed class AssetDownloadTaskTests : IDisposable
     }
 
     [Fact]
-    public void ADownloadEndsNoEarlierThanASecondWithAProgressThatNeverRunsAheadOfIt()
+    public void A_download_ends_no_earlier_than_a_second_with_a_progress_that_never_runs_ahead_of_it()
     {
         var task = _downloads.Download(new[] { "lab" }, true);
         Assert.Equal(0f, task.GetProgress());
@@ -65,7 +65,7 @@ public sealed class AssetDownloadTaskTests : IDisposable
     }
 
     [Fact]
-    public void ASlowDownloadHoldsTheBarBackAfterTheSecond()
+    public void A_slow_download_holds_the_bar_back_after_the_second()
     {
         _catalogue.BytesPerFrame = 100;
         var task = _downloads.Download(new[] { "lab" }, true);
@@ -76,7 +76,7 @@ public sealed class AssetDownloadTaskTests : IDisposable
     }
 
     [Fact]
-    public void AFailureIsReportedOnlyOnceTheSecondHasPassed()
+    public void A_failure_is_reported_only_once_the_second_has_passed()
     {
         _catalogue.Faults.FailDownload("lab", 0.2f);
         var task = new AssetDownloadTask(_catalogue, _host.Runtime.Timers, new[] { "lab", "hotfix" });
@@ -88,7 +88,7 @@ public sealed class AssetDownloadTaskTests : IDisposable
     }
 
     [Fact]
-    public void WithoutLabelsItSucceedsAtOnceAndTheLateTimerChangesNothing()
+    public void Without_labels_it_succeeds_at_once_and_the_late_timer_changes_nothing()
     {
         var statuses = new List<ITask.TaskStatus>();
         var task = new AssetDownloadTask(_catalogue, _host.Runtime.Timers, Array.Empty<string>());
@@ -102,7 +102,7 @@ public sealed class AssetDownloadTaskTests : IDisposable
     }
 
     [Fact]
-    public void TheHotfixTasksDownloadTheirLabelAndFailWithTheirOwnText()
+    public void The_hotfix_tasks_download_their_label_and_fail_with_their_own_text()
     {
         var patch = new LoadHotfixPatchTask(_catalogue);
         patch.Execute(null);

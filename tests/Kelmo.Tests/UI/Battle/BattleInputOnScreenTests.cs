@@ -26,7 +26,7 @@ public class BattleInputOnScreenTests
     });
 
     [Fact]
-    public void TheJoystickAndTheSkillButtonsDrawAndAMouseDragOnTheJoystickSteers()
+    public void The_joystick_and_the_skill_buttons_draw_and_a_mouse_drag_on_the_joystick_steers()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

@@ -20,7 +20,7 @@ public class JoystickWindowTests
     [InlineData(-100f, 0f, Left)]
     [InlineData(0f, 100f, Down)]
     [InlineData(70f, -70f, UpRight)]
-    public void ADragOnTheJoystickCommitsItsDirectionForTheLocalActor(float dx, float dy, byte expected)
+    public void A_drag_on_the_joystick_commits_its_direction_for_the_local_actor(float dx, float dy, byte expected)
     {
         using var h = new BattleWindowHarness();
         var window = h.Show<JoystickWindow>();
@@ -43,7 +43,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void ArrowKeysAndWasdDriveTheJoystickEveryFrameWhileNoFingerHoldsIt()
+    public void Arrow_keys_and_wasd_drive_the_joystick_every_frame_while_no_finger_holds_it()
     {
         using var h = new BattleWindowHarness();
         h.Show<JoystickWindow>();
@@ -71,7 +71,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void KeysHaveNoEffectWhileAFingerHoldsTheJoystickAndTakeOverOnceItLifts()
+    public void Keys_have_no_effect_while_a_finger_holds_the_joystick_and_take_over_once_it_lifts()
     {
         using var h = new BattleWindowHarness();
         var window = h.Show<JoystickWindow>();
@@ -90,7 +90,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void DraggingFarPullsTheBaseAlongAndTheBaseStopsAtTheScreenEdge()
+    public void Dragging_far_pulls_the_base_along_and_the_base_stops_at_the_screen_edge()
     {
         using var h = new BattleWindowHarness();
         var window = h.Show<JoystickWindow>();
@@ -113,7 +113,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void BeforeTheBattleExistsTouchesMoveTheDrawingAndCommitNothing()
+    public void Before_the_battle_exists_touches_move_the_drawing_and_commit_nothing()
     {
         using var h = new BattleWindowHarness();
         h.Link.simulator = null;
@@ -132,7 +132,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void TheDeadZoneTurnsAShortDragIntoNoInput()
+    public void The_dead_zone_turns_a_short_drag_into_no_input()
     {
         using var h = new BattleWindowHarness();
         var window = h.Show<JoystickWindow>();
@@ -152,7 +152,7 @@ public class JoystickWindowTests
     }
 
     [Fact]
-    public void ATouchDuringTheReturnCancelsItAndWatchingChangesOnlyTheDrawing()
+    public void A_touch_during_the_return_cancels_it_and_watching_changes_only_the_drawing()
     {
         using var h = new BattleWindowHarness();
         var window = h.Show<JoystickWindow>();

@@ -39,7 +39,7 @@ public class SkillWindowTests
     [InlineData(new[] { Key.L }, X)]
     [InlineData(new[] { Key.Space, Key.K }, A | B)]
     [InlineData(new Key[0], 0)]
-    public void HeldSkillKeysBecomeTheButtonMaskEveryFrame(Key[] keys, byte expected)
+    public void Held_skill_keys_become_the_button_mask_every_frame(Key[] keys, byte expected)
     {
         using var buttons = new MappedButtons(7, A, B, X);
         using var h = new BattleWindowHarness();
@@ -56,7 +56,7 @@ public class SkillWindowTests
     }
 
     [Fact]
-    public void TheMainButtonFollowsTheFingerAndIsHeldUntilItLifts()
+    public void The_main_button_follows_the_finger_and_is_held_until_it_lifts()
     {
         using var buttons = new MappedButtons(7, A);
         using var h = new BattleWindowHarness();
@@ -92,7 +92,7 @@ public class SkillWindowTests
     [InlineData("""{ "enableLeftSkillButton": true }""", true)]
     [InlineData("""{ "enableLeftSkillButton": false }""", false)]
     [InlineData("{}", false)]
-    public void TheLeftButtonStandsForBOnlyWhereTheBattleEnablesIt(string settings, bool left)
+    public void The_left_button_stands_for_b_only_where_the_battle_enables_it(string settings, bool left)
     {
         using var buttons = new MappedButtons(7, A, B);
         using var h = new BattleWindowHarness();
@@ -112,7 +112,7 @@ public class SkillWindowTests
     }
 
     [Fact]
-    public void OnlyTheLocalActorsMappedButtonsShowAndATouchOnBPressesIt()
+    public void Only_the_local_actors_mapped_buttons_show_and_a_touch_on_b_presses_it()
     {
         using var buttons = new MappedButtons(7, B);
         var other = Contexts.sharedInstance.input.CreateEntity();

@@ -59,7 +59,7 @@ public class GetitemsWindowTests
     private static UiList Rows(GetitemsWindow w) => (UiList)w.contentPane!.GetChild("icon")!;
 
     [Fact]
-    public void RowsComeAfterTheDelayOneEveryTickAndClosingFliesEachCurrencyOnce()
+    public void Rows_come_after_the_delay_one_every_tick_and_closing_flies_each_currency_once()
     {
         using var rig = new Rig();
         var start = rig.F.Now;
@@ -91,7 +91,7 @@ public class GetitemsWindowTests
     }
 
     [Fact]
-    public void AnEmptyRewardPlaysTheEntranceAndItsRevealStopsAtTheFirstTick()
+    public void An_empty_reward_plays_the_entrance_and_its_reveal_stops_at_the_first_tick()
     {
         using var rig = new Rig();
         var w = rig.Show();
@@ -103,7 +103,7 @@ public class GetitemsWindowTests
     }
 
     [Fact]
-    public void AnUnknownItemIsLoggedAndTheOthersStillShow()
+    public void An_unknown_item_is_logged_and_the_others_still_show()
     {
         using var rig = new Rig();
         var logged = new List<string>();
@@ -128,7 +128,7 @@ public class GetitemsWindowTests
     }
 
     [Fact]
-    public void ASecondRequestReplacesTheListAndOnlyItsCurrenciesFly()
+    public void A_second_request_replaces_the_list_and_only_its_currencies_fly()
     {
         using var rig = new Rig();
         var w = rig.Show((1, 5));
@@ -143,7 +143,7 @@ public class GetitemsWindowTests
     }
 
     [Fact]
-    public void ClosingBeforeTheRowsComeEndsItsTimers()
+    public void Closing_before_the_rows_come_ends_its_timers()
     {
         using var rig = new Rig();
         var w = rig.Show((1, 5), (2, 2));

@@ -50,7 +50,7 @@ public class GuideWindowTests
     }
 
     [Fact]
-    public void TheGuideFramesTheButtonAndPressingItRecordsTheStepAndRunsTheButtonsOwnAction()
+    public void The_guide_frames_the_button_and_pressing_it_records_the_step_and_runs_the_buttons_own_action()
     {
         using var rig = new Rig(step: 1);
         var w = rig.Show();
@@ -70,7 +70,7 @@ public class GuideWindowTests
     }
 
     [Fact]
-    public void AMatchmakingChangeClosesTheGuideNextFrameWithoutRecordingOrLeavingItsHandler()
+    public void A_matchmaking_change_closes_the_guide_next_frame_without_recording_or_leaving_its_handler()
     {
         using var rig = new Rig(step: 4);
         var w = rig.Show();

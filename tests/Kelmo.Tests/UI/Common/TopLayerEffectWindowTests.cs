@@ -10,7 +10,7 @@ namespace Kelmo.Tests.UI.Common;
 public class TopLayerEffectWindowTests
 {
     [Fact]
-    public void AtMostThreeTouchEffectsPlayAndTheirSlotsAreFreeAgainAfterOneAndAHalfSeconds()
+    public void At_most_three_touch_effects_play_and_their_slots_are_free_again_after_one_and_a_half_seconds()
     {
         using var f = new SettleFixture();
         var injected = new InjectedInput();

@@ -12,7 +12,7 @@ namespace Kelmo.Tests.UI.Components;
 public class SharedComponentTests
 {
     [Fact]
-    public void ACurrencyDisplayFollowsTheBalanceOfItsOneCurrency()
+    public void A_CurrencyDisplay_follows_the_balance_of_its_one_currency()
     {
         var currency = ComponentPackage.NewCurrency();
         currency.UpdateBalance(2, 40);
@@ -38,7 +38,7 @@ public class SharedComponentTests
     }
 
     [Fact]
-    public void SettingACurrencyTwiceSubscribesOnce()
+    public void Setting_a_currency_twice_subscribes_once()
     {
         var currency = ComponentPackage.NewCurrency();
         var display = new CurrencyComponent(ComponentPackage.Create("Currency"), currency);
@@ -56,7 +56,7 @@ public class SharedComponentTests
     [InlineData(0, "[color=#ff0000]离线[/color]")]
     [InlineData(3, "")]
     [InlineData(-1, "")]
-    public void AFriendRowsHeadShowsItsState(int state, string text)
+    public void A_friend_rows_head_shows_its_state(int state, string text)
     {
         var row = new FriendInfoComponent(ComponentPackage.Create("FriendRow"));
         row.setHead(state);
@@ -64,7 +64,7 @@ public class SharedComponentTests
     }
 
     [Fact]
-    public void FriendAndTeamRowsWriteTheirNumbersWithoutGrouping()
+    public void Friend_and_team_rows_write_their_numbers_without_grouping()
     {
         var row = new FriendInfoComponent(ComponentPackage.Create("FriendRow"));
         row.setOfflineTime(5);
@@ -86,7 +86,7 @@ public class SharedComponentTests
     }
 
     [Fact]
-    public void AComponentWithoutANamedChildIsRefused()
+    public void A_component_without_a_named_child_is_refused()
     {
         var e = Assert.Throws<UiPackageException>(() => new FriendInfoComponent(ComponentPackage.Create("OnlineRow")));
         Assert.Contains("\"Gender\"", e.Message);

@@ -64,7 +64,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void EachFrameTheOverlayShowsHashTicksActorsLatencyAndStepTime()
+    public void Each_frame_the_overlay_shows_hash_ticks_actors_latency_and_step_time()
     {
         using var o = new Overlay();
         o.Link.userCount = 4;
@@ -88,7 +88,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void BeforeTheFirstTickOnlyTheLatencyAndStepTimeLinesChange()
+    public void Before_the_first_tick_only_the_latency_and_step_time_lines_change()
     {
         using var o = new Overlay();
         var w = o.Window;
@@ -107,7 +107,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void CommandLatencyIsListedPerCommandTypeInWholeMillisecondsOnlyForTypesStampedAtBothEnds()
+    public void Command_latency_is_listed_per_CommandType_in_whole_milliseconds_only_for_types_stamped_at_both_ends()
     {
         using var o = new Overlay();
         var info = CommandLatencyLog.GetActorLatencyInfo(o.Link.localActorId);
@@ -137,7 +137,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void TheTimingListsShowWhileSelectedLongestFirstAndEmptyOnHide()
+    public void The_timing_lists_show_while_selected_longest_first_and_empty_on_hide()
     {
         using var o = new Overlay();
         o.Link.systemDurations = new Dictionary<string, double> { ["Move"] = 0.5, ["Physics"] = 2.25, ["Input"] = 0.125 };
@@ -156,7 +156,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void TheSliderSetsTheJoysticksDeadZoneFromZeroAtItsMinimumToOneAtItsMaximum()
+    public void The_slider_sets_the_joysticks_dead_zone_from_zero_at_its_minimum_to_one_at_its_maximum()
     {
         using var o = new Overlay();
         var raised = new List<object?>();
@@ -188,7 +188,7 @@ public class DebugWindowTests
     }
 
     [Fact]
-    public void TheGmLineSendsItsTextAndEmptiesAndTheLobbyButtonLeavesTheBattle()
+    public void The_gm_line_sends_its_text_and_empties_and_the_lobby_button_leaves_the_battle()
     {
         using var o = new Overlay();
         var chat = o.Window.edtChat;
@@ -205,7 +205,7 @@ public class DebugWindowTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheGmLineIsOfferedOnlyInDebugMode(bool debugMode)
+    public void The_gm_line_is_offered_only_in_debug_mode(bool debugMode)
     {
         using var o = new Overlay(debugMode);
         Assert.Equal(debugMode, o.Window.edtChat.isShownInTree);

@@ -32,7 +32,7 @@ public class EmojiGoWindowTests
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_WATCHING_MODE_EMOJI_SEND, new EmojiData { actorId = actorId, emojiCode = text });
 
     [Fact]
-    public void TwoMessagesOfOneTickAreShownOneAfterTheOtherEachForTheLengthOfT0()
+    public void Two_messages_of_one_tick_are_shown_one_after_the_other_each_for_the_length_of_T0()
     {
         using var h = Battle();
         var feed = h.Show<EmojiGoWindow>();
@@ -52,7 +52,7 @@ public class EmojiGoWindowTests
     }
 
     [Fact]
-    public void WatchVSetsTheShownPartOfT0AndZeroKeepsThePackagesLength()
+    public void Watch_v_sets_the_shown_part_of_T0_and_zero_keeps_the_packages_length()
     {
         using (var h = Battle("""{"watchV": 3, "killWatch": 0}"""))
         {
@@ -69,7 +69,7 @@ public class EmojiGoWindowTests
     [InlineData("hello")]
     [InlineData("[size=300]" + Grin)]
     [InlineData(Grin + "[color=#000000]")]
-    public void MessagesThatAreNotKnownEmojiAreRefused(string text)
+    public void Messages_that_are_not_known_emoji_are_refused(string text)
     {
         using var h = Battle();
         var feed = h.Show<EmojiGoWindow>();
@@ -81,7 +81,7 @@ public class EmojiGoWindowTests
     }
 
     [Fact]
-    public void KillsPlayTheLocalPlayersSoundAndFromTheSixthOnShowTheStreak()
+    public void Kills_play_the_local_players_sound_and_from_the_sixth_on_show_the_streak()
     {
         using var h = Battle();
         var feed = h.Show<EmojiGoWindow>();
@@ -114,7 +114,7 @@ public class EmojiGoWindowTests
     }
 
     [Fact]
-    public void TheEndOfTheSimulationEmptiesAndHidesTheFeedWhichIsKeptForTheNextBattle()
+    public void The_end_of_the_simulation_empties_and_hides_the_feed_which_is_kept_for_the_next_battle()
     {
         using var h = Battle();
         var feed = h.Show<EmojiGoWindow>();

@@ -38,7 +38,7 @@ public class EmojiMessageTests
 
     [Theory]
     [MemberData(nameof(Messages))]
-    public void AnotherPlayersMessageIsTakenOnlyAsAShortRunOfTheTablesEmoji(string? text, bool accepted) =>
+    public void Another_players_message_is_taken_only_as_a_short_run_of_the_tables_emoji(string? text, bool accepted) =>
         Assert.Equal(accepted, EmojiMessage.IsAccepted(text, Table));
 
     [Theory]
@@ -50,7 +50,7 @@ public class EmojiMessageTests
     [InlineData("d800", false, 0u)]          // a surrogate is no character
     [InlineData("110000", false, 0u)]        // above the last code point
     [InlineData("0000001f600", false, 0u)]   // too many digits
-    public void ConfiguredEmojiAreHexadecimalCodePoints(string hex, bool ok, uint code)
+    public void Configured_emoji_are_hexadecimal_code_points(string hex, bool ok, uint code)
     {
         Assert.Equal(ok, EmojiMessage.TryParseCode(hex, out var parsed));
         if (ok)

@@ -18,7 +18,7 @@ public class EmojiWindowTests
     private static void Tap(StatusWindowHarness h, EmojiWindow window, int index) => h.Battle.Ui.Click(Item(window, index));
 
     [Fact]
-    public void OnlyConfiguredEmojiWithAPictureAreOffered()
+    public void Only_configured_emoji_with_a_picture_are_offered()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();
@@ -29,7 +29,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void ThreeQuickTapsWithWatchMaxThreeAreSentOnTheNextFrame()
+    public void Three_quick_taps_with_watch_max_three_are_sent_on_the_next_frame()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();
@@ -45,7 +45,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void OneTapIsSentOnceWatchTimeHasPassed()
+    public void One_tap_is_sent_once_watch_time_has_passed()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();
@@ -57,7 +57,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void TapsDuringTheCoolDownAreNotTakenAndAfterItATapStartsANewMessage()
+    public void Taps_during_the_cool_down_are_not_taken_and_after_it_a_tap_starts_a_new_message()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();
@@ -83,7 +83,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void HidingThePickerBeforeTheSendDropsTheGatheredTaps()
+    public void Hiding_the_picker_before_the_send_drops_the_gathered_taps()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();
@@ -99,7 +99,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void AWatchMaxAboveWhatOneCommandCarriesStillSendsABoundedMessage()
+    public void A_watch_max_above_what_one_command_carries_still_sends_a_bounded_message()
     {
         using var h = new StatusWindowHarness("""{"watchExpression": ["1f600"], "watchCd": 0, "watchTime": 100, "watchMax": 1000}""");
         var window = h.Show<EmojiWindow>();
@@ -111,7 +111,7 @@ public class EmojiWindowTests
     }
 
     [Fact]
-    public void ListItemsTakeTheIconsTheyAreGiven()
+    public void List_items_take_the_icons_they_are_given()
     {
         using var h = new StatusWindowHarness(Settings);
         var window = h.Show<EmojiWindow>();

@@ -33,7 +33,7 @@ public class GamePreviewWindowTests
     private static void Raise(int id) => EventCenter.shareInstance.DispatchNormalEvent(id, null);
 
     [Fact]
-    public void WithoutABattleServerTheDownloadLeadsStraightToInstantiatingThenWaitingThenTheStartHidesIt()
+    public void Without_a_BattleServer_the_download_leads_straight_to_instantiating_then_waiting_then_the_start_hides_it()
     {
         using var f = new SettleFixture();
         var task = new Download();
@@ -55,7 +55,7 @@ public class GamePreviewWindowTests
     }
 
     [Fact]
-    public void ARepeatedStatusChangesNothing()
+    public void A_repeated_status_changes_nothing()
     {
         using var f = new SettleFixture();
         var w = Show(f, new Download());
@@ -70,7 +70,7 @@ public class GamePreviewWindowTests
     [InlineData(GameDefine.Login, false)]
     [InlineData(GameDefine.Interlude, true)]
     [InlineData(GameDefine.BombPass, true)]
-    public void LeavingTheMiniGamesBeforeTheStartHidesThePreview(uint to, bool stillShowing)
+    public void Leaving_the_mini_games_before_the_start_hides_the_preview(uint to, bool stillShowing)
     {
         using var f = new SettleFixture();
         var w = Show(f, new Download());
@@ -79,7 +79,7 @@ public class GamePreviewWindowTests
     }
 
     [Fact]
-    public void ShowingAndHidingSeveralTimesLeavesNoHandlerBehind()
+    public void Showing_and_hiding_several_times_leaves_no_handler_behind()
     {
         using var f = new SettleFixture();
         for (var i = 0; i < 3; i++)

@@ -58,7 +58,7 @@ public class GameFinalSettleWindowTests
     private static UiList RewardList(GameFinalSettleWindow w) => (UiList)w.contentPane!.GetChild("RewardList")!;
 
     [Fact]
-    public void RewardsComeInOneEvery0_13SecondsAfterTheEntranceWithTheirCountsUnlessOne()
+    public void Rewards_come_in_one_every_0_13_seconds_after_the_entrance_with_their_counts_unless_one()
     {
         using var f = new SettleFixture();
         try
@@ -101,7 +101,7 @@ public class GameFinalSettleWindowTests
     }
 
     [Fact]
-    public void WithoutRewardsTheButtonsComeInRightAfterTheEntrance()
+    public void Without_rewards_the_buttons_come_in_right_after_the_entrance()
     {
         using var f = new SettleFixture();
         f.AddUser(1, "Ann", 20, 1, local: true);
@@ -115,7 +115,7 @@ public class GameFinalSettleWindowTests
     }
 
     [Fact]
-    public void HidingDuringTheRewardsEndsTheirTimer()
+    public void Hiding_during_the_rewards_ends_their_timer()
     {
         using var f = new SettleFixture();
         try
@@ -137,7 +137,7 @@ public class GameFinalSettleWindowTests
     }
 
     [Fact]
-    public void HidingBeforeTheEntranceEndsStartsNoRewardTimer()
+    public void Hiding_before_the_entrance_ends_starts_no_reward_timer()
     {
         using var f = new SettleFixture();
         try
@@ -157,7 +157,7 @@ public class GameFinalSettleWindowTests
     }
 
     [Fact]
-    public void ASwitchBetweenBattlesKeepsTheSettlementAndOneToTheLobbyHidesIt()
+    public void A_switch_between_battles_keeps_the_settlement_and_one_to_the_lobby_hides_it()
     {
         using var f = new SettleFixture();
         f.AddUser(1, "Ann", 20, 1, local: true);
@@ -169,7 +169,7 @@ public class GameFinalSettleWindowTests
     }
 
     [Fact]
-    public void WithoutTheLocalPlayerTheRankStaysUnsetAndTheErrorIsLogged()
+    public void Without_the_local_player_the_rank_stays_unset_and_the_error_is_logged()
     {
         using var f = new SettleFixture();
         var logged = new List<string>();
@@ -198,7 +198,7 @@ public class GameFinalSettleWindowTests
     [InlineData(3, 4, AvatarAnimator.FailTrigger)]
     [InlineData(1, 1, AvatarAnimator.WinTrigger)]
     [InlineData(1, 2, AvatarAnimator.FailTrigger)]
-    public void ThePlayersAvatarStandsAtTheAvatarPointDressedAsInTheBattleAndCheersWithinTheWinners(int winners, int rank, string trigger)
+    public void The_players_avatar_stands_at_the_avatar_point_dressed_as_in_the_battle_and_cheers_within_the_winners(int winners, int rank, string trigger)
     {
         using var avatars = new AvatarFixture();
         using var f = new SettleFixture();

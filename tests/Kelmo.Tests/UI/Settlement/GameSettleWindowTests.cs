@@ -25,7 +25,7 @@ public class GameSettleWindowTests
         w.settleItems.Select(of).ToArray();
 
     [Fact]
-    public void TheFirstRoundSortsByRankKeepingRosterOrderForTiesRevealsRowsOneByOneAndHidesThreeSecondsLater()
+    public void The_first_round_sorts_by_rank_keeping_roster_order_for_ties_reveals_rows_one_by_one_and_hides_three_seconds_later()
     {
         using var f = new SettleFixture();
         f.AddUser(1, "Ann", 20, 2, local: true);
@@ -59,7 +59,7 @@ public class GameSettleWindowTests
     }
 
     [Fact]
-    public void ALaterRoundShowsTheOldTotalsThenCountsTheGainsUpAndTurnsIntoTheNewOrder()
+    public void A_later_round_shows_the_old_totals_then_counts_the_gains_up_and_turns_into_the_new_order()
     {
         using var f = new SettleFixture();
         f.Roster.UpdateGameIndex(2);
@@ -101,7 +101,7 @@ public class GameSettleWindowTests
     }
 
     [Fact]
-    public void WithoutTheLocalPlayerTheTableStaysEmptyAndHidesAfterThreeSeconds()
+    public void Without_the_local_player_the_table_stays_empty_and_hides_after_three_seconds()
     {
         using var f = new SettleFixture();
         f.AddUser(2, "Bob", 30, 1);
@@ -114,7 +114,7 @@ public class GameSettleWindowTests
     }
 
     [Fact]
-    public void HidingEarlyEndsTheStepsSoTheNextShowingRunsItsFullTime()
+    public void Hiding_early_ends_the_steps_so_the_next_showing_runs_its_full_time()
     {
         using var f = new SettleFixture();
         f.AddUser(1, "Ann", 20, 1, local: true);
@@ -137,7 +137,7 @@ public class GameSettleWindowTests
     }
 
     [Fact]
-    public void AnotherPlayersNameShowsAsTypedInTheRichTextRow()
+    public void Another_players_name_shows_as_typed_in_the_rich_text_row()
     {
         using var f = new SettleFixture();
         const string name = "[color=#ff0000]Boss[/color][img]x[/img]";

@@ -16,7 +16,7 @@ public class CountDownWindowTests
     [InlineData(2, 121, "2")]
     [InlineData(2, 180, "1")]   // 2.5 s in
     [InlineData(10, 80, "11")]  // the start lies 8 s ahead: more than 3
-    public void TheCountIsThreeLessTheElapsedSimulationTimeRoundedUp(int startCountDownTime, uint tick, string expected)
+    public void The_count_is_three_less_the_elapsed_simulation_time_rounded_up(int startCountDownTime, uint tick, string expected)
     {
         using var h = new StatusWindowHarness($"{{\"startCountDownTime\": {startCountDownTime}}}");
         var window = h.Show<CountDownWindow>();
@@ -28,7 +28,7 @@ public class CountDownWindowTests
     }
 
     [Fact]
-    public void ZeroIsDrawnOnceAndTheWindowHidesAtTheNextTimerPass()
+    public void Zero_is_drawn_once_and_the_window_hides_at_the_next_timer_pass()
     {
         using var h = new StatusWindowHarness("{\"startCountDownTime\": 2}");
         var window = h.Show<CountDownWindow>();
@@ -45,7 +45,7 @@ public class CountDownWindowTests
     }
 
     [Fact]
-    public void BeforeTheFirstTickTheWindowKeepsThreeAndPlaysTheCountDownSoundOnce()
+    public void Before_the_first_tick_the_window_keeps_three_and_plays_the_count_down_sound_once()
     {
         using var h = new StatusWindowHarness("{\"startCountDownTime\": 2}");
         var window = h.Show<CountDownWindow>();
@@ -55,7 +55,7 @@ public class CountDownWindowTests
     }
 
     [Fact]
-    public void TheEndOfTheSimulationHidesTheWindowAndAPendingHideDoesNotFireLater()
+    public void The_end_of_the_simulation_hides_the_window_and_a_pending_hide_does_not_fire_later()
     {
         using var h = new StatusWindowHarness("{\"startCountDownTime\": 2}");
         var window = h.Show<CountDownWindow>();

@@ -21,7 +21,7 @@ public class PointerWindowTests
     [InlineData(2f, 0.5f, 90f, 0.8f, 0.5f)]       // far out to the right still sits on the ring
     [InlineData(0.5f, 0.5f, 0f, 0.5f, 0.2f)]      // at the centre but too far: no side, points up
     [InlineData(float.NaN, float.NaN, 0f, 0.5f, 0.2f)] // in the camera's own plane
-    public void TheArrowTurnsTowardsThePlayersSideAndSitsOnTheRingThere(float vx, float vy, float rotation, float px, float py)
+    public void The_arrow_turns_towards_the_players_side_and_sits_on_the_ring_there(float vx, float vy, float rotation, float px, float py)
     {
         var (r, p) = PointerWindow.Place(new Vector3(vx, vy, 5));
         Assert.Equal(rotation, r, 2);
@@ -30,7 +30,7 @@ public class PointerWindowTests
     }
 
     [Fact]
-    public void TheViewportProjectionMatchesTheDrawingCamera()
+    public void The_viewport_projection_matches_the_drawing_camera()
     {
         var world = new SceneWorld(new ManualClock());
         var eye = world.CreateObject("eye");
@@ -57,7 +57,7 @@ public class PointerWindowTests
     }
 
     [Fact]
-    public void RemotePlayersOutOfViewOrFartherThanTheLimitGetArrowsAndLeavingPlayersLoseThem()
+    public void Remote_players_out_of_view_or_farther_than_the_limit_get_arrows_and_leaving_players_lose_them()
     {
         using var h = new StatusWindowHarness();
         var world = new SceneWorld(new ManualClock());

@@ -25,7 +25,7 @@ public class StatusWindowsOnScreenTests
     });
 
     [Fact]
-    public void TheCountDownTimeLeftAndFeedAreDrawnWhereTheirTextsLie()
+    public void The_count_down_time_left_and_feed_are_drawn_where_their_texts_lie()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

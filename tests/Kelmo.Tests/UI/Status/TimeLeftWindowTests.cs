@@ -12,7 +12,7 @@ public class TimeLeftWindowTests
     [InlineData(75, "01:15")]
     [InlineData(600, "10:00")]
     [InlineData(6000, "100:00")]
-    public void FormatTimeShowsMinutesAndSecondsWithTwoDigitsEach(int seconds, string expected) =>
+    public void Format_time_shows_minutes_and_seconds_with_two_digits_each(int seconds, string expected) =>
         Assert.Equal(expected, TimeLeftWindow.FormatTime(seconds));
 
     // game started at tick 40; 40 ticks a second
@@ -22,7 +22,7 @@ public class TimeLeftWindowTests
     [InlineData(90, 3580u, "00:00")]   // 89.5 s: half a second left
     [InlineData(90, 4000u, "00:00")]   // past the end: never negative
     [InlineData(75, 40u, "01:14")]
-    public void TheTimeLeftIsTheRoundTimeLessTheTimeSinceTheGameStartedInWholeSeconds(int roundTime, uint ticksAfterStart, string expected)
+    public void The_time_left_is_the_round_time_less_the_time_since_the_game_started_in_whole_seconds(int roundTime, uint ticksAfterStart, string expected)
     {
         using var h = new StatusWindowHarness($"{{\"roundTime\": {roundTime}}}");
         h.AtTick(40);
@@ -34,7 +34,7 @@ public class TimeLeftWindowTests
     }
 
     [Fact]
-    public void BeforeTheFirstTickTheWindowShowsTheWholeRound()
+    public void Before_the_first_tick_the_window_shows_the_whole_round()
     {
         using var h = new StatusWindowHarness("{\"roundTime\": 90.9}");
         var window = h.Show<TimeLeftWindow>();
@@ -44,7 +44,7 @@ public class TimeLeftWindowTests
     }
 
     [Fact]
-    public void TheRemainingPlayersCountDownAsActorsLoseTheirLastLife()
+    public void The_remaining_players_count_down_as_actors_lose_their_last_life()
     {
         using var h = new StatusWindowHarness("{\"roundTime\": 90, \"isShowRemainActorNumber\": true}");
         UiManagerFixture.Texts["time_left_remain"] = "{0}/{1}";

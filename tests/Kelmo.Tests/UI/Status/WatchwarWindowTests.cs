@@ -13,7 +13,7 @@ public class WatchwarWindowTests
         """;
 
     [Fact]
-    public void TheBannerNamesTheWatchedPlayerSwitchesOnATapAndBringsThePicker()
+    public void The_banner_names_the_watched_player_switches_on_a_tap_and_brings_the_picker()
     {
         using var h = new StatusWindowHarness(Settings);
         h.AddUser(9, "Mia");
