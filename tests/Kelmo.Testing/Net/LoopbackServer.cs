@@ -17,6 +17,7 @@ public abstract class LoopbackServer : IDisposable
     public static readonly TimeSpan MaxLifetime = TimeSpan.FromSeconds(60);
 
     private readonly List<WireFrame> _received = new();
+    private readonly List<Exception> _errors = new();
     private readonly Timer _lifetime;
     private readonly Random _random = new(1234);
     private int _connections;
@@ -25,7 +26,7 @@ public abstract class LoopbackServer : IDisposable
     /// <param name="lifetime">When the server stops by itself; <see cref="MaxLifetime"/> by default (benchmarks run longer).</param>
     protected LoopbackServer(TimeSpan? lifetime)
     {
-        _lifetime = new Timer(_ => Dispose(), null, lifetime ?? MaxLifetime, Timeout.InfiniteTimeSpan);
+        _lifetime = new Timer(_ => Guarded("lifetime", Dispose), null, lifetime ?? MaxLifetime, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The port on 127.0.0.1.</summary>
@@ -40,6 +41,19 @@ public abstract class LoopbackServer : IDisposable
     public int Connections => Volatile.Read(ref _connections);
 
     protected bool Stopped => _stopped;
+
+    /// <summary>
+    /// What went wrong on the fake's own threads (a failing script, an unexpected socket error),
+    /// caught there so it can never end the test host; tests may assert it stays empty.
+    /// </summary>
+    public IReadOnlyList<Exception> Errors
+    {
+        get
+        {
+            lock (_errors)
+                return _errors.ToArray();
+        }
+    }
 
     public IReadOnlyList<WireFrame> Received
     {
@@ -92,7 +106,13 @@ public abstract class LoopbackServer : IDisposable
     {
         lock (_received)
             _received.Add(frame);
-        var answers = Script?.Invoke(frame);
+        List<WireFrame>? answers = null;
+        Guarded("script", () =>
+        {
+            var got = Script?.Invoke(frame);
+            if (got != null)
+                answers = new List<WireFrame>(got);
+        });
         if (answers == null || Faults.Drop)
             return;
         foreach (var answer in answers)
@@ -101,9 +121,23 @@ public abstract class LoopbackServer : IDisposable
             if (Faults.Garbage)
                 bytes = Garbage(bytes.Length);
             if (Faults.Delay > TimeSpan.Zero)
-                _ = Task.Delay(Faults.Delay).ContinueWith(_ => SendAnswer(bytes), TaskScheduler.Default);
+                _ = Task.Delay(Faults.Delay).ContinueWith(_ => Guarded("delayed answer", () => SendAnswer(bytes)), TaskScheduler.Default);
             else
                 SendAnswer(bytes);
+        }
+    }
+
+    /// <summary>Runs work of the fake's own threads: whatever it throws is kept in <see cref="Errors"/>, never raised.</summary>
+    protected void Guarded(string what, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            lock (_errors)
+                _errors.Add(new InvalidOperationException($"fake server {what} failed: {e.Message}", e));
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class LoopbackTcpServer : LoopbackServer
         _listener = new TcpListener(IPAddress.Loopback, 0);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _acceptThread = new Thread(AcceptLoop) { IsBackground = true, Name = "Loopback TCP accept" };
+        _acceptThread = new Thread(() => Guarded("accept loop", AcceptLoop)) { IsBackground = true, Name = "Loopback TCP accept" };
         _acceptThread.Start();
     }
 
@@ -76,14 +76,21 @@ public sealed class LoopbackTcpServer : LoopbackServer
             {
                 return;
             }
-            client.NoDelay = true;
+            try
+            {
+                client.NoDelay = true;
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                // Gone already: its read loop sees that.
+            }
             lock (_clientGate)
             {
                 _client?.Close();
                 _client = client;
             }
             CountConnection();
-            new Thread(() => ReadLoop(client)) { IsBackground = true, Name = "Loopback TCP read" }.Start();
+            new Thread(() => Guarded("read loop", () => ReadLoop(client))) { IsBackground = true, Name = "Loopback TCP read" }.Start();
         }
     }
 
@@ -110,9 +117,10 @@ public sealed class LoopbackTcpServer : LoopbackServer
                 OnFrame(new WireFrame(type, payload));
             }
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or SocketException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException or SocketException or ArgumentNullException)
         {
-            // The connection ended.
+            // The connection ended, possibly before this thread got its stream: a newer client
+            // replaced it and closed it, and a closed client has no socket to make a stream of.
         }
     }
 

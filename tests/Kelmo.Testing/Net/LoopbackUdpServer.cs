@@ -42,7 +42,7 @@ public sealed class LoopbackUdpServer : LoopbackServer
         if (!_manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
             throw new InvalidOperationException("the loopback UDP server could not bind");
         Port = _manager.LocalPort;
-        _loop = new Thread(Loop) { IsBackground = true, Name = "Loopback UDP" };
+        _loop = new Thread(() => Guarded("loop", Loop)) { IsBackground = true, Name = "Loopback UDP" };
         _loop.Start();
     }
 
@@ -90,13 +90,17 @@ public sealed class LoopbackUdpServer : LoopbackServer
         double last = 0;
         while (!Stopped)
         {
-            lock (_gate)
+            // One failing cycle (a script, a peer) must not end the loop, let alone the process.
+            Guarded("update", () =>
             {
-                double now = watch.Elapsed.TotalMilliseconds;
-                _manager.PollEvents();
-                _manager.ManualUpdate((float)(now - last));
-                last = now;
-            }
+                lock (_gate)
+                {
+                    double now = watch.Elapsed.TotalMilliseconds;
+                    _manager.PollEvents();
+                    _manager.ManualUpdate((float)(now - last));
+                    last = now;
+                }
+            });
             Thread.Sleep(1);
         }
     }
