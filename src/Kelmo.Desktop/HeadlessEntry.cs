@@ -16,6 +16,7 @@ using KelmoLogic.Games;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Server;
+using KelmoMono.OrvanServices;
 
 namespace KelmoDesktop;
 
@@ -58,7 +59,7 @@ public static class HeadlessEntry
             Runtime = new EngineRuntimeOptions { Timers = TimerScheduler.Main, TargetFrameRate = FrameRate },
             InstallGlobalClock = true,
         });
-        RegisterMiniGames(host);
+        var creator = SceneSideOf(host);
         var lifecycle = host.Runtime.Lifecycle;
         AppUtil.Bind(lifecycle, null);
         BatchModeHelper.exit = lifecycle.Quit;
@@ -67,7 +68,7 @@ public static class HeadlessEntry
         var battleServer = new BattleServer(new KelmoTcpClient("BS"), true, links);
         var session = new BattleMsgProc(battleServer, proxy.Setting, TimerScheduler.Main);
         session.Initialize();
-        var games = new BatchGameManager(() => new BattleHost(session));
+        var games = new BatchGameManager(() => new BattleHost(session, creator));
         BattleSessionEnvironment.GameManager = games;
         host.Runtime.Loop.Register(FrameStage.Logic, () => games.Update((float)host.Runtime.Clock.DeltaTime), 0, "batch games");
 
@@ -80,9 +81,10 @@ public static class HeadlessEntry
         return code;
     }
 
-    // The mini-games read their configuration and scenes from the assets folder; without one only
-    // the games that need no files can be played.
-    private static void RegisterMiniGames(HeadlessHost host)
+    // The scene side every battle stands on, as in the window but without drawing or sound: the scene
+    // world of the host, templates and scenes from the assets folder, on the host's virtual clock. Without
+    // an assets folder only the games that need no files can be played.
+    private static OrvanServiceCreator? SceneSideOf(HeadlessHost host)
     {
         AssetCatalogue catalogue;
         try
@@ -92,9 +94,12 @@ public static class HeadlessEntry
         catch (DirectoryNotFoundException e)
         {
             Log.Error(nameof(HeadlessEntry), "No mini-games: {0}", e.Message);
-            return;
+            return null;
         }
+        catalogue.AttachTo(host.Runtime.Loop);
         JsonExtensions.RegisterBaseTypes();
-        HeadlessMiniGames.Register(new CatalogueTextAssets(catalogue));
+        var side = new SceneSide(host.Runtime.World, catalogue, host.Runtime.Preferences);
+        HeadlessMiniGames.Register(catalogue);
+        return new OrvanServiceCreator(side);
     }
 }

@@ -120,6 +120,7 @@ public sealed partial class AssetCatalogue
             obj.AddComponent(new Collider
             {
                 Shape = c.Shape, Center = c.Center, Size = c.Size, Radius = c.Radius, Height = c.Height, IsTrigger = c.IsTrigger,
+                BelongsTo = c.BelongsTo, CollidesWith = c.CollidesWith,
             });
         }
         if (node.Camera is { } cam)

@@ -22,39 +22,63 @@ public sealed partial class AssetCatalogue
         var op = new AssetOperation<SceneInstance>(address, priority);
         Schedule(op, address, () =>
         {
-            var key = ResolveAddress(address);
-            if (Faults.FailsLoad(address))
-                return Finish<SceneInstance>(op, false, null, "load failure injected for " + address);
-            if (!TryReadFile(key, out var bytes, out var error))
-                return Finish<SceneInstance>(op, false, null, error);
-            SceneDescription description;
-            try
-            {
-                description = TemplateReader.ReadScene(key, bytes);
-            }
-            catch (InvalidDataException e)
-            {
-                return Finish<SceneInstance>(op, false, null, $"scene refused: {key}: {e.Message}");
-            }
-            var scene = World.CreateScene(description.Name, key, activated: false);
-            if (mode == SceneLoadMode.Single)
-            {
-                World.SetActiveScene(scene);
-                var others = new List<Scene>(World.Scenes);
-                foreach (var other in others)
-                {
-                    if (other != scene)
-                        UnloadWorldScene(other);
-                }
-            }
-            BuildScene(description, scene);
-            var instance = new SceneInstance(this, scene, key);
-            _sceneInstances.Add(instance);
-            if (activateOnLoad)
-                World.ActivateScene(scene);
-            return Finish(op, true, instance, "");
+            var instance = TryLoadScene(address, mode, activateOnLoad, out var error);
+            return Finish(op, instance != null, instance, error);
         });
         return op;
+    }
+
+    /// <summary>
+    /// Loads the scene at once, as <see cref="LoadSceneAsync"/> would in its frame; none when it cannot be
+    /// loaded, with the reason logged. For hosts that run a battle's scene without a loading screen.
+    /// </summary>
+    public SceneInstance? LoadScene(string address, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        System.ArgumentNullException.ThrowIfNull(address);
+        var instance = TryLoadScene(address, mode, activate: true, out var error);
+        if (instance == null)
+            EngineConsole.LogError($"scene \"{address}\" did not load: {error}");
+        return instance;
+    }
+
+    private SceneInstance? TryLoadScene(string address, SceneLoadMode mode, bool activate, out string error)
+    {
+        var key = ResolveAddress(address);
+        if (Faults.FailsLoad(address))
+        {
+            error = "load failure injected for " + address;
+            return null;
+        }
+        if (!TryReadFile(key, out var bytes, out error))
+            return null;
+        SceneDescription description;
+        try
+        {
+            description = TemplateReader.ReadScene(key, bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            error = $"scene refused: {key}: {e.Message}";
+            return null;
+        }
+        var scene = World.CreateScene(description.Name, key, activated: false);
+        if (mode == SceneLoadMode.Single)
+        {
+            World.SetActiveScene(scene);
+            var others = new List<Scene>(World.Scenes);
+            foreach (var other in others)
+            {
+                if (other != scene)
+                    UnloadWorldScene(other);
+            }
+        }
+        BuildScene(description, scene);
+        var instance = new SceneInstance(this, scene, key);
+        _sceneInstances.Add(instance);
+        if (activate)
+            World.ActivateScene(scene);
+        error = "";
+        return instance;
     }
 
     /// <summary>Unloads a scene this catalogue loaded and releases its handle; completes in a later frame.</summary>

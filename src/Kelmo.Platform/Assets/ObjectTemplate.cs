@@ -43,7 +43,8 @@ public sealed class TemplateNode
     public IReadOnlyList<TemplateNode> Children { get; internal set; } = [];
 }
 
-public sealed record ColliderSpec(ColliderShape Shape, Vector3 Center, Vector3 Size, float Radius, float Height, bool IsTrigger);
+public sealed record ColliderSpec(ColliderShape Shape, Vector3 Center, Vector3 Size, float Radius, float Height, bool IsTrigger,
+    uint BelongsTo = Collider.DefaultBelongsTo, uint CollidesWith = Collider.DefaultCollidesWith);
 
 public sealed record CameraSpec(float FieldOfView, float Near, float Far, Rgba32 Background);
 

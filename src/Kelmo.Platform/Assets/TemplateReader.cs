@@ -122,6 +122,7 @@ public static class TemplateReader
         Vector3 center = default, size = Vector3.One;
         float radius = 0.5f, height = 2f;
         var trigger = false;
+        uint belongsTo = Collider.DefaultBelongsTo, collidesWith = Collider.DefaultCollidesWith;
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -132,10 +133,12 @@ public static class TemplateReader
                 case "radius": radius = NonNegative(p.Value, "radius"); break;
                 case "height": height = NonNegative(p.Value, "height"); break;
                 case "trigger": trigger = Bool(p.Value, "trigger"); break;
+                case "belongsTo": belongsTo = Mask(p.Value, "belongsTo"); break;
+                case "collidesWith": collidesWith = Mask(p.Value, "collidesWith"); break;
                 default: throw new InvalidDataException($"unknown collider member \"{p.Name}\"");
             }
         }
-        return new ColliderSpec(shape, center, size, radius, height, trigger);
+        return new ColliderSpec(shape, center, size, radius, height, trigger, belongsTo, collidesWith);
     }
 
     private static CameraSpec ReadCamera(JsonElement e)
@@ -243,6 +246,10 @@ public static class TemplateReader
             throw new InvalidDataException($"\"{what}\" must be a finite number");
         return v;
     }
+
+    // A layer mask: a 32-bit unsigned number.
+    private static uint Mask(JsonElement e, string what) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : throw new InvalidDataException($"\"{what}\" must be a 32-bit layer mask");
 
     private static float NonNegative(JsonElement e, string what)
     {

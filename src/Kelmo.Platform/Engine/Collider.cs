@@ -16,6 +16,11 @@ public enum ColliderShape
 /// </summary>
 public sealed class Collider : SceneComponent
 {
+    /// <summary>The layer of a collider that names none: the first, and only it.</summary>
+    public const uint DefaultBelongsTo = 1;
+
+    public const uint DefaultCollidesWith = uint.MaxValue;
+
     public ColliderShape Shape { get; set; } = ColliderShape.Box;
     public Vector3 Center { get; set; }
     /// <summary>Box edge lengths.</summary>
@@ -25,4 +30,8 @@ public sealed class Collider : SceneComponent
     /// <summary>Capsule and cylinder height, end to end.</summary>
     public float Height { get; set; } = 2f;
     public bool IsTrigger { get; set; }
+    /// <summary>The layers the body is in.</summary>
+    public uint BelongsTo { get; set; } = DefaultBelongsTo;
+    /// <summary>The layers the body meets.</summary>
+    public uint CollidesWith { get; set; } = DefaultCollidesWith;
 }

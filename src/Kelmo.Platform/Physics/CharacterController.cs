@@ -159,7 +159,8 @@ public sealed class CharacterController
     {
         var support = new CapsuleSupport(HalfSegment, _body.Shape.Radius);
         var orientation = _body.Body.Orientation;
-        var origin = Convert.ToJ(position);
+        // The capsule stands where the body's shape is: the body's origin moved by the shape's offset.
+        var origin = Convert.ToJ(_body.Shape.Offset == Vector3.Zero ? position : position + Vector3.Transform(_body.Shape.Offset, _body.Rotation));
         var sweep = Convert.ToJ(move);
         var bodies = _body.World._bodiesForQueries;
         fraction = float.MaxValue;

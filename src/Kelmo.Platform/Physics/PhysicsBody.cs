@@ -27,7 +27,12 @@ public sealed class PhysicsBody
         RaisesTriggerEvents = desc.RaisesTriggerEvents;
         UserId = desc.UserId;
         if (desc.Character != null)
+        {
             Character = new CharacterController(this, desc.Character.Clone());
+            // A character's own settings say which of its contacts it reports.
+            RaisesCollisionEvents = desc.Character.RaiseCollisionEvents;
+            RaisesTriggerEvents = desc.Character.RaiseTriggerEvents;
+        }
     }
 
     public PhysicsWorld World { get; }
@@ -90,8 +95,11 @@ public sealed class PhysicsBody
 
     public float InverseMass => Motion == BodyMotion.Dynamic ? 1f / Body.Mass : 0f;
 
-    /// <summary>World-space centre of mass: the body's origin, since shapes are centred on it.</summary>
-    public Vector3 CenterOfMass => Position;
+    /// <summary>World-space centre of mass: the centre of the body's shape.</summary>
+    public Vector3 CenterOfMass => ShapeCenter;
+
+    /// <summary>Where the shape's centre stands in the world: the origin moved by the shape's turned offset.</summary>
+    public Vector3 ShapeCenter => Shape.Offset == Vector3.Zero ? Position : Position + Vector3.Transform(Shape.Offset, Rotation);
 
     /// <summary>Moves the body; unchanged bits are not written, since a write drops cached contacts.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)

@@ -165,33 +165,26 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private static void AddShapes(RigidBody rigid, in ShapeDesc shape)
     {
-        switch (shape.Kind)
+        if (shape.Kind == ShapeKind.Mesh)
         {
-            case ShapeKind.Box:
-                rigid.AddShape(new BoxShape(Convert.ToJ(shape.Size)));
-                break;
-            case ShapeKind.Sphere:
-                rigid.AddShape(new SphereShape(shape.Radius));
-                break;
-            case ShapeKind.Cylinder:
-                rigid.AddShape(new CylinderShape(shape.Height, shape.Radius));
-                break;
-            case ShapeKind.Cone:
-                rigid.AddShape(new ConeShape(shape.Radius, shape.Height));
-                break;
-            case ShapeKind.Capsule:
-                // The engine's length is the straight part between the caps.
-                rigid.AddShape(new CapsuleShape(shape.Radius, MathF.Max(0, shape.Height - 2 * shape.Radius)));
-                break;
-            case ShapeKind.Mesh:
-                var vertices = new JVector[shape.Vertices!.Length];
-                for (var i = 0; i < vertices.Length; i++)
-                    vertices[i] = Convert.ToJ(shape.Vertices[i]);
-                var mesh = new TriangleMesh(vertices, shape.Indices!, false);
-                rigid.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(shape), shape.Kind, "Unknown shape.");
+            var vertices = new JVector[shape.Vertices!.Length];
+            for (var i = 0; i < vertices.Length; i++)
+                vertices[i] = Convert.ToJ(shape.Vertices[i] + shape.Offset);
+            var mesh = new TriangleMesh(vertices, shape.Indices!, false);
+            rigid.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
+            return;
         }
+        RigidBodyShape convex = shape.Kind switch
+        {
+            ShapeKind.Box => new BoxShape(Convert.ToJ(shape.Size)),
+            ShapeKind.Sphere => new SphereShape(shape.Radius),
+            ShapeKind.Cylinder => new CylinderShape(shape.Height, shape.Radius),
+            ShapeKind.Cone => new ConeShape(shape.Radius, shape.Height),
+            // The engine's length is the straight part between the caps.
+            ShapeKind.Capsule => new CapsuleShape(shape.Radius, MathF.Max(0, shape.Height - 2 * shape.Radius)),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape.Kind, "Unknown shape."),
+        };
+        // An untranslated shape stays as it is, so bodies without an offset step exactly as before.
+        rigid.AddShape(shape.Offset == Vector3.Zero ? convex : new TransformedShape(convex, Convert.ToJ(shape.Offset)));
     }
 }

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace KelmoEngine.Physics;
 
 /// <summary>
-/// A collider's shape, centred on the body's origin. Boxes use <see cref="Size"/> (full edges);
+/// A collider's shape, centred on the body's origin moved by <see cref="Offset"/> (in the body's frame). Boxes use <see cref="Size"/> (full edges);
 /// spheres <see cref="Radius"/>; cylinders, cones and capsules stand along +y with <see cref="Height"/>
 /// (a capsule's height includes both caps); meshes are triangle lists for static bodies.
 /// </summary>
@@ -17,8 +17,13 @@ public readonly struct ShapeDesc
     public readonly Vector3[]? Vertices;
     public readonly int[]? Indices;
 
-    private ShapeDesc(ShapeKind kind, Vector3 size, float radius, float height, Vector3[]? vertices = null, int[]? indices = null)
+    /// <summary>Where the shape's centre lies in the body's frame; the body's pose stays its owner's origin.</summary>
+    public readonly Vector3 Offset;
+
+    private ShapeDesc(ShapeKind kind, Vector3 size, float radius, float height, Vector3[]? vertices = null, int[]? indices = null,
+        Vector3 offset = default)
     {
+        Offset = offset;
         Kind = kind;
         Size = size;
         Radius = radius;
@@ -26,6 +31,9 @@ public readonly struct ShapeDesc
         Vertices = vertices;
         Indices = indices;
     }
+
+    /// <summary>The same shape with its centre at <paramref name="offset"/> in the body's frame.</summary>
+    public ShapeDesc WithOffset(Vector3 offset) => new(Kind, Size, Radius, Height, Vertices, Indices, offset);
 
     public static ShapeDesc Box(Vector3 size) => new(ShapeKind.Box, size, 0, 0);
 

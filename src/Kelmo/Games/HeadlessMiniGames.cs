@@ -1,28 +1,26 @@
 using System;
-using System.IO;
-using System.Text;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Logging;
-using KelmoEngine.Services;
 using KelmoLogic.MessageProcessors;
 
 namespace KelmoLogic.Games;
 
 /// <summary>
-/// The mini-games a run without a window can play: each built game with every scene of its maps,
-/// given what the scene side would give it, its configuration texts and its scene's markers.
-/// A map's scene id is its game id followed by one digit (10121 is a RollJump map).
+/// The mini-games a run without a window can play: each built game with every scene of its maps. Each
+/// battle first loads its map's scene files into the host's scene world, as the window's scene manager
+/// does, so its scene bodies and markers are the window's. A map's scene id is its game id followed by
+/// one digit (10121 is a RollJump map).
 /// </summary>
 public static class HeadlessMiniGames
 {
     public const string SceneTableFile = "Assets/Kelmo/Common/scene_data_cfg.json";
 
     /// <summary>Registers the playable game and scene pairs; answers how many.</summary>
-    public static int Register(ITextAssetSource texts)
+    public static int Register(AssetCatalogue catalogue)
     {
-        ArgumentNullException.ThrowIfNull(texts);
-        var table = texts.GetString(SceneTableFile);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var table = catalogue.LoadText(SceneTableFile);
         if (table == null)
         {
             Log.Error(typeof(HeadlessMiniGames), "No scene table {0}", SceneTableFile);
@@ -35,52 +33,31 @@ public static class HeadlessMiniGames
             if (!row.TryGetProperty("id", out var idValue) || !idValue.TryGetUInt32(out var sceneId))
                 continue;
             var gameId = sceneId / 10;
-            if (!MiniGameSimulators.IsBuilt(gameId) || !row.TryGetProperty("configScene", out var scene) || scene.GetString() is not { } sceneKey)
+            if (!MiniGameSimulators.IsBuilt(gameId) || SceneKey(row, "resScene") is not { } resScene)
                 continue;
+            var configScene = SceneKey(row, "configScene") ?? resScene;
             BattleGameCatalog.Register(gameId, sceneId, host =>
             {
-                var simulator = MiniGameSimulators.Create(gameId, host)!;
-                var services = simulator.GetServices();
-                services.Register(new TextAssetService(texts), true);
-                services.Register(new SceneFileMarkers(ReadScene(texts, sceneKey), key => ReadTemplate(texts, key)), true);
-                return simulator;
+                LoadScenes(catalogue, resScene, configScene);
+                return MiniGameSimulators.Create(gameId, host)!;
             });
             count++;
         }
         return count;
     }
 
-    // A template that cannot be read leaves its objects out, as the scene loader does.
-    private static ObjectTemplate? ReadTemplate(ITextAssetSource texts, string key)
+    /// <summary>
+    /// The battle's scenes in the scene manager's order: the scene to show alone, then the configuration
+    /// scene beside it when it is another file. A scene that does not load is logged and left out.
+    /// </summary>
+    public static void LoadScenes(AssetCatalogue catalogue, string resScene, string configScene)
     {
-        var text = texts.GetString(key);
-        try
-        {
-            if (text != null)
-                return TemplateReader.ReadTemplate(key, Encoding.UTF8.GetBytes(text));
-            Log.Error(typeof(HeadlessMiniGames), "No template {0} for the battle scene", key);
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error(typeof(HeadlessMiniGames), "Template {0} refused: {1}", key, e.Message);
-        }
-        return null;
+        ArgumentNullException.ThrowIfNull(catalogue);
+        catalogue.LoadScene(resScene, SceneLoadMode.Single);
+        if (!string.Equals(resScene, configScene, StringComparison.Ordinal))
+            catalogue.LoadScene(configScene, SceneLoadMode.Additive);
     }
 
-    // A scene that cannot be read leaves every marker at the origin, each one reported.
-    private static SceneDescription ReadScene(ITextAssetSource texts, string key)
-    {
-        var text = texts.GetString(key);
-        try
-        {
-            if (text != null)
-                return TemplateReader.ReadScene(key, Encoding.UTF8.GetBytes(text));
-            Log.Error(typeof(HeadlessMiniGames), "No battle scene {0}", key);
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error(typeof(HeadlessMiniGames), "Battle scene {0} refused: {1}", key, e.Message);
-        }
-        return TemplateReader.ReadScene(key, "{}"u8);
-    }
+    private static string? SceneKey(JsonElement row, string name) =>
+        row.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } key ? key : null;
 }

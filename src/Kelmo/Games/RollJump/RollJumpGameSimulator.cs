@@ -25,8 +25,7 @@ public sealed class RollJumpGameSimulator : BaseGameSimulator
     protected override void InitializeGameServices(ServiceContainer container, IOrvanServiceCreator? creator)
     {
         base.InitializeGameServices(container, creator);
-        MiniGamePhysics.EnsurePhysics(container, contexts, "RollJump World");
-        // A host without a scene files its markers before the simulator is initialized.
+        // A battle without a scene side (a test of the rules alone) files its markers before it is initialized.
         if (creator != null)
             container.Register(creator.CreateTransformationService("TransInfo"), true);
         var texts = MiniGameConfig.TextsOf(container) ?? throw new InvalidOperationException("RollJump has no configuration texts");

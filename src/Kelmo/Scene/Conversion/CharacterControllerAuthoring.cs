@@ -17,5 +17,9 @@ public sealed class CharacterControllerAuthoring : SceneComponent, ITemplateConf
             settings.Gravity = new Vector3(g[0].GetSingle(), g[1].GetSingle(), g[2].GetSingle());
         if (fields.TryGetProperty("speed", out var s) && s.ValueKind == JsonValueKind.Number)
             settings.MovementSpeed = s.GetSingle();
+        if (fields.TryGetProperty("raiseCollisionEvents", out var c) && c.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            settings.RaiseCollisionEvents = c.GetBoolean();
+        if (fields.TryGetProperty("raiseTriggerEvents", out var t) && t.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            settings.RaiseTriggerEvents = t.GetBoolean();
     }
 }

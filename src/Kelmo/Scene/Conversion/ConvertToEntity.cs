@@ -33,25 +33,41 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         var collider = SceneObject.GetComponent<Collider>();
         if (collider == null)
             return null;
-        var desc = BodyDesc.Create(ShapeOf(collider), motion, Transform.Position + collider.Center);
-        desc.Rotation = Transform.Rotation;
-        desc.IsTrigger = collider.IsTrigger;
-        desc.Mass = mass;
-        desc.RaisesCollisionEvents = true;
-        desc.RaisesTriggerEvents = true;
-        var character = SceneObject.GetComponent<CharacterControllerAuthoring>();
-        if (character != null)
-            desc.Character = character.settings.Clone();
-        Queued = new PhysicsObject(desc, mapping);
+        Queued = new PhysicsObject(Describe(SceneObject, collider, motion, mass), mapping);
         host.Add(Queued);
         return Queued;
     }
 
-    private static ShapeDesc ShapeOf(Collider c) => c.Shape switch
+    /// <summary>
+    /// The body of an object: posed at the object's origin, its shape's centre the collider's centre inside
+    /// it, in the collider's layers; a character when the object carries a character controller.
+    /// </summary>
+    public static BodyDesc Describe(SceneObject obj, Collider collider, BodyMotion motion, float mass)
     {
-        ColliderShape.Sphere => ShapeDesc.Sphere(c.Radius),
-        ColliderShape.Capsule => ShapeDesc.Capsule(c.Height, c.Radius),
-        ColliderShape.Cylinder => ShapeDesc.Cylinder(c.Height, c.Radius),
-        _ => ShapeDesc.Box(Vector3.Max(c.Size, new Vector3(1e-3f))),
-    };
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(collider);
+        var desc = BodyDesc.Create(ShapeOf(collider), motion, obj.Transform.Position);
+        desc.Rotation = obj.Transform.Rotation;
+        desc.IsTrigger = collider.IsTrigger;
+        desc.Mass = mass;
+        desc.Filter = new CollisionFilter(collider.BelongsTo, collider.CollidesWith);
+        desc.RaisesCollisionEvents = true;
+        desc.RaisesTriggerEvents = true;
+        var character = obj.GetComponent<CharacterControllerAuthoring>();
+        if (character != null)
+            desc.Character = character.settings.Clone();
+        return desc;
+    }
+
+    private static ShapeDesc ShapeOf(Collider c)
+    {
+        var shape = c.Shape switch
+        {
+            ColliderShape.Sphere => ShapeDesc.Sphere(c.Radius),
+            ColliderShape.Capsule => ShapeDesc.Capsule(c.Height, c.Radius),
+            ColliderShape.Cylinder => ShapeDesc.Cylinder(c.Height, c.Radius),
+            _ => ShapeDesc.Box(Vector3.Max(c.Size, new Vector3(1e-3f))),
+        };
+        return c.Center == Vector3.Zero ? shape : shape.WithOffset(c.Center);
+    }
 }

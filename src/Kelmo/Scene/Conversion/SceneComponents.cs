@@ -11,6 +11,7 @@ public static class SceneComponents
     {
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
+        Add<Physics.PhysicsEntityMappingAuthoring>(registry);
         Add<PositionListener>(registry);
         Add<RotationListener>(registry);
         Add<Rotation1Listener>(registry);

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Maths;
 using KelmoEngine.Physics;
@@ -21,6 +22,7 @@ public sealed partial class OrvanPhysicsService : IPhysicsService
     private readonly KelmoWorld _host;
     private readonly GameContext _gameContext;
     private readonly EventCenter? _eventCenter;
+    private readonly SceneWorld? _sceneWorld;
     private readonly Dictionary<int, PhysicsBody> _physicsMap = new(50);
     private readonly Dictionary<PhysicsBody, int> _inversePhysicsMap = new(50);
     private readonly List<PhysicsBody> _entities = new(100);
@@ -30,8 +32,10 @@ public sealed partial class OrvanPhysicsService : IPhysicsService
     private bool _cleanedUp;
 
     /// <param name="eventCenter">Where removals of <c>PhysicsCollider</c> are heard; null hears only destruction.</param>
-    public OrvanPhysicsService(Contexts contexts, KelmoWorld host, EventCenter? eventCenter)
+    /// <param name="sceneWorld">Where the battle scene's own colliders stand; none gives a battle no scene bodies.</param>
+    public OrvanPhysicsService(Contexts contexts, KelmoWorld host, EventCenter? eventCenter, SceneWorld? sceneWorld = null)
     {
+        _sceneWorld = sceneWorld;
         ArgumentNullException.ThrowIfNull(contexts);
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _gameContext = contexts.game;
@@ -42,11 +46,6 @@ public sealed partial class OrvanPhysicsService : IPhysicsService
         _onEntityWillBeDestroyed = OnEntityWillBeDestroyed;
         _eventCenter?.SubscribeAnyComponentRemoveEvent(GameComponentsLookup.PhysicsCollider, _onColliderRemoved);
         _gameContext.OnEntityWillBeDestroyed += _onEntityWillBeDestroyed;
-    }
-
-    /// <summary>The shared contexts, host and event centre.</summary>
-    public OrvanPhysicsService() : this(Contexts.sharedInstance, KelmoWorld.sharedInstance, EventCenter.shareInstance)
-    {
     }
 
     public KelmoWorld Host => _host;
@@ -66,6 +65,8 @@ public sealed partial class OrvanPhysicsService : IPhysicsService
     /// <summary>Gives the scene's own colliders their logic entities, then converts and maps them.</summary>
     public void Initialize()
     {
+        if (_sceneWorld != null)
+            SceneBodies.Queue(_sceneWorld, _host);
         var sceneObjects = _host.SceneObjects;
         for (var i = 0; i < sceneObjects.Count; i++)
         {

@@ -101,7 +101,8 @@ public sealed partial class OrvanViewService
     {
         if (p == null)
             return;
-        var mapping = new PhysicsEntityMappingAuthoring { entityId = e.creationIndex };
+        var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
+        mapping.entityId = e.creationIndex;
         var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
         conversion.Queue(_host, mapping, MathConverter.ConvertInline(mass));
     }

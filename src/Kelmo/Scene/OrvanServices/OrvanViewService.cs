@@ -36,11 +36,6 @@ public sealed partial class OrvanViewService : IViewService
     private Vector3[]? tempOut = new Vector3[1];
     private bool _cleaned;
 
-    public OrvanViewService(IAssetService assetService)
-        : this(assetService, Contexts.sharedInstance.game, KelmoWorld.sharedInstance, EventCenter.shareInstance)
-    {
-    }
-
     public OrvanViewService(IAssetService assetService, GameContext game, KelmoWorld host, EventCenter? eventCenter)
     {
         _assetService = assetService ?? throw new ArgumentNullException(nameof(assetService));

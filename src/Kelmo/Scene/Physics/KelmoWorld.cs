@@ -32,6 +32,9 @@ public sealed partial class KelmoWorld : IDisposable
 
     public string Name { get; private set; } = "";
 
+    /// <summary>False before <see cref="Initialize(string)"/> and after <see cref="Dispose"/>.</summary>
+    public bool IsBuilt => _world != null;
+
     public PhysicsWorld World => _world ?? throw new InvalidOperationException("The physics world host has not been initialised.");
 
     /// <summary>Length of one step in seconds; set from the battle's tick rate.</summary>

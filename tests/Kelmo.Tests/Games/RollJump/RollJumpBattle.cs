@@ -4,7 +4,7 @@ using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
-using Kelmo.Testing.Assets;
+using Kelmo.Testing.Battle;
 
 namespace Kelmo.Tests.Games.RollJump;
 
@@ -98,13 +98,16 @@ internal static class RollJumpBattle
         return outcome;
     }
 
-    /// <summary>A simulator over the repository's files and the test markers, prepared for the seed.</summary>
+    /// <summary>
+    /// A simulator on the headless scene side over the repository's files and the RollJump scene, as the batch
+    /// modes make one, prepared for the seed. Its scene side goes with the battle's services.
+    /// </summary>
     public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed)
     {
-        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, new BattleHost(session, contexts: contexts))!;
+        var side = new HeadlessSceneSide(contexts, HeadlessSceneSide.RollJumpScene);
+        var host = new BattleHost(session, side.Creator, contexts: contexts);
+        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, host)!;
         var services = simulator.GetServices();
-        services.Register(new TextAssetService(new RepositoryTexts()), true);
-        services.Register(new RollJumpMarkers(), true);
         services.Register(bots, true);
         simulator.Initialize();
         simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });

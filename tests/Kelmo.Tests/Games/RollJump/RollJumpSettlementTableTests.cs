@@ -10,7 +10,7 @@ namespace Kelmo.Tests.Games.RollJump;
 public class RollJumpSettlementTableTests
 {
     [Fact]
-    public void A_battle_without_a_scene_side_reads_the_shipped_settlement_rows()
+    public void A_battle_on_the_headless_scene_side_reads_the_shipped_settlement_rows()
     {
         var session = new FakeBattleSession();
         var contexts = new Contexts();

@@ -1,0 +1,52 @@
+using System;
+using System.IO;
+using KelmoEngine.Assets;
+using KelmoEngine.Engine;
+using KelmoEngine.Events;
+using KelmoEngine.Hosting;
+using KelmoLogic.Games;
+using KelmoLogic.UI;
+using KelmoMono.OrvanServices;
+using KelmoMono.Physics;
+
+namespace Kelmo.Testing.Battle;
+
+/// <summary>
+/// The scene side a battle stands on without a window, as the batch modes build it: a headless host's scene
+/// world, the repository's assets, a physics world host of its own and the service creator a battle is
+/// given. The battle scene named at construction is loaded at once.
+/// </summary>
+public sealed class HeadlessSceneSide : IDisposable
+{
+    public const string RollJumpScene = "Assets/Kelmo/Common/Scenes/RollJump.scene";
+
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "kelmo-scene-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessSceneSide(Contexts contexts, string? scene = null, string? assetsRoot = null)
+    {
+        ArgumentNullException.ThrowIfNull(contexts);
+        Host = new HeadlessHost(new HeadlessHostOptions { Runtime = new EngineRuntimeOptions { DataFolder = _data } });
+        Catalogue = AssetCatalogue.Open(Host.Runtime.World, assetsRoot ?? UIPackageFiles.FindAssetsFolder());
+        Catalogue.AttachTo(Host.Runtime.Loop);
+        Physics = new KelmoWorld();
+        Physics.Initialize("Headless Test World");
+        Creator = new OrvanServiceCreator(new SceneSide(Host.Runtime.World, Catalogue, Host.Runtime.Preferences), contexts,
+            EventCenter.shareInstance, Physics);
+        if (scene != null)
+            HeadlessMiniGames.LoadScenes(Catalogue, scene, scene);
+    }
+
+    public HeadlessHost Host { get; }
+    public SceneWorld World => Host.Runtime.World;
+    public AssetCatalogue Catalogue { get; }
+    public KelmoWorld Physics { get; }
+    public OrvanServiceCreator Creator { get; }
+
+    public void Dispose()
+    {
+        if (Physics.IsBuilt)
+            Physics.Dispose();
+        if (Directory.Exists(_data))
+            Directory.Delete(_data, true);
+    }
+}
