@@ -25,7 +25,7 @@ public sealed class EngineRuntimeOptions
 /// application lifecycle, screen, preferences and device information. Main thread only, except
 /// <see cref="Dispatcher"/>'s posting.
 /// </summary>
-public sealed class EngineRuntime
+public sealed class EngineRuntime : IFrameRateTarget
 {
     private readonly string? _dataFolder;
     private PlayerPreferences? _preferences;

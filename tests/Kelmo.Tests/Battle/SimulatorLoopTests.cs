@@ -20,13 +20,14 @@ public class SimulatorLoopTests : IDisposable
 
     private readonly FakeBattleSession _session = new();
     private readonly TestContexts _contexts = new();
+    private readonly FrameRateProbe _frames = new();
     private readonly List<uint> _stepped = new();
     private Action<uint>? _onStep;
     private readonly TestSimulator _simulator;
 
     public SimulatorLoopTests()
     {
-        _simulator = new TestSimulator(new BattleHost(_session, contexts: _contexts.Contexts), (c, s) =>
+        _simulator = new TestSimulator(new BattleHost(_session, contexts: _contexts.Contexts, frameRate: _frames), (c, s) =>
         {
             var feature = new Feature("Test");
             feature.Add(new StepProbe(c, this));
@@ -57,6 +58,21 @@ public class SimulatorLoopTests : IDisposable
             _test._stepped.Add(tick);
             _test._onStep?.Invoke(tick);
         }
+    }
+
+    private sealed class FrameRateProbe : KelmoEngine.Engine.IFrameRateTarget
+    {
+        public int TargetFrameRate { get; set; } = 30;
+    }
+
+    [Fact]
+    public void The_host_aims_for_sixty_frames_a_second_in_the_battle_and_thirty_once_it_ends()
+    {
+        Assert.Equal(60, _frames.TargetFrameRate);
+        _simulator.StopSimulate();
+        Assert.Equal(60, _frames.TargetFrameRate);
+        _simulator.Terminate();
+        Assert.Equal(30, _frames.TargetFrameRate);
     }
 
     [Fact]

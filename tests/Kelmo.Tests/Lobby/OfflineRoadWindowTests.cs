@@ -38,6 +38,18 @@ public sealed class OfflineRoadWindowTests
     }
 
     [Fact]
+    public void The_program_aims_for_thirty_frames_a_second_in_the_lobby_and_sixty_in_a_battle()
+    {
+        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
+            return;
+        using var road = new WindowRoad();
+        road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
+        Assert.Equal(30, road.Host.Runtime.TargetFrameRate);
+        road.EnterRollJump();
+        Assert.Equal(60, road.Host.Runtime.TargetFrameRate);
+    }
+
+    [Fact]
     public void A_person_reaches_the_lobby_plays_RollJump_against_three_bots_sees_the_rounds_table_and_comes_back()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
@@ -88,6 +100,7 @@ public sealed class OfflineRoadWindowTests
         Assert.False(road.Showing<GameSettleWindow>());
         Assert.Equal(0, UIMgr.shareInstance.modalWaitCount);
         Assert.Null(road.Battle);
+        Assert.Equal(30, road.Host.Runtime.TargetFrameRate);
         var again = road.Capture("lobby-again");
         Assert.Equal(rowColour, Screen.Dominant(again, WindowRoad.ScreenRect(WindowRoad.OfflineRow(road, "RollJump"))).colour);
         Assert.True(Screen.Share(again, Screen.IsGrass) < 0.01, "the battle's stage is gone");

@@ -21,7 +21,7 @@ public static class MiniGameBattle
             return null;
         }
         var creator = KelmoLogicModule.GetOrvanServiceCreator();
-        var simulator = MiniGameSimulators.Create(gameId, new BattleHost(session, creator));
+        var simulator = MiniGameSimulators.Create(gameId, new BattleHost(session, creator, frameRate: KelmoBoot.Main.GetFrameRateTarget()));
         if (simulator == null)
             return null;
         var services = simulator.GetServices();

@@ -115,6 +115,9 @@ public static partial class Main
 
     public static SceneObject? GetGameMainObject() => _gameMainObject;
 
+    /// <summary>The host's frame rate, which a battle raises; none before the start-up entry ran.</summary>
+    public static IFrameRateTarget? GetFrameRateTarget() => _env?.Runtime;
+
     /// <summary>The game manager's scene-logic factory. The replacement logic is never run: the build's own factory answers.</summary>
     public static IGameScene? CreateGameSceneLogic(uint gameId) => KelmoLogicModule.CreateGameSceneLogic(gameId);
 

@@ -22,6 +22,10 @@ namespace KelmoLogic.Core;
 /// </summary>
 public abstract partial class BaseGameSimulator : IGameSimulator
 {
+    /// <summary>Frames per second the host aims for while a battle is on, and after it.</summary>
+    public const int BattleFrameRate = 60;
+    public const int AfterBattleFrameRate = 30;
+
     protected readonly BusinessSet _businessSet = new();
     protected readonly ServiceContainer _serviceContainer = new();
     private readonly List<TickActorInput> _tempInputs = new();
@@ -74,6 +78,8 @@ public abstract partial class BaseGameSimulator : IGameSimulator
             _controllersInitialized = true;
         }
         _session.RequestEnterBattle(this);
+        if (_host.FrameRate != null)
+            _host.FrameRate.TargetFrameRate = BattleFrameRate;
     }
 
     public virtual void PrepareSimulate(object info)
@@ -122,6 +128,8 @@ public abstract partial class BaseGameSimulator : IGameSimulator
 
     public virtual void Terminate()
     {
+        if (_host.FrameRate != null)
+            _host.FrameRate.TargetFrameRate = AfterBattleFrameRate;
         if (_controllersInitialized)
         {
             _businessSet.Terminate();

@@ -1,4 +1,5 @@
 using System;
+using KelmoEngine.Engine;
 using KelmoEngine.Services;
 
 namespace KelmoLogic.Core;
@@ -7,12 +8,13 @@ namespace KelmoLogic.Core;
 public sealed class BattleHost
 {
     public BattleHost(IBattleSession session, IOrvanServiceCreator? serviceCreator = null,
-        IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null)
+        IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null, IFrameRateTarget? frameRate = null)
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         ServiceCreator = serviceCreator;
         ComponentEvents = componentEvents ?? new EventCenterComponentEvents(KelmoEngine.Events.EventCenter.shareInstance);
         Contexts = contexts ?? Contexts.sharedInstance;
+        FrameRate = frameRate;
     }
 
     public IBattleSession Session { get; }
@@ -25,4 +27,7 @@ public sealed class BattleHost
 
     /// <summary>The shared root in the program; a root of its own lets several battles run side by side.</summary>
     public Contexts Contexts { get; }
+
+    /// <summary>The host's frame rate, raised for the battle and lowered after it; none where no window paces frames.</summary>
+    public IFrameRateTarget? FrameRate { get; }
 }
