@@ -15,8 +15,8 @@ namespace Kelmo.Tests.Lobby;
 /// </summary>
 internal sealed class OfflineRoad : IDisposable
 {
-    // A round lasts at most its round time; at 30 frames a second this is several rounds' worth.
-    public const int BattleFrames = 30 * 60 * 4;
+    // A round lasts at most its round time; at the battle's frame rate this is several rounds' worth.
+    public const int BattleFrames = KelmoLogic.Core.BaseGameSimulator.BattleFrameRate * 60 * 4;
 
     public OfflineRoad() : this(new GlobalSetting { playMode = PlayMode.Offline })
     {
