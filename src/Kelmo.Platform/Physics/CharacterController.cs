@@ -37,6 +37,12 @@ public sealed class CharacterController
 
     public bool IsJumping { get; internal set; }
 
+    /// <summary>
+    /// What pushes gave the character along the ground: kept from step to step, slowed on the ground by the
+    /// settings' push deceleration and stopped by what it runs into. An upward push launches it instead.
+    /// </summary>
+    public Vector3 PushVelocity { get; internal set; }
+
     /// <summary>x sideways, y forward; only its direction counts.</summary>
     public Vector2 Movement { get; set; }
 
@@ -49,6 +55,17 @@ public sealed class CharacterController
 
     public bool IsOnGround => SupportState is CharacterSupport.Supported or CharacterSupport.Sliding;
 
+    // Velocity changes of the impulses since the last step, and whether a push launched the character.
+    private Vector3 _pendingImpulse;
+    private bool _launched;
+
+    /// <summary>An impulse taken as a change of velocity of the character's mass, applied at the next step.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        var mass = Settings.CharacterMass > 0 ? Settings.CharacterMass : 1f;
+        _pendingImpulse += impulse / mass;
+    }
+
     private float HalfSegment => MathF.Max(0, _body.Shape.Height * 0.5f - _body.Shape.Radius);
 
     /// <summary>Before the step: sweeps the wanted move and sets the body's velocity to reach its end.</summary>
@@ -58,8 +75,14 @@ public sealed class CharacterController
         if (SupportState == CharacterSupport.Supported)
         {
             IsJumping = false;
+            _launched = false;
             UnsupportedVelocity = Vector3.Zero;
         }
+        // A character nothing pushes steps exactly as before: these branches are taken only for a push.
+        if (_pendingImpulse != Vector3.Zero)
+            TakeImpulse();
+        if (PushVelocity != Vector3.Zero && SupportState == CharacterSupport.Supported)
+            SlowPush(settings.PushDeceleration * step);
 
         var d = Vector3.Zero;
         if (MathF.Abs(Movement.X) > float.Epsilon || MathF.Abs(Movement.Y) > float.Epsilon)
@@ -95,6 +118,10 @@ public sealed class CharacterController
         var desired = d * settings.MovementSpeed;
         if (SupportState != CharacterSupport.Supported)
             desired += UnsupportedVelocity;
+        if (PushVelocity != Vector3.Zero)
+            desired += PushVelocity;
+        if (_body.World.HasJoints && _body.World.JointDrag(_body, step) is var drag && drag != Vector3.Zero)
+            desired += drag;
 
         var start = _body.Position;
         var end = CollideAndSlide(start, desired * step);
@@ -125,6 +152,9 @@ public sealed class CharacterController
             var into = Vector3.Dot(UnsupportedVelocity, normal);
             if (into < 0)
                 UnsupportedVelocity -= into * normal;
+            var pushed = Vector3.Dot(PushVelocity, normal);
+            if (pushed < 0)
+                PushVelocity -= pushed * normal;
         }
         return position;
     }
@@ -147,7 +177,7 @@ public sealed class CharacterController
                 Floor = floor;
         }
         // A jump leaves the ground in the step it starts, whatever the probe says.
-        if (IsJumping && Vector3.Dot(UnsupportedVelocity, Up) > 0)
+        if ((IsJumping || _launched) && Vector3.Dot(UnsupportedVelocity, Up) > 0)
             support = CharacterSupport.Unsupported;
         SupportState = support;
     }
@@ -170,7 +200,7 @@ public sealed class CharacterController
         {
             var other = bodies[i];
             if (other == _body || other.IsTrigger || other.Motion == BodyMotion.Dynamic
-                || !CollisionFilter.IsCollisionEnabled(_body._filter, other._filter))
+                || !CollisionFilter.IsCollisionEnabled(_body._filter, other._filter) || _body.World.IsPairIgnored(_body, other))
                 continue;
             var shapes = other.Body.Shapes;
             for (var s = 0; s < shapes.Count; s++)
@@ -201,6 +231,66 @@ public sealed class CharacterController
         if (normal != Vector3.Zero)
             normal = Vector3.Normalize(normal);
         return true;
+    }
+
+    // The upward part of the pushes launches the character as a jump would; the rest pushes it along.
+    private void TakeImpulse()
+    {
+        var up = Vector3.Dot(_pendingImpulse, Up);
+        var along = _pendingImpulse - up * Up;
+        _pendingImpulse = Vector3.Zero;
+        if (up > 0)
+        {
+            UnsupportedVelocity += up * Up;
+            SupportState = CharacterSupport.Unsupported;
+            _launched = true;
+        }
+        PushVelocity += along;
+    }
+
+    private void SlowPush(float by)
+    {
+        var speed = PushVelocity.Length();
+        PushVelocity = speed <= by ? Vector3.Zero : PushVelocity * ((speed - by) / speed);
+    }
+
+    /// <summary>Adds a contact point for each of the other body's shapes within the character's reach.</summary>
+    internal void Touch(PhysicsBody other, ref int points, ref Vector3 pointSum)
+    {
+        var reach = Settings.SkinWidth + Settings.ContactTolerance;
+        var capsule = new CapsuleSupport(HalfSegment, _body.Shape.Radius);
+        var orientation = _body.Body.Orientation;
+        var center = Convert.ToJ(_body.ShapeCenter);
+        var box = CapsuleBox(center, reach);
+        var otherOrientation = other.Body.Orientation;
+        var otherPosition = other.Body.Position;
+        var shapes = other.Body.Shapes;
+        for (var s = 0; s < shapes.Count; s++)
+        {
+            var shape = shapes[s];
+            if (JBoundingBox.Disjoint(box, shape.WorldBoundingBox))
+                continue;
+            if (!NarrowPhase.Distance(capsule, shape, orientation, otherOrientation, center, otherPosition,
+                    out var onCapsule, out var onOther, out _, out var distance))
+            {
+                // Overlapping: the surfaces meet about midway between the centres.
+                points++;
+                pointSum += (Convert.ToVector(center) + Convert.ToVector(shape.WorldBoundingBox.Center)) * 0.5f;
+            }
+            else if (distance <= reach)
+            {
+                points++;
+                pointSum += (Convert.ToVector(onCapsule) + Convert.ToVector(onOther)) * 0.5f;
+            }
+        }
+    }
+
+    // The capsule's world box grown by the reach; its rotation is ignored, so the box is taken round.
+    private JBoundingBox CapsuleBox(in JVector center, float reach)
+    {
+        var half = _body.Shape.Height * 0.5f + reach;
+        var extent = new JVector(half, half, half);
+        return new JBoundingBox(center - extent, center + extent);
     }
 
     private Vector3 FloorVelocity() => Floor != null && Floor.IsAlive ? Floor.LinearVelocity : Vector3.Zero;

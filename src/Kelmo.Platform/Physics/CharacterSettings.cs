@@ -19,6 +19,9 @@ public sealed class CharacterSettings
     public float CharacterMass = 1f;
     public float SkinWidth = 0.02f;
     public float ContactTolerance = 0.1f;
+    /// <summary>How fast the ground takes away what a push gave, units per second squared.</summary>
+    public float PushDeceleration = 10f;
+
     public bool AffectsPhysicsBodies = true;
     public bool RaiseCollisionEvents = true;
     public bool RaiseTriggerEvents = true;

@@ -112,9 +112,17 @@ public sealed class PhysicsBody
             Body.Orientation = q;
     }
 
-    /// <summary>An impulse at a world point; at the centre of mass it changes only the linear velocity.</summary>
+    /// <summary>
+    /// An impulse at a world point; at the centre of mass it changes only the linear velocity. A character
+    /// keeps it in its controller, which never turns: the point does not matter there.
+    /// </summary>
     public void ApplyImpulse(Vector3 impulse, Vector3 point)
     {
+        if (Character != null)
+        {
+            Character.AddImpulse(impulse);
+            return;
+        }
         if (Motion != BodyMotion.Dynamic)
             return;
         Body.ApplyImpulse(Convert.ToJ(impulse), Convert.ToJ(point), true);
@@ -122,6 +130,11 @@ public sealed class PhysicsBody
 
     public void ApplyImpulse(Vector3 impulse)
     {
+        if (Character != null)
+        {
+            Character.AddImpulse(impulse);
+            return;
+        }
         if (Motion != BodyMotion.Dynamic)
             return;
         Body.ApplyImpulse(Convert.ToJ(impulse), true);

@@ -65,8 +65,37 @@ public sealed partial class PhysicsWorld
                     _collisionPairs.Add(pair);
             }
         }
+        CollectCharacterContacts();
         _collisionPairs.Sort(PairOrder);
         MergeSamePairs(_collisionPairs);
+    }
+
+    // The engine makes no contact between two bodies that are not dynamic, and a character is kinematic:
+    // what a character touches that is static, kinematic or another character is measured here instead,
+    // as the shapes within the character's contact reach (its skin and tolerance). One point per shape
+    // touched, midway between the two surfaces; no impulse, since nothing is pushed.
+    private void CollectCharacterContacts()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var character = _bodies[i];
+            if (character.Character == null)
+                continue;
+            for (var j = 0; j < _bodies.Count; j++)
+            {
+                var other = _bodies[j];
+                // Dynamic partners meet the character through the engine's own contacts; a pair of
+                // characters is measured once, from its first.
+                if (i == j || other.IsTrigger || other.Motion == BodyMotion.Dynamic || (other.Character != null && j < i))
+                    continue;
+                if (!CollisionFilter.IsCollisionEnabled(character._filter, other._filter) || IsPairIgnored(character, other))
+                    continue;
+                var pair = new Pair { A = character.Id < other.Id ? character : other, B = character.Id < other.Id ? other : character };
+                character.Character.Touch(other, ref pair.Points, ref pair.PointSum);
+                if (pair.Points > 0)
+                    _collisionPairs.Add(pair);
+            }
+        }
     }
 
     private void AddContactPoint(ref Pair pair, ref ContactData.Contact contact, uint valid, PhysicsBody b1)
