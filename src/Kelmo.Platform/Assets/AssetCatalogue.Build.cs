@@ -105,7 +105,8 @@ public sealed partial class AssetCatalogue
     {
         if (node.Primitive != null || node.Mesh != null)
         {
-            var renderer = new ShapeRenderer { Shape = node.Primitive ?? PrimitiveShape.Cube, Colour = node.Colour };
+            var renderer = new ShapeRenderer { Shape = node.Primitive ?? PrimitiveShape.Cube };
+            renderer.sharedMaterial = node.Material;
             if (node.Mesh != null)
             {
                 if (AssetPaths.TryResolve(Root, node.Mesh, out var meshPath) && File.Exists(meshPath))

@@ -36,6 +36,8 @@ public sealed class TemplateNode
     public Rgba32 Colour { get; internal set; } = Rgba32.White;
     /// <summary>Asset key of a mesh file drawn instead of a primitive.</summary>
     public string? Mesh { get; internal set; }
+    /// <summary>The material every object made from this piece shares (set for a primitive or a mesh).</summary>
+    public Material? Material { get; internal set; }
     public ColliderSpec? Collider { get; internal set; }
     public CameraSpec? Camera { get; internal set; }
     public LightSpec? Light { get; internal set; }

@@ -84,6 +84,8 @@ public static class TemplateReader
         if (++count > MaxNodes)
             throw new InvalidDataException("more than " + MaxNodes + " objects");
         var node = new TemplateNode();
+        var hasColour = false;
+        JsonElement? material = null;
         foreach (var p in e.EnumerateObject())
         {
             switch (p.Name)
@@ -96,7 +98,8 @@ public static class TemplateReader
                 case "scale": node.Scale = Vec3(p.Value, "scale"); node.HasTransform = true; break;
                 case "template": node.Template = Key(p.Value, "template"); break;
                 case "primitive": node.Primitive = Enum<PrimitiveShape>(p.Value, "primitive"); break;
-                case "color": node.Colour = Colour(p.Value, "color"); break;
+                case "color": node.Colour = Colour(p.Value, "color"); hasColour = true; break;
+                case "material": material = p.Value; break;
                 case "mesh": node.Mesh = Key(p.Value, "mesh"); break;
                 case "collider": node.Collider = ReadCollider(p.Value); break;
                 case "camera": node.Camera = ReadCamera(p.Value); break;
@@ -112,6 +115,17 @@ public static class TemplateReader
                     throw new InvalidDataException($"unknown member \"{p.Name}\"");
             }
         }
+        if (node.Primitive != null || node.Mesh != null)
+        {
+            // One material per template piece, shared by every object made from it.
+            var m = material is { } spec ? RenderJson.ReadMaterial(spec, "material") : new Material(MaterialShader.Standard);
+            if (hasColour || material == null)
+                m.color = Rendering.Colour.From(node.Colour);
+            m.Name = node.Name;
+            node.Material = m;
+        }
+        else if (material != null)
+            throw new InvalidDataException("\"material\" needs a \"primitive\" or a \"mesh\"");
         return node;
     }
 

@@ -3,15 +3,19 @@ using System.Collections.Generic;
 using System.Numerics;
 using KelmoEngine.Engine;
 using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
 
 namespace KelmoEngine.Rendering;
 
 /// <summary>
-/// Draws the world's shapes through raylib in the drawing stage, before the UI. Needs an open window.
-/// The scene's axes are +X right, +Y up, +Z forward; the GPU's space has Z the other way, so every
-/// matrix is mirrored in Z on the way out (and front faces flip with it).
+/// Draws the world through raylib in the drawing stage, before the UI. Needs an open window. Each frame: the
+/// cameras with a target texture into their textures, then the main camera's picture, through one saturation pass
+/// while the first post-processing volume overrides it. A picture is drawn in passes: opaque shapes in list order,
+/// then see-through shapes and sprites far to near, then additive shapes, then every particle in one batch.
+/// The scene's axes are +X right, +Y up, +Z forward; the GPU's space has Z the other way, so every matrix is
+/// mirrored in Z on the way out (and front faces flip with it).
 /// </summary>
-public sealed unsafe class RaylibSceneRenderer : IDisposable
+public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDrawer
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
     private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0, -0.5f, 0);
@@ -21,11 +25,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
     private readonly SceneWorld _world;
     private readonly Mesh[] _meshes = new Mesh[6];
     private readonly Dictionary<string, Model> _models = new(StringComparer.Ordinal);
-    private Shader _shader;
-    private Material _material;
-    private readonly int _lightDirLoc;
-    private readonly int _lightColorLoc;
-    private readonly int _ambientLoc;
+    private readonly List<SceneCamera> _renderedCameras = new();
     private bool _disposed;
 
     public RaylibSceneRenderer(SceneWorld world)
@@ -39,57 +39,69 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         _meshes[(int)PrimitiveShape.Capsule] = _meshes[(int)PrimitiveShape.Cylinder];
         _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
         _meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1, 24);
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
+        _onTextureDestroyed = OnTextureDestroyed;
+        GraphicsSettings.Of(world).ParticleBudget = GraphicsSettings.WindowParticleBudget;
+        InitParticles();
     }
 
-    /// <summary>Shapes drawn in the last frame.</summary>
+    /// <summary>Shapes, sprites and lines drawn in the last frame (every camera).</summary>
     public int DrawnLastFrame { get; private set; }
 
-    /// <summary>Clears to the camera's background and draws every active shape; the drawing-stage hook.</summary>
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesLastFrame { get; private set; }
+
+    /// <summary>True when the last frame's picture went through the saturation pass.</summary>
+    public bool PostProcessedLastFrame { get; private set; }
+
+    public int ScreenWidth => Raylib.GetScreenWidth();
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
+    /// <summary>Draws every camera's picture; the drawing-stage hook.</summary>
     public void Draw()
     {
         if (_disposed)
             return;
-        SceneCamera? camera = null;
-        SceneLight? light = null;
+        DrawnLastFrame = 0;
+        ParticlesLastFrame = 0;
+        _renderedCameras.Clear();
+        var light = FindLight();
+        SceneCamera? main = null;
         var components = _world.Components;
-        for (var i = 0; i < components.Count && (camera == null || light == null); i++)
-        {
-            var c = components[i];
-            if (c == null || !c.IsActiveAndEnabled)
-                continue;
-            if (camera == null && c is SceneCamera cam)
-                camera = cam;
-            else if (light == null && c is SceneLight l)
-                light = l;
-        }
-
-        Raylib.ClearBackground(ToRaylib(camera?.Background ?? new Rgba32(30, 34, 44)));
-        Raylib.BeginMode3D(MakeCamera(camera));
-        SetLight(light);
-        Rlgl.SetCullFace(0); // the Z mirror turns front faces into back faces
-        var drawn = 0;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ShapeRenderer shape && shape.IsActiveAndEnabled)
+            if (components[i] is not SceneCamera camera)
+                continue;
+            if (camera.targetTexture != null)
             {
-                DrawShape(shape);
-                drawn++;
+                if ((camera.IsActiveAndEnabled || camera.RenderRequested) && TargetOf(camera.targetTexture) is { } target)
+                {
+                    Raylib.BeginTextureMode(target);
+                    DrawPicture(camera, light, camera.targetTexture.width, camera.targetTexture.height);
+                    Raylib.EndTextureMode();
+                    _renderedCameras.Add(camera);
+                }
+                camera.RenderRequested = false;
             }
-            else if (components[i] is LineRenderer line && line.IsActiveAndEnabled && line.positionCount > 1)
-            {
-                DrawLine(line);
-                drawn++;
-            }
+            else if (main == null && camera.IsActiveAndEnabled)
+                main = camera;
         }
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
-        DrawnLastFrame = drawn;
+
+        var adjust = PostProcessVolume.FindFirst(_world) is { } volume && volume.profile.TryGet<ColorAdjustments>(out var c) && c.IsDrawn ? c : null;
+        PostProcessedLastFrame = adjust != null;
+        if (adjust != null && PostTarget() is { } post)
+        {
+            Raylib.BeginTextureMode(post);
+            DrawPicture(main, light, ScreenWidth, ScreenHeight);
+            Raylib.EndTextureMode();
+            DrawSaturated(post, (100 + adjust.saturation.value) / 100f);
+        }
+        else
+            DrawPicture(main, light, ScreenWidth, ScreenHeight);
+        if (main != null)
+            _renderedCameras.Add(main);
+        for (var i = 0; i < _renderedCameras.Count; i++)
+            _renderedCameras[i].RaisePostRender(this);
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()
@@ -97,6 +109,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        GraphicsSettings.Of(_world).ParticleBudget = 0;
         if (!Raylib.IsWindowReady())
             return;
         foreach (var model in _models.Values)
@@ -107,48 +120,34 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (i != (int)PrimitiveShape.Capsule)
                 Raylib.UnloadMesh(_meshes[i]);
         }
-        // The material owns the shader.
-        Raylib.UnloadMaterial(_material);
+        DisposeShaders();
+        DisposeTextures();
     }
 
-    private void DrawShape(ShapeRenderer shape)
+    private void DrawPicture(SceneCamera? camera, SceneLight? light, int width, int height)
     {
-        var world = shape.Transform.LocalToWorld;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(shape.Colour);
-        if (shape.MeshFile != null)
-        {
-            DrawModelFile(shape.MeshFile, world);
-            return;
-        }
-        var mesh = _meshes[(int)shape.Shape];
-        switch (shape.Shape)
-        {
-            case PrimitiveShape.Cylinder:
-            case PrimitiveShape.Cone:
-                DrawMesh(mesh, BaseToCentre * world);
-                break;
-            case PrimitiveShape.Capsule:
-                DrawMesh(mesh, BaseToCentre * world);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], CapTop * world);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], CapBottom * world);
-                break;
-            default:
-                DrawMesh(mesh, world);
-                break;
-        }
+        Raylib.ClearBackground(ToRaylib(camera?.Background ?? new Rgba32(30, 34, 44)));
+        var view = MakeCamera(camera);
+        Raylib.BeginMode3D(view);
+        SetLight(light);
+        Rlgl.SetCullFace(0); // the Z mirror turns front faces into back faces
+        DrawPasses(camera, view);
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
     }
 
-    private static void DrawLine(LineRenderer line)
+    private SceneLight? FindLight()
     {
-        var points = line.positions;
-        var colour = ToRaylib(line.Colour);
-        Rlgl.SetLineWidth(line.Width);
-        for (var i = 1; i < points.Length; i++)
-            Raylib.DrawLine3D(Flip(points[i - 1]), Flip(points[i]), colour);
-        Rlgl.SetLineWidth(1);
+        var components = _world.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SceneLight l && l.IsActiveAndEnabled)
+                return l;
+        }
+        return null;
     }
 
-    private void DrawModelFile(string path, Matrix4x4 world)
+    private Model ModelOf(string path)
     {
         if (!_models.TryGetValue(path, out var model))
         {
@@ -157,27 +156,7 @@ public sealed unsafe class RaylibSceneRenderer : IDisposable
             if (model.MeshCount == 0)
                 EngineConsole.LogWarning("mesh file has no mesh: " + path);
         }
-        for (var m = 0; m < model.MeshCount; m++)
-            DrawMesh(model.Meshes[m], world);
-    }
-
-    private void DrawMesh(Mesh mesh, Matrix4x4 world)
-    {
-        // raylib reads its matrices the other way round from System.Numerics.
-        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(world * MirrorZ));
-    }
-
-    private void SetLight(SceneLight? light)
-    {
-        var direction = light != null ? light.Transform.Forward : Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f));
-        direction = Vector3.Normalize(new Vector3(direction.X, direction.Y, -direction.Z));
-        var colour = light?.Colour ?? Rgba32.White;
-        var intensity = light?.Intensity ?? 1f;
-        var rgb = new Vector3(colour.R, colour.G, colour.B) * (intensity / 255f);
-        var ambient = light?.Ambient ?? 0.35f;
-        Raylib.SetShaderValue(_shader, _lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLoc, rgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Float);
+        return model;
     }
 
     private static Camera3D MakeCamera(SceneCamera? camera)

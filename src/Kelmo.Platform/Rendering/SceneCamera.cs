@@ -13,7 +13,23 @@ public sealed class SceneCamera : SceneComponent
     public float Far { get; set; } = 500f;
     public Rgba32 Background { get; set; } = new(30, 34, 44);
 
-    /// <summary>The camera that draws the world: its first active and enabled one, as the renderer picks it.</summary>
+    /// <summary>When set, the camera draws into this texture every frame instead of onto the screen.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>The part of the screen the camera covers, normalised: x, y from the bottom left, width, height.</summary>
+    public System.Drawing.RectangleF rect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>Raised after each time the camera was drawn, with a drawer for the screen (textures onto pixel rectangles).</summary>
+    public event Action<SceneCamera, IScreenDrawer>? postRender;
+
+    /// <summary>Asks the renderer to draw this camera in the next frame even if it has a target and is disabled.</summary>
+    public void Render() => RenderRequested = true;
+
+    internal bool RenderRequested { get; set; }
+
+    internal void RaisePostRender(IScreenDrawer drawer) => postRender?.Invoke(this, drawer);
+
+    /// <summary>The camera that draws the world onto the screen: its first active and enabled one without a target texture, as the renderer picks it.</summary>
     public static SceneCamera? FindMain(SceneWorld? world)
     {
         if (world == null)
@@ -21,7 +37,7 @@ public sealed class SceneCamera : SceneComponent
         var components = world.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is SceneCamera camera && camera.IsActiveAndEnabled)
+            if (components[i] is SceneCamera { targetTexture: null } camera && camera.IsActiveAndEnabled)
                 return camera;
         }
         return null;

@@ -1,0 +1,91 @@
+using System.Text;
+
+namespace KelmoEngine.Rendering;
+
+/// <summary>The GLSL of the scene's shaders: one vertex shader for every mesh, a fragment shader made per <see cref="MaterialShader"/>.</summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec2 uv;
+        out vec3 fragNormal;
+        out vec4 vertexTint;
+        void main()
+        {
+            uv = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vertexTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Mixes the picture towards its grey by the saturation: 1 keeps it, 0 is grey, 2 doubles the colour.</summary>
+    public const string SaturationFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float saturation;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(clamp(mix(vec3(grey), c.rgb, saturation), 0.0, 1.0), 1.0);
+        }
+        """;
+
+    public static string Fragment(MaterialShader shader)
+    {
+        var b = new StringBuilder();
+        b.AppendLine("#version 330");
+        b.AppendLine("in vec2 uv;");
+        b.AppendLine("in vec3 fragNormal;");
+        b.AppendLine("in vec4 vertexTint;");
+        b.AppendLine("uniform vec3 lightDir;");
+        b.AppendLine("uniform vec3 lightColor;");
+        b.AppendLine("uniform float ambient;");
+        bool hasColor = false, hasTex = false, hasEmission = false;
+        foreach (var p in shader.Properties)
+        {
+            var type = p.Kind switch
+            {
+                ShaderPropertyKind.Texture => "sampler2D",
+                ShaderPropertyKind.Float or ShaderPropertyKind.Range => "float",
+                _ => "vec4",
+            };
+            b.Append("uniform ").Append(type).Append(' ').Append(p.Name).AppendLine(";");
+            hasColor |= p.Name == ShaderProperty.Color && p.Kind == ShaderPropertyKind.Color;
+            hasTex |= p.Name == ShaderProperty.MainTex && p.Kind == ShaderPropertyKind.Texture;
+            hasEmission |= p.Name == ShaderProperty.EmissionColor && p.Kind == ShaderPropertyKind.Color;
+        }
+        b.AppendLine("out vec4 finalColor;");
+        b.AppendLine("void main()");
+        b.AppendLine("{");
+        b.Append("    vec4 base = vertexTint");
+        if (hasTex)
+            b.Append(" * texture(_MainTex, uv)");
+        if (hasColor)
+            b.Append(" * _Color");
+        b.AppendLine(";");
+        b.AppendLine(shader.Lit
+            ? "    vec3 light = vec3(ambient) + lightColor * max(dot(normalize(fragNormal), -lightDir), 0.0);"
+            : "    vec3 light = vec3(1.0);");
+        b.AppendLine("    vec4 colour;");
+        if (shader.Fragment != null)
+            b.AppendLine(shader.Fragment);
+        else
+            b.AppendLine(hasEmission
+                ? "    colour = vec4(min(base.rgb * light, vec3(1.0)) + _EmissionColor.rgb, base.a);"
+                : "    colour = vec4(base.rgb * light, base.a);");
+        b.AppendLine("    finalColor = vec4(min(colour.rgb, vec3(1.0)), clamp(colour.a, 0.0, 1.0));");
+        b.AppendLine("}");
+        return b.ToString();
+    }
+}
