@@ -14,7 +14,7 @@ public class FakeServerSafetyTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AScriptThatThrowsIsKeptAsAnErrorAndTheNextFrameIsStillAnswered(bool udp)
+    public void A_script_that_throws_is_kept_as_an_error_and_the_next_frame_is_still_answered(bool udp)
     {
         using LoopbackServer server = udp ? new LoopbackUdpServer() : new LoopbackTcpServer();
         INetwork client = udp ? new RakNetClient("BS") : new KelmoTcpClient("GS");
@@ -39,7 +39,7 @@ public class FakeServerSafetyTests
     }
 
     [Fact]
-    public void ClientsThatCloseAsSoonAsTheyConnectNeverCrashTheFake()
+    public void Clients_that_close_as_soon_as_they_connect_never_crash_the_fake()
     {
         using var server = new LoopbackTcpServer();
         server.Script = LoopbackServer.Echo;

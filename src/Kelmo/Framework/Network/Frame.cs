@@ -34,8 +34,7 @@ public static class Frame
     public static void Write(IMessage msg, Span<byte> destination)
     {
         int payloadSize = destination.Length - HeaderSize;
-        BinaryPrimitives.WriteUInt16LittleEndian(destination, (ushort)destination.Length);
-        BinaryPrimitives.WriteUInt16LittleEndian(destination[2..], msg.GetMsgType());
+        WriteHeader(destination, msg.GetMsgType());
         var payload = destination[HeaderSize..];
         if (msg is IBufferMessage)
         {
@@ -47,6 +46,15 @@ public static class Frame
         if (bytes.Length != payloadSize)
             throw new InvalidOperationException($"{msg.GetType().Name} changed its size while being framed");
         bytes.CopyTo(payload);
+    }
+
+    /// <summary>Writes the header of a frame that fills <paramref name="frame"/> exactly: its whole length, then the type.</summary>
+    public static void WriteHeader(Span<byte> frame, ushort msgType)
+    {
+        if (frame.Length < HeaderSize || frame.Length > ushort.MaxValue)
+            throw new ArgumentException($"a frame is {HeaderSize} to {ushort.MaxValue} bytes long, not {frame.Length}", nameof(frame));
+        BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(frame[2..], msgType);
     }
 
     /// <summary>A new array holding the whole frame of <paramref name="msg"/>.</summary>

@@ -1,0 +1,87 @@
+using System;
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Linq;
+using System.Text.Json;
+
+namespace Kelmo.Testing.Servers;
+
+/// <summary>
+/// Every server the client talks to, on 127.0.0.1 in this process, with the scripts of the
+/// features that need them: the platform "PS", game "GS" and verify "VS" servers over TCP and the
+/// battle server "BS" over reliable UDP. Disposing stops them all.
+/// </summary>
+public sealed class LocalServerSet : IDisposable
+{
+    private readonly ConcurrentDictionary<Type, object> _shared = new();
+
+    private LocalServerSet()
+    {
+        Platform = new FakeTcpServer("PS");
+        try
+        {
+            Game = new FakeTcpServer("GS");
+            Battle = new FakeUdpServer("BS");
+            Verify = new FakeTcpServer("VS");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public FakeTcpServer Platform { get; }
+    public FakeTcpServer Game { get; } = null!;
+    public FakeUdpServer Battle { get; } = null!;
+    public FakeTcpServer Verify { get; } = null!;
+
+    /// <summary>The four fakes, in the order PS, GS, BS, VS.</summary>
+    public IEnumerable<FakeServer> Servers => new FakeServer?[] { Platform, Game, Battle, Verify }.Where(s => s != null)!;
+
+    /// <summary>What failed on any fake's threads.</summary>
+    public IReadOnlyList<Exception> Errors => Servers.SelectMany(s => s.Errors).ToArray();
+
+    /// <summary>Starts the servers and installs <paramref name="scripts"/> in order (a later handler of a type replaces an earlier one).</summary>
+    public static LocalServerSet Start(IEnumerable<IServerScript> scripts)
+    {
+        var set = new LocalServerSet();
+        try
+        {
+            foreach (var script in scripts)
+                script.Install(set);
+            return set;
+        }
+        catch
+        {
+            set.Dispose();
+            throw;
+        }
+    }
+
+    public static LocalServerSet Start(params IServerScript[] scripts) => Start((IEnumerable<IServerScript>)scripts);
+
+    /// <summary>The one instance of a feature's cross-server state, made on first use.</summary>
+    public T Shared<T>() where T : class, new() => (T)_shared.GetOrAdd(typeof(T), static _ => new T());
+
+    /// <summary>One JSON object with every address: {"platform":{"host":…,"port":…},"game":…,"battle":…,"verify":…}.</summary>
+    public string DescribeJson()
+    {
+        var servers = new Dictionary<string, object>
+        {
+            ["platform"] = Address(Platform),
+            ["game"] = Address(Game),
+            ["battle"] = Address(Battle),
+            ["verify"] = Address(Verify),
+        };
+        return JsonSerializer.Serialize(servers);
+    }
+
+    public void Dispose()
+    {
+        foreach (var server in Servers)
+            server.Dispose();
+    }
+
+    private static Dictionary<string, object> Address(FakeServer server) => new() { ["host"] = server.Host, ["port"] = server.Port };
+}

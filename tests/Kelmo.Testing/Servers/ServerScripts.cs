@@ -1,0 +1,12 @@
+using System.Collections.Generic;
+
+namespace Kelmo.Testing.Servers;
+
+/// <summary>The scripts the local servers run for a person who plays online; each online feature adds its own here.</summary>
+public static class ServerScripts
+{
+    public static IReadOnlyList<IServerScript> All { get; } = new IServerScript[]
+    {
+        new LinkPingScript(),
+    };
+}
