@@ -20,7 +20,11 @@ public class BatchModeTests : IDisposable
     private readonly List<int> _exits = new();
     private readonly List<Action> _cleanup = new();
 
-    public BatchModeTests() => BatchModeHelper.ResetForTests(_exits.Add);
+    public BatchModeTests()
+    {
+        BatchModeHelper.ResetForTests(_exits.Add);
+        DashGame.Register();
+    }
 
     public void Dispose()
     {

@@ -66,6 +66,7 @@ public class ReplayFileTests
         { "a negative ratio", i => i.frameRatio = -2 },
         { "no users", i => i.userInfos.Clear() },
         { "a huge name", i => i.userInfos[0].actorName = new string('x', ReplayLimits.MaxTextLength + 1) },
+        { "one player id twice", i => i.userInfos[1].actorId = i.userInfos[0].actorId },
     };
 
     [Theory]

@@ -5,6 +5,7 @@ using KelmoLogic.Command;
 using KelmoLogic.Core;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Utils;
+using KelmoLogic.Games.Dash;
 using Xunit;
 
 namespace Kelmo.Tests.Battle.Session;
@@ -125,10 +126,41 @@ public class ReplayMgrTests : IDisposable
     public void Entering_a_replay_switches_to_its_own_game_and_scene()
     {
         _env.Setting.replayFilePath = Path.Combine(ReplayDir, "r.replay");
-        ReplayMgr.SaveReplayFile(new ReplayFile(9001, 9002, ReplaySamples.Info(), new CommandQueue()), _env.Setting.replayFilePath);
+        DashGame.Register();
+        ReplayMgr.SaveReplayFile(new ReplayFile(DashGame.GameId, DashGame.SceneId, ReplaySamples.Info(), new CommandQueue()), _env.Setting.replayFilePath);
         BattleMsgProc.playerSelectedGameId = 5;
 
         Assert.True(ReplayMgr.LoadReplayFromFileAndEnterGame());
-        Assert.Equal(new[] { (9001u, 9002u) }, _env.Games.Switches);
+        Assert.Equal(new[] { (DashGame.GameId, DashGame.SceneId) }, _env.Games.Switches);
+    }
+
+    [Fact]
+    public void The_playback_takes_the_record_that_entering_read_and_never_reads_the_file_again()
+    {
+        DashGame.Register();
+        _env.Setting.replayFilePath = Path.Combine(ReplayDir, "r.replay");
+        ReplayMgr.SaveReplayFile(new ReplayFile(DashGame.GameId, DashGame.SceneId, ReplaySamples.Info(), ReplaySamples.Queue()), _env.Setting.replayFilePath);
+        Assert.True(ReplayMgr.LoadReplayFromFileAndEnterGame());
+        File.Delete(_env.Setting.replayFilePath);
+
+        var record = ReplayMgr.TakeReplayToPlay(DashGame.GameId, DashGame.SceneId);
+        Assert.NotNull(record);
+        Assert.False(record!.commandQueue!.IsEmpty);
+        Assert.Null(ReplayMgr.TakeReplayToPlay(DashGame.GameId, DashGame.SceneId));
+        record.Reset();
+    }
+
+    [Theory]
+    [InlineData(1012u, 10121u, true)]
+    [InlineData(1012u, 10111u, false)]
+    [InlineData(4u, 4u, false)]
+    [InlineData(1012u, 1012u, false)]
+    public void A_record_whose_scene_is_not_one_of_its_game_is_refused(uint game, uint scene, bool enters)
+    {
+        _env.Setting.replayFilePath = Path.Combine(ReplayDir, "r.replay");
+        ReplayMgr.SaveReplayFile(new ReplayFile(game, scene, ReplaySamples.Info(), ReplaySamples.Queue()), _env.Setting.replayFilePath);
+        using var log = new LogCapture();
+        Assert.Equal(enters, ReplayMgr.LoadReplayFromFileAndEnterGame());
+        Assert.Equal(!enters, log.Lines.Exists(l => l.Text == $"Replay refused: scene {scene} is not a scene of game {game}"));
     }
 }

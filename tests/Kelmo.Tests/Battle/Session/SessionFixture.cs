@@ -154,6 +154,7 @@ internal sealed class SessionEnvironment : IDisposable
         BattleSessionEnvironment.Timers = TimerScheduler.Main;
         BattleSessionEnvironment.Now = () => DateTime.Now;
         BattleSessionEnvironment.DataFolder = () => AppDataFolder.Path;
+        KelmoLogic.Utils.ReplayMgr.ForgetEntered();
         GameUserDataCenter.shareInstance.Dispose();
         Dir.Dispose();
     }

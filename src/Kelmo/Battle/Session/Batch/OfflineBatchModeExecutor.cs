@@ -58,6 +58,13 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
     {
         if (!CheckParameters())
             return;
+        // The lobby and the other shell scenes are no round: switching there would wait for ever.
+        if (!BattleGameCatalog.TryGet(_gameId, _sceneId, out _))
+        {
+            Log.Error(this, "Game {0} scene {1} is not a mini-game", _gameId, _sceneId);
+            BatchModeHelper.Terminate(BatchModeErrorCode.ParameterIllegal);
+            return;
+        }
         var games = BattleSessionEnvironment.GameManager;
         games.AfterGameChanged += OnGameChanged;
         games.LoadingAndSwitchGame(_gameId, _sceneId);

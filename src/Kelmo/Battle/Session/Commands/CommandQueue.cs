@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using KelmoEngine.CachePool;
 using KelmoEngine.Logging;
@@ -17,8 +18,11 @@ public class CommandQueue : ISerializable
     private const int MinTickBytes = 8;
 
     public readonly Dictionary<uint, ReusableList<TickActorInput>> tickCommandMap = new();
-    // Ticks in the order they first received an input: never rely on the map's order.
+    // Ticks in the order they first received an input: never rely on the map's order. A dequeued tick
+    // stays here, marked stale, until the stale ones are half the list: taking ticks out one by one
+    // must not shift the whole list each time.
     private readonly List<uint> _tickOrder = new();
+    private readonly HashSet<uint> _staleTicks = new();
 
     public bool IsEmpty => tickCommandMap.Count == 0;
 
@@ -28,6 +32,9 @@ public class CommandQueue : ISerializable
         {
             list = KelmoEngine.CachePool.CacheManager.Get<ReusableList<TickActorInput>>();
             tickCommandMap.Add(input.tick, list);
+            // A tick filed again after it was taken out: rare (a late input), so its old place may cost a scan.
+            if (_staleTicks.Remove(input.tick))
+                _tickOrder.Remove(input.tick);
             _tickOrder.Add(input.tick);
         }
         list.Add(input);
@@ -41,13 +48,22 @@ public class CommandQueue : ISerializable
     {
         if (!tickCommandMap.Remove(tick, out var list))
             return null;
-        _tickOrder.Remove(tick);
+        _staleTicks.Add(tick);
+        if (_staleTicks.Count * 2 > _tickOrder.Count)
+            DropStaleTicks();
         return list;
+    }
+
+    private void DropStaleTicks()
+    {
+        _tickOrder.RemoveAll(_staleTicks.Contains);
+        _staleTicks.Clear();
     }
 
     /// <summary>Gives every input back to the pool (with its command) and empties the queue.</summary>
     public void Reset()
     {
+        DropStaleTicks();
         for (var i = 0; i < _tickOrder.Count; i++)
         {
             var list = tickCommandMap[_tickOrder[i]];
@@ -61,6 +77,7 @@ public class CommandQueue : ISerializable
 
     public bool Serialize(Serializer writer)
     {
+        DropStaleTicks();
         writer.Put(_tickOrder.Count);
         for (var i = 0; i < _tickOrder.Count; i++)
         {
@@ -80,31 +97,30 @@ public class CommandQueue : ISerializable
     /// <summary>
     /// Adds the encoded ticks to the queue. Short or inconsistent data (counts the remaining bytes cannot
     /// hold, a tick named twice or already queued, an unknown command) answers false and leaves the queue
-    /// as it was.
+    /// as it was. Linear in the data: each tick is checked against the map as it is filed.
     /// </summary>
     public bool Deserialize(Deserializer reader)
     {
         if (!reader.TryGetInt(out var tickCount) || tickCount < 0 || tickCount > reader.AvailableBytes / MinTickBytes)
             return Refuse("tick count");
-        var read = new List<(uint Tick, ReusableList<TickActorInput> Inputs)>(tickCount);
-        var ok = true;
-        for (var i = 0; i < tickCount && ok; i++)
-            ok = ReadTick(reader, read);
-        if (ok)
+        DropStaleTicks();
+        var firstRead = _tickOrder.Count;
+        // Sized for what the bytes can hold with one input a tick, so a hostile count cannot reserve more.
+        var expected = Math.Min(tickCount, reader.AvailableBytes / (MinTickBytes + MinInputBytes));
+        tickCommandMap.EnsureCapacity(tickCommandMap.Count + expected);
+        _tickOrder.Capacity = Math.Max(_tickOrder.Capacity, firstRead + expected);
+        for (var i = 0; i < tickCount; i++)
         {
-            foreach (var (tick, inputs) in read)
+            if (!ReadTick(reader))
             {
-                tickCommandMap.Add(tick, inputs);
-                _tickOrder.Add(tick);
+                ForgetFrom(firstRead);
+                return false;
             }
-            return true;
         }
-        foreach (var (_, inputs) in read)
-            RecycleAll(inputs);
-        return false;
+        return true;
     }
 
-    private bool ReadTick(Deserializer reader, List<(uint Tick, ReusableList<TickActorInput> Inputs)> read)
+    private bool ReadTick(Deserializer reader)
     {
         if (reader.AvailableBytes < MinTickBytes)
             return Refuse("tick header");
@@ -112,9 +128,11 @@ public class CommandQueue : ISerializable
         var count = reader.GetInt();
         if (count < 0 || count > reader.AvailableBytes / MinInputBytes)
             return Refuse("input count");
-        if (tickCommandMap.ContainsKey(tick) || read.Exists(entry => entry.Tick == tick))
+        if (tickCommandMap.ContainsKey(tick))
             return Refuse("repeated tick");
         var inputs = KelmoEngine.CachePool.CacheManager.Get<ReusableList<TickActorInput>>();
+        // Exactly as long as the tick needs: a list grown by doubling would hold twice the file.
+        inputs.Capacity = Math.Max(inputs.Capacity, count);
         for (var i = 0; i < count; i++)
         {
             var input = KelmoLogic.CachePool.CacheManager.Get<TickActorInput>();
@@ -125,8 +143,20 @@ public class CommandQueue : ISerializable
                 return Refuse("input");
             }
         }
-        read.Add((tick, inputs));
+        tickCommandMap.Add(tick, inputs);
+        _tickOrder.Add(tick);
         return true;
+    }
+
+    // Takes back the ticks that one refused read filed, from their first place in the order.
+    private void ForgetFrom(int firstRead)
+    {
+        for (var i = firstRead; i < _tickOrder.Count; i++)
+        {
+            tickCommandMap.Remove(_tickOrder[i], out var inputs);
+            RecycleAll(inputs!);
+        }
+        _tickOrder.RemoveRange(firstRead, _tickOrder.Count - firstRead);
     }
 
     private static void RecycleAll(ReusableList<TickActorInput> inputs)

@@ -52,7 +52,8 @@ public class BattleCommandMsgProcReplayProxy : IBattleCommandMsgProcProxy
     {
         if (_clock.IsRunning)
             throw new InvalidOperationException("RequestEndBattle first");
-        var record = ReplayMgr.LoadReplayFile();
+        var games = BattleSessionEnvironment.GameManager;
+        var record = ReplayMgr.TakeReplayToPlay(games.GetCurrentGameId(), games.GetCurrentSceneId());
         if (record == null)
         {
             Log.Error(this, "Load Replay File Failed.");

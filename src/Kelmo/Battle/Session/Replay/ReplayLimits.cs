@@ -1,4 +1,8 @@
+using System.Collections.Generic;
+using System.Globalization;
 using KelmoLogic.Core;
+using KelmoLogic.Games;
+using KelmoLogic.MessageProcessors;
 
 namespace KelmoLogic.Utils;
 
@@ -23,13 +27,23 @@ public static class ReplayLimits
             return "frame ratio";
         if (info.userInfos.Count < 1 || info.userInfos.Count > MaxUsers)
             return "user count";
+        var actors = new HashSet<uint>();
         foreach (var user in info.userInfos)
         {
             if (TooLong(user.actorName) || TooLong(user.avatarUrl) || TooLong(user.resultHash) || TooLong(user.deviceInfo))
                 return "text length";
+            if (!actors.Add(user.actorId))
+                return "player id " + user.actorId.ToString(CultureInfo.InvariantCulture) + " named twice";
         }
         return null;
     }
+
+    /// <summary>
+    /// Whether the record's scene is one of its game's: a pair a run without a window can play, or a
+    /// mini-game's map, whose id is the game's followed by one digit.
+    /// </summary>
+    public static bool SceneBelongsToGame(uint gameId, uint sceneId) =>
+        BattleGameCatalog.TryGet(gameId, sceneId, out _) || (MiniGameSimulators.IsMiniGame(gameId) && sceneId / 10 == gameId);
 
     private static bool TooLong(string? text) => text != null && text.Length > MaxTextLength;
 }

@@ -122,20 +122,57 @@ public static class ReplayMgr
         return null;
     }
 
+    // The record that entering loaded, kept for the playback that the switch starts, so the file is
+    // read once and the round played is the one that chose the game.
+    private static ReplayFile? _entered;
+    private static string? _enteredPath;
+
     /// <summary>Loads the setting's file and switches to the game and scene it recorded.</summary>
     public static bool LoadReplayFromFileAndEnterGame()
     {
-        var record = LoadReplayFile();
+        var path = ResolveSettingPath(BattleSessionEnvironment.GlobalSetting.GetReplayFilePath());
+        var record = path == null ? null : LoadReplayFile(path);
+        if (record != null && !ReplayLimits.SceneBelongsToGame(record.gameId, record.sceneId))
+        {
+            Log.Error(nameof(ReplayMgr), "Replay refused: scene {0} is not a scene of game {1}", record.sceneId, record.gameId);
+            record.Reset();
+            record = null;
+        }
         if (record == null)
         {
             Log.Error(nameof(ReplayMgr), "Load Replay Failed");
             return false;
         }
-        var gameId = record.gameId;
-        var sceneId = record.sceneId;
-        record.Reset();
-        BattleSessionEnvironment.GameManager.LoadingAndSwitchGame(gameId, sceneId);
+        ForgetEntered();
+        _entered = record;
+        _enteredPath = path;
+        BattleSessionEnvironment.GameManager.LoadingAndSwitchGame(record.gameId, record.sceneId);
         return true;
+    }
+
+    /// <summary>
+    /// The record to play in the game and scene now running: the one entering loaded from the same
+    /// file for them, handed over once, else the setting's file read now.
+    /// </summary>
+    public static ReplayFile? TakeReplayToPlay(uint gameId, uint sceneId)
+    {
+        var path = ResolveSettingPath(BattleSessionEnvironment.GlobalSetting.GetReplayFilePath());
+        var entered = _entered;
+        var same = entered != null && entered.gameId == gameId && entered.sceneId == sceneId && _enteredPath == path;
+        _entered = null;
+        _enteredPath = null;
+        if (same)
+            return entered;
+        entered?.Reset();
+        return path == null ? null : LoadReplayFile(path);
+    }
+
+    /// <summary>Drops a record that entering loaded and no playback took.</summary>
+    public static void ForgetEntered()
+    {
+        _entered?.Reset();
+        _entered = null;
+        _enteredPath = null;
     }
 
     /// <summary>
