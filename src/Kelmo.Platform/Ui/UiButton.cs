@@ -17,7 +17,9 @@ public class UiButton : UiComponent
 
     private bool _selected;
     private bool _pressed;
+    private bool _held;
     private int _pressedTouch = -1;
+    private int _pressCount;
 
     public UiButton()
     {
@@ -64,12 +66,31 @@ public class UiButton : UiComponent
     /// <summary>True while a touch holds the button down.</summary>
     public bool isDown => _pressed;
 
+    /// <summary>
+    /// Held down by something other than a touch on it (a key that stands for it, a touch elsewhere that
+    /// drives it): the button shows pressed exactly as under a touch.
+    /// </summary>
+    public bool held
+    {
+        get => _held;
+        set
+        {
+            if (_held == value)
+                return;
+            _held = value;
+            ShowState();
+        }
+    }
+
+    /// <summary>Touches that have pressed the button so far: a press let go before anyone looked still counts.</summary>
+    public int pressCount => _pressCount;
+
     private void ShowState()
     {
         var c = buttonController;
         if (c == null)
             return;
-        var page = _pressed || _selected ? Down : Up;
+        var page = _pressed || _held || _selected ? Down : Up;
         if (c.HasPage(page))
             c.selectedPage = page;
     }
@@ -80,6 +101,7 @@ public class UiButton : UiComponent
             return;
         _pressedTouch = context.inputEvent.touchId;
         _pressed = true;
+        _pressCount++;
         context.CaptureTouch();
         ShowState();
     }

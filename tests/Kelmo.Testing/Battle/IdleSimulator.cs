@@ -4,13 +4,14 @@ using KelmoLogic.Core;
 namespace Kelmo.Testing.Battle;
 
 /// <summary>
-/// A battle simulator that exists and runs but never steps: its services, and the counters a
-/// caller sets, are all a window or a controller reads from it.
+/// A battle simulator that exists and runs but never steps by itself: its services, and the counters
+/// a caller sets (the world's tick among them), are all a window or a controller reads from it.
 /// </summary>
 public class IdleSimulator : IGameSimulator
 {
     private readonly ServiceContainer _services = new();
     public uint confirmTick;
+    public uint worldTick;
     public float averageDt = 1f / 30;
 
     public ServiceContainer GetServices() => _services;
@@ -21,7 +22,7 @@ public class IdleSimulator : IGameSimulator
     public void StartSimulate() { }
     public void StopSimulate() { }
     public uint GetConfirmTick() => confirmTick;
-    public uint GetWorldTick() => 0;
+    public uint GetWorldTick() => worldTick;
     public bool IsRunning() => true;
     public float GetAverageDt() => averageDt;
 }

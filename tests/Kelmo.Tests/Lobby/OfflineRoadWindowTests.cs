@@ -114,7 +114,8 @@ internal static class Screen
 
     public static bool IsTrack(Rgba32 c) => c.R > 200 && c.G > 190 && c.B > 130 && c.B < c.R - 20;
 
-    public static bool IsPlayer(Rgba32 c) => c.R > 150 && c.G > c.R * 0.35 && c.G < c.R * 0.75 && c.B < c.R * 0.25;
+    // a dressed player's skin: the track's creams are yellower, the stage's golds bluer-less
+    public static bool IsPlayer(Rgba32 c) => c.R > 120 && c.G > c.R * 0.74 && c.G < c.R * 0.88 && c.B > c.R * 0.56 && c.B < c.R * 0.76;
 
     /// <summary>The commonest colour in the rectangle and the share of it it covers.</summary>
     public static (Rgba32 colour, double share) Dominant(ScreenCapture shot, (int x, int y, int w, int h) rect)

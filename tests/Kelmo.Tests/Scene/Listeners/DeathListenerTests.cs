@@ -122,4 +122,30 @@ public sealed class DeathListenerTests
         listener.RegisterListeners(f.Game.CreateEntity());
         Assert.Equal((false, true), (mine.ActiveSelf, theirs.ActiveSelf));
     }
+
+    // Which objects show for whom is named on the template: the object the view service makes for
+    // the local player shows its own mark and the others' one stays off, and the other way round.
+    [Fact]
+    public void A_template_names_the_local_players_mark_and_only_the_local_player_wears_it()
+    {
+        const string marked = SceneFixture.Prefabs + "Marked.prefab";
+        using var f = new SceneFixture(folder => folder.Write(marked, """
+            { "name": "Marked", "primitive": "Cube",
+              "components": [ { "type": "LocalPlayerListener",
+                "fields": { "localPlayerArray": ["Mine", "Arrow", "Missing"], "nonLocalPlayerArray": ["Theirs"] } } ],
+              "children": [ { "name": "Mine", "active": false }, { "name": "Arrow", "active": false }, { "name": "Theirs", "active": false } ] }
+            """));
+        var local = f.Spawn(marked);
+        local.isLocalPlayer = true;
+        var other = f.Spawn(marked, 2);
+        f.Deliver();
+
+        (bool, bool, bool) Shown(GameEntity e)
+        {
+            var t = f.View.GetLinkObject(e.creationIndex)!.Transform;
+            return (t.Find("Mine")!.SceneObject.ActiveSelf, t.Find("Arrow")!.SceneObject.ActiveSelf, t.Find("Theirs")!.SceneObject.ActiveSelf);
+        }
+        Assert.Equal((true, true, false), Shown(local));
+        Assert.Equal((false, false, true), Shown(other));
+    }
 }

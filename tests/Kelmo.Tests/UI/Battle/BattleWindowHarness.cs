@@ -62,12 +62,17 @@ internal sealed class BattleWindowHarness : IDisposable
     public void Move(Vector2 to, int touchId = 0) => _held[touchId] = to;
     public void Up(int touchId = 0) => _held.Remove(touchId);
 
+    /// <summary>Whether the battle's world steps a tick each frame, as a running battle at its tick rate does.</summary>
+    public bool WorldSteps { get; set; } = true;
+
     /// <summary>One frame: keys are read, touches reach the UI, then the windows update.</summary>
     public void Frame(int n = 1)
     {
         for (var i = 0; i < n; i++)
         {
             Link.Frame++;
+            if (WorldSteps && Link.simulator is IdleSimulator idle)
+                idle.worldTick++;
             Input.BeginFrame(1.0 / 30);
             _touches.Clear();
             foreach (var (id, at) in _held)
@@ -75,6 +80,18 @@ internal sealed class BattleWindowHarness : IDisposable
             Ui.Root.ProcessInput(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_touches));
             Ui.Frames(1);
         }
+    }
+
+    /// <summary>A finger that touches and lifts between two frames: the UI hears both, then the windows update.</summary>
+    public void TapWithinFrame(Vector2 at, int touchId = 0)
+    {
+        Link.Frame++;
+        if (WorldSteps && Link.simulator is IdleSimulator idle)
+            idle.worldTick++;
+        Input.BeginFrame(1.0 / 30);
+        Ui.Root.ProcessInput(new[] { new UiTouchState(touchId, at * Ui.Root.contentScale, true) });
+        Ui.Root.ProcessInput(ReadOnlySpan<UiTouchState>.Empty);
+        Ui.Frames(1);
     }
 
     public void Dispose()

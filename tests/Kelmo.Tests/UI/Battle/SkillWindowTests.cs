@@ -132,4 +132,63 @@ public class SkillWindowTests
         h.Frame();
         Assert.Equal(0, h.Link.Buttons[^1].Mask);
     }
+
+    // A key stands for its button: the button shows pressed while the key is held, as under a finger,
+    // and the floating main button shows pressed under the finger that carries it.
+    [Theory]
+    [InlineData(Key.Space, A)]
+    [InlineData(Key.J, A)]
+    [InlineData(Key.K, B)]
+    [InlineData(Key.L, X)]
+    public void A_held_skill_key_shows_its_button_pressed_until_it_is_let_go(Key key, byte mask)
+    {
+        using var buttons = new MappedButtons(7, A, B, X);
+        using var h = new BattleWindowHarness();
+        var window = h.Show<SkillWindow>();
+        var button = window.GetButton(mask)!;
+        h.Keys.Press(key);
+        h.Frame();
+        Assert.Equal("down", button.buttonController!.selectedPage);
+        Assert.All(new[] { A, B, X }.Where(m => m != mask), m => Assert.Equal("up", window.GetButton(m)!.buttonController!.selectedPage));
+        h.Keys.Release(key);
+        h.Frame();
+        Assert.Equal("up", button.buttonController!.selectedPage);
+
+        h.Down(window.mainButtonTouchBegin.xy + window.mainButtonTouchBegin.size / 2);
+        h.Frame();
+        Assert.Equal("down", window.buttonA.buttonController!.selectedPage);
+        h.Up();
+        h.Frame();
+        Assert.Equal("up", window.buttonA.buttonController!.selectedPage);
+    }
+
+    // The battle keeps the last mask of a tick: a press let go before the world stepped must still
+    // reach it, so the press stays in the mask until the world has stepped, then goes.
+    [Theory]
+    [InlineData("a touch on B lifted between two frames", B)]
+    [InlineData("a touch on the main button lifted between two frames", A)]
+    [InlineData("K pressed for one frame", B)]
+    public void A_press_let_go_before_the_world_steps_still_reaches_the_battle(string press, byte expected)
+    {
+        using var buttons = new MappedButtons(7, A, B);
+        using var h = new BattleWindowHarness();
+        var window = h.Show<SkillWindow>();
+        h.WorldSteps = false;
+        if (press.StartsWith("K", StringComparison.Ordinal))
+        {
+            h.Keys.Press(Key.K);
+            h.Frame();
+            h.Keys.Release(Key.K);
+        }
+        else
+        {
+            var area = expected == A ? window.mainButtonTouchBegin : (KelmoEngine.Ui.UiObject)window.buttonB;
+            h.TapWithinFrame(area.xy + area.size / 2);
+        }
+        h.Frame(2);
+        Assert.All(h.Link.Buttons.TakeLast(3), c => Assert.Equal(expected, c.Mask));
+        h.WorldSteps = true;
+        h.Frame();
+        Assert.Equal(0, h.Link.Buttons[^1].Mask);
+    }
 }

@@ -12,6 +12,7 @@ public sealed partial class SkillWindow
         if (_mainTouchId != -1)
             return;
         _mainTouchId = context.inputEvent.touchId;
+        _mainTapped = true;
         var p = contentPane!.RootToLocal(context.inputEvent.position);
         UpdateMainButtonPosition(p.X, p.Y);
         _mainButtonTouchEnd.visible = true;
@@ -32,6 +33,7 @@ public sealed partial class SkillWindow
         if (_mainTouchIdLeft != -1)
             return;
         _mainTouchIdLeft = context.inputEvent.touchId;
+        _leftTapped = true;
         var p = contentPane!.RootToLocal(context.inputEvent.position);
         UpdateLeftMainButtonPosition(p.X, p.Y);
         _leftMainButtonTouchEnd.visible = true;

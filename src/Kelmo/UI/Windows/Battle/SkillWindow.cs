@@ -105,6 +105,7 @@ public sealed partial class SkillWindow : BaseWindow
         _modeController.selectedIndex = 0;
         _leftAreaController.selectedIndex = 0;
         UpdateViews();
+        ForgetPresses();
         Subscribe();
     }
 
@@ -118,11 +119,12 @@ public sealed partial class SkillWindow : BaseWindow
     /// <summary>The held buttons as one mask, committed every frame, nothing held included.</summary>
     public override void Update()
     {
+        ShowHeldButtons();
         var a = GetButtonPressed(MaskA);
         var b = GetButtonPressed(MaskB);
         var x = GetButtonPressed(MaskX);
         var y = GetButtonPressed(MaskY);
-        var mask = ButtonCommand.EncodeButtonCommand(a, b, x, y);
+        var mask = KeepShortPresses((byte)(ButtonCommand.EncodeButtonCommand(a, b, x, y) | TakeTaps()));
         if (mask is MaskA or MaskB or MaskX)
         {
             var prompt = GetButton(mask)?.GetTransition("t_prompt");
@@ -153,12 +155,7 @@ public sealed partial class SkillWindow : BaseWindow
             return true;
         if (mask == _mainButtonMaskLeft && (_mainTouchIdLeft != -1 || _leftButton.buttonController?.selectedIndex == 1))
             return true;
-        var input = UIServices.input;
-        if (input == null)
-            return false;
-        if (mask == MaskA && input.GetKey(JumpKey))
-            return true;
-        return _buttonKeyCodes.TryGetValue(mask, out var key) && input.GetKey(key);
+        return IsKeyHeld(mask);
     }
 
     /// <summary>The keyboard's skill keys: Space or J for A, K for B, L for X, each written on its button.</summary>
