@@ -30,6 +30,16 @@ public sealed partial class AssetCatalogue
         World = world ?? throw new ArgumentNullException(nameof(world));
         Manifest = manifest ?? CatalogueManifest.Empty;
         _locators = [new ResourceLocator("local", key => Manifest.Addresses.ContainsKey(key) || Exists(key))];
+        ByWorld.AddOrUpdate(world, this);
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneWorld, AssetCatalogue> ByWorld = new();
+
+    /// <summary>The catalogue opened last over <paramref name="world"/>, for scene components that load effects themselves; none when there is none.</summary>
+    public static AssetCatalogue? Of(SceneWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return ByWorld.TryGetValue(world, out var c) ? c : null;
     }
 
     /// <summary>Opens the catalogue over the located assets folder (<see cref="AssetsFolder"/>), reading its manifest.</summary>

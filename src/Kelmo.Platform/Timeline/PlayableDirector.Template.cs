@@ -12,7 +12,7 @@ public sealed partial class PlayableDirector
     /// <summary>
     /// Reads the timeline from a template: "duration" in seconds, "wrap" (hold, loop, none), "update"
     /// (gameTime, unscaledGameTime, manual) and "tracks", each with "kind" (activation or animation),
-    /// "stream", "start", "end" and, for animation, "state".
+    /// "stream", "start", "end" and, for animation, "state"; the kinds of <see cref="TimelineTrackKinds"/> read the rest of their track.
     /// </summary>
     public void Configure(JsonElement fields)
     {
@@ -44,6 +44,7 @@ public sealed partial class PlayableDirector
         {
             "activation" => new ActivationTrack(name, start, end),
             "animation" => new AnimationTrack(name, start, end, Text(t, "state")),
+            var kind when TimelineTrackKinds.TryGet(kind, out var read) => read(t, name, duration),
             var kind => throw new InvalidDataException($"unknown track kind \"{kind}\""),
         };
     }

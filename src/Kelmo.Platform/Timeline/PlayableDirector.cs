@@ -112,6 +112,19 @@ public sealed partial class PlayableDirector : SceneComponent, ITemplateConfigur
         }
     }
 
+    // A director that goes while playing still pauses its active clips, so what they hold is let go.
+    protected override void OnDestroyed()
+    {
+        if (!isPlaying || _asset == null)
+            return;
+        isPlaying = false;
+        for (var i = 0; i < _asset.outputs.Count; i++)
+        {
+            var track = _asset.outputs[i].sourceObject;
+            track.OnStop(GetGenericBinding(track));
+        }
+    }
+
     private void EvaluateTracks()
     {
         if (_asset == null)

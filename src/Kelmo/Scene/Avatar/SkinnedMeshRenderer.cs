@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
 
 namespace KelmoLogic.AvatarSystem.Skeleton;
 
@@ -33,6 +34,49 @@ public sealed class SkinnedMeshRenderer : SceneComponent, ITemplateConfigurable
             CaptureOffsets();
             LateFollow();
         }
+    }
+
+    /// <summary>
+    /// One slot per piece (the first material of each child shape, in child order); slots past the pieces are drawn
+    /// again over every piece, as extra passes. Setting gives each piece its slot and the extra passes.
+    /// </summary>
+    public Material?[] sharedMaterials
+    {
+        get
+        {
+            var pieces = Pieces();
+            var slots = new Material?[pieces.Count + _extraMaterials.Length];
+            for (var i = 0; i < pieces.Count; i++)
+                slots[i] = pieces[i].materialCount > 0 ? pieces[i].GetSharedMaterial(0) : null;
+            _extraMaterials.CopyTo(slots, pieces.Count);
+            return slots;
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var pieces = Pieces();
+            _extraMaterials = value.Length > pieces.Count ? value[pieces.Count..] : [];
+            for (var i = 0; i < pieces.Count && i < value.Length; i++)
+            {
+                var own = new Material?[1 + _extraMaterials.Length];
+                own[0] = value[i];
+                _extraMaterials.CopyTo(own, 1);
+                pieces[i].sharedMaterials = own;
+            }
+        }
+    }
+
+    private Material?[] _extraMaterials = [];
+
+    private System.Collections.Generic.List<ShapeRenderer> Pieces()
+    {
+        var list = new System.Collections.Generic.List<ShapeRenderer>(Transform.ChildCount);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            if (Transform.GetChild(i).SceneObject.GetComponent<ShapeRenderer>() is { } shape)
+                list.Add(shape);
+        }
+        return list;
     }
 
     public void Configure(JsonElement fields)

@@ -9,6 +9,7 @@ public static class SceneComponents
 {
     public static void Register(ComponentRegistry registry)
     {
+        KelmoMono.Timeline.CustomTimeline.CustomTrackKinds.Register();
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
         Add<Physics.PhysicsEntityMappingAuthoring>(registry);

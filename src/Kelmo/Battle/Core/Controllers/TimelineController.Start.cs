@@ -5,6 +5,7 @@ using KelmoEngine.Animation;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoEngine.Timeline;
+using KelmoMono.Timeline.CustomTimeline;
 using KelmoMono.Utils;
 using KelmoState;
 
@@ -143,6 +144,9 @@ public sealed partial class TimelineController
                     break;
                 case ActivationTrack when stream is Caster or Target:
                     director.SetGenericBinding(track, side);
+                    break;
+                case ICustomTargetTrack custom when custom.TargetType != EnumEffectTargetType.None:
+                    director.SetGenericBinding(track, custom.TargetType == EnumEffectTargetType.Caster ? caster : target);
                     break;
             }
         }

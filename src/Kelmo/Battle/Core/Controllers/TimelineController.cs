@@ -7,6 +7,7 @@ using KelmoEngine.Services;
 using KelmoEngine.Timeline;
 using KelmoLogic.Business;
 using KelmoLogic.Core;
+using KelmoMono.Timeline.CustomTimeline;
 using KelmoMono.Utils;
 using KelmoState;
 using KelmoState.Core.Game;
@@ -155,7 +156,8 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
         for (var i = 0; i < outputs.Count; i++)
         {
             var (stream, track) = outputs[i];
-            if (track is AnimationTrack or ActivationTrack && stream is Caster or Target)
+            if (track is AnimationTrack or ActivationTrack && stream is Caster or Target
+                || track is ICustomTargetTrack { TargetType: not EnumEffectTargetType.None })
                 director.ClearGenericBinding(track);
         }
     }

@@ -1,6 +1,9 @@
 using System;
+using KelmoEngine.Engine;
 using KelmoEngine.Events;
+using KelmoEngine.Rendering;
 using KelmoEngine.Timing;
+using KelmoEngine.Tween;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Battle;
 using KelmoMono;
@@ -9,9 +12,10 @@ using KelmoState;
 namespace KelmoLogic.Core.Controller;
 
 /// <summary>
-/// The local player out of lives keeps watching: after "deadTime" seconds the spectator banner
-/// opens and the scene is told, and the game's end closes both. The scene has no post-processing
-/// volume to grey the picture with, so the wait shows the colours unchanged.
+/// The local player out of lives keeps watching: the picture fades to grey over half of "deadTime"
+/// through the scene's post-processing volume (where it has one) and stays grey; after "deadTime"
+/// seconds the colours return, the spectator banner opens and the scene is told; the game's end
+/// closes both, and a fade still running stops there.
 /// </summary>
 public sealed class WatchingModeController : BaseGameController
 {
@@ -22,6 +26,10 @@ public sealed class WatchingModeController : BaseGameController
     private float _deadTime;
     private TimerHandle? _showTimer;
     private uint _actorId;
+    private ColorAdjustments? _colorAdjustments;
+    private FloatTween? _fade;
+    private readonly Func<SceneWorld?> _sceneWorld;
+    private readonly Action<float> _setSaturation;
 
     private readonly Action<GameEntity?> _onDeaded;
     private readonly Action<GameStateEntity?> _onEndGame;
@@ -30,10 +38,12 @@ public sealed class WatchingModeController : BaseGameController
     private readonly Action<BaseWindow> _onWindowShown;
 
     /// <param name="follow">The banner names the player the camera follows; otherwise it shows its "god" page.</param>
-    public WatchingModeController(bool follow, Func<IGameScene?>? currentScene = null, TimerScheduler? timers = null)
+    public WatchingModeController(bool follow, Func<IGameScene?>? currentScene = null, TimerScheduler? timers = null, Func<SceneWorld?>? sceneWorld = null)
         : base(currentScene ?? ManagerScene)
     {
         _follow = follow;
+        _sceneWorld = sceneWorld ?? (static () => KelmoBoot.Main.GetGameMainObject()?.World);
+        _setSaturation = v => { if (_colorAdjustments != null) _colorAdjustments.saturation.value = v; };
         _timers = timers ?? TimerScheduler.Main;
         _onDeaded = OnDeaded;
         _onEndGame = _ => LeaveWatchingMode();
@@ -43,6 +53,9 @@ public sealed class WatchingModeController : BaseGameController
     }
 
     public bool show => _show;
+
+    /// <summary>The colour adjustments of the scene's volume the fade works on; none without a volume.</summary>
+    public ColorAdjustments? colorAdjustments => _colorAdjustments;
     public uint actorId => _actorId;
 
     protected override void OnInitialize()
@@ -53,6 +66,9 @@ public sealed class WatchingModeController : BaseGameController
         center.SubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onDeaded);
         center.SubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame);
         _deadTime = BattleConfig.Of(_gameSimulator).Seconds("deadTime");
+        var world = _sceneWorld();
+        var volume = world != null ? PostProcessVolume.FindFirst(world) : null;
+        _colorAdjustments = volume?.profile.Add<ColorAdjustments>();
     }
 
     protected override void OnTerminate()
@@ -82,11 +98,17 @@ public sealed class WatchingModeController : BaseGameController
         if (_show)
             return;
         _show = true;
+        if (_colorAdjustments != null)
+        {
+            _colorAdjustments.saturation.overrideState = true;
+            _fade = FloatTween.Start(_timers, 0, -100, _deadTime * 0.5f, _setSaturation);
+        }
         _showTimer = _timers.Register(_deadTime, _openWindow);
     }
 
     private void OpenWindow()
     {
+        StopFade();
         _showTimer?.Cancel();
         _showTimer = null;
         UIMgr.shareInstance.Show<WatchwarWindow>(_onWindowShown);
@@ -114,8 +136,17 @@ public sealed class WatchingModeController : BaseGameController
         SetTargetName(id);
     }
 
+    private void StopFade()
+    {
+        _fade?.Kill();
+        _fade = null;
+        if (_colorAdjustments != null)
+            _colorAdjustments.saturation.overrideState = false;
+    }
+
     private void LeaveWatchingMode()
     {
+        StopFade();
         _showTimer?.Cancel();
         _showTimer = null;
         if (!_show)
