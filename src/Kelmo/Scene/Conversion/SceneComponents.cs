@@ -40,6 +40,28 @@ public static class SceneComponents
         Add<KelmoEngine.Timeline.PlayableDirector>(registry);
         Add<KelmoEngine.Animation.Animator>(registry);
         Add<KelmoLogic.AvatarSystem.Skeleton.SkinnedMeshRenderer>(registry);
+        Add<ParticleDeadListener>(registry);
+        Add<AutoRecycle>(registry);
+        Add<BornEffect>(registry);
+        Add<DeadEffect>(registry);
+        Add<CameraKeepFrameTexture>(registry);
+        Add<CountDownBehaviour>(registry);
+        Add<DropItemMeshBinderBehaviour>(registry);
+        Add<MaterialColorBehaviour>(registry);
+        Add<ObstacleParticleBehaviour>(registry);
+        Add<RandomColor>(registry);
+        Add<EffectAutoRotating>(registry);
+        Add<Actions.StartBirthActions>(registry);
+        Add<Actions.StartCountDownActions>(registry);
+        Add<Actions.StartGameActions>(registry);
+        Add<Actions.GameTimeActions>(registry);
+        Add<Actions.NormalEventActions>(registry);
+        Add<Actions.LocalPlayerActions>(registry);
+        Add<Actions.LocalPlayerGameObjectActions>(registry);
+        Add<Actions.LocalPlayerTransformActions>(registry);
+        Add<KelmoEngine.Rendering.ParticleSystem>(registry);
+        Add<KelmoEngine.Rendering.PostProcessVolume>(registry);
+        Add<Presentation.SceneImage>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

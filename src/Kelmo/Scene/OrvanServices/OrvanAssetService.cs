@@ -18,6 +18,8 @@ public sealed class OrvanAssetService : IAssetService
         _gameObjectPool = pool ?? throw new ArgumentNullException(nameof(pool));
     }
 
+    public AssetCatalogue Catalogue => _catalogue;
+
     public SceneObject? Instantiate(string key, bool autoActive, bool usePool)
     {
         ArgumentNullException.ThrowIfNull(key);

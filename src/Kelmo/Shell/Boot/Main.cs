@@ -115,6 +115,9 @@ public static partial class Main
 
     public static SceneObject? GetGameMainObject() => _gameMainObject;
 
+    /// <summary>The host's screen; none before the start-up entry ran.</summary>
+    public static ScreenInfo? GetScreen() => _env?.Runtime.Screen;
+
     /// <summary>The host's frame rate, which a battle raises; none before the start-up entry ran.</summary>
     public static IFrameRateTarget? GetFrameRateTarget() => _env?.Runtime;
 

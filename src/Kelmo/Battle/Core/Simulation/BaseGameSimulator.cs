@@ -198,11 +198,13 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     protected abstract Feature CreateGameFeature(Contexts contexts, ServiceContainer services);
 
     /// <summary>
-    /// Preloads the "preloadAssets" entries of the configuration: "address,count" pieces separated by ';';
+    /// Warms the player's template and its birth effect, then preloads the "preloadAssets" entries of the
+    /// configuration: "address,count" pieces separated by ';';
     /// a piece without exactly one comma or with a count that is not a decimal integer is skipped.
     /// </summary>
     protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
     {
+        KelmoMono.Utils.GameSimulatorUtil.PrewarmPlayerAssets(_serviceContainer);
         var config = _serviceContainer.Get<IConfigService>();
         var assets = _serviceContainer.Get<IAssetService>();
         if (config == null || assets == null || !config.Contains("preloadAssets"))
