@@ -128,6 +128,8 @@ public class FrameLoopTests
         Task? flow = null;
         long resumedFrame = -1;
         int resumedThread = -1;
+        // The awaited work finishes on a worker thread only after the frame that awaited it has ended.
+        using var release = new ManualResetEventSlim();
         host.Runtime.Loop.Register(FrameStage.Logic, () =>
         {
             if (started)
@@ -138,17 +140,18 @@ public class FrameLoopTests
 
         async Task Resume()
         {
-            await Task.Run(() => Thread.Sleep(1));
+            await Task.Run(release.Wait);
             resumedFrame = host.Runtime.Clock.FrameCount;
             resumedThread = System.Environment.CurrentManagedThreadId;
         }
 
         host.Step();
-        for (var i = 0; i < 1000 && resumedFrame < 0; i++)
+        release.Set();
+        Assert.True(SpinWait.SpinUntil(() =>
         {
-            Thread.Sleep(1);
             host.Step();
-        }
+            return resumedFrame >= 0;
+        }, System.TimeSpan.FromSeconds(10)), "the continuation never ran");
 
         Assert.True(resumedFrame > 1, "the continuation must not run inside the frame that awaited");
         Assert.Equal(mainThread, resumedThread);

@@ -101,8 +101,8 @@ public unsafe class RakNetShareTests
             Assert.Equal(0, RakNetShare.RakNet_Connect(context, null, 1));
             Assert.Equal(1, Connect(context, "127.0.0.1", server.Port));
             Assert.Equal(0, Connect(context, "127.0.0.1", server.Port));
-            Thread.Sleep(50);
-            Pump(context, () => false, TimeSpan.FromMilliseconds(200));
+            // A connect is taken again only once the refusal has come back and freed the context.
+            Assert.True(Pump(context, () => Connect(context, "127.0.0.1", server.Port) == 1), "the refusal never came back");
             Assert.Equal(0UL, RakNetShare.RakNet_GetGuid(context));
             Assert.Equal(0, server.Connections);
         }

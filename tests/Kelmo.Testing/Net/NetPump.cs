@@ -5,7 +5,11 @@ using KelmoEngine.Network;
 
 namespace Kelmo.Testing.Net;
 
-/// <summary>Runs a connection's per-frame update the way the main thread does, bounded in time.</summary>
+/// <summary>
+/// Runs a connection's per-frame update the way the main thread does until a condition holds. To show
+/// that nothing more arrives, send a marker frame after the bytes under test and wait for it: the
+/// stream keeps its order, so a wait that merely runs out proves nothing.
+/// </summary>
 public static class NetPump
 {
     /// <summary>Updates <paramref name="network"/> about once a millisecond until <paramref name="done"/> holds; false on time-out.</summary>
@@ -23,7 +27,4 @@ public static class NetPump
             Thread.Sleep(1);
         }
     }
-
-    /// <summary>Updates for a while regardless, to show that nothing more arrives.</summary>
-    public static void For(INetwork network, TimeSpan duration, Action? eachFrame = null) => Until(network, () => false, duration, eachFrame);
 }

@@ -56,7 +56,8 @@ public class CommandFilterTests
     {
         CommandLatencyLog.CacheNetworkTimestamp(424242, nameof(JoyStickCommand));
         var first = CommandLatencyLog.GetActorLatencyInfo(424242).networkTimestamps[nameof(JoyStickCommand)];
-        System.Threading.Thread.Sleep(2);
+        // The stamps are wall-clock ticks: wait until the clock has moved on.
+        System.Threading.SpinWait.SpinUntil(() => System.DateTime.Now.Ticks > first);
         CommandLatencyLog.CacheNetworkTimestamp(424242, nameof(JoyStickCommand));
         var info = CommandLatencyLog.GetActorLatencyInfo(424242);
         Assert.Single(info.networkTimestamps);

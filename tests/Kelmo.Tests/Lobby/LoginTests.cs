@@ -54,15 +54,17 @@ public class LoginTests
         listener.Start();
         var port = (ushort)((IPEndPoint)listener.LocalEndpoint).Port;
         var refusal = FrameBytes.Frame(MsgLoginResp.msgType, new MsgLoginResp { LoginResult = LOGIN_RESULT.LoginModeFault }.ToByteArray());
+        // The server holds the connection open until the test is done with it.
+        using var done = new ManualResetEventSlim();
         var server = new Thread(() =>
         {
             try
             {
                 using var client = listener.AcceptTcpClient();
                 client.GetStream().Write(refusal);
-                Thread.Sleep(2000);
+                done.Wait(TimeSpan.FromSeconds(30));
             }
-            catch (SocketException)
+            catch (Exception e) when (e is SocketException or System.IO.IOException or ObjectDisposedException)
             {
             }
         }) { IsBackground = true };
@@ -79,6 +81,7 @@ public class LoginTests
         }
         finally
         {
+            done.Set();
             listener.Stop();
         }
     }

@@ -42,8 +42,11 @@ public class TcpConnectionTests
 
         Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
         Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 3, TcpFixture.Wait));
-        NetPump.For(f.Client, TimeSpan.FromMilliseconds(30));
-        Assert.Equal(new[] { "connected", "disconnected Manual", "connected" }, f.Recorder.Events);
+        Assert.True(f.Server.WaitForConnections(2, TcpFixture.Wait));
+        // A frame of the new connection comes after anything the old one could still deliver.
+        f.Server.SendFrame(1003, One);
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 4, TcpFixture.Wait));
+        Assert.Equal(new[] { "connected", "disconnected Manual", "connected", "data 1003 [1]" }, f.Recorder.Events);
     }
 
     [Fact]
@@ -80,12 +83,14 @@ public class TcpConnectionTests
         f.Server.SendBytes(bytes);
         f.Server.SendFrame(1002, One);
         Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Contains("disconnected SocketException") && f.Recorder.Frames.Count > 0, TcpFixture.Wait), name);
-        NetPump.For(f.Client, TimeSpan.FromMilliseconds(20));
+        // The receive thread closes the socket as its last act, so once the server sees it closed
+        // nothing more is queued, and one more update delivers whatever still waits.
+        Assert.True(SpinWait.SpinUntil(() => f.Server.ClosedByClient == 1, TcpFixture.Wait), $"{name}: the socket stayed open");
+        f.Client.Update();
         // The loss may be seen in the same update as the frame before it, and is then raised first.
         Assert.Equal(new ushort[] { 1001 }, f.Recorder.Frames.Select(x => x.MsgType));
         Assert.Equal(3, f.Recorder.Events.Count);
         Assert.True(f.Server.WaitForConnections(1, TcpFixture.Wait));
-        Assert.True(SpinWait.SpinUntil(() => f.Server.ClosedByClient == 1, TcpFixture.Wait), $"{name}: the socket stayed open");
         Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text.StartsWith("PS Error: "));
     }
 
@@ -112,7 +117,9 @@ public class TcpConnectionTests
         f.Recorder.OnFrame = _ => f.Client.Reset();
         f.Server.SendBytes(FrameBytes.Concat(FrameBytes.Frame(1001, One), FrameBytes.Frame(1002, One), FrameBytes.Frame(1003, One)));
         Assert.True(f.PumpUntilFrames(1));
-        NetPump.For(f.Client, TimeSpan.FromMilliseconds(30));
+        // The reset joined the receive thread: later updates have nothing left to deliver.
+        f.Client.Update();
+        f.Client.Update();
         Assert.Equal(new[] { "connected", "data 1001 [1]", "disconnected Manual" }, f.Recorder.Events);
     }
 
@@ -129,7 +136,9 @@ public class TcpConnectionTests
         using var log = new LogCapture(s => ReferenceEquals(s, client));
         Assert.True(client.Connect("127.0.0.1", (ushort)port));
         Assert.True(SpinWait.SpinUntil(() => log.Lines.Count(l => l.Severity == LogSeverity.Warn) > 0, TcpFixture.Wait));
-        NetPump.For(client, TimeSpan.FromMilliseconds(30));
+        // A client that never connected has no edge to raise, however often it is updated.
+        client.Update();
+        client.Update();
         Assert.Empty(recorder.Events);
         Assert.False(client.IsConnected());
         Assert.StartsWith("GS Connecting To Server Failed: ", log.Lines.Single(l => l.Severity == LogSeverity.Warn).Text);

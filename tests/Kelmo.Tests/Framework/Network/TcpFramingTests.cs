@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Threading;
 using Kelmo.Testing.Net;
 using KelmoEngine.Logging;
 using KelmoEngine.Network;
@@ -13,6 +12,9 @@ public class TcpFramingTests
 {
     private static readonly byte[] Six = { 1, 2, 3, 4, 5, 6 };
     private static readonly byte[] Ten = { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10 };
+
+    // Sent after the bytes under test: its arrival shows that everything before it has been read.
+    private static readonly WireFrame Marker = new(9, new byte[] { 0x99 });
 
     public static TheoryData<string, byte[][], WireFrame[]> Streams => new()
     {
@@ -51,13 +53,11 @@ public class TcpFramingTests
     {
         using var f = new TcpFixture();
         foreach (var bytes in writes)
-        {
             f.Server.SendBytes(bytes);
-            Thread.Sleep(5);
-        }
-        Assert.True(f.PumpUntilFrames(expected.Length), name);
-        NetPump.For(f.Client, TimeSpan.FromMilliseconds(30));
-        AssertFrames(expected, f.Recorder.Frames, name);
+        // Nothing more can come out of the writes once a frame sent after them has arrived.
+        f.Server.SendFrame(Marker.MsgType, Marker.Payload);
+        Assert.True(f.PumpUntilFrames(expected.Length + 1), name);
+        AssertFrames(expected.Append(Marker).ToArray(), f.Recorder.Frames, name);
     }
 
     [Fact]
@@ -77,11 +77,13 @@ public class TcpFramingTests
     {
         using var f = new TcpFixture();
         f.Server.SendBytes(FrameBytes.Head(14, 1500, Ten.AsSpan(0, 4)));
-        NetPump.For(f.Client, TimeSpan.FromMilliseconds(60));
-        Assert.Empty(f.Recorder.Frames);
-        f.Server.SendBytes(FrameBytes.Body(Ten.AsSpan(4)));
+        // A whole frame may stand between a head and its body; once it arrives, the head has been read.
+        f.Server.SendFrame(Marker.MsgType, Marker.Payload);
         Assert.True(f.PumpUntilFrames(1));
-        AssertFrames(new[] { new WireFrame(1500, Ten) }, f.Recorder.Frames, "joined");
+        AssertFrames(new[] { Marker }, f.Recorder.Frames, "the head alone");
+        f.Server.SendBytes(FrameBytes.Body(Ten.AsSpan(4)));
+        Assert.True(f.PumpUntilFrames(2));
+        AssertFrames(new[] { Marker, new WireFrame(1500, Ten) }, f.Recorder.Frames, "joined");
     }
 
     [Fact]
@@ -125,8 +127,8 @@ public class TcpFramingTests
         var error = Assert.Throws<ArgumentException>(() => f.Client.SendPackage(new BlobMessage(1004, new byte[Frame.MaxPayloadSize + 1])));
         Assert.Contains("65532", error.Message);
         f.Client.SendPackage(new BlobMessage(1005, Six));
+        // The stream keeps its order: a refused message that was written anyway would arrive first.
         Assert.True(f.Server.WaitForFrames(1, TcpFixture.Wait));
-        Thread.Sleep(30);
         Assert.Equal(new ushort[] { 1005 }, f.Server.Received.Select(r => r.MsgType));
         Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Error && l.Text.StartsWith("PS send refused: BlobMessage (type 1004)"));
     }
