@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Rendering;
@@ -15,12 +16,9 @@ public sealed class WindowCollection
 }
 
 [Collection("Window")]
-[Trait("Category", "Window")]
 public class WindowHostTests
 {
     private static readonly Rgba32 Background = new(20, 20, 120);
-
-    private static bool HasDisplay => WindowHost.HasDisplay(Environment.GetEnvironmentVariable);
 
     private static WindowHost Open() => new(new WindowHostOptions
     {
@@ -33,14 +31,28 @@ public class WindowHostTests
     });
 
     [Fact]
+    public void Without_a_display_the_host_refuses_plainly_instead_of_crashing_in_native_code()
+    {
+        // The window tests run one at a time in this collection, so no window opens while the variables are away.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var refused = Assert.Throws<InvalidOperationException>(() => Open());
+            Assert.Equal(WindowHost.NoDisplayMessage, refused.Message);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [WindowFact]
     public void The_window_draws_shapes_where_the_camera_sees_them()
     {
-        if (!HasDisplay)
-        {
-            // Without a display the host refuses plainly instead of crashing in native code.
-            Assert.Throws<InvalidOperationException>(() => Open());
-            return;
-        }
         using var host = Open();
         var world = host.Runtime.World;
         var camera = world.CreateObject("camera");
@@ -70,14 +82,9 @@ public class WindowHostTests
         Assert.True(shot.GetPixel(216, 180).R > 230 * 0.5, "the light should reach the cube's front face");
     }
 
-    [Fact]
+    [WindowFact]
     public void A_mesh_file_is_drawn_instead_of_the_shape()
     {
-        if (!HasDisplay)
-        {
-            Assert.Throws<InvalidOperationException>(() => Open());
-            return;
-        }
         var obj = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kelmo-cube-" + Guid.NewGuid().ToString("N") + ".obj");
         System.IO.File.WriteAllText(obj, CubeObj);
         try
@@ -137,14 +144,9 @@ public class WindowHostTests
         f 4//6 7//6 3//6
         """;
 
-    [Fact]
+    [WindowFact]
     public void Injected_keys_and_mouse_reach_the_input_and_drawing_follows_the_update_stages()
     {
-        if (!HasDisplay)
-        {
-            Assert.Throws<InvalidOperationException>(() => Open());
-            return;
-        }
         using var host = Open();
         var log = new List<string>();
         var loop = host.Runtime.Loop;

@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Services;
@@ -13,14 +14,11 @@ namespace Kelmo.Tests.Lobby;
 
 /// <summary>A RollJump round in the window, its players dressed on their own skeletons.</summary>
 [Collection("Startup")]
-[Trait("Category", "Window")]
 public sealed class DressedPlayersWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void A_RollJump_round_shows_every_player_in_its_avatar_instead_of_the_stand_in_figure()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var road = new WindowRoad();
         road.EnterRollJump();
         road.Play(3);

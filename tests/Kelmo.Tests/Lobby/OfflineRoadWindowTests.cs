@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using Kelmo.Testing.Window;
 using KelmoEngine.Hosting;
 using KelmoEngine.Rendering;
 using KelmoLogic.Core.Controller;
@@ -14,17 +15,14 @@ namespace Kelmo.Tests.Lobby;
 
 /// <summary>The offline road in the window, driven by the mouse, each screen checked by its windows and its pixels.</summary>
 [Collection("Startup")]
-[Trait("Category", "Window")]
 public sealed class OfflineRoadWindowTests
 {
     // Game time runs this much faster than real time once the battle runs, so a round takes seconds.
     private const double FastForward = 8;
 
-    [Fact]
+    [WindowFact]
     public void A_RollJump_round_draws_its_stage_and_four_players()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var road = new WindowRoad();
         road.EnterRollJump();
         road.Play(3);
@@ -37,11 +35,9 @@ public sealed class OfflineRoadWindowTests
         Assert.True(players >= 3, $"the players stand side by side on the track ({players} seen)");
     }
 
-    [Fact]
+    [WindowFact]
     public void The_program_aims_for_thirty_frames_a_second_in_the_lobby_and_sixty_in_a_battle()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var road = new WindowRoad();
         road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
         Assert.Equal(30, road.Host.Runtime.TargetFrameRate);
@@ -49,11 +45,9 @@ public sealed class OfflineRoadWindowTests
         Assert.Equal(60, road.Host.Runtime.TargetFrameRate);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_person_reaches_the_lobby_plays_RollJump_against_three_bots_sees_the_rounds_table_and_comes_back()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var road = new WindowRoad();
 
         road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Numerics;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Hosting;
@@ -18,16 +19,13 @@ namespace Kelmo.Tests.Scene;
 
 /// <summary>A small battle scene in the window: a followed runner, moving studs and a floor.</summary>
 [Collection("Contexts")]
-[Trait("Category", "Window")]
 public sealed class SceneWindowTests
 {
     private static readonly Rgba32 Sky = new(30, 34, 44);
 
-    [Fact]
+    [WindowFact]
     public void The_window_shows_the_studs_moving_while_the_camera_keeps_the_runner_in_view()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         Contexts.sharedInstance.Reset();
         EventCenter.shareInstance.CleanupAllComponentEvents();
         using var folder = new TestAssetFolder();

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Ui;
@@ -11,7 +12,6 @@ using Xunit;
 namespace Kelmo.Tests.UI;
 
 [Collection("Log")]
-[Trait("Category", "Window")]
 public class MessageBoxOnScreenTests
 {
     private static WindowHost Open() => new(new WindowHostOptions
@@ -24,14 +24,9 @@ public class MessageBoxOnScreenTests
         Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
     });
 
-    [Fact]
+    [WindowFact]
     public void A_message_box_draws_latin_and_chinese_and_its_button_answers_a_click()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Assert.Throws<InvalidOperationException>(() => Open());
-            return;
-        }
         using var ui = new UiManagerFixture();
         using var host = Open();
         using var layer = new RaylibUiLayer(host, ui.Root);

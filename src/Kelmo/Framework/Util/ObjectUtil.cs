@@ -17,9 +17,8 @@ public static class ObjectUtil
         return true;
     }
 
-    public static void Terminate()
-    {
-    }
+    /// <summary>Ends hot-update mode with the logic module, so a later start creates by its own setting.</summary>
+    public static void Terminate() => _hotfixMode = false;
 
     /// <summary>
     /// A new object made with the class's parameterless constructor; a non-public one is accepted

@@ -83,5 +83,6 @@ public static class KelmoLogicModule
         _businessSet = null;
         configTexts = null;
         global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(null);
+        ObjectUtil.Terminate();
     }
 }

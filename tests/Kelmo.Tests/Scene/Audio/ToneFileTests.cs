@@ -2,6 +2,7 @@ using System;
 using System.Buffers.Binary;
 using System.IO;
 using System.Text;
+using Kelmo.Testing.Window;
 using KelmoEngine.Hosting;
 using KelmoMono.Audio;
 using KelmoMono.OrvanServices;
@@ -70,14 +71,11 @@ public sealed class ToneFileTests
 }
 
 [Collection("Contexts")]
-[Trait("Category", "Window")]
 public sealed class SoundDeviceTests
 {
-    [Fact]
+    [WindowFact]
     public void A_window_without_a_sound_device_runs_silently_and_with_one_the_device_plays()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var host = new WindowHost(new WindowHostOptions { Width = 320, Height = 200, Audio = true, InstallGlobalClock = false });
         if (!host.AudioReady)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Ui;
@@ -12,7 +13,6 @@ using Xunit;
 namespace Kelmo.Tests.UI.Battle;
 
 [Collection("Log")]
-[Trait("Category", "Window")]
 public class BattleInputOnScreenTests
 {
     private static WindowHost Open() => new(new WindowHostOptions
@@ -25,11 +25,9 @@ public class BattleInputOnScreenTests
         Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
     });
 
-    [Fact]
+    [WindowFact]
     public void The_joystick_and_the_skill_buttons_draw_and_a_mouse_drag_on_the_joystick_steers()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var ui = new UiManagerFixture();
         using var host = Open();
         using var layer = new RaylibUiLayer(host, ui.Root);

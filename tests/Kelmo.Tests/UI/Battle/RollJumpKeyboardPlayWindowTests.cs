@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
+using Kelmo.Testing.Window;
 using Kelmo.Tests.Lobby;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
@@ -18,14 +19,11 @@ namespace Kelmo.Tests.UI.Battle;
 
 /// <summary>A person plays RollJump in the window with the keyboard: the keys become the local player's moves and its replay.</summary>
 [Collection("Startup")]
-[Trait("Category", "Window")]
 public sealed class RollJumpKeyboardPlayWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_local_player_jumps_on_space_and_squats_on_k_and_the_round_windows_are_drawn()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var road = new WindowRoad();
         road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
         road.Click(WindowRoad.OfflineRow(road, "RollJump"));

@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Numerics;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Ui;
@@ -11,7 +12,6 @@ using Xunit;
 namespace Kelmo.Tests.UI.Status;
 
 [Collection("Log")]
-[Trait("Category", "Window")]
 public class StatusWindowsOnScreenTests
 {
     private static WindowHost Open() => new(new WindowHostOptions
@@ -24,11 +24,9 @@ public class StatusWindowsOnScreenTests
         Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
     });
 
-    [Fact]
+    [WindowFact]
     public void The_count_down_time_left_and_feed_are_drawn_where_their_texts_lie()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         using var h = new StatusWindowHarness("""{"startCountDownTime": 2, "roundTime": 90, "watchV": 5}""");
         using var host = Open();
         using var layer = new RaylibUiLayer(host, h.Battle.Ui.Root);
