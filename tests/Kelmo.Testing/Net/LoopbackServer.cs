@@ -1,183 +1,94 @@
 using System;
 using System.Collections.Generic;
-using System.Diagnostics;
+using System.Linq;
 using System.Threading;
-using System.Threading.Tasks;
+using Kelmo.Testing.Servers;
 
 namespace Kelmo.Testing.Net;
 
 /// <summary>
-/// The common part of the scriptable fake servers: it records every frame it receives, answers
-/// each one by <see cref="Script"/> with <see cref="Faults"/> applied, and stops by itself after
-/// its lifetime. Listens on 127.0.0.1 only, on an ephemeral port. Thread-safe.
+/// A fake server for transport tests, seen as one client at a time: it answers every frame with
+/// <see cref="Script"/>'s frames (with <see cref="Faults"/> applied) and sends the current client
+/// exact bytes. It is a <see cref="FakeServer"/> underneath, where a new connection closes the
+/// last one; it stops by itself after its lifetime. Thread-safe.
 /// </summary>
 public abstract class LoopbackServer : IDisposable
 {
     /// <summary>No fake outlives this unless asked to, whatever a test forgets.</summary>
     public static readonly TimeSpan MaxLifetime = TimeSpan.FromSeconds(60);
 
-    private readonly List<WireFrame> _received = new();
-    private readonly List<Exception> _errors = new();
     private readonly Timer _lifetime;
-    private readonly Random _random = new(1234);
-    private int _connections;
-    private volatile bool _stopped;
 
     /// <param name="lifetime">When the server stops by itself; <see cref="MaxLifetime"/> by default (benchmarks run longer).</param>
-    protected LoopbackServer(TimeSpan? lifetime)
+    protected LoopbackServer(FakeServer server, TimeSpan? lifetime)
     {
-        _lifetime = new Timer(_ => Guarded("lifetime", Dispose), null, lifetime ?? MaxLifetime, Timeout.InfiniteTimeSpan);
+        Server = server;
+        Faults = new ReplyFaults(server.Faults);
+        server.SessionOpened += OneClientAtATime;
+        server.OnOtherFrames(Answer);
+        _lifetime = new Timer(_ => server.Threads.Run("lifetime", Dispose), null, lifetime ?? MaxLifetime, Timeout.InfiniteTimeSpan);
     }
 
+    /// <summary>The fake underneath, for its log and sessions.</summary>
+    public FakeServer Server { get; }
+
     /// <summary>The port on 127.0.0.1.</summary>
-    public abstract int Port { get; }
+    public int Port => Server.Port;
 
     /// <summary>Answers to a received frame (none when null or empty). Runs on the server's thread.</summary>
     public Func<WireFrame, IEnumerable<WireFrame>?>? Script { get; set; }
 
-    public ReplyFaults Faults { get; } = new();
+    public ReplyFaults Faults { get; }
 
     /// <summary>Connections accepted so far.</summary>
-    public int Connections => Volatile.Read(ref _connections);
+    public int Connections => Server.Sessions.Count;
 
-    protected bool Stopped => _stopped;
+    /// <summary>What went wrong on the fake's own threads, caught there so it can never end the test host.</summary>
+    public IReadOnlyList<Exception> Errors => Server.Errors;
 
-    /// <summary>
-    /// What went wrong on the fake's own threads (a failing script, an unexpected socket error),
-    /// caught there so it can never end the test host; tests may assert it stays empty.
-    /// </summary>
-    public IReadOnlyList<Exception> Errors
-    {
-        get
-        {
-            lock (_errors)
-                return _errors.ToArray();
-        }
-    }
-
-    public IReadOnlyList<WireFrame> Received
-    {
-        get
-        {
-            lock (_received)
-                return _received.ToArray();
-        }
-    }
+    public IReadOnlyList<WireFrame> Received =>
+        Server.Log.Where(IsReceived).Select(e => new WireFrame(e.MsgType, e.Payload)).ToArray();
 
     /// <summary>Answers every frame with the same frame.</summary>
     public static IEnumerable<WireFrame> Echo(WireFrame frame) => new[] { frame };
 
-    public bool WaitForConnections(int count, TimeSpan timeout) => WaitUntil(() => Connections >= count, timeout);
+    public bool WaitForConnections(int count, TimeSpan timeout) => Server.WaitForSessions(count, timeout);
 
-    public bool WaitForFrames(int count, TimeSpan timeout)
-    {
-        return WaitUntil(() =>
-        {
-            lock (_received)
-                return _received.Count >= count;
-        }, timeout);
-    }
+    public bool WaitForFrames(int count, TimeSpan timeout) => Server.Log.WaitFor(IsReceived, count, timeout);
 
-    /// <summary>Sends one frame to the current client.</summary>
+    /// <summary>Sends one frame to the current client, exactly (no fault).</summary>
     public void SendFrame(ushort msgType, byte[] payload) => SendBytes(FrameBytes.Frame(msgType, payload));
 
     /// <summary>Sends bytes exactly as given (several frames, pieces of one, or garbage) to the current client.</summary>
-    public abstract void SendBytes(byte[] bytes);
+    public void SendBytes(byte[] bytes) => Current?.SendRaw(bytes);
 
     /// <summary>Closes the current client's connection from the server's side.</summary>
-    public abstract void DropClient();
+    public void DropClient() => Current?.Close();
 
     public void Dispose()
     {
-        if (_stopped)
-            return;
-        _stopped = true;
         _lifetime.Dispose();
-        Stop();
+        Server.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    protected abstract void Stop();
+    private FakeSession? Current => Server.Sessions.LastOrDefault(s => s.IsOpen);
 
-    protected void CountConnection() => Interlocked.Increment(ref _connections);
+    private static bool IsReceived(LoggedMessage e) => e.Direction == MessageDirection.Received && e.Fault == null;
 
-    /// <summary>Records a frame and answers it by script. Called by the subclass's receive thread.</summary>
-    protected void OnFrame(WireFrame frame)
+    private void OneClientAtATime(FakeSession opened)
     {
-        lock (_received)
-            _received.Add(frame);
-        List<WireFrame>? answers = null;
-        Guarded("script", () =>
-        {
-            var got = Script?.Invoke(frame);
-            if (got != null)
-                answers = new List<WireFrame>(got);
-        });
-        if (answers == null || Faults.Drop)
+        foreach (var session in Server.Sessions)
+            if (session != opened && session.IsOpen)
+                session.Close();
+    }
+
+    private void Answer(FakeSession session, ushort msgType, byte[] payload)
+    {
+        var answers = Script?.Invoke(new WireFrame(msgType, payload));
+        if (answers == null)
             return;
         foreach (var answer in answers)
-        {
-            var bytes = FrameBytes.Frame(answer.MsgType, answer.Payload);
-            if (Faults.Garbage)
-                bytes = Garbage(bytes.Length);
-            if (Faults.Delay > TimeSpan.Zero)
-                _ = Task.Delay(Faults.Delay).ContinueWith(_ => Guarded("delayed answer", () => SendAnswer(bytes)), TaskScheduler.Default);
-            else
-                SendAnswer(bytes);
-        }
-    }
-
-    /// <summary>Runs work of the fake's own threads: whatever it throws is kept in <see cref="Errors"/>, never raised.</summary>
-    protected void Guarded(string what, Action work)
-    {
-        try
-        {
-            work();
-        }
-        catch (Exception e)
-        {
-            lock (_errors)
-                _errors.Add(new InvalidOperationException($"fake server {what} failed: {e.Message}", e));
-        }
-    }
-
-    private void SendAnswer(byte[] bytes)
-    {
-        if (_stopped)
-            return;
-        int piece = Faults.SplitRecordsInto;
-        if (piece <= 0)
-        {
-            SendBytes(bytes);
-            return;
-        }
-        for (int at = 0; at < bytes.Length; at += piece)
-        {
-            SendBytes(bytes.AsSpan(at, Math.Min(piece, bytes.Length - at)).ToArray());
-            Thread.Sleep(2);
-        }
-    }
-
-    /// <summary>Bytes that start with a length below the header size, so no reader can take them for a frame.</summary>
-    private byte[] Garbage(int length)
-    {
-        var bytes = new byte[Math.Max(length, 4)];
-        lock (_random)
-            _random.NextBytes(bytes);
-        bytes[0] = 1;
-        bytes[1] = 0;
-        return bytes;
-    }
-
-    private static bool WaitUntil(Func<bool> condition, TimeSpan timeout)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed > timeout)
-                return false;
-            Thread.Sleep(1);
-        }
-        return true;
+            session.SendFrame(answer.MsgType, answer.Payload);
     }
 }
