@@ -27,6 +27,8 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
     public Vector3 FollowOffset { get; set; } = new(0, 6, -9);
     /// <summary>Seconds to close most of the distance to the follow point; 0 keeps exactly on it.</summary>
     public float FollowDamping { get; set; }
+    /// <summary>World-space offset from the look-at target to the point aimed at (a character's chest rather than its feet).</summary>
+    public Vector3 LookAtOffset { get; set; }
 
     /// <summary>The noise stage's amplitude gain: shake in units, 0 for none.</summary>
     public float NoiseAmplitudeGain { get; set; }
@@ -41,17 +43,28 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
 
     private static long _activations;
 
-    /// <summary>A scene names "priority", "followOffset" [x, y, z] and "followDamping" seconds.</summary>
+    /// <summary>A scene names "priority", "followOffset" [x, y, z], "lookAtOffset" [x, y, z] and "followDamping" seconds.</summary>
     public void Configure(JsonElement fields)
     {
         if (fields.ValueKind != JsonValueKind.Object)
             return;
         if (fields.TryGetProperty("priority", out var p) && p.ValueKind == JsonValueKind.Number)
             Priority = p.GetInt32();
-        if (fields.TryGetProperty("followOffset", out var o) && o.ValueKind == JsonValueKind.Array && o.GetArrayLength() == 3)
-            FollowOffset = new Vector3(o[0].GetSingle(), o[1].GetSingle(), o[2].GetSingle());
+        if (TryVector(fields, "followOffset", out var follow))
+            FollowOffset = follow;
+        if (TryVector(fields, "lookAtOffset", out var aim))
+            LookAtOffset = aim;
         if (fields.TryGetProperty("followDamping", out var d) && d.ValueKind == JsonValueKind.Number)
             FollowDamping = d.GetSingle();
+    }
+
+    private static bool TryVector(JsonElement fields, string name, out Vector3 value)
+    {
+        value = default;
+        if (!fields.TryGetProperty(name, out var o) || o.ValueKind != JsonValueKind.Array || o.GetArrayLength() != 3)
+            return false;
+        value = new Vector3(o[0].GetSingle(), o[1].GetSingle(), o[2].GetSingle());
+        return true;
     }
 
     /// <summary>Puts the camera at this pose now; follow and look-at targets take over again at the next run.</summary>
@@ -73,6 +86,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
         {
             Priority = Priority,
             FollowOffset = FollowOffset,
+            LookAtOffset = LookAtOffset,
             FollowDamping = FollowDamping,
             NoiseFrequencyGain = NoiseFrequencyGain,
         };
@@ -125,7 +139,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
         var lookAt = Live(LookAt);
         if (lookAt != null)
         {
-            var forward = lookAt.Position - state.RawPosition;
+            var forward = lookAt.Position + LookAtOffset - state.RawPosition;
             if (forward.LengthSquared() > 1e-8f)
                 state.RawOrientation = SceneTransform.LookRotation(forward, Vector3.UnitY);
         }

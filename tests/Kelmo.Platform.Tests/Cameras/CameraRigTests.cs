@@ -100,6 +100,12 @@ public class CameraRigTests
         Frame();
         Assert.Equal(new Vector3(4, 3, 0), camera.Transform.Position);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(0, -3, 4)), _brain.Transform.Forward) > 0.9999f);
+        // aimed above the target's feet, the camera stays where it follows from
+        camera.LookAtOffset = new Vector3(0, 3, 0);
+        Frame();
+        Assert.Equal(new Vector3(4, 3, 0), camera.Transform.Position);
+        Assert.True(Vector3.Dot(Vector3.UnitZ, _brain.Transform.Forward) > 0.9999f);
+        camera.LookAtOffset = Vector3.Zero;
 
         camera.NoiseAmplitudeGain = 0.5f;
         var moved = false;
@@ -126,6 +132,7 @@ public class CameraRigTests
     {
         var camera = Camera("c", 15, Vector3.Zero);
         camera.FollowOffset = new Vector3(1, 2, 3);
+        camera.LookAtOffset = new Vector3(0, 1, 0);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);
         camera.ForceCameraPosition(new Vector3(7, 1, 2), turned);
         Frame();
@@ -134,7 +141,7 @@ public class CameraRigTests
         var copy = camera.Duplicate();
         Assert.NotSame(camera.SceneObject, copy.SceneObject);
         Assert.Equal(15, copy.Priority);
-        Assert.Equal(new Vector3(1, 2, 3), copy.FollowOffset);
+        Assert.Equal((new Vector3(1, 2, 3), new Vector3(0, 1, 0)), (copy.FollowOffset, copy.LookAtOffset));
         Assert.Equal(new Vector3(7, 1, 2), copy.Transform.Position);
         Assert.Null(copy.Follow);
     }

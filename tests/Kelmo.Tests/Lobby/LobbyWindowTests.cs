@@ -112,7 +112,7 @@ public class LobbyWindowTests
         road.Until(() => road.LobbyReady);
         var lobby = road.Window<LobbyWindow>()!;
         Assert.Equal("离线玩家", lobby.playerName);
-        Assert.Equal(LobbyWindow.DefaultHeadIcon, lobby.headIconUrl);
+        Assert.Equal(UIUtility.DefaultHeadIcon, lobby.headIconUrl);
 
         var props = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>()!;
         props.OnMsgPlayerInfoGS2C(new PSProto.MsgPlayerInfoGS2C { Nickname = "[color=#FF0000]Boss[/color]", Lookface = new PBProto.PlayerLookfaceInfo { Headurl = "ui://lobby/x" } });

@@ -8,7 +8,7 @@ namespace KelmoLogic.UI;
 public static class UIUtility
 {
     public const string ItemIconFormat = "ui://common/prop_{0}";
-    public const string DefaultHeadIcon = "ui://common/head_default";
+    public const string DefaultHeadIcon = "ui://common/avatar_default";
 
     /// <summary>
     /// A text another player chose (a name): rich text would read its brackets as markup, so there it

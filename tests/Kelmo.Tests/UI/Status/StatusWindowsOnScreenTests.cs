@@ -45,11 +45,20 @@ public class StatusWindowsOnScreenTests
         Assert.Equal("3", count.countNum.text);
         Assert.Equal("01:30", time.timeLeft.title);
         Assert.StartsWith("Mia: ", feed.emojiMsg.text);
-        foreach (var field in new UiTextField[] { count.countNum, time.timeLeft.titleField!, feed.emojiMsg })
+        AssertDrawn(shot, count.countNum, feed.emojiMsg);
+        // the round's clock takes the count-down's place once the count is over
+        h.Battle.Ui.Mgr.Hide<CountDownWindow>();
+        h.Frame();
+        AssertDrawn(host.CaptureFrame(), time.timeLeft.titleField!);
+
+        void AssertDrawn(ScreenCapture frame, params UiTextField[] fields)
         {
-            var glyph = field.textLayout.glyphs[0];
-            var at = field.LocalToRoot(new Vector2(glyph.x, glyph.top)) * h.Battle.Ui.Root.contentScale;
-            Assert.True(Light(shot, (int)at.X, (int)at.Y, (int)glyph.advance, (int)glyph.size) > 20, $"{field.name} leaves light pixels where its text lies");
+            foreach (var field in fields)
+            {
+                var glyph = field.textLayout.glyphs[0];
+                var at = field.LocalToRoot(new Vector2(glyph.x, glyph.top)) * h.Battle.Ui.Root.contentScale;
+                Assert.True(Light(frame, (int)at.X, (int)at.Y, (int)glyph.advance, (int)glyph.size) > 20, $"{field.name} leaves light pixels where its text lies");
+            }
         }
     }
 

@@ -19,7 +19,6 @@ namespace KelmoLogic.UI.Window;
 public sealed partial class LobbyWindow : BaseWindow
 {
     public const string OfflinePlayerNameId = "lobby_offline_player";
-    public const string DefaultHeadIcon = "ui://common/avatar_default";
     public const string RankGuideStep = "4";
     public const string ExchangeGuideSteps = "23";
 
@@ -197,11 +196,8 @@ public sealed partial class LobbyWindow : BaseWindow
         if (name.Length == 0 && KelmoLogicModule.GetGlobalSetting()?.GetPlayMode() != PlayMode.Online)
             name = UIServices.Translate(OfflinePlayerNameId);
         _nameText.text = UiRichText.Escape(name);
-        SetHeadIcon(_headIcon, _playerPropertiesMsgProc?.headUrl ?? "");
+        UIUtility.SetHeadIcon(_headIcon, _playerPropertiesMsgProc?.headUrl);
     }
-
-    /// <summary>An empty address shows the default picture; package and web addresses go to the loader as they are.</summary>
-    public static void SetHeadIcon(UiLoader loader, string url) => loader.url = string.IsNullOrEmpty(url) ? DefaultHeadIcon : url;
 
     public void OnCompetitionStatusUpdated(object? payload) =>
         _matchStatusController.selectedIndex = MatchStatusPage(LobbyFeatures.matchmaking.Status);
