@@ -46,7 +46,7 @@ public class MaterialWindowTests
     }
 
     [Fact]
-    public void SeeThroughAndAddedMaterialsMixWithWhatIsBehindAndATextureTintsTheShape()
+    public void See_through_and_added_materials_mix_with_what_is_behind_and_a_texture_tints_the_shape()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
@@ -74,7 +74,7 @@ public class MaterialWindowTests
     }
 
     [Fact]
-    public void ParticlesSpritesAndTheSaturationPassAreDrawnOnlyWhileThereIsSomethingToDraw()
+    public void Particles_sprites_and_the_saturation_pass_are_drawn_only_while_there_is_something_to_draw()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;
@@ -116,7 +116,7 @@ public class MaterialWindowTests
     }
 
     [Fact]
-    public void ACameraDrawsIntoItsTextureAndItsPostRenderDrawsThatTextureOnTheScreen()
+    public void A_camera_draws_into_its_texture_and_its_post_render_draws_that_texture_on_the_screen()
     {
         if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
             return;

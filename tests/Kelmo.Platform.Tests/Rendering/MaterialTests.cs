@@ -12,7 +12,7 @@ public class MaterialTests
     private static readonly int ColorId = ShaderProperty.ToId("_Color");
 
     [Fact]
-    public void AMaterialReadsItsShadersDefaultsUntilAValueIsSetAndACopyChangesOnItsOwn()
+    public void A_material_reads_its_shaders_defaults_until_a_value_is_set_and_a_copy_changes_on_its_own()
     {
         var m = new Material(MaterialShader.Standard);
         Assert.Equal(Colour.White, m.color);
@@ -30,7 +30,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void RenderersShareAMaterialUntilOneAsksForItsOwn()
+    public void Renderers_share_a_material_until_one_asks_for_its_own()
     {
         var world = new SceneWorld(new ManualClock());
         var shared = new Material(MaterialShader.Standard) { color = Colour.Green };
@@ -53,7 +53,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void APropertyBlockHoldsValuesWithoutTouchingTheMaterial()
+    public void A_property_block_holds_values_without_touching_the_material()
     {
         var block = new MaterialPropertyBlock();
         block.SetColor(ColorId, Colour.Red);
@@ -70,7 +70,7 @@ public class MaterialTests
     [InlineData(0.5f, 0f, 1f, 0f, 0.5f)]
     [InlineData(1f, 0f, 0f, 1f, 0f)]
     [InlineData(7f, 0f, 0f, 1f, 0f)]
-    public void AGradientBlendsBetweenItsKeysAndHoldsItsEnds(float t, float r, float g, float b, float a)
+    public void A_gradient_blends_between_its_keys_and_holds_its_ends(float t, float r, float g, float b, float a)
     {
         var gradient = new Gradient();
         gradient.SetKeys(
@@ -84,7 +84,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void AFixedGradientHoldsEachKeyUntilTheNextAndAnEmptyOneIsWhite()
+    public void A_fixed_gradient_holds_each_key_until_the_next_and_an_empty_one_is_white()
     {
         var gradient = new Gradient { mode = GradientMode.Fixed };
         gradient.SetKeys([new(Colour.Red, 0), new(Colour.Blue, 0.5f)], []);
@@ -94,7 +94,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ACurveOfKeysWithoutSlopesRunsStraightBetweenTwoAndHoldsOutside()
+    public void A_curve_of_keys_without_slopes_runs_straight_between_two_and_holds_outside()
     {
         var line = AnimationCurve.Linear(0, 0, 1, 1);
         Assert.Equal(0.25f, line.Evaluate(0.25f), 5);
@@ -107,7 +107,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void TemplateJsonGivesColoursGradientsCurvesAndMaterialsAndRefusesBadValues()
+    public void Template_json_gives_colours_gradients_curves_and_materials_and_refuses_bad_values()
     {
         static JsonElement J(string s) => JsonDocument.Parse(s).RootElement;
         Assert.Equal(new Colour(2, 1, 0.5f, 0.25f), RenderJson.ReadColour(J("[2, 1, 0.5, 0.25]"), "c"));
@@ -123,7 +123,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void ATexturesPixelsGoBottomRowFirstAndAPixelSpriteIsReadFromItsRows()
+    public void A_textures_pixels_go_bottom_row_first_and_a_PixelSprite_is_read_from_its_rows()
     {
         var t = PixelSprite.Read("""{ "palette": { "#": "#ff0000" }, "rows": ["#.", ".."], "scale": 2 }""");
         Assert.Equal(4, t.width);

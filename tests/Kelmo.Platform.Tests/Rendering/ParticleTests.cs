@@ -25,7 +25,7 @@ public class ParticleTests
     [InlineData(4096, GraphicsSettings.LowQuality, 10)]
     [InlineData(25, GraphicsSettings.HighQuality, 25)]
     [InlineData(0, GraphicsSettings.HighQuality, 0)]
-    public void ABurstMakesItsParticlesWithinTheQualityShareAndTheWorldsBudget(int budget, int quality, int made)
+    public void A_burst_makes_its_particles_within_the_quality_share_and_the_worlds_budget(int budget, int quality, int made)
     {
         var (world, ps) = System(budget, quality);
         ps.Advance(0.01f);
@@ -36,7 +36,7 @@ public class ParticleTests
     [Theory]
     [InlineData(4096)]
     [InlineData(0)]
-    public void TheClockRunsTheSameWithOrWithoutParticles(int budget)
+    public void The_clock_runs_the_same_with_or_without_particles(int budget)
     {
         var (world, ps) = System(budget);
         Assert.True(ps.isPlaying && ps.isEmitting);
@@ -55,7 +55,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void StoppingEndsTheEmissionAndTheParticlesLiveOut()
+    public void Stopping_ends_the_emission_and_the_particles_live_out()
     {
         var (_, ps) = System(4096);
         ps.loop = true;
@@ -72,7 +72,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void ParticlesFallWithGravityAndTakeTheirColourOverLife()
+    public void Particles_fall_with_gravity_and_take_their_colour_over_life()
     {
         var (_, ps) = System(4096);
         ps.startSpeed = 0;
