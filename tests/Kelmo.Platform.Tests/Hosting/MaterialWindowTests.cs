@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using KelmoEngine.Rendering;
@@ -9,7 +10,6 @@ namespace Kelmo.Platform.Tests.Hosting;
 
 /// <summary>Materials, textures, sprites, particles, the saturation pass and a camera's texture, drawn in a window.</summary>
 [Collection("Window")]
-[Trait("Category", "Window")]
 public class MaterialWindowTests
 {
     private static readonly Rgba32 Background = new(20, 20, 120);
@@ -45,11 +45,9 @@ public class MaterialWindowTests
         return r;
     }
 
-    [Fact]
+    [WindowFact]
     public void See_through_and_added_materials_mix_with_what_is_behind_and_a_texture_tints_the_shape()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         var (host, world, _) = Scene();
         using var _h = host;
         var glass = new Material(MaterialShader.Find(MaterialShader.TransparentName)!) { color = new Colour(1, 0, 0, 0.5f) };
@@ -73,11 +71,9 @@ public class MaterialWindowTests
         Assert.Equal(1, host.Renderer.GpuTextureCount); // the checker; the particle dot waits for a particle
     }
 
-    [Fact]
+    [WindowFact]
     public void Particles_sprites_and_the_saturation_pass_are_drawn_only_while_there_is_something_to_draw()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         var (host, world, _) = Scene();
         using var _h = host;
         var red = new Material(MaterialShader.Find(MaterialShader.UnlitName)!) { color = new Colour(0.9f, 0.1f, 0.1f) };
@@ -115,11 +111,9 @@ public class MaterialWindowTests
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void A_camera_draws_into_its_texture_and_its_post_render_draws_that_texture_on_the_screen()
     {
-        if (!WindowHost.HasDisplay(Environment.GetEnvironmentVariable))
-            return;
         var (host, world, _) = Scene();
         using var _h = host;
         var target = new RenderTexture(64, 64);
