@@ -86,7 +86,10 @@ public sealed class StartBattleInfo : ISerializable
     {
         if (playerNum == 0)
             throw new ArgumentOutOfRangeException(nameof(playerNum), "an offline battle needs at least one player");
+        // The set-up, not the tick: the seed is picked once before the battle and travels in the record.
+#pragma warning disable RS0030
         var random = new SubtractiveRandom(DateTime.Now.Millisecond);
+#pragma warning restore RS0030
         var info = new StartBattleInfo { seed = random.Next(int.MaxValue) };
         for (var i = 0u; i < playerNum; i++)
         {
