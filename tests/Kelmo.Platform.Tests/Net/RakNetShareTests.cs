@@ -23,6 +23,8 @@ public unsafe class RakNetShareTests
             Assert.Equal(1, Connect(context, "127.0.0.1", server.Port));
             Assert.Equal(0UL, RakNetShare.RakNet_GetGuid(context));
             Assert.True(Pump(context, () => RakNetShare.RakNet_GetGuid(context) != 0));
+            // The client may see the connection before the server's thread has filed it.
+            Assert.True(server.WaitForConnections(1, Wait), "the server never filed the client");
             Assert.Equal(server.ClientIds[0], RakNetShare.RakNet_GetGuid(context));
 
             server.DropClient();
