@@ -30,9 +30,13 @@ public sealed partial class AssetCatalogue
         return root;
     }
 
-    /// <summary>Builds the objects of a scene description into <paramref name="scene"/>.</summary>
-    private void BuildScene(SceneDescription description, Scene scene)
+    // Why the last template of a build did not load, for the scene's report of what it left out.
+    private string _lastTemplateError = "";
+
+    /// <summary>Builds the objects of a scene description into <paramref name="scene"/>; answers the first one left out, and why.</summary>
+    private string? BuildScene(SceneDescription description, Scene scene)
     {
+        string? leftOut = null;
         foreach (var node in description.Objects)
         {
             var obj = BuildInactive(node, null, scene, 0, out var active, out var ok);
@@ -40,10 +44,12 @@ public sealed partial class AssetCatalogue
             {
                 World.DestroyImmediate(obj);
                 EngineConsole.LogError($"scene {description.Key}: object \"{node.Name}\" left out");
+                leftOut ??= $"\"{node.Name}\" ({_lastTemplateError})";
                 continue;
             }
             obj.SetActive(active);
         }
+        return leftOut;
     }
 
     private SceneObject BuildInactive(TemplateNode node, SceneTransform? parent, Scene? scene, int nesting, out bool active, out bool ok)
@@ -58,6 +64,7 @@ public sealed partial class AssetCatalogue
             if (nesting >= MaxTemplateNesting || !TryLoadTemplate(node.Template, out nested, out error))
             {
                 EngineConsole.LogError(error);
+                _lastTemplateError = error;
                 ok = false;
                 return World.CreateObject(node.Name, parent, scene);
             }

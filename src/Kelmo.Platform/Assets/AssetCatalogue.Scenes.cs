@@ -72,8 +72,8 @@ public sealed partial class AssetCatalogue
                     UnloadWorldScene(other);
             }
         }
-        BuildScene(description, scene);
-        var instance = new SceneInstance(this, scene, key);
+        var leftOut = BuildScene(description, scene);
+        var instance = new SceneInstance(this, scene, key) { LeftOut = leftOut };
         _sceneInstances.Add(instance);
         if (activate)
             World.ActivateScene(scene);

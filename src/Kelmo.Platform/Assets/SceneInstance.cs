@@ -20,6 +20,9 @@ public sealed class SceneInstance
     public string Key { get; }
     public bool IsActivated => Scene.IsActivated;
 
+    /// <summary>The first top-level object left out because a template it needs did not load, and why; none for a whole scene.</summary>
+    public string? LeftOut { get; internal set; }
+
     /// <summary>Activates a scene loaded without activation; completes in a later frame.</summary>
     public AssetOperation ActivateAsync() => _catalogue.ActivateSceneAsync(this);
 

@@ -2,6 +2,7 @@ using System;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Logging;
+using KelmoEngine.Services;
 using KelmoLogic.MessageProcessors;
 
 namespace KelmoLogic.Games;
@@ -23,14 +24,29 @@ public static class HeadlessMiniGames
         var table = catalogue.LoadText(SceneTableFile);
         if (table == null)
         {
-            Log.Error(typeof(HeadlessMiniGames), "No scene table {0}", SceneTableFile);
+            ConfigFileException.Report(typeof(HeadlessMiniGames), "The mini-games", new ConfigFileException(SceneTableFile, null, "not found"));
+            return 0;
+        }
+        JsonDocument rows;
+        try
+        {
+            rows = JsonDocument.Parse(table);
+        }
+        catch (JsonException e)
+        {
+            ConfigFileException.Report(typeof(HeadlessMiniGames), "The mini-games", new ConfigFileException(SceneTableFile, null, "is not valid JSON: " + e.Message));
+            return 0;
+        }
+        using var _ = rows;
+        if (rows.RootElement.ValueKind != JsonValueKind.Array)
+        {
+            ConfigFileException.Report(typeof(HeadlessMiniGames), "The mini-games", new ConfigFileException(SceneTableFile, null, "is not an array of scene rows"));
             return 0;
         }
         var count = 0;
-        using var rows = JsonDocument.Parse(table);
         foreach (var row in rows.RootElement.EnumerateArray())
         {
-            if (!row.TryGetProperty("id", out var idValue) || !idValue.TryGetUInt32(out var sceneId))
+            if (row.ValueKind != JsonValueKind.Object || !row.TryGetProperty("id", out var idValue) || !idValue.TryGetUInt32(out var sceneId))
                 continue;
             var gameId = sceneId / 10;
             if (!MiniGameSimulators.IsBuilt(gameId) || SceneKey(row, "resScene") is not { } resScene)
@@ -48,14 +64,23 @@ public static class HeadlessMiniGames
 
     /// <summary>
     /// The battle's scenes in the scene manager's order: the scene to show alone, then the configuration
-    /// scene beside it when it is another file. A scene that does not load is logged and left out.
+    /// scene beside it when it is another file. A scene that does not load whole refuses the battle: its
+    /// markers and bodies would be missing.
     /// </summary>
     public static void LoadScenes(AssetCatalogue catalogue, string resScene, string configScene)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        catalogue.LoadScene(resScene, SceneLoadMode.Single);
+        Require(catalogue.LoadScene(resScene, SceneLoadMode.Single), resScene);
         if (!string.Equals(resScene, configScene, StringComparison.Ordinal))
-            catalogue.LoadScene(configScene, SceneLoadMode.Additive);
+            Require(catalogue.LoadScene(configScene, SceneLoadMode.Additive), configScene);
+    }
+
+    private static void Require(SceneInstance? scene, string key)
+    {
+        if (scene == null)
+            throw new ConfigFileException(key, null, "did not load");
+        if (scene.LeftOut is { } what)
+            throw new ConfigFileException(key, null, "left out the object " + what);
     }
 
     private static string? SceneKey(JsonElement row, string name) =>

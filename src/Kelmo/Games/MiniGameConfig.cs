@@ -10,12 +10,15 @@ public static class MiniGameConfig
 {
     public const string CommonConfigFile = "Assets/Kelmo/Common/common_cfg.json";
 
-    /// <summary>The common settings under the game's own: a key of the game's file wins.</summary>
+    /// <summary>
+    /// The common settings under the game's own: a key of the game's file wins. A damaged file refuses
+    /// the battle, as a damaged table does.
+    /// </summary>
     public static ConfigService CreateConfigService(ITextAssetSource texts, string gameConfigFile)
     {
         ArgumentNullException.ThrowIfNull(texts);
         ArgumentNullException.ThrowIfNull(gameConfigFile);
-        return new ConfigService(texts, new[] { CommonConfigFile, gameConfigFile });
+        return new ConfigService(texts, new[] { CommonConfigFile, gameConfigFile }, refuseDamagedFiles: true);
     }
 
     /// <summary>
@@ -34,7 +37,7 @@ public static class MiniGameConfig
         var tables = services.Get<ITableService>();
         if (tables == null)
         {
-            var made = new TableService(texts);
+            var made = new TableService(texts, refuseDamagedFiles: true);
             services.Register(made, true);
             tables = made;
         }

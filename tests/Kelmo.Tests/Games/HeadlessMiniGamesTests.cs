@@ -31,7 +31,7 @@ public class HeadlessMiniGamesTests
         var markers = side.Creator.CreateTransformationService("TransInfo");
         Assert.Equal(new FixVector3(20, 0, 0), markers.GetTransformation("studBorn").position);
         Assert.Equal(new FixVector3(0, 0, (Fix64)3.5), markers.GetTransformation("reborn23").position);
-        Assert.Equal(FixQuaternion.Identity, markers.GetTransformation("no such marker").rotation);
+        Assert.Throws<KelmoEngine.Services.ConfigFileException>(() => markers.GetTransformation("no such marker"));
         Assert.NotNull(simulator);
     }
 }

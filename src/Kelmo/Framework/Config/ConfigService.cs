@@ -10,21 +10,30 @@ namespace KelmoEngine.Services;
 
 /// <summary>
 /// Flat key/value configuration merged from several files: a key of a later file beats the same
-/// key of an earlier one. Built once and never changed. A missing or unreadable file is logged
-/// with its name and contributes nothing; every getter but <see cref="GetString"/> fails for an
-/// absent key, so a system that needs a key cannot be built without it.
+/// key of an earlier one. Built once and never changed. Every getter but <see cref="GetString"/> fails
+/// for an absent key, so a system that needs a key cannot be built without it; every failure is a
+/// <see cref="ConfigFileException"/> that names the file and the key.
 /// </summary>
+/// <remarks>
+/// Made to refuse damaged files (a battle's), a missing or unreadable file fails the constructor and a
+/// number of the wrong kind fails its getter. Otherwise (the lobby's) such a file is logged by name and
+/// contributes nothing, and a number of the wrong kind reads as zero.
+/// </remarks>
 public sealed class ConfigService : IConfigService
 {
-    private readonly Dictionary<string, JsonElement> _settingDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (JsonElement Value, string File)> _settingDict = new(StringComparer.Ordinal);
+    private readonly string _files;
+    private readonly bool _refuseDamaged;
 
     /// <summary>Files that were missing or unreadable, each logged by name.</summary>
     internal int FailedFileCount { get; private set; }
 
-    public ConfigService(ITextAssetSource assetService, string[] configFile)
+    public ConfigService(ITextAssetSource assetService, string[] configFile, bool refuseDamagedFiles = false)
     {
         ArgumentNullException.ThrowIfNull(assetService);
         ArgumentNullException.ThrowIfNull(configFile);
+        _refuseDamaged = refuseDamagedFiles;
+        _files = string.Join(", ", configFile);
         // Walk from the last file so that the first value stored for a key is the winning one.
         for (int i = configFile.Length - 1; i >= 0; i--)
             Merge(assetService, configFile[i]);
@@ -35,8 +44,7 @@ public sealed class ConfigService : IConfigService
         var text = assets.GetString(file);
         if (text == null)
         {
-            Log.Error(this, "Config file {0} not found", file);
-            FailedFileCount++;
+            Fail(file, "not found");
             return;
         }
         try
@@ -45,27 +53,33 @@ public sealed class ConfigService : IConfigService
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Array || root.GetArrayLength() == 0 || root[0].ValueKind != JsonValueKind.Object)
             {
-                Log.Error(this, "Config file {0} is not an array that starts with an object of settings", file);
-                FailedFileCount++;
+                Fail(file, "is not an array that starts with an object of settings");
                 return;
             }
             foreach (var member in root[0].EnumerateObject())
-                _settingDict.TryAdd(member.Name, member.Value.Clone());
+                _settingDict.TryAdd(member.Name, (member.Value.Clone(), file));
         }
         catch (JsonException e)
         {
-            Log.Error(this, "Config file {0} is not valid JSON: {1}", file, e.Message);
-            FailedFileCount++;
+            Fail(file, "is not valid JSON: " + e.Message);
         }
+    }
+
+    private void Fail(string file, string problem)
+    {
+        if (_refuseDamaged)
+            throw new ConfigFileException(file, null, problem);
+        Log.Error(this, "Config file {0} {1}", file, problem);
+        FailedFileCount++;
     }
 
     public bool Contains(string key) => key != null && _settingDict.ContainsKey(key);
 
     public string? GetString(string key)
     {
-        if (key == null || !_settingDict.TryGetValue(key, out var value))
+        if (key == null || !_settingDict.TryGetValue(key, out var entry))
             return null;
-        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw WrongKind(key, "a string");
+        return entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : throw WrongKind(key, "a string");
     }
 
     public string[] GetStrings(string key)
@@ -103,7 +117,7 @@ public sealed class ConfigService : IConfigService
 
     public uint GetUint(string key) => unchecked((uint)GetInt(key));
 
-    public Fix64 GetFix64(string key) => JsonNumbers.ToFix64OrZero(Find(key));
+    public Fix64 GetFix64(string key) => ToFix64(Find(key), key, "a number");
 
     public Fix64[] GetFix64s(string key)
     {
@@ -111,9 +125,12 @@ public sealed class ConfigService : IConfigService
         var result = new Fix64[value.GetArrayLength()];
         int i = 0;
         foreach (var item in value.EnumerateArray())
-            result[i++] = JsonNumbers.ToFix64OrZero(item);
+            result[i++] = ToFix64(item, key, "an array of numbers");
         return result;
     }
+
+    private Fix64 ToFix64(JsonElement value, string key, string expected) =>
+        _refuseDamaged && value.ValueKind != JsonValueKind.Number ? throw WrongKind(key, expected) : JsonNumbers.ToFix64OrZero(value);
 
     public FixVector2 GetVector2(string key)
     {
@@ -152,9 +169,9 @@ public sealed class ConfigService : IConfigService
     private JsonElement Find(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_settingDict.TryGetValue(key, out var value))
-            throw new KeyNotFoundException($"Config key '{key}' not found");
-        return value;
+        if (!_settingDict.TryGetValue(key, out var entry))
+            throw new ConfigFileException(_files, key, "is missing");
+        return entry.Value;
     }
 
     private JsonElement Array(string key)
@@ -169,7 +186,7 @@ public sealed class ConfigService : IConfigService
         return value.ValueKind == JsonValueKind.Object ? value : throw WrongKind(key, "an object");
     }
 
-    private static int ToInt(JsonElement value, string key)
+    private int ToInt(JsonElement value, string key)
     {
         if (value.ValueKind == JsonValueKind.Number && JsonNumbers.IsInteger(value) && value.TryGetInt32(out var result))
             return result;
@@ -177,7 +194,7 @@ public sealed class ConfigService : IConfigService
     }
 
     // Vector members go through the same importers as Fix64 fields of table rows.
-    private static Fix64 Member(JsonElement value, string name, string key)
+    private Fix64 Member(JsonElement value, string name, string key)
     {
         if (!value.TryGetProperty(name, out var member))
             return Fix64.Zero;
@@ -189,14 +206,14 @@ public sealed class ConfigService : IConfigService
         }
         catch (FormatException e)
         {
-            throw new FormatException($"Config key '{key}' has a vector member {name} out of range", e);
+            throw new ConfigFileException(FileOf(key), key, $"has a vector member {name} out of range", e);
         }
     }
 
-    private static Color ToColor(JsonElement value, string key) =>
+    private Color ToColor(JsonElement value, string key) =>
         new(Channel(value, "r", key), Channel(value, "g", key), Channel(value, "b", key), Channel(value, "a", key));
 
-    private static byte Channel(JsonElement value, string name, string key)
+    private byte Channel(JsonElement value, string name, string key)
     {
         if (!value.TryGetProperty(name, out var member))
             return 255;
@@ -205,5 +222,7 @@ public sealed class ConfigService : IConfigService
         throw WrongKind(key, $"a colour whose {name} is 0 to 255");
     }
 
-    private static FormatException WrongKind(string key, string expected) => new($"Config key '{key}' is not {expected}");
+    private ConfigFileException WrongKind(string key, string expected) => new(FileOf(key), key, "is not " + expected);
+
+    private string FileOf(string key) => _settingDict.TryGetValue(key, out var entry) ? entry.File : _files;
 }

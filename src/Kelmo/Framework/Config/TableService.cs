@@ -12,18 +12,21 @@ namespace KelmoLogic.Services;
 /// Tables of configuration rows, one array per row class in file order, indexed by id for rows
 /// derived from <see cref="IntPrimaryData"/> or <see cref="StringPrimaryData"/>. The first load
 /// of a row class wins. A file that is missing or unreadable is logged with its name and leaves
-/// no table, so a later load of that class may try again.
+/// no table, so a later load of that class may try again; made to refuse damaged files (a battle's),
+/// such a file, or one that repeats an id, fails the load with a <see cref="ConfigFileException"/>.
 /// </summary>
 public sealed class TableService : ITableService
 {
+    private readonly bool _refuseDamaged;
     private ITextAssetSource? _assetService;
     private Dictionary<Type, Array>? _tables = new();
     private Dictionary<Type, Dictionary<int, object>>? _intPrimaryTables = new();
     private Dictionary<Type, Dictionary<string, object>>? _stringPrimaryTables = new();
 
-    public TableService(ITextAssetSource assetService)
+    public TableService(ITextAssetSource assetService, bool refuseDamagedFiles = false)
     {
         _assetService = assetService ?? throw new ArgumentNullException(nameof(assetService));
+        _refuseDamaged = refuseDamagedFiles;
     }
 
     public void Initialize<T>(string configFile) where T : class => Load<T>(configFile, -1);
@@ -49,10 +52,7 @@ public sealed class TableService : ITableService
     {
         var text = _assetService!.GetString(configFile);
         if (text == null)
-        {
-            Log.Error(this, "Config file {0} not found for {1}", configFile, typeof(T).Name);
-            return null;
-        }
+            return Refuse<T>(configFile, "not found for " + typeof(T).Name);
         try
         {
             T[]? rows;
@@ -65,24 +65,25 @@ public sealed class TableService : ITableService
                 using var doc = JsonDocument.Parse(text);
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Array || index >= root.GetArrayLength())
-                {
-                    Log.Error(this, "Config file {0} has no table at position {1} for {2}", configFile, index, typeof(T).Name);
-                    return null;
-                }
+                    return Refuse<T>(configFile, $"has no table at position {index} for {typeof(T).Name}");
                 rows = root[index].Deserialize<T[]>(JsonExtensions.Options);
             }
             if (rows == null || Array.IndexOf(rows, null) >= 0)
-            {
-                Log.Error(this, "Config file {0} holds no rows of {1}", configFile, typeof(T).Name);
-                return null;
-            }
+                return Refuse<T>(configFile, "holds no rows of " + typeof(T).Name);
             return rows;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
-            Log.Error(this, "Config file {0} is not a table of {1}: {2}", configFile, typeof(T).Name, e.Message);
-            return null;
+            return Refuse<T>(configFile, $"is not a table of {typeof(T).Name}: {e.Message}");
         }
+    }
+
+    private T[]? Refuse<T>(string configFile, string problem)
+    {
+        if (_refuseDamaged)
+            throw new ConfigFileException(configFile, null, problem);
+        Log.Error(this, "Config file {0} {1}", configFile, problem);
+        return null;
     }
 
     // A repeated id leaves the rows loaded without an index, so id lookups of that class give none.
@@ -115,6 +116,8 @@ public sealed class TableService : ITableService
 
     private bool DuplicateId(string configFile, Type rowType, object id)
     {
+        if (_refuseDamaged)
+            throw new ConfigFileException(configFile, "id", $"{id} of {rowType.Name} appears twice");
         Log.Error(this, "Config file {0} repeats id {1} of {2}; its rows have no id index", configFile, id, rowType.Name);
         return false;
     }

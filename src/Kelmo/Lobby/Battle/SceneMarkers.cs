@@ -10,7 +10,7 @@ namespace KelmoLogic.Business.Battle;
 /// <summary>
 /// A battle's named markers read from the objects of its loaded scene, placed, turned and scaled as
 /// the scene side's markers are, in fixed point.
-/// A marker the scene lacks is reported and stands at the origin.
+/// A marker the scene lacks refuses the battle, as the scene side's markers do.
 /// </summary>
 public sealed class SceneMarkers : ITransformationService
 {
@@ -25,10 +25,7 @@ public sealed class SceneMarkers : ITransformationService
     {
         var marker = _find(name);
         if (marker == null)
-        {
-            Log.Error(this, "The battle scene has no marker \"{0}\"", name);
-            return new Transformation { position = FixVector3.Zero, rotation = FixQuaternion.Identity, scale = FixVector3.One };
-        }
+            throw new ConfigFileException("the battle scene", name, "is not a marker");
         var transform = marker.Transform;
         return new Transformation
         {

@@ -12,15 +12,19 @@ namespace KelmoMono.OrvanServices;
 public sealed class OrvanTransformationService : ITransformationService
 {
     private readonly Dictionary<string, Transformation> _transformationDict = new(StringComparer.Ordinal);
+    private readonly string _scene;
+    private readonly string _rootObject;
 
     public OrvanTransformationService(SceneWorld world, string rootObject)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(rootObject);
+        _scene = world.ActiveScene.Path is { Length: > 0 } path ? path : world.ActiveScene.Name;
+        _rootObject = rootObject;
         var root = world.Find(rootObject);
         if (root == null)
         {
-            // A scene without markers still plays; every look-up then answers zero.
+            // Reported by the first look-up, which names the marker that the battle needed.
             Log.Warn(this, "The scene has no marker root {0}.", rootObject);
             return;
         }
@@ -43,12 +47,12 @@ public sealed class OrvanTransformationService : ITransformationService
         }
     }
 
-    // An unknown marker stands unturned at the origin, as the scene file's reader answers it, so the
-    // window and a run without one agree on it.
+    // A marker the scene lacks would put what stands on it at the origin, a battle that plays on as if
+    // nothing were wrong: the battle is refused instead.
     public Transformation GetTransformation(string name) =>
-        name != null && _transformationDict.TryGetValue(name, out var t) ? t : Unknown;
-
-    private static readonly Transformation Unknown = new() { position = FixVector3.Zero, rotation = FixQuaternion.Identity, scale = FixVector3.One };
+        name != null && _transformationDict.TryGetValue(name, out var t)
+            ? t
+            : throw new ConfigFileException(_scene, name, "is not a marker under " + _rootObject);
 
     public void Cleanup()
     {

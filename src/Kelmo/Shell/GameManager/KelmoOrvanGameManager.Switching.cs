@@ -138,10 +138,19 @@ public sealed partial class KelmoOrvanGameManager
         {
             Log.Error(this, "Switch game failed. configScene is {0}, resScene is {1}, sceneId:{2}",
                 configScene?.ToString() ?? "null", resScene?.ToString() ?? "null", sceneData.id);
+            BackToLobbyAfterFailedSwitch(sceneData.id);
             return;
         }
         _sceneManager.SetMainScene(resScene);
         CompleteSwitch(gameData.id, sceneData.id, complete);
+    }
+
+    // The previous logic has ended already: without a way back the player would face an empty screen
+    // behind the error box. The lobby's own failure stays where it is, or it would retry for ever.
+    private void BackToLobbyAfterFailedSwitch(uint failedSceneId)
+    {
+        if (failedSceneId != GameDefine.Lobby)
+            SwitchGame(GameDefine.Lobby, GameDefine.Lobby, null);
     }
 
     private void CompleteSwitch(uint newGameId, uint newSceneId, Action? complete)

@@ -14,7 +14,9 @@ public class HeadlessBatchProcessTests : IDisposable
 
     private string P(string name) => Path.Combine(_dir.Path, name);
 
-    private (int Code, string Output) Run(params string[] args)
+    private (int Code, string Output) Run(params string[] args) => RunWith(null, args);
+
+    private (int Code, string Output) RunWith(string? assets, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"));
@@ -22,6 +24,8 @@ public class HeadlessBatchProcessTests : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["KELMO_DATA_DIR"] = P("data");
+        if (assets != null)
+            start.Environment["KELMO_ASSETS_DIR"] = assets;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
@@ -58,5 +62,20 @@ public class HeadlessBatchProcessTests : IDisposable
         var run = Run(string.Format(line, _dir.Path).Split(' '));
         Assert.True(run.Code == 1, run.Output);
         Assert.False(File.Exists(P("r.json")));
+    }
+
+    [Theory]
+    [InlineData("Kelmo/RollJump/rolljump_cfg.json", "missing")]
+    [InlineData("Kelmo/Common/settlement_cfg.json", "wrongly typed")]
+    [InlineData("Kelmo/Common/Scenes/RollJump.scene", "truncated")]
+    public void A_damaged_data_file_ends_the_round_with_RuntimeException_and_a_line_naming_it_and_no_result(string file, string damage)
+    {
+        using var assets = new Kelmo.Tests.Games.RollJump.DamagedAssets();
+        var key = assets.Damage(file, damage);
+        var run = RunWith(assets.Root, "--offline", "-game", "1012", "-scene", "10121", "-result", P("r.json"), "-replayFile", P("r.replay"));
+        Assert.True(run.Code == 5, run.Output);
+        Assert.Contains("refused: " + key, run.Output);
+        Assert.False(File.Exists(P("r.json")));
+        Assert.DoesNotContain("Unhandled exception", run.Output);
     }
 }

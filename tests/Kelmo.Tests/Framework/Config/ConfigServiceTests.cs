@@ -52,7 +52,7 @@ public class ConfigServiceTests
             () => config.GetColors("absent"),
         };
         foreach (var getter in getters)
-            Assert.Throws<KeyNotFoundException>(getter);
+            Assert.Throws<ConfigFileException>(getter);
     }
 
     [Theory]
@@ -77,8 +77,8 @@ public class ConfigServiceTests
         Assert.Equal(new[] { 1L << 32, 5L << 31, 0L, -3L << 32 }, Array.ConvertAll(config.GetFix64s("list"), f => f.RawValue));
         Assert.Equal(new[] { 3, -4 }, config.GetIntegers("ints"));
         Assert.Equal(new[] { "a", "b" }, config.GetStrings("words"));
-        Assert.Throws<FormatException>(() => config.GetIntegers("list"));
-        Assert.Throws<FormatException>(() => config.GetStrings("ints"));
+        Assert.Throws<ConfigFileException>(() => config.GetIntegers("list"));
+        Assert.Throws<ConfigFileException>(() => config.GetStrings("ints"));
     }
 
     [Fact]
@@ -88,11 +88,11 @@ public class ConfigServiceTests
         Assert.Equal(7, config.GetInt("count"));
         Assert.True(config.GetBool("flag"));
         Assert.Equal(4294967295u, config.GetUint("minusOne"));
-        Assert.Throws<FormatException>(() => config.GetInt("half"));
-        Assert.Throws<FormatException>(() => config.GetInt("big"));
-        Assert.Throws<FormatException>(() => config.GetInt("word"));
-        Assert.Throws<FormatException>(() => config.GetBool("count"));
-        Assert.Throws<FormatException>(() => config.GetString("count"));
+        Assert.Throws<ConfigFileException>(() => config.GetInt("half"));
+        Assert.Throws<ConfigFileException>(() => config.GetInt("big"));
+        Assert.Throws<ConfigFileException>(() => config.GetInt("word"));
+        Assert.Throws<ConfigFileException>(() => config.GetBool("count"));
+        Assert.Throws<ConfigFileException>(() => config.GetString("count"));
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class ConfigServiceTests
         var tints = config.GetColors("tints");
         Assert.Equal(2, tints.Length);
         Assert.Equal(((byte)255, (byte)0), (tints[1].r, tints[1].g));
-        Assert.Throws<FormatException>(() => config.GetVector3("speed"));
+        Assert.Throws<ConfigFileException>(() => config.GetVector3("speed"));
     }
 
     [Fact]

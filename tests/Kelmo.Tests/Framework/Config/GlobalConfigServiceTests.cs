@@ -48,7 +48,7 @@ public class GlobalConfigServiceTests
         Assert.Null(global.GetConfigWithId<GameId>(1001));
         Assert.Null(global.GetString("weiboUrl"));
         Assert.False(global.Contains("weiboUrl"));
-        Assert.Throws<KeyNotFoundException>(() => global.GetInt("nSettleWinnerCount"));
+        Assert.Throws<ConfigFileException>(() => global.GetInt("nSettleWinnerCount"));
     }
 
     [Fact]

@@ -112,10 +112,8 @@ public class RollJumpWaveTests
 
     [Theory]
     [InlineData("[]")]
-    [InlineData("[null]")]
     public void Without_a_wave_row_each_wave_is_logged_and_the_next_starts_on_the_following_tick(string waves)
     {
-        // A table with an empty entry is refused as a whole, which leaves no row either.
         using var log = new LogCapture(sender => sender is RollJumpWaveStartSystem);
         using var rig = Rig(files: new Dictionary<string, string> { [RollJumpGameSimulator.WaveTableFile] = waves });
         rig.StartGame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using KelmoEngine.Engine;
 using KelmoEngine.Maths;
+using KelmoEngine.Services;
 using KelmoMono.OrvanServices;
 using KelmoMono.Utils;
 using Xunit;
@@ -28,13 +29,10 @@ public sealed class TransformationServiceTests
         Assert.Equal(MathConverter.ConvertInline(0.1f), service.GetTransformation("Tenth").position.X);
         Assert.Equal((Fix64)2, service.GetTransformation("Tenth").scale.Y);
 
-        // unknown: unturned at the origin, as a scene file's reader answers
-        var none = service.GetTransformation("Elsewhere");
-        Assert.Equal(default(FixVector3), none.position);
-        Assert.Equal(FixQuaternion.Identity, none.rotation);
-        Assert.Equal(FixVector3.One, none.scale);
-        Assert.Equal(default(FixVector3), new OrvanTransformationService(world, "NoRoot").GetTransformation("Spawn1").position);
-        Assert.Equal(FixQuaternion.Identity, new OrvanTransformationService(world, "NoRoot").GetTransformation("Spawn1").rotation);
+        // unknown, or without its root: the battle cannot stand on it
+        var none = Assert.Throws<ConfigFileException>(() => service.GetTransformation("Elsewhere"));
+        Assert.Equal("Elsewhere", none.Key);
+        Assert.Throws<ConfigFileException>(() => new OrvanTransformationService(world, "NoRoot").GetTransformation("Spawn1"));
     }
 
     [Fact]

@@ -54,6 +54,11 @@ public abstract partial class BaseGameSimulator
     // commands, which were already taken: every client would drift. The battle ends as failed instead.
     private void Fail(uint tick, Exception e)
     {
+        if (e is KelmoEngine.Services.ConfigFileException refused)
+        {
+            Refuse(refused, tick);
+            return;
+        }
         Log.Error(this, "World Step Exception, {0}, {1}", e.Message, e.StackTrace);
         Log.Error(this, "Battle failed at tick {0}", tick);
         _failed = true;

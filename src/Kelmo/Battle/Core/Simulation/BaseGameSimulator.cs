@@ -70,7 +70,15 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         // Systems reach the session and the event queue through the container, like every other service.
         _serviceContainer.Register(_session, true);
         _serviceContainer.Register(_host.ComponentEvents, true);
-        InitializeGameServices(_serviceContainer, _host.ServiceCreator);
+        try
+        {
+            InitializeGameServices(_serviceContainer, _host.ServiceCreator);
+        }
+        catch (ConfigFileException e)
+        {
+            Refuse(e, 0);
+            return;
+        }
         if (HasControllers())
         {
             InitializeGameControllers(_businessSet);
@@ -96,10 +104,18 @@ public abstract partial class BaseGameSimulator : IGameSimulator
             _session.NotifyBattleFailed(0, "no battle clock");
             return;
         }
-        InitializeStartSimulate(battle, _serviceContainer);
-        _serviceContainer.Get<IPhysicsService>()?.SetTargetFps(tickRate);
-        var feature = CreateGameFeature(_contexts, _serviceContainer);
-        _world = new World(_contexts, _serviceContainer, tickRate, new[] { feature });
+        try
+        {
+            InitializeStartSimulate(battle, _serviceContainer);
+            _serviceContainer.Get<IPhysicsService>()?.SetTargetFps(tickRate);
+            var feature = CreateGameFeature(_contexts, _serviceContainer);
+            _world = new World(_contexts, _serviceContainer, tickRate, new[] { feature });
+        }
+        catch (ConfigFileException e)
+        {
+            Refuse(e, 0);
+            return;
+        }
         Log.Trace(this, "StartSimulate. Total actors: {0}. Local ActorID: {1}", battle.userInfos.Count, battle.actorId);
         _tickDt = Fix64.One / (Fix64)tickRate;
         if (playMode != PlayMode.Verify)
@@ -150,6 +166,27 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     }
 
     /// <summary>
+    /// A battle whose files cannot give what it needs never plays on made-up values: one line says which
+    /// file and key (a batch run ends on it), the round ends without a result, and the player goes back
+    /// to the lobby.
+    /// </summary>
+    private void Refuse(ConfigFileException e, uint tick)
+    {
+        ConfigFileException.Report(this, "Battle", e);
+        _failed = true;
+        StopSimulate();
+        _session.NotifyBattleFailed(tick, e.Message);
+        if (!BattleSessionEnvironment.HasGameManager)
+            return;
+        var games = BattleSessionEnvironment.GameManager;
+        BattleSessionEnvironment.Timers.Register(0, () =>
+        {
+            if (games.GetCurrentGameSimulator() == this)
+                games.SwitchGame(BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId);
+        });
+    }
+
+    /// <summary>
     /// Files the scene services the factory makes (pool, asset, view, physics with collision detection),
     /// the skill and button services and the common tables; a mini-game calls this first, then adds its own.
     /// </summary>
@@ -171,7 +208,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         var texts = (ITextAssetSource?)assets ?? container.Get<ITextAssetService>();
         if (texts != null)
         {
-            var tables = new TableService(texts);
+            var tables = new TableService(texts, refuseDamagedFiles: true);
             tables.Initialize<GameId>("Assets/Kelmo/Common/game_id_cfg.json");
             tables.Initialize<ItemSkinCfg>("Assets/Kelmo/Common/item_skin_cfg.json");
             tables.Initialize<ItemSkinStyleCfg>("Assets/Kelmo/Common/item_skin_style_cfg.json");

@@ -47,7 +47,15 @@ public sealed class BatchGameManager : IBattleGameManager
         _sceneId = sceneId;
         if (factory != null)
         {
-            _current = factory(_makeHost());
+            try
+            {
+                _current = factory(_makeHost());
+            }
+            catch (KelmoEngine.Services.ConfigFileException e)
+            {
+                KelmoEngine.Services.ConfigFileException.Report(this, "Battle", e);
+                return;
+            }
             _current.Initialize();
         }
         AfterGameChanged?.Invoke(previous, gameId);
