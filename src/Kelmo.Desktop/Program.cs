@@ -5,6 +5,7 @@ using KelmoEngine.Assets;
 using KelmoEngine.Audio;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
+using KelmoEngine.Logging;
 using KelmoEngine.Timing;
 using KelmoEngine.Ui.Rendering;
 using KelmoMono;
@@ -15,6 +16,9 @@ namespace KelmoDesktop;
 
 public static class Program
 {
+    /// <summary>What the console and the log say, once, when the window has no sound device.</summary>
+    public const string SoundOffMessage = "no sound device found, so sound is off";
+
     public static int Main(string[] args)
     {
         if (HeadlessEntry.IsHeadless(args))
@@ -54,6 +58,8 @@ public static class Program
             return host.Runtime.Lifecycle.ExitCode;
         env.GlobalSetting = setting;
         KelmoBoot.Main.MainEntryPoint(env);
+        if (sound == null)
+            Log.Info("Sound", SoundOffMessage);
         return host.Run();
     }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using KelmoEngine.Audio;
 using KelmoEngine.Engine;
 using KelmoEngine.Rendering;
 using Raylib_cs;
@@ -71,16 +72,25 @@ public sealed class WindowHost : IEngineHost, IDisposable
             Runtime.TargetFrameRateChanged += Raylib.SetTargetFPS;
         }
         if (options.Audio)
-        {
-            Raylib.InitAudioDevice();
-            AudioReady = Raylib.IsAudioDeviceReady();
-        }
+            AudioReady = OpenAudioDevice();
         Runtime.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Runtime.Device.GraphicsDeviceName = "OpenGL 3.3";
         Renderer = new RaylibSceneRenderer(Runtime.World);
         Runtime.Loop.Register(FrameStage.Draw, Renderer.Draw, DrawOrder.Scene, "scene");
         if (options.InstallGlobalClock)
             EngineTime.Install(Runtime.Clock);
+    }
+
+    /// <summary>
+    /// Opens the sound device once and quietly: without one, raylib's warning and the sound libraries'
+    /// own error lines stay off the console, and <see cref="AudioReady"/> tells the caller to say so once.
+    /// </summary>
+    private static bool OpenAudioDevice()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        QuietNativeCall.Run(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        return Raylib.IsAudioDeviceReady();
     }
 
     public const string NoDisplayMessage = "kelmo: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run, or use --headless";
