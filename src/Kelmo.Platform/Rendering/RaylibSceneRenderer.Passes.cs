@@ -11,13 +11,15 @@ public sealed unsafe partial class RaylibSceneRenderer
     private readonly List<(Renderer renderer, int slot)> _additive = new();
     private static readonly Comparison<(float distance, Renderer renderer, int slot)> FarFirst = static (a, b) => b.distance.CompareTo(a.distance);
 
-    private void DrawPasses(SceneCamera? camera, Camera3D view)
+    private void DrawPasses(SceneCamera? camera, Camera3D view, in ViewFrustum frustum)
     {
         var eye = camera?.Transform.Position ?? new Vector3(0, 5, -10);
         _blended.Clear();
         _additive.Clear();
         var components = _world.Components;
         var drawn = 0;
+        // Blending reads back every pixel it covers: the opaque pass has no need of it.
+        var blending = SetBlending(false);
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -31,7 +33,7 @@ public sealed unsafe partial class RaylibSceneRenderer
                         _blended.Add((Vector3.DistanceSquared(sprite.Transform.Position, eye), sprite, 0));
                     continue;
                 }
-                if (r is not ShapeRenderer shape)
+                if (r is not ShapeRenderer shape || !MayShow(shape, frustum))
                     continue;
                 for (var m = 0; m < shape.materialCount; m++)
                 {
@@ -41,7 +43,8 @@ public sealed unsafe partial class RaylibSceneRenderer
                     switch (material.shader.Blend)
                     {
                         case MaterialBlend.Opaque:
-                            DrawShape(shape, material);
+                            blending = SetBlending(false, blending);
+                            DrawShape(shape, material, frustum);
                             drawn++;
                             break;
                         case MaterialBlend.Transparent:
@@ -55,11 +58,13 @@ public sealed unsafe partial class RaylibSceneRenderer
             }
             else if (c is LineRenderer line && line.IsActiveAndEnabled && line.positionCount > 1)
             {
+                blending = SetBlending(true, blending);
                 DrawLine(line);
                 drawn++;
             }
         }
 
+        SetBlending(true, blending);
         if (_blended.Count > 0 || _additive.Count > 0)
         {
             _blended.Sort(FarFirst);
@@ -71,14 +76,14 @@ public sealed unsafe partial class RaylibSceneRenderer
                 if (renderer is SpriteRenderer sprite)
                     DrawSprite(sprite, view);
                 else
-                    DrawShape((ShapeRenderer)renderer, renderer.GetSharedMaterial(slot)!);
+                    DrawShape((ShapeRenderer)renderer, renderer.GetSharedMaterial(slot)!, frustum);
                 drawn++;
             }
             Raylib.EndBlendMode();
             Raylib.BeginBlendMode(BlendMode.Additive);
             foreach (var (renderer, slot) in _additive)
             {
-                DrawShape((ShapeRenderer)renderer, renderer.GetSharedMaterial(slot)!);
+                DrawShape((ShapeRenderer)renderer, renderer.GetSharedMaterial(slot)!, frustum);
                 drawn++;
             }
             Raylib.EndBlendMode();
@@ -88,33 +93,43 @@ public sealed unsafe partial class RaylibSceneRenderer
         DrawParticles(view);
     }
 
-    private void DrawShape(ShapeRenderer shape, Material material)
+    /// <summary>False when the shape lies wholly outside the view, where every one of its triangles would be clipped away.</summary>
+    private bool MayShow(ShapeRenderer shape, in ViewFrustum frustum)
+    {
+        var bounds = shape.MeshFile != null ? BoundsOf(shape.MeshFile) : PrimitiveMeshes.Bounds(shape.Shape);
+        return frustum.MayShow(bounds, shape.Transform.LocalToWorld);
+    }
+
+    private BoundingSphere BoundsOf(string meshFile)
+    {
+        ModelOf(meshFile, out var bounds);
+        return bounds;
+    }
+
+    private void DrawShape(ShapeRenderer shape, Material material, in ViewFrustum frustum)
     {
         var world = shape.Transform.LocalToWorld;
         var rl = Bind(material, shape.GetPropertyBlock());
         if (shape.MeshFile != null)
         {
-            var model = ModelOf(shape.MeshFile);
+            var model = ModelOf(shape.MeshFile, out _);
             for (var m = 0; m < model.MeshCount; m++)
                 DrawMesh(model.Meshes[m], rl, world);
             return;
         }
-        var mesh = _meshes[(int)shape.Shape];
-        switch (shape.Shape)
-        {
-            case PrimitiveShape.Cylinder:
-            case PrimitiveShape.Cone:
-                DrawMesh(mesh, rl, BaseToCentre * world);
-                break;
-            case PrimitiveShape.Capsule:
-                DrawMesh(mesh, rl, BaseToCentre * world);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], rl, CapTop * world);
-                DrawMesh(_meshes[(int)PrimitiveShape.Sphere], rl, CapBottom * world);
-                break;
-            default:
-                DrawMesh(mesh, rl, world);
-                break;
-        }
+        DrawMesh(_meshes.For(shape.Shape, frustum.RadiusOnScreen(PrimitiveMeshes.Bounds(shape.Shape), world)), rl, world);
+    }
+
+    /// <summary>Turns blending on or off unless it already is; returns the new state.</summary>
+    private static bool SetBlending(bool on, bool? current = null)
+    {
+        if (current == on)
+            return on;
+        if (on)
+            Rlgl.EnableColorBlend();
+        else
+            Rlgl.DisableColorBlend();
+        return on;
     }
 
     private static void DrawMesh(Mesh mesh, Raylib_cs.Material material, Matrix4x4 world)

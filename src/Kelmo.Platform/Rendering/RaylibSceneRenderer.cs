@@ -18,13 +18,10 @@ namespace KelmoEngine.Rendering;
 public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDrawer
 {
     private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1, 1, -1);
-    private static readonly Matrix4x4 BaseToCentre = Matrix4x4.CreateTranslation(0, -0.5f, 0);
-    private static readonly Matrix4x4 CapTop = Matrix4x4.CreateTranslation(0, 0.5f, 0);
-    private static readonly Matrix4x4 CapBottom = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     private readonly SceneWorld _world;
-    private readonly Mesh[] _meshes = new Mesh[6];
-    private readonly Dictionary<string, Model> _models = new(StringComparer.Ordinal);
+    private readonly PrimitiveMeshes _meshes;
+    private readonly Dictionary<string, (Model Model, BoundingSphere Bounds)> _models = new(StringComparer.Ordinal);
     private readonly List<SceneCamera> _renderedCameras = new();
     private bool _disposed;
 
@@ -33,12 +30,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
         _world = world ?? throw new ArgumentNullException(nameof(world));
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the scene renderer needs an open window");
-        _meshes[(int)PrimitiveShape.Cube] = Raylib.GenMeshCube(1, 1, 1);
-        _meshes[(int)PrimitiveShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[(int)PrimitiveShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1, 24);
-        _meshes[(int)PrimitiveShape.Capsule] = _meshes[(int)PrimitiveShape.Cylinder];
-        _meshes[(int)PrimitiveShape.Plane] = Raylib.GenMeshPlane(1, 1, 1, 1);
-        _meshes[(int)PrimitiveShape.Cone] = Raylib.GenMeshCone(0.5f, 1, 24);
+        _meshes = new PrimitiveMeshes();
         _onTextureDestroyed = OnTextureDestroyed;
         GraphicsSettings.Of(world).ParticleBudget = GraphicsSettings.WindowParticleBudget;
         InitParticles();
@@ -112,14 +104,10 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
         GraphicsSettings.Of(_world).ParticleBudget = 0;
         if (!Raylib.IsWindowReady())
             return;
-        foreach (var model in _models.Values)
+        foreach (var (model, _) in _models.Values)
             Raylib.UnloadModel(model);
         _models.Clear();
-        for (var i = 0; i < _meshes.Length; i++)
-        {
-            if (i != (int)PrimitiveShape.Capsule)
-                Raylib.UnloadMesh(_meshes[i]);
-        }
+        _meshes.Dispose();
         DisposeShaders();
         DisposeTextures();
     }
@@ -127,11 +115,11 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
     private void DrawPicture(SceneCamera? camera, SceneLight? light, int width, int height)
     {
         Raylib.ClearBackground(ToRaylib(camera?.Background ?? new Rgba32(30, 34, 44)));
-        var view = MakeCamera(camera);
+        var view = MakeCamera(camera, (float)width / Math.Max(1, height), height, out var frustum);
         Raylib.BeginMode3D(view);
         SetLight(light);
         Rlgl.SetCullFace(0); // the Z mirror turns front faces into back faces
-        DrawPasses(camera, view);
+        DrawPasses(camera, view, frustum);
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
@@ -147,19 +135,23 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
         return null;
     }
 
-    private Model ModelOf(string path)
+    private Model ModelOf(string path, out BoundingSphere bounds)
     {
-        if (!_models.TryGetValue(path, out var model))
+        if (!_models.TryGetValue(path, out var entry))
         {
-            model = Raylib.LoadModel(path);
-            _models[path] = model;
+            var model = Raylib.LoadModel(path);
             if (model.MeshCount == 0)
                 EngineConsole.LogWarning("mesh file has no mesh: " + path);
+            var box = Raylib.GetModelBoundingBox(model);
+            var centre = (box.Min + box.Max) / 2;
+            entry = (model, new BoundingSphere(centre, Vector3.Distance(centre, box.Max)));
+            _models[path] = entry;
         }
-        return model;
+        bounds = entry.Bounds;
+        return entry.Model;
     }
 
-    private static Camera3D MakeCamera(SceneCamera? camera)
+    private static Camera3D MakeCamera(SceneCamera? camera, float aspect, int heightPixels, out ViewFrustum frustum)
     {
         Vector3 position, forward, up;
         float fov = 60;
@@ -181,6 +173,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
             up = Vector3.UnitY;
         }
         Rlgl.SetClipPlanes(near, far);
+        frustum = new ViewFrustum(position, forward, up, fov, aspect, (float)near, (float)far, heightPixels);
         var p = Flip(position);
         return new Camera3D(p, p + Flip(forward), Flip(up), fov, CameraProjection.Perspective);
     }

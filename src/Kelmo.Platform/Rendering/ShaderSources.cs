@@ -2,7 +2,11 @@ using System.Text;
 
 namespace KelmoEngine.Rendering;
 
-/// <summary>The GLSL of the scene's shaders: one vertex shader for every mesh, a fragment shader made per <see cref="MaterialShader"/>.</summary>
+/// <summary>
+/// The GLSL of the scene's shaders: one vertex shader for every mesh, a fragment shader made per <see cref="MaterialShader"/>.
+/// The light is worked out per vertex: with diffuse light alone a flat face comes out the same as per pixel and a
+/// round one all but the same, while a software renderer is spared the sum at every pixel it fills.
+/// </summary>
 internal static class ShaderSources
 {
     public const string MeshVertex = """
@@ -13,13 +17,17 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
         out vec2 uv;
-        out vec3 fragNormal;
+        out vec3 vertexLight;
         out vec4 vertexTint;
         void main()
         {
             uv = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vertexLight = vec3(ambient) + lightColor * max(dot(normal, -lightDir), 0.0);
             vertexTint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -46,11 +54,8 @@ internal static class ShaderSources
         var b = new StringBuilder();
         b.AppendLine("#version 330");
         b.AppendLine("in vec2 uv;");
-        b.AppendLine("in vec3 fragNormal;");
+        b.AppendLine("in vec3 vertexLight;");
         b.AppendLine("in vec4 vertexTint;");
-        b.AppendLine("uniform vec3 lightDir;");
-        b.AppendLine("uniform vec3 lightColor;");
-        b.AppendLine("uniform float ambient;");
         bool hasColor = false, hasTex = false, hasEmission = false;
         foreach (var p in shader.Properties)
         {
@@ -75,7 +80,7 @@ internal static class ShaderSources
             b.Append(" * _Color");
         b.AppendLine(";");
         b.AppendLine(shader.Lit
-            ? "    vec3 light = vec3(ambient) + lightColor * max(dot(normalize(fragNormal), -lightDir), 0.0);"
+            ? "    vec3 light = vertexLight;"
             : "    vec3 light = vec3(1.0);");
         b.AppendLine("    vec4 colour;");
         if (shader.Fragment != null)

@@ -83,6 +83,32 @@ public class WindowHostTests
     }
 
     [WindowFact]
+    public void Shapes_wholly_outside_the_view_are_left_out_and_a_capsule_keeps_its_round_ends()
+    {
+        using var host = Open();
+        var world = host.Runtime.World;
+        var camera = world.CreateObject("camera");
+        camera.Transform.Position = new Vector3(0, 0, -6);
+        camera.AddComponent(new SceneCamera { Background = Background });
+        world.CreateObject("light").AddComponent(new SceneLight { Ambient = 0.3f });
+        var capsule = Shape(world, "capsule", PrimitiveShape.Capsule, Vector3.Zero, new Rgba32(230, 30, 30));
+        capsule.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        Shape(world, "behind", PrimitiveShape.Sphere, new Vector3(0, 0, -10), new Rgba32(30, 230, 30));
+        Shape(world, "far aside", PrimitiveShape.Cube, new Vector3(40, 0, 0), new Rgba32(30, 230, 30));
+        Shape(world, "just in view", PrimitiveShape.Sphere, new Vector3(5.3f, 0, 0), new Rgba32(30, 30, 230));
+
+        host.Step();
+        var shot = host.CaptureFrame();
+
+        Assert.Equal(2, host.Renderer.DrawnLastFrame);
+        // 3 units tall at 6 units away, with a 60 degree view 360 pixels high: 156 pixels from end to end.
+        AssertDominant(shot.GetPixel(320, 180 - 70), 0, "the capsule's upper end");
+        AssertDominant(shot.GetPixel(320, 180 + 70), 0, "the capsule's lower end");
+        Assert.Equal(Background, shot.GetPixel(320 - 50, 180 - 70));
+        AssertDominant(shot.GetPixel(595, 180), 2, "the sphere at the edge of the view");
+    }
+
+    [WindowFact]
     public void A_mesh_file_is_drawn_instead_of_the_shape()
     {
         var obj = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "kelmo-cube-" + Guid.NewGuid().ToString("N") + ".obj");

@@ -34,6 +34,12 @@ internal sealed unsafe class RaylibGlyphAtlas : IDisposable
     public Font font => _font;
     public int rebuilds { get; private set; }
 
+    /// <summary>
+    /// A texel of the white square raylib leaves in an atlas's bottom-right corner, inset by one so
+    /// that filtering reads nothing but white: shapes drawn from it join the text's draw calls.
+    /// </summary>
+    public Rectangle whiteTexel => new(_font.Texture.Width - 2, _font.Texture.Height - 2, 1, 1);
+
     public void Want(int codepoint)
     {
         if (_wanted.Add(codepoint))

@@ -9,6 +9,10 @@ namespace KelmoEngine.Ui.Rendering;
 /// <summary>
 /// Draws the UI tree with raylib, on top of whatever the frame drew before. Call between
 /// BeginDrawing and EndDrawing, on the thread that opened the window.
+/// raylib joins consecutive quads of one texture into one draw call, and on a software renderer each
+/// call costs far more than its shapes: so shapes are drawn from the white corner of the first face's
+/// glyph atlas, and text and shapes in that face run together without a switch. What has no colour at
+/// all is not drawn.
 /// </summary>
 public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 {
@@ -17,6 +21,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
     private readonly Dictionary<UiFontFace, RaylibGlyphAtlas> _atlases = new();
     private readonly Dictionary<string, Texture2D> _textures = new();
     private readonly Stack<Rectangle> _clips = new();
+    private RaylibGlyphAtlas? _shapesAtlas;
     private float _scale = 1;
 
     /// <summary>Glyph atlases built so far, by face; for diagnostics and tests.</summary>
@@ -33,19 +38,29 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             var atlas = Atlas(f);
             f.glyphUsed = (_, cp) => atlas.Want(cp);
         }
+        _shapesAtlas ??= Atlas(fonts.faces[0]);
     }
+
+    /// <summary>The texture and the part of it that shapes are drawn with in this renderer's frames.</summary>
+    public (Texture2D Texture, Rectangle Source)? ShapesTexture =>
+        _shapesAtlas is { isLoaded: true } a ? (a.font.Texture, a.whiteTexel) : null;
 
     public void Draw(UiRoot root)
     {
         _scale = root.contentScale;
         foreach (var a in _atlases.Values)
             a.RebuildIfNeeded();
+        var shapes = Raylib.GetShapesTexture();
+        var shapesSource = Raylib.GetShapesTextureRectangle();
+        if (ShapesTexture is var (texture, source))
+            Raylib.SetShapesTexture(texture, source);
         root.Draw(this);
         if (_clips.Count > 0)
             Raylib.EndScissorMode();
         _clips.Clear();
         // what follows (a screen capture, an overlay) sees the UI as drawn
         Rlgl.DrawRenderBatchActive();
+        Raylib.SetShapesTexture(shapes, shapesSource);
     }
 
     private RaylibGlyphAtlas Atlas(UiFontFace face)
@@ -83,6 +98,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void FillRect(in Matrix3x2 world, UiRect rect, UiColor color)
     {
+        if (color.A == 0)
+            return;
         var m = Screen(world);
         var c = C(color);
         if (AxisAligned(m))
@@ -97,6 +114,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void FillRoundRect(in Matrix3x2 world, UiRect rect, float radius, UiColor color)
     {
+        if (color.A == 0)
+            return;
         var m = Screen(world);
         var c = C(color);
         var roundness = Math.Clamp(radius * 2 / MathF.Max(1, MathF.Min(rect.Width, rect.Height)), 0, 1);
@@ -143,7 +162,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public unsafe void FillEllipse(in Matrix3x2 world, UiRect rect, UiColor color)
     {
-        if (rect.Width <= 0 || rect.Height <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0 || color.A == 0)
             return;
         var m = Screen(world);
         var (centre, radius, n) = EllipseGeometry(m, rect);
@@ -157,7 +176,7 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public unsafe void FillPie(in Matrix3x2 world, UiRect rect, float startDegrees, float sweepDegrees, UiColor color)
     {
-        if (rect.Width <= 0 || rect.Height <= 0 || sweepDegrees <= 0)
+        if (rect.Width <= 0 || rect.Height <= 0 || sweepDegrees <= 0 || color.A == 0)
             return;
         var m = Screen(world);
         var (centre, radius, full) = EllipseGeometry(m, rect);
@@ -176,6 +195,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void StrokeRect(in Matrix3x2 world, UiRect rect, float lineWidth, UiColor color)
     {
+        if (color.A == 0)
+            return;
         var m = Screen(world);
         var c = C(color);
         if (AxisAligned(m))
@@ -190,6 +211,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void DrawTexture(in Matrix3x2 world, string file, UiRect dest, UiRect source, UiColor tint)
     {
+        if (tint.A == 0)
+            return;
         if (!_textures.TryGetValue(file, out var tex))
         {
             tex = Raylib.LoadTexture(file);
@@ -213,6 +236,8 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
 
     public void DrawGlyph(in Matrix3x2 world, UiFontFace face, int codepoint, float x, float top, float size, UiColor color)
     {
+        if (color.A == 0)
+            return;
         var atlas = Atlas(face);
         if (!atlas.TryGet(codepoint, out var src, out var ox, out var oy))
             return;
