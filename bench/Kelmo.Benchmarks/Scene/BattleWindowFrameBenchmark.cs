@@ -25,7 +25,9 @@ namespace Kelmo.Benchmarks.Scene;
 /// One window frame of an offline RollJump round against three bots, as the program plays it at the
 /// design size: the battle's ticks, the listeners, the follow camera, the scene and the UI drawn and
 /// presented. The round is entered through the lobby's offline list; the lobby's own frame is measured
-/// beside it. Left out where there is no display.
+/// beside it, and both against clearing and presenting the same window. A frame at 60 frames a second has
+/// 16.7 ms. Left out where there is no display.
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BattleWindowFrame*'
 /// </summary>
 [Config(typeof(NeedsDisplay))]
 [MemoryDiagnoser]
@@ -106,6 +108,15 @@ public class BattleWindowFrameBenchmark
 
     [Benchmark]
     public void Frame() => _host.Step();
+
+    /// <summary>The window's fixed cost: clear it and present it, nothing drawn.</summary>
+    [Benchmark(Baseline = true)]
+    public void ClearAndPresent()
+    {
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+    }
 
     private void ClickRollJump()
     {

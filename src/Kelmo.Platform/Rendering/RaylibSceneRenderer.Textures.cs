@@ -129,9 +129,12 @@ public sealed unsafe partial class RaylibSceneRenderer
         Raylib.SetShaderValue(shader, _saturationLoc, saturation, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(shader);
         var size = new System.Numerics.Vector2(picture.Texture.Width, picture.Texture.Height);
+        // The picture covers the screen whole: blending it would read back every pixel for nothing.
+        Rlgl.DisableColorBlend();
         // render textures are stored upside down
         Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, size.X, -size.Y), System.Numerics.Vector2.Zero, Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawTexture(Texture texture, float x, float y, float width, float height)
