@@ -11,6 +11,7 @@ using KelmoEngine.Services;
 using KelmoEngine.Timing;
 using KelmoEngine.Util;
 using KelmoLogic.BatchMode;
+using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.Dash;
@@ -59,7 +60,7 @@ public static class HeadlessEntry
             Runtime = new EngineRuntimeOptions { Timers = TimerScheduler.Main, TargetFrameRate = FrameRate },
             InstallGlobalClock = true,
         });
-        var creator = SceneSideOf(host);
+        var creator = SceneSideOf(host, out var catalogue);
         var lifecycle = host.Runtime.Lifecycle;
         AppUtil.Bind(lifecycle, null);
         BatchModeHelper.exit = lifecycle.Quit;
@@ -68,6 +69,10 @@ public static class HeadlessEntry
         var battleServer = new BattleServer(new KelmoTcpClient("BS"), true, links);
         var session = new BattleMsgProc(battleServer, proxy.Setting, TimerScheduler.Main);
         session.Initialize();
+        // The logic module's order: the message processors, then the tree bots, then the game manager.
+        var trees = BTManager.shareInstance;
+        trees.catalogue = catalogue;
+        trees.Initialize();
         var games = new BatchGameManager(() => new BattleHost(session, creator));
         BattleSessionEnvironment.GameManager = games;
         host.Runtime.Loop.Register(FrameStage.Logic, () => games.Update((float)host.Runtime.Clock.DeltaTime), 0, "batch games");
@@ -77,6 +82,7 @@ public static class HeadlessEntry
         var maxFrames = (long)((BatchExecutorBase.MaxRunSeconds + 60) * FrameRate);
         var code = host.Run(maxFrames);
         games.Terminate();
+        trees.Terminate();
         session.Terminate();
         return code;
     }
@@ -84,9 +90,8 @@ public static class HeadlessEntry
     // The scene side every battle stands on, as in the window but without drawing or sound: the scene
     // world of the host, templates and scenes from the assets folder, on the host's virtual clock. Without
     // an assets folder only the games that need no files can be played.
-    private static OrvanServiceCreator? SceneSideOf(HeadlessHost host)
+    private static OrvanServiceCreator? SceneSideOf(HeadlessHost host, out AssetCatalogue? catalogue)
     {
-        AssetCatalogue catalogue;
         try
         {
             catalogue = AssetCatalogue.Open(host.Runtime.World);
@@ -94,6 +99,7 @@ public static class HeadlessEntry
         catch (DirectoryNotFoundException e)
         {
             Log.Error(nameof(HeadlessEntry), "No mini-games: {0}", e.Message);
+            catalogue = null;
             return null;
         }
         catalogue.AttachTo(host.Runtime.Loop);

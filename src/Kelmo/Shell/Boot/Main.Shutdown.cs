@@ -35,6 +35,8 @@ public static partial class Main
         UIServices.gameChanges = null;
         UIServices.input = null;
         KelmoLogicModule.Reset();
+        KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.catalogue = null;
+        KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.Workspace.SetFileManager(null);
         KelmoGameManager.ClearShared();
         _orvanServiceCreator = null;
         _platformNetwork = null;

@@ -73,6 +73,7 @@ public static partial class Main
         UIServices.input = runtime.Input;
         KelmoLogicModule.configTexts = new CatalogueTextAssets(env.Catalogue);
         KelmoLogic.AvatarSystem.AvatarAssets.Attach(env.Catalogue);
+        KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.catalogue = env.Catalogue;
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);

@@ -4,6 +4,7 @@ using KelmoEngine;
 using KelmoEngine.DataType;
 using KelmoEngine.Network;
 using KelmoEngine.Services;
+using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Business;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.UI;
@@ -37,6 +38,7 @@ public static class KelmoLogicModule
         ObjectUtil.Initialize(globalSetting.UseHotfix());
         MsgProcMgr.shareInstance.Initialize(platform, game, battle, verify, globalSetting.GetPlayMode());
         UIMgr.shareInstance.Initialize(null);
+        BTManager.shareInstance.Initialize();
         var manager = KelmoGameManager.shareInstance ?? throw new InvalidOperationException("no game manager");
         manager.Initialize();
         global::Utils.EntityUtil.SetMiniGameComponentIndexHelper(GetMiniGameComponentIndex);
@@ -57,6 +59,7 @@ public static class KelmoLogicModule
     public static void Terminate()
     {
         _businessSet?.Terminate();
+        BTManager.shareInstance.Terminate();
         UIMgr.shareInstance.Terminate();
         MsgProcMgr.shareInstance.Terminate();
         ObjectUtil.Terminate();

@@ -6,6 +6,7 @@ using KelmoEngine.Events;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
+using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Business;
 using KelmoLogic.DataType;
 using KelmoLogic.Games;
@@ -70,6 +71,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         // Systems reach the session and the event queue through the container, like every other service.
         _serviceContainer.Register(_session, true);
         _serviceContainer.Register(_host.ComponentEvents, true);
+        _serviceContainer.Register(_host.Trees, true);
         try
         {
             InitializeGameServices(_serviceContainer, _host.ServiceCreator);
@@ -224,11 +226,12 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     /// <summary>The base controllers every battle presents itself with; a mini-game adds its own after them.</summary>
     protected virtual void InitializeGameControllers(BusinessSet businessSet) => AddBaseControllers(businessSet);
 
-    /// <summary>The battle's only random source, seeded by the record.</summary>
+    /// <summary>The battle's only random source, seeded by the record; the bots' runtimes are bound to the battle.</summary>
     protected virtual void InitializeStartSimulate(StartBattleInfo info, ServiceContainer container)
     {
         _localActorId = info.actorId;
         container.Register(new RandomService(info.seed), true);
+        _host.Trees.BeginBattle(new BTBattle(_contexts, container, container.Get<IBattleInput>(), info.seed));
     }
 
     /// <summary>The mini-game's one flat system list, ending with the common tail.</summary>

@@ -1,6 +1,8 @@
 using System;
 using KelmoEngine.Engine;
 using KelmoEngine.Services;
+using KelmoLogic.BehaviorTree.Core;
+using KelmoLogic.Core.Systems;
 
 namespace KelmoLogic.Core;
 
@@ -8,13 +10,15 @@ namespace KelmoLogic.Core;
 public sealed class BattleHost
 {
     public BattleHost(IBattleSession session, IOrvanServiceCreator? serviceCreator = null,
-        IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null, IFrameRateTarget? frameRate = null)
+        IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null, IFrameRateTarget? frameRate = null,
+        IBehaviourTreeRunner? trees = null)
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         ServiceCreator = serviceCreator;
         ComponentEvents = componentEvents ?? new EventCenterComponentEvents(KelmoEngine.Events.EventCenter.shareInstance);
         Contexts = contexts ?? Contexts.sharedInstance;
         FrameRate = frameRate;
+        Trees = trees ?? BTManager.shareInstance;
     }
 
     public IBattleSession Session { get; }
@@ -30,4 +34,7 @@ public sealed class BattleHost
 
     /// <summary>The host's frame rate, raised for the battle and lowered after it; none where no window paces frames.</summary>
     public IFrameRateTarget? FrameRate { get; }
+
+    /// <summary>Where the battle's tree bots run: the shared manager unless given another.</summary>
+    public IBehaviourTreeRunner Trees { get; }
 }

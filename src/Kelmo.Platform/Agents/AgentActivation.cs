@@ -1,0 +1,9 @@
+namespace KelmoEngine.Agents;
+
+/// <summary>What a layer applies to each of its sums.</summary>
+public enum AgentActivation : byte
+{
+    Linear = 0,
+    Tanh = 1,
+    Relu = 2,
+}
