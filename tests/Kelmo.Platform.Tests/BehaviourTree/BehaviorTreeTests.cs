@@ -9,7 +9,7 @@ namespace Kelmo.Platform.Tests.BehaviourTree;
 public class BehaviorTreeTests
 {
     [Fact]
-    public void ASequenceStopsAtTheFirstChildThatDoesNotSucceedAndStatusZeroIsNoSuccess()
+    public void A_sequence_stops_at_the_first_child_that_does_not_succeed_and_status_zero_is_no_success()
     {
         var f = new TreeFixture().Tree("t", """
             <selector>
@@ -28,7 +28,7 @@ public class BehaviorTreeTests
     }
 
     [Fact]
-    public void AWaitSpansExecutionsOnTheRuntimeClockAndTheSequenceResumesAfterIt()
+    public void A_wait_spans_executions_on_the_runtime_clock_and_the_sequence_resumes_after_it()
     {
         var f = new TreeFixture().Tree("t", """
             <sequence><action method="Step"/><wait ms="500"/><action method="Run"/></sequence>
@@ -52,7 +52,7 @@ public class BehaviorTreeTests
     }
 
     [Fact]
-    public void AssignmentsWriteTheirLiteralsAndSubtypesRunTheirBasesTrees()
+    public void Assignments_write_their_literals_and_subtypes_run_their_bases_trees()
     {
         var f = new TreeFixture().Tree("t", """
             <sequence><assign property="Speed" value="1.5"/><assign property="Heading" value="1, 0, -2"/><action method="Step"/></sequence>
@@ -64,7 +64,7 @@ public class BehaviorTreeTests
     }
 
     [Fact]
-    public void ATreeIsReadOnceAndSharedByEveryAgentRunningIt()
+    public void A_tree_is_read_once_and_shared_by_every_agent_running_it()
     {
         var f = new TreeFixture().Tree("t", "<action method=\"Step\"/>");
         var a = f.Agent<Bot>("t");
@@ -92,7 +92,7 @@ public class BehaviorTreeTests
 
     [Theory]
     [MemberData(nameof(BrokenTrees))]
-    public void ATreeThatCannotBeReadFailsToLoadWithItsReason(string what, string body, string reason)
+    public void A_tree_that_cannot_be_read_fails_to_load_with_its_reason(string what, string body, string reason)
     {
         var f = new TreeFixture().Tree("t", body);
         var bot = (Bot)f.Workspace.CreateAgent(typeof(Bot), null, null);
@@ -103,7 +103,7 @@ public class BehaviorTreeTests
     }
 
     [Fact]
-    public void ATreeOfAnotherTypeOrAMissingFileDoesNotLoad()
+    public void A_tree_of_another_type_or_a_missing_file_does_not_load()
     {
         var f = new TreeFixture().Tree("bots", "<action method=\"Step\"/>");
         var other = (Other)f.Workspace.CreateAgent(typeof(Other), null, null);
@@ -115,7 +115,7 @@ public class BehaviorTreeTests
     }
 
     [Fact]
-    public void AMemberThatThrowsReachesTheCaller()
+    public void A_member_that_throws_reaches_the_caller()
     {
         var f = new TreeFixture().Tree("t", "<action method=\"Boom\"/>");
         var bot = f.Agent<Bot>("t");

@@ -41,7 +41,7 @@ internal sealed class TreeEntityService : IEntityService
 public class AIChainTests
 {
     [Fact]
-    public void ADestroyedBotLosesItsBrainReleasesItsButtonsAndIsStoppedInTheSameTick()
+    public void A_destroyed_bot_loses_its_brain_releases_its_buttons_and_is_stopped_in_the_same_tick()
     {
         using var round = new RoundHarness("{}");
         var bots = new TreeBots(round.Contexts).Tree("t", "<action method=\"Move\"/>");
@@ -81,7 +81,7 @@ public class AIChainTests
     }
 
     [Fact]
-    public void WithoutTheStartOfTheGameNoTreeRuns()
+    public void Without_the_start_of_the_game_no_tree_runs()
     {
         using var round = new RoundHarness("{}");
         var bots = new TreeBots(round.Contexts).Tree("t", "<action method=\"Move\"/>");

@@ -31,7 +31,7 @@ public class TreeBotTests
 
     [Theory]
     [MemberData(nameof(Schedules))]
-    public void ABotRunsAtOnceThenWhenMoreThanItsIntervalHasPassed(string what, long intervalRaw, uint[] ticks, uint[] expected)
+    public void A_bot_runs_at_once_then_when_more_than_its_interval_has_passed(string what, long intervalRaw, uint[] ticks, uint[] expected)
     {
         using var root = new TestContexts();
         var bots = new TreeBots(root.Contexts).Tree("t", Step);
@@ -48,7 +48,7 @@ public class TreeBotTests
     }
 
     [Fact]
-    public void IdsKeepCountingAcrossAResetAndStoppingAnUnknownIdIsIgnored()
+    public void Ids_keep_counting_across_a_reset_and_stopping_an_unknown_id_is_ignored()
     {
         using var root = new TestContexts();
         var bots = new TreeBots(root.Contexts).Tree("t", Step);
@@ -64,7 +64,7 @@ public class TreeBotTests
     }
 
     [Fact]
-    public void ATreeThatDoesNotLoadWarnsAndItsBotStaysRegisteredDoingNothing()
+    public void A_tree_that_does_not_load_warns_and_its_bot_stays_registered_doing_nothing()
     {
         using var root = new TestContexts();
         var bots = new TreeBots(root.Contexts).Tree("broken", "<action method=\"Fly\"/>");
@@ -78,7 +78,7 @@ public class TreeBotTests
     }
 
     [Fact]
-    public void PlayersCommandsFollowTheirJumpStateAndMoveDirection()
+    public void Player_commands_follow_their_jump_state_and_move_direction()
     {
         using var root = new TestContexts();
         var mapping = root.Contexts.input.CreateEntity();
@@ -115,7 +115,7 @@ public class TreeBotTests
     }
 
     [Fact]
-    public void ABotWhoseTreeThrowsIsLoggedWithItsActorAndStoppedAloneWhileTheOthersRun()
+    public void A_bot_whose_tree_throws_is_logged_with_its_actor_and_stopped_alone_while_the_others_run()
     {
         using var root = new TestContexts();
         var bots = new TreeBots(root.Contexts).Tree("boom", "<action method=\"Explode\"/>", "Faulty").Tree("t", Step);
@@ -136,7 +136,7 @@ public class TreeBotTests
     }
 
     [Fact]
-    public void ABotDrawsFromASourceOfItsOwnAndTheBattlesSourceStaysUntouched()
+    public void A_bot_draws_from_a_source_of_its_own_and_the_battles_source_stays_untouched()
     {
         using var root = new TestContexts();
         var battleRandom = new RandomService(7);

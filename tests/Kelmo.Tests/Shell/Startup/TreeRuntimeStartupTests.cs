@@ -14,7 +14,7 @@ namespace Kelmo.Tests.Shell.Startup;
 public class TreeRuntimeStartupTests
 {
     [Fact]
-    public void TheTreeRuntimeStartsAfterTheMessageProcessorsAndBeforeTheGameManagerAndReadsTheShippedTrees()
+    public void The_tree_runtime_starts_after_the_message_processors_and_before_the_game_manager_and_reads_the_shipped_trees()
     {
         using var h = new StartupHarness();
         var seen = new List<(bool Processors, uint Game)>();
