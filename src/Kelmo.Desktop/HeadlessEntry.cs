@@ -12,6 +12,7 @@ using KelmoEngine.Timing;
 using KelmoEngine.Util;
 using KelmoLogic.BatchMode;
 using KelmoLogic.BehaviorTree.Core;
+using KelmoMono.Agents;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.Dash;
@@ -73,6 +74,8 @@ public static class HeadlessEntry
         var trees = BTManager.shareInstance;
         trees.catalogue = catalogue;
         trees.Initialize();
+        if (catalogue != null)
+            AgentRuntime.UseModelsOf(catalogue);
         var games = new BatchGameManager(() => new BattleHost(session, creator));
         BattleSessionEnvironment.GameManager = games;
         host.Runtime.Loop.Register(FrameStage.Logic, () => games.Update((float)host.Runtime.Clock.DeltaTime), 0, "batch games");

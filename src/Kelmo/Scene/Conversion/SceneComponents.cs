@@ -62,6 +62,7 @@ public static class SceneComponents
         Add<KelmoEngine.Rendering.ParticleSystem>(registry);
         Add<KelmoEngine.Rendering.PostProcessVolume>(registry);
         Add<Presentation.SceneImage>(registry);
+        Add<Agents.ProxyAgent>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

@@ -37,6 +37,7 @@ public static partial class Main
         KelmoLogicModule.Reset();
         KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.catalogue = null;
         KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.Workspace.SetFileManager(null);
+        KelmoMono.Agents.AgentRuntime.UseModelsOf(null);
         KelmoGameManager.ClearShared();
         _orvanServiceCreator = null;
         _platformNetwork = null;

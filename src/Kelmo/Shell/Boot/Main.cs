@@ -74,6 +74,7 @@ public static partial class Main
         KelmoLogicModule.configTexts = new CatalogueTextAssets(env.Catalogue);
         KelmoLogic.AvatarSystem.AvatarAssets.Attach(env.Catalogue);
         KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.catalogue = env.Catalogue;
+        KelmoMono.Agents.AgentRuntime.UseModelsOf(env.Catalogue);
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);

@@ -12,6 +12,7 @@ using KelmoLogic.DataType;
 using KelmoLogic.Games;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
+using KelmoMono.Agents;
 using KelmoState;
 
 namespace KelmoLogic.Core;
@@ -72,6 +73,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         _serviceContainer.Register(_session, true);
         _serviceContainer.Register(_host.ComponentEvents, true);
         _serviceContainer.Register(_host.Trees, true);
+        _serviceContainer.Register(new AgentRuntime(_host.Agents), true);
         try
         {
             InitializeGameServices(_serviceContainer, _host.ServiceCreator);
@@ -232,6 +234,8 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         _localActorId = info.actorId;
         container.Register(new RandomService(info.seed), true);
         _host.Trees.BeginBattle(new BTBattle(_contexts, container, container.Get<IBattleInput>(), info.seed));
+        // The inference is seeded by the battle and stepped by the battle alone.
+        _host.Agents.SetSeed(info.seed);
     }
 
     /// <summary>The mini-game's one flat system list, ending with the common tail.</summary>

@@ -1,8 +1,10 @@
 using System;
+using KelmoEngine.Agents;
 using KelmoEngine.Engine;
 using KelmoEngine.Services;
 using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Core.Systems;
+using KelmoMono.Agents;
 
 namespace KelmoLogic.Core;
 
@@ -11,7 +13,7 @@ public sealed class BattleHost
 {
     public BattleHost(IBattleSession session, IOrvanServiceCreator? serviceCreator = null,
         IComponentEventDispatcher? componentEvents = null, Contexts? contexts = null, IFrameRateTarget? frameRate = null,
-        IBehaviourTreeRunner? trees = null)
+        IBehaviourTreeRunner? trees = null, AgentEnvironment? agents = null)
     {
         Session = session ?? throw new ArgumentNullException(nameof(session));
         ServiceCreator = serviceCreator;
@@ -19,6 +21,7 @@ public sealed class BattleHost
         Contexts = contexts ?? Contexts.sharedInstance;
         FrameRate = frameRate;
         Trees = trees ?? BTManager.shareInstance;
+        Agents = agents ?? AgentRuntime.shareInstance;
     }
 
     public IBattleSession Session { get; }
@@ -37,4 +40,7 @@ public sealed class BattleHost
 
     /// <summary>Where the battle's tree bots run: the shared manager unless given another.</summary>
     public IBehaviourTreeRunner Trees { get; }
+
+    /// <summary>Where the battle's trained bots are stepped: the program's environment unless given another.</summary>
+    public AgentEnvironment Agents { get; }
 }

@@ -11,6 +11,9 @@ public interface IBehaviourTreeRunner : IService
     /// <summary>Binds the runner to the battle being prepared: its entities, services, commits and seed.</summary>
     void BeginBattle(BTBattle battle);
 
+    /// <summary>The battle bound last, until its services are cleaned up; the trained bots commit through it too.</summary>
+    BTBattle? battle { get; }
+
     /// <summary>Starts the tree <paramref name="treeName"/> for a new agent of <paramref name="agentType"/>; answers the agent's id.</summary>
     uint Play(Type agentType, string treeName, Fix64 interval, GameEntity entity);
 

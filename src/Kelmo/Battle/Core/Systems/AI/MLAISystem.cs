@@ -1,0 +1,106 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Engine;
+using KelmoEngine.Logging;
+using KelmoEngine.Services;
+using KelmoEngine.SystemInterfaces;
+using KelmoLogic.CachePool;
+using KelmoMono.Agents;
+using KelmoState;
+
+namespace KelmoLogic.Core.Systems;
+
+/// <summary>
+/// Gives a trained bot its agent once its role has a scene object: the game's logic from the pool, bound
+/// to the role and the battle, and the logic's agent template under the role's object, joined to the
+/// battle's inference environment. A role that loses its logic or its object loses its agent at once.
+/// One agent per role: a role collected again while it has one keeps it.
+/// </summary>
+public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
+{
+    private readonly IViewService? _view;
+    private readonly IAssetService? _assets;
+    private readonly IAgentRuntime? _runtime;
+    private readonly IBehaviourTreeRunner? _trees;
+    private readonly Dictionary<int, ProxyAgent> _agents = new();
+
+    public MLAISystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
+    {
+        _view = services.Get<IViewService>();
+        _assets = services.Get<IAssetService>();
+        _runtime = services.Get<IAgentRuntime>();
+        _trees = services.Get<IBehaviourTreeRunner>();
+    }
+
+    /// <summary>The agent of the role with that creation index, or none.</summary>
+    public ProxyAgent? AgentOf(int creationIndex) => _agents.TryGetValue(creationIndex, out var a) ? a : null;
+
+    protected override EcsCollector<GameEntity> GetTrigger(EcsContext<GameEntity> context) =>
+        context.CreateCollector(EcsMatcher<GameEntity>.AllOf(GameMatcher.MLAI, GameMatcher.AssetLoaded).AddedOrRemoved());
+
+    protected override bool Filter(GameEntity entity) => true;
+
+    protected override void Execute(List<GameEntity> entities)
+    {
+        for (var i = 0; i < entities.Count; i++)
+        {
+            var entity = entities[i];
+            if (entity.hasMLAI && entity.isAssetLoaded && entity.isEnabled)
+                Attach(entity);
+            else
+                Release(entity.creationIndex);
+        }
+    }
+
+    public override void TearDown()
+    {
+    }
+
+    private void Attach(GameEntity entity)
+    {
+        if (_agents.ContainsKey(entity.creationIndex) || entity.mLAI.type == null)
+            return;
+        var battle = _trees?.battle;
+        var owner = _view?.GetLinkObject(entity.creationIndex);
+        if (battle == null || owner == null || _assets == null || _runtime == null)
+        {
+            Log.Error(this, "No agent for actor {0}: the battle has no scene object or inference for it", ActorOf(entity));
+            return;
+        }
+        if (CacheManager.Get(entity.mLAI.type) is not BaseAgentLogic logic)
+        {
+            Log.Error(this, "No agent for actor {0}: {1} is not an agent logic", ActorOf(entity), entity.mLAI.type.Name);
+            return;
+        }
+        logic.self = entity;
+        logic.Bind(battle);
+        var key = logic.GetResKey();
+        var obj = _assets.Instantiate(key, true, false);
+        var agent = obj?.GetComponent<ProxyAgent>();
+        if (obj == null || agent == null)
+        {
+            Log.Error(this, "No agent for actor {0}: {1} holds no agent", ActorOf(entity), key);
+            if (obj != null)
+                obj.World.DestroyImmediate(obj);
+            logic.OnDestroy();
+            return;
+        }
+        obj.Transform.SetParent(owner.Transform, keepWorldPose: false);
+        agent.SetLogic(logic);
+        agent.JoinEnvironment(_runtime.Environment);
+        _agents.Add(entity.creationIndex, agent);
+    }
+
+    // Out of the environment and destroyed now, so the bot takes no decision in this tick.
+    private void Release(int creationIndex)
+    {
+        if (!_agents.Remove(creationIndex, out var agent))
+            return;
+        agent.LeaveEnvironment();
+        var obj = agent.IsDestroyed ? null : agent.SceneObject;
+        if (obj is { IsDestroyed: false })
+            obj.World.DestroyImmediate(obj);
+    }
+
+    private static uint ActorOf(GameEntity entity) => entity.hasActorId ? entity.actorId.value : 0;
+}

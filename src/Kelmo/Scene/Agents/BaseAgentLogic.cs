@@ -1,0 +1,158 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Events;
+using KelmoEngine.Maths;
+using KelmoLogic.BehaviorTree.Core;
+using KelmoLogic.Core.Systems;
+using KelmoState;
+
+namespace KelmoMono.Agents;
+
+/// <summary>
+/// The base of every game's agent logic: its role, the reward and episode callbacks its agent binds, the
+/// time it started, its actor's button masks and the commits of its battle. A game's logic sets up its
+/// groups in <see cref="OnBound"/> with <see cref="KeepFixedIndexList{T}"/> and its events with
+/// <see cref="SubscribeNormalEvent"/>, so that its release drops them all; a released logic is never
+/// called again.
+/// </summary>
+public abstract class BaseAgentLogic : IAgentLogic
+{
+    public const int MaxPlayerCount = 8;
+
+    private readonly List<Action> _releases = new();
+    private readonly EcsEntityEvent _onSelfDestroyed;
+    private List<byte>? _jumpButtonMask;
+    private GameEntity? _watched;
+    private bool _released;
+
+    protected BaseAgentLogic() => _onSelfDestroyed = OnSelfDestroyed;
+
+    public GameEntity? self { get; set; }
+    public Action<float>? SetReward { get; set; }
+    public Action<float>? AddReward { get; set; }
+    public Action? EndEpisode { get; set; }
+
+    /// <summary>The game time at <see cref="OnInit"/>.</summary>
+    public Fix64 bornTime;
+
+    /// <summary>The battle the logic plays in; set before <see cref="OnBound"/>.</summary>
+    protected BTBattle? battle { get; private set; }
+
+    public bool IsReleased => _released;
+
+    /// <summary>The masks of the role's actor's button mappings, in group order, read on first use.</summary>
+    public List<byte> buttonMasks => _jumpButtonMask ??= ReadButtonMasks();
+
+    /// <summary>The battle clock now, in seconds.</summary>
+    protected Fix64 CurrentTime => battle is { Contexts.gameState.hasTick: true } b ? RoundClock.CurrentTime(b.Contexts.gameState) : Fix64.Zero;
+
+    /// <summary>Binds the logic to its battle, after <see cref="self"/> is set.</summary>
+    public void Bind(BTBattle battle)
+    {
+        this.battle = battle ?? throw new ArgumentNullException(nameof(battle));
+        OnBound();
+    }
+
+    public abstract string GetResKey();
+    public abstract void OnEpisodeReset();
+    public abstract void CollectObservations(List<Fix64> observations);
+    public abstract void OnActionReceived(List<Fix64> actions);
+
+    public virtual void OnFixedUpdate()
+    {
+    }
+
+    public void OnInit()
+    {
+        bornTime = CurrentTime;
+        if (self != null && _watched == null)
+        {
+            _watched = self;
+            _watched.OnDestroyEntity += _onSelfDestroyed;
+        }
+    }
+
+    /// <summary>Lets go of the role, the agent's callbacks and every subscription made through the base.</summary>
+    public void OnDestroy()
+    {
+        if (_released)
+            return;
+        _released = true;
+        self = null;
+        SetReward = null;
+        AddReward = null;
+        EndEpisode = null;
+        if (_watched != null)
+        {
+            _watched.OnDestroyEntity -= _onSelfDestroyed;
+            _watched = null;
+        }
+        for (var i = _releases.Count - 1; i >= 0; i--)
+            _releases[i]();
+        _releases.Clear();
+    }
+
+    public bool IsValid() => !_released && self != null && self.hasActorId;
+
+    /// <summary>The role was destroyed: the base forgets it; games may end the episode.</summary>
+    protected virtual void OnSelfDestroy(GameEntity entity) => self = null;
+
+    /// <summary>Called once the battle is bound: set up groups and events here.</summary>
+    protected virtual void OnBound()
+    {
+    }
+
+    /// <summary>A joystick command of the role's actor.</summary>
+    protected void CommitJoystick(byte data)
+    {
+        if (self is { hasActorId: true } role)
+            battle?.Input?.CommitJoystickCommandData(data, role.actorId.value);
+    }
+
+    /// <summary>A button command of the role's actor; 0 is no button down.</summary>
+    protected void CommitButton(byte mask)
+    {
+        if (self is { hasActorId: true } role)
+            battle?.Input?.CommitButtonCommandData(mask, role.actorId.value);
+    }
+
+    /// <summary>Listens to a normal event until the logic is released.</summary>
+    protected void SubscribeNormalEvent(int eventId, Action<object?> callback)
+    {
+        EventCenter.shareInstance.SubscribeNormalEvent(eventId, callback);
+        _releases.Add(() => EventCenter.shareInstance.UnsubscribeNormalEvent(eventId, callback));
+    }
+
+    /// <summary><see cref="RegisterFixedIndexList{T}"/>, followed until the logic is released.</summary>
+    protected void KeepFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity
+    {
+        var slots = RegisterFixedIndexList(list, group, maxCount);
+        _releases.Add(slots.Release);
+    }
+
+    /// <summary>Gives each entity of <paramref name="group"/> a stable slot of <paramref name="list"/>, <paramref name="maxCount"/> slots long.</summary>
+    public static FixedIndexSlots<T> RegisterFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity =>
+        new(list, group, maxCount);
+
+    private void OnSelfDestroyed(EcsEntity entity)
+    {
+        if (_watched != null)
+            _watched.OnDestroyEntity -= _onSelfDestroyed;
+        _watched = null;
+        if (!_released)
+            OnSelfDestroy((GameEntity)entity);
+    }
+
+    private List<byte> ReadButtonMasks()
+    {
+        var masks = new List<byte>();
+        if (self is not { hasActorId: true } role || battle == null)
+            return masks;
+        foreach (var e in battle.Contexts.input.GetGroup(EcsMatcher<InputEntity>.AllOf(InputMatcher.ButtonMapping, InputMatcher.ActorId)))
+        {
+            if (e.actorId.value == role.actorId.value)
+                masks.Add(e.buttonMapping.button);
+        }
+        return masks;
+    }
+}

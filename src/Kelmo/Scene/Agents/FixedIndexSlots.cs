@@ -1,0 +1,68 @@
+using System;
+using System.Collections.Generic;
+using KelmoState;
+
+namespace KelmoMono.Agents;
+
+/// <summary>
+/// Gives each entity of a group a stable slot in a list of fixed length: the group's first entities,
+/// then empty slots; one that joins later takes the first empty slot (or none), one that leaves
+/// empties its own. An observation built over the slots keeps every entity at its place.
+/// </summary>
+public sealed class FixedIndexSlots<T> where T : EcsEntity
+{
+    private readonly List<T?> _list;
+    private readonly EcsGroup<T> _group;
+    private readonly EcsGroupChanged<T> _onAdded;
+    private readonly EcsGroupChanged<T> _onRemoved;
+    private bool _released;
+
+    internal FixedIndexSlots(List<T?> list, EcsGroup<T> group, int maxCount)
+    {
+        _list = list ?? throw new ArgumentNullException(nameof(list));
+        _group = group ?? throw new ArgumentNullException(nameof(group));
+        if (maxCount < 0)
+            throw new ArgumentOutOfRangeException(nameof(maxCount));
+        foreach (var entity in group)
+        {
+            if (list.Count == maxCount)
+                break;
+            list.Add(entity);
+        }
+        while (list.Count < maxCount)
+            list.Add(null);
+        _onAdded = OnAdded;
+        _onRemoved = OnRemoved;
+        group.OnEntityAdded += _onAdded;
+        group.OnEntityRemoved += _onRemoved;
+    }
+
+    /// <summary>Stops following the group; the list keeps what it holds.</summary>
+    public void Release()
+    {
+        if (_released)
+            return;
+        _released = true;
+        _group.OnEntityAdded -= _onAdded;
+        _group.OnEntityRemoved -= _onRemoved;
+    }
+
+    private void OnAdded(EcsGroup<T> group, T entity, int index, EcsComponent component)
+    {
+        // A replaced component reports the entity as removed and added while it stays in its slot.
+        if (_list.Contains(entity))
+            return;
+        var free = _list.IndexOf(null);
+        if (free >= 0)
+            _list[free] = entity;
+    }
+
+    private void OnRemoved(EcsGroup<T> group, T entity, int index, EcsComponent component)
+    {
+        if (group.ContainsEntity(entity))
+            return;
+        var slot = _list.IndexOf(entity);
+        if (slot >= 0)
+            _list[slot] = null;
+    }
+}

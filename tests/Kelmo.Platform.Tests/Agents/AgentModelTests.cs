@@ -1,0 +1,70 @@
+using System;
+using System.Buffers.Binary;
+using System.IO;
+using KelmoEngine.Agents;
+using Xunit;
+
+namespace Kelmo.Platform.Tests.Agents;
+
+public class AgentModelTests
+{
+    // 2 inputs -> 2 tanh hidden -> 1 continuous + a branch of 3.
+    internal static AgentModel Small() => new(2, 1, new[] { 3 }, new[]
+    {
+        new AgentLayer(2, 2, AgentActivation.Tanh, new[] { 1f, 0f, 0f, 1f }, new[] { 0f, 0f }),
+        new AgentLayer(2, 4, AgentActivation.Linear, new[] { 10f, 0f, 1f, 0f, 0f, 1f, 1f, 1f }, new[] { 0f, 0f, 0f, 0f }),
+    }, "seed 1");
+
+    [Theory]
+    [InlineData(0.5f, 0.25f, 1f, 2)]
+    [InlineData(-0.5f, -0.25f, -1f, 1)]
+    [InlineData(0f, 0f, 0f, 0)]
+    public void Continuous_outputs_are_clamped_and_each_branch_picks_its_highest_score(float x, float y, float expectedContinuous, int expectedChoice)
+    {
+        var model = Small();
+        var continuous = new float[1];
+        var discrete = new int[1];
+        model.Decide(new[] { x, y }, continuous, discrete);
+        // Scores after tanh: [10 h0, h0, h1, h0 + h1]; ties go to the first.
+        Assert.Equal(expectedContinuous, continuous[0]);
+        Assert.Equal(expectedChoice, discrete[0]);
+    }
+
+    [Fact]
+    public void A_model_file_reads_back_what_was_written()
+    {
+        var model = Small();
+        var bytes = AgentModelFile.Write(model);
+        var read = AgentModelFile.Read(bytes);
+        Assert.Equal(bytes, AgentModelFile.Write(read));
+        Assert.Equal((2, 1, "seed 1"), (read.ObservationSize, read.ContinuousActions, read.Note));
+        Assert.Equal(new[] { 3 }, read.DiscreteBranches.ToArray());
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damages => new()
+    {
+        { "magic", b => { b[0] = (byte)'X'; return b; }, "not a model file" },
+        { "version", b => { b[4] = 9; return b; }, "version 9" },
+        { "observation size", b => Int(b, 6, 0), "observation size: 0 is outside 1 to 4096" },
+        { "branch count", b => Int(b, 14, 99), "discrete branches: 99 is outside" },
+        { "layer chain", b => Int(b, 6, 3), "a layer takes 2 inputs where 3 come" },
+        { "truncated", b => b[..^3], "the file ends early" },
+        { "trailing", b => [.. b, 1], "1 bytes after the model" },
+        { "weight", b => { BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(35), float.NaN); return b; }, "not a finite number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_model_file_is_refused_whole_naming_what_is_wrong(string what, Func<byte[], byte[]> damage, string reason)
+    {
+        var bytes = damage(AgentModelFile.Write(Small()));
+        var e = Assert.Throws<InvalidDataException>(() => AgentModelFile.Read(bytes));
+        Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), what + ": " + e.Message);
+    }
+
+    private static byte[] Int(byte[] b, int at, int value)
+    {
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at), value);
+        return b;
+    }
+}
