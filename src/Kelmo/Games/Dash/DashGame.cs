@@ -15,5 +15,10 @@ public static class DashGame
     /// <summary>Ticks of a round; at the offline batch rate of 20 per second, ten seconds.</summary>
     public const uint RoundTicks = 200;
 
-    public static void Register() => BattleGameCatalog.Register(GameId, SceneId, host => new DashSimulator(host));
+    /// <summary>The sprint and its second scene, the goal race of <see cref="DashArena"/>.</summary>
+    public static void Register()
+    {
+        BattleGameCatalog.Register(GameId, SceneId, host => new DashSimulator(host));
+        BattleGameCatalog.Register(GameId, DashArena.SceneId, host => new DashArenaSimulator(host));
+    }
 }

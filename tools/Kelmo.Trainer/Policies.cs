@@ -1,0 +1,32 @@
+using System;
+using KelmoEngine.Agents;
+
+namespace KelmoTrainer;
+
+/// <summary>A brain that never pushes the stick: the idle baseline.</summary>
+public sealed class IdleBrain : IAgentBrain
+{
+    public IdleBrain(int observations, int continuous)
+    {
+        ObservationSize = observations;
+        ContinuousActions = continuous;
+    }
+
+    public int ObservationSize { get; }
+    public int ContinuousActions { get; }
+    public ReadOnlySpan<int> DiscreteBranches => [];
+
+    public void Decide(ReadOnlySpan<float> observation, Span<float> continuous, Span<int> discrete) => continuous.Clear();
+}
+
+/// <summary>Mean bot scores over fixed seeds: how the shipped model is judged against idle and random play.</summary>
+public static class Policies
+{
+    public static double MeanScore(DashRounds rounds, int[] seeds, uint ticks)
+    {
+        var total = 0.0;
+        foreach (var seed in seeds)
+            total += rounds.Play(seed, ticks).MeanScore;
+        return total / seeds.Length;
+    }
+}

@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using KelmoEngine.Agents;
+using KelmoEngine.Engine;
+using KelmoLogic.Games.Dash;
+
+namespace KelmoTrainer;
+
+/// <summary>
+/// The agent trainer: "train" runs evolution strategies over the Dash agent's network on the headless
+/// game and writes a model file; "score" plays fixed seeds with a model, idle or random play and prints
+/// the bots' mean score; "worker" is what "train" starts in each worker process.
+/// </summary>
+public static class Program
+{
+    public const string Usage = """
+        usage: Kelmo.Trainer train --out FILE [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--seeds N] [--ticks N]
+        """;
+
+    public static int Main(string[] args)
+    {
+        // Standard output carries the workers' answers: everything the engine says goes to standard error.
+        EngineConsole.Redirect(Console.Error, Console.Error);
+        if (args.Length == 0)
+            return Fail("no command");
+        try
+        {
+            return args[0] switch
+            {
+                "train" => RunTrain(Options(args)),
+                "score" => RunScore(Options(args)),
+                "worker" => RunWorker(),
+                _ => Fail("unknown command " + args[0]),
+            };
+        }
+        catch (ArgumentException e)
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    private static int RunTrain(Dictionary<string, string> o)
+    {
+        var output = Text(o, "out") ?? throw new ArgumentException("--out is needed");
+        var options = new TrainingOptions(Int(o, "seed", 1), Int(o, "generations", 40), Int(o, "population", 24), Int(o, "rounds", 4),
+            (uint)Int(o, "ticks", (int)DashArena.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount));
+        var result = Training.Train(options, Console.Error.WriteLine);
+        var path = Path.GetFullPath(output);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, AgentModelFile.Write(result.Model));
+        File.Move(temporary, path, true);
+        Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "fitness {0:F3} -> {1:F3} over {2} rounds; wrote {3}",
+            result.FitnessBefore, result.FitnessAfter, result.RoundsPlayed, path));
+        return 0;
+    }
+
+    private static int RunScore(Dictionary<string, string> o)
+    {
+        var seeds = Training.RoundSeeds(Int(o, "seed", 101), Int(o, "seeds", 8));
+        var ticks = (uint)Int(o, "ticks", (int)DashArena.RoundTicks);
+        using var rounds = new DashRounds();
+        if (Text(o, "model") is { } file)
+            rounds.Environment.SetBrain(DashArena.ModelKey, AgentModelFile.Read(File.ReadAllBytes(file)));
+        else if (o.ContainsKey("random"))
+            rounds.Environment.SetBrain(DashArena.ModelKey, new RandomBrain(rounds.Environment, DashAgentLogic.ObservationSize, DashAgentLogic.ContinuousActions));
+        else if (o.ContainsKey("idle"))
+            rounds.Environment.SetBrain(DashArena.ModelKey, new IdleBrain(DashAgentLogic.ObservationSize, DashAgentLogic.ContinuousActions));
+        Console.Out.WriteLine(Policies.MeanScore(rounds, seeds, ticks).ToString("F1", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static int RunWorker()
+    {
+        using var evaluator = new Evaluator();
+        string? line;
+        while ((line = Console.In.ReadLine()) != null)
+        {
+            if (line.Length == 0)
+                continue;
+            Console.Out.WriteLine(evaluator.Score(Evaluation.Parse(line)).ToLine());
+            Console.Out.Flush();
+        }
+        return 0;
+    }
+
+    private static Dictionary<string, string> Options(string[] args)
+    {
+        var o = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (!args[i].StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException("unexpected " + args[i]);
+            var name = args[i][2..];
+            var value = i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+            o[name] = value;
+        }
+        return o;
+    }
+
+    private static string? Text(Dictionary<string, string> o, string name) => o.TryGetValue(name, out var v) && v.Length > 0 ? v : null;
+
+    private static int Int(Dictionary<string, string> o, string name, int fallback)
+    {
+        if (!o.TryGetValue(name, out var v))
+            return fallback;
+        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+            throw new ArgumentException($"--{name} needs a positive whole number");
+        return n;
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine("kelmo-trainer: " + message);
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+}

@@ -1,0 +1,72 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Agents;
+
+namespace KelmoTrainer;
+
+/// <summary>A training run's budget: one seed gives one model, whatever the number of workers.</summary>
+public sealed record TrainingOptions(int Seed, int Generations, int Population, int Rounds, uint Ticks, int Workers,
+    float Sigma = 0.1f, float LearningRate = 0.1f);
+
+/// <summary>The trained model, with the fitness of the parameters it started from and ended with.</summary>
+public sealed record TrainingResult(AgentModel Model, double FitnessBefore, double FitnessAfter, int RoundsPlayed);
+
+/// <summary>Trains the Dash agent by evolution strategies on the headless game.</summary>
+public static class Training
+{
+    /// <summary>The rounds' seeds of a run: fixed by its seed, the same for every candidate.</summary>
+    public static int[] RoundSeeds(int seed, int rounds)
+    {
+        var seeds = new int[rounds];
+        for (var k = 0; k < rounds; k++)
+            seeds[k] = unchecked(seed * 1000003 + k * 7919 + 17) & int.MaxValue;
+        return seeds;
+    }
+
+    public static TrainingResult Train(TrainingOptions o, Action<string>? progress = null)
+    {
+        var seeds = RoundSeeds(o.Seed, o.Rounds);
+        var es = new EvolutionStrategy(Evaluator.Shape.ParameterCount, o.Population, o.Sigma, o.LearningRate, o.Seed);
+        using var pool = o.Workers > 0 ? new WorkerPool(o.Workers) : null;
+        using var local = pool == null ? new Evaluator() : null;
+        var played = 0;
+        Fitness[] Score(IReadOnlyList<Evaluation> list)
+        {
+            played += list.Count * seeds.Length;
+            if (pool != null)
+                return pool.Score(list);
+            var results = new Fitness[list.Count];
+            for (var i = 0; i < list.Count; i++)
+                results[i] = local!.Score(list[i]);
+            return results;
+        }
+        double Centre() => Score(new[] { new Evaluation(-1, o.Ticks, seeds, es.Parameters.ToArray()) })[0].Rewards;
+
+        var before = Centre();
+        progress?.Invoke($"generation 0: fitness {before:F3}");
+        for (var g = 0; g < o.Generations; g++)
+        {
+            var candidates = es.Candidates(g);
+            var evaluations = new Evaluation[candidates.Length];
+            for (var i = 0; i < candidates.Length; i++)
+                evaluations[i] = new Evaluation(i, o.Ticks, seeds, candidates[i]);
+            var scores = Score(evaluations);
+            var fitness = Array.ConvertAll(scores, s => s.Rewards);
+            es.Update(fitness);
+            progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}");
+        }
+        var after = Centre();
+        progress?.Invoke($"trained: fitness {after:F3}");
+        var note = $"Dash agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
+            + $"sigma {o.Sigma}, learning rate {o.LearningRate}";
+        return new TrainingResult(Evaluator.Shape.ToModel(es.Parameters, note), before, after, played);
+    }
+
+    private static double Max(double[] values)
+    {
+        var max = double.MinValue;
+        foreach (var v in values)
+            max = Math.Max(max, v);
+        return max;
+    }
+}
