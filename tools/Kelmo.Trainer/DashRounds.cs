@@ -8,6 +8,7 @@ using KelmoEngine.Events;
 using KelmoEngine.Hosting;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
+using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Core;
 using KelmoLogic.Games.Dash;
 using KelmoMono.Agents;
@@ -16,8 +17,8 @@ using KelmoMono.Physics;
 
 namespace KelmoTrainer;
 
-/// <summary>What one round gave: every reward its agents were given, and each bot's score at its end.</summary>
-public readonly record struct RoundResult(double Rewards, double MeanScore);
+/// <summary>What one round gave: every reward its agents were given, the bots' mean score at its end and how far they ended from the start.</summary>
+public readonly record struct RoundResult(double Rewards, double MeanScore, double MeanTravel);
 
 /// <summary>
 /// Plays rounds of the Dash example headless, on the scene side the batch modes use, with AI training
@@ -32,6 +33,7 @@ public sealed class DashRounds : IDisposable
     private readonly HeadlessHost _host;
     private readonly KelmoWorld _physics;
     private readonly OrvanServiceCreator _creator;
+    private readonly BTManager _trees;
 
     public DashRounds(string? assetsRoot = null)
     {
@@ -42,6 +44,8 @@ public sealed class DashRounds : IDisposable
         _physics.Initialize("Trainer World");
         _creator = new OrvanServiceCreator(new SceneSide(_host.Runtime.World, catalogue, _host.Runtime.Preferences),
             Contexts.sharedInstance, EventCenter.shareInstance, _physics);
+        _trees = new BTManager { catalogue = catalogue };
+        _trees.Initialize();
         Environment = AgentRuntime.Create();
         Environment.ModelSource = key =>
         {
@@ -55,13 +59,13 @@ public sealed class DashRounds : IDisposable
     /// <summary>The environment the rounds' agents are stepped in; give it a brain with <see cref="AgentEnvironment.SetBrain"/>.</summary>
     public AgentEnvironment Environment { get; }
 
-    /// <summary>Plays <paramref name="ticks"/> ticks of a round on <paramref name="seed"/>.</summary>
-    public RoundResult Play(int seed, uint ticks)
+    /// <summary>Plays <paramref name="ticks"/> ticks of a round on <paramref name="seed"/> with bots of <paramref name="level"/>.</summary>
+    public RoundResult Play(int seed, uint ticks, byte level = 1, Action<uint, long>? onHash = null)
     {
-        var session = new TrainerSession(seed, Players);
-        var simulator = new DashArenaSimulator(new BattleHost(session, _creator, agents: Environment));
+        var session = new TrainerSession(seed, Players, level, onHash);
+        var simulator = new DashArenaSimulator(new BattleHost(session, _creator, trees: _trees, agents: Environment));
         Environment.ResetRewards();
-        var scores = 0.0;
+        (double Score, double Travel) end = default;
         try
         {
             simulator.Initialize();
@@ -71,7 +75,7 @@ public sealed class DashRounds : IDisposable
                 session.ReleaseUpTo(tick);
                 simulator.Update(frame);
             }
-            scores = MeanScore(simulator.GetServices().Get<IDashArenaGoal>()!.goal);
+            end = Measure(simulator.GetServices().Get<IDashArenaGoal>()!.goal);
         }
         finally
         {
@@ -79,7 +83,7 @@ public sealed class DashRounds : IDisposable
             _host.Runtime.World.RunBehaviours();
             KelmoLogic.Core.GameUserDataCenter.shareInstance.Dispose();
         }
-        return new RoundResult(Environment.RewardSum, scores);
+        return new RoundResult(Environment.RewardSum, end.Score, end.Travel);
     }
 
     public void Dispose()
@@ -95,17 +99,19 @@ public sealed class DashRounds : IDisposable
         }
     }
 
-    private static double MeanScore(FixVector3 goal)
+    private static (double Score, double Travel) Measure(FixVector3 goal)
     {
-        var total = 0;
+        var score = 0;
+        var travel = 0.0;
         var count = 0;
         foreach (var runner in Contexts.sharedInstance.game.GetGroup(GameMatcher.ActorId))
         {
             if (!runner.hasPosition)
                 continue;
-            total += DashArena.Score(FixVector3.Distance(runner.position.value, goal));
+            score += DashArena.Score(FixVector3.Distance(runner.position.value, goal));
+            travel += (double)runner.position.value.Length();
             count++;
         }
-        return count == 0 ? 0 : (double)total / count;
+        return count == 0 ? (0, 0) : ((double)score / count, travel / count);
     }
 }

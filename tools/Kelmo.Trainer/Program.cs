@@ -11,13 +11,15 @@ namespace KelmoTrainer;
 /// <summary>
 /// The agent trainer: "train" runs evolution strategies over the Dash agent's network on the headless
 /// game and writes a model file; "score" plays fixed seeds with a model, idle or random play and prints
-/// the bots' mean score; "worker" is what "train" starts in each worker process.
+/// the bots' mean score; "hashes" prints a round's state hash at every report; "worker" is what
+/// "train" starts in each worker process.
 /// </summary>
 public static class Program
 {
     public const string Usage = """
         usage: Kelmo.Trainer train --out FILE [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
                Kelmo.Trainer score (--model FILE | --idle | --random) [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)
@@ -33,6 +35,7 @@ public static class Program
                 "train" => RunTrain(Options(args)),
                 "score" => RunScore(Options(args)),
                 "worker" => RunWorker(),
+                "hashes" => RunHashes(Options(args)),
                 _ => Fail("unknown command " + args[0]),
             };
         }
@@ -70,6 +73,15 @@ public static class Program
         else if (o.ContainsKey("idle"))
             rounds.Environment.SetBrain(DashArena.ModelKey, new IdleBrain(DashAgentLogic.ObservationSize, DashAgentLogic.ContinuousActions));
         Console.Out.WriteLine(Policies.MeanScore(rounds, seeds, ticks).ToString("F1", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    // A round with the shipped model, its state hash at every report: what two processes must agree on.
+    private static int RunHashes(Dictionary<string, string> o)
+    {
+        using var rounds = new DashRounds();
+        rounds.Play(Int(o, "seed", 1), (uint)Int(o, "ticks", (int)DashArena.RoundTicks), (byte)Int(o, "level", 1),
+            (tick, hash) => Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "hash {0} {1}", tick, hash)));
         return 0;
     }
 

@@ -11,7 +11,7 @@ namespace KelmoTrainer;
 
 /// <summary>
 /// A training round's session: a battle of bots on a given seed, AI training on, every bot flagged
-/// level 1 on this client. It releases the ticks it is told and queues what the bots commit for the
+/// with one level on this client. It releases the ticks it is told and queues what the bots commit for the
 /// next tick, as the offline session does one clock firing later.
 /// </summary>
 public sealed class TrainerSession : IBattleSession, IBattleInput
@@ -22,13 +22,18 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
     private readonly List<TickActorInput> _backup = new();
     private readonly int _seed;
     private readonly uint _players;
+    private readonly byte _level;
+    private readonly System.Action<uint, long>? _onHash;
     private uint _releasedUpTo;
     private IGameSimulator? _simulator;
 
-    public TrainerSession(int seed, uint players)
+    /// <param name="level">The bots' level: 1 trained agents, 2 the tree.</param>
+    public TrainerSession(int seed, uint players, byte level = 1, System.Action<uint, long>? onHash = null)
     {
         _seed = seed;
         _players = players;
+        _level = level;
+        _onHash = onHash;
     }
 
     public StartBattleInfo? Info { get; private set; }
@@ -58,7 +63,7 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
         foreach (var user in info.userInfos)
         {
             var flag = CacheManager.Get<AIFlagCommand>();
-            flag.aiLevel = 1;
+            flag.aiLevel = _level;
             flag.assignToActorId = info.actorId;
             var input = CacheManager.Get<TickActorInput>();
             input.Init(simulator.GetWorldTick(), user.actorId, flag);
@@ -81,9 +86,7 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
         _backup.Add(input);
     }
 
-    public void NotifyHashCode(uint tick, long hash)
-    {
-    }
+    public void NotifyHashCode(uint tick, long hash) => _onHash?.Invoke(tick, hash);
 
     public void StopGameSimulation() => _simulator?.StopSimulate();
 

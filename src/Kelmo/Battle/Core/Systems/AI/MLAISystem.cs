@@ -89,6 +89,7 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
         agent.SetLogic(logic);
         agent.JoinEnvironment(_runtime.Environment);
         _agents.Add(entity.creationIndex, agent);
+        Log.Info(this, "Agent for actor {0} from {1}", ActorOf(entity), key);
     }
 
     // Out of the environment and destroyed now, so the bot takes no decision in this tick.
