@@ -12,40 +12,21 @@ public abstract class BehaviorNode
     internal abstract BehaviorStatus Tick(BehaviorAgent agent, long[] state, long clockMs);
 }
 
-/// <summary>Runs its children in order until one does not succeed; resumes at a running child.</summary>
-internal sealed class SequenceNode : BehaviorNode
+/// <summary>
+/// Runs its children in order until one answers <c>stopAt</c>, which it then answers; otherwise the
+/// other status. A running child is resumed at the next execution. A sequence stops at a child that
+/// does not succeed, a selector at one that does.
+/// </summary>
+internal sealed class CompositeNode : BehaviorNode
 {
     private readonly BehaviorNode[] _children;
+    private readonly bool _stopAtSuccess;
 
-    public SequenceNode(BehaviorNode[] children) => _children = children;
-
-    internal override BehaviorStatus Tick(BehaviorAgent agent, long[] state, long clockMs)
+    public CompositeNode(BehaviorNode[] children, bool stopAtSuccess)
     {
-        for (var i = (int)state[Slot]; i < _children.Length; i++)
-        {
-            var status = _children[i].Tick(agent, state, clockMs);
-            if (status == BehaviorStatus.Running)
-            {
-                state[Slot] = i;
-                return status;
-            }
-            if (status != BehaviorStatus.Success)
-            {
-                state[Slot] = 0;
-                return BehaviorStatus.Failure;
-            }
-        }
-        state[Slot] = 0;
-        return BehaviorStatus.Success;
+        _children = children;
+        _stopAtSuccess = stopAtSuccess;
     }
-}
-
-/// <summary>Runs its children in order until one does not fail; resumes at a running child.</summary>
-internal sealed class SelectorNode : BehaviorNode
-{
-    private readonly BehaviorNode[] _children;
-
-    public SelectorNode(BehaviorNode[] children) => _children = children;
 
     internal override BehaviorStatus Tick(BehaviorAgent agent, long[] state, long clockMs)
     {
@@ -57,14 +38,14 @@ internal sealed class SelectorNode : BehaviorNode
                 state[Slot] = i;
                 return status;
             }
-            if (status == BehaviorStatus.Success)
+            if ((status == BehaviorStatus.Success) == _stopAtSuccess)
             {
                 state[Slot] = 0;
-                return status;
+                return _stopAtSuccess ? BehaviorStatus.Success : BehaviorStatus.Failure;
             }
         }
         state[Slot] = 0;
-        return BehaviorStatus.Failure;
+        return _stopAtSuccess ? BehaviorStatus.Failure : BehaviorStatus.Success;
     }
 }
 

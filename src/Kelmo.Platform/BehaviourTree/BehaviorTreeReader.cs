@@ -86,7 +86,7 @@ public static class BehaviorTreeReader
                     children.Add(ReadNode(child, type, depth + 1, ref slots));
                 if (children.Count == 0)
                     throw new InvalidDataException($"<{e.Name.LocalName}> has no child");
-                node = e.Name.LocalName == "sequence" ? new SequenceNode(children.ToArray()) : new SelectorNode(children.ToArray());
+                node = new CompositeNode(children.ToArray(), stopAtSuccess: e.Name.LocalName == "selector");
                 node.Slot = slot;
                 return node;
             case "condition":

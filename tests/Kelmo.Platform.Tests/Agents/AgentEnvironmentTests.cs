@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kelmo.Testing.Agents;
 using KelmoEngine.Agents;
 using Xunit;
 
@@ -35,31 +36,6 @@ internal sealed class ScriptedAgent : Agent
     public override string ToString() => "scripted";
 }
 
-/// <summary>Records the observations it was given and answers fixed actions.</summary>
-internal sealed class EchoBrain : IAgentBrain
-{
-    private readonly int[] _branches;
-    public readonly List<float[]> Seen = new();
-
-    public EchoBrain(int observations, int continuous, params int[] branches)
-    {
-        ObservationSize = observations;
-        ContinuousActions = continuous;
-        _branches = branches;
-    }
-
-    public int ObservationSize { get; }
-    public int ContinuousActions { get; }
-    public ReadOnlySpan<int> DiscreteBranches => _branches;
-
-    public void Decide(ReadOnlySpan<float> observation, Span<float> continuous, Span<int> discrete)
-    {
-        Seen.Add(observation.ToArray());
-        continuous.Fill(0.5f);
-        discrete.Fill(1);
-    }
-}
-
 public class AgentEnvironmentTests
 {
     private readonly List<string> _warnings = new();
@@ -81,7 +57,7 @@ public class AgentEnvironmentTests
     [Fact]
     public void Every_step_is_a_fixed_step_and_decisions_come_on_the_first_step_and_each_period_after()
     {
-        _env.SetBrain("m", new EchoBrain(2, 1, 2));
+        _env.SetBrain("m", new ScriptedBrain(2, 1, 2));
         var agent = Join();
         for (var i = 0; i < 7; i++)
             _env.Step();
@@ -96,7 +72,7 @@ public class AgentEnvironmentTests
     [Fact]
     public void An_ended_episode_begins_again_at_the_next_step_and_rewards_add_up()
     {
-        _env.SetBrain("m", new EchoBrain(2, 1, 2));
+        _env.SetBrain("m", new ScriptedBrain(2, 1, 2));
         var agent = Join(period: 1);
         agent.OnAct = _ => { agent.SetReward(0.5f); agent.SetReward(0.25f); agent.AddReward(1f); };
         _env.Step();
@@ -113,7 +89,7 @@ public class AgentEnvironmentTests
     [InlineData(5, new[] { 1f, 2f, 3f }, "an observation of 5 values where 3 are declared is cut")]
     public void An_observation_of_another_size_is_padded_or_cut_with_one_warning_per_agent(int writes, float[] seen, string warning)
     {
-        var brain = new EchoBrain(3, 1, 2);
+        var brain = new ScriptedBrain(3, 1, 2);
         _env.SetBrain("m", brain);
         var agent = Join(observations: 3, period: 1);
         agent.Writes = writes;
@@ -127,7 +103,7 @@ public class AgentEnvironmentTests
     public void A_missing_model_or_one_of_other_sizes_is_refused_naming_both_and_its_agent_stands_idle()
     {
         var missing = Join("none");
-        _env.SetBrain("small", new EchoBrain(4, 2));
+        _env.SetBrain("small", new ScriptedBrain(4, 2));
         var mismatched = Join("small");
         _env.Step();
         _env.Step();
@@ -146,7 +122,7 @@ public class AgentEnvironmentTests
     [Fact]
     public void An_agent_that_throws_is_reported_and_leaves_while_the_others_go_on()
     {
-        _env.SetBrain("m", new EchoBrain(2, 1, 2));
+        _env.SetBrain("m", new ScriptedBrain(2, 1, 2));
         var broken = Join(period: 1);
         var fine = Join(period: 1);
         broken.Throw = true;
@@ -169,7 +145,7 @@ public class AgentEnvironmentTests
         var acted = new List<float>();
         a.OnAct = actions => acted.Add(actions.ContinuousActions[0]);
         _env.Step();
-        var brain = new EchoBrain(2, 1, 3);
+        var brain = new ScriptedBrain(2, 1, 3) { Continuous = new[] { 0.5f } };
         _env.SetBrain("m", brain);
         _env.Step();
         Assert.Equal(1, reads);

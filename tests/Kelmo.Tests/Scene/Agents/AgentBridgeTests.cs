@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Kelmo.Tests.Battle;
+using Kelmo.Testing.Agents;
 using Kelmo.Tests.Battle.Session;
 using KelmoEngine.Agents;
 using KelmoEngine.Engine;
@@ -52,39 +53,12 @@ internal sealed class RecordingLogic : BaseAgentLogic
     }
 }
 
-/// <summary>Answers the actions a test sets.</summary>
-internal sealed class FixedActions : IAgentBrain
-{
-    private readonly int[] _branches;
-    public float[] Continuous = [];
-    public int[] Discrete = [];
-    public readonly List<float[]> Seen = new();
-
-    public FixedActions(int observations, int continuous, params int[] branches)
-    {
-        ObservationSize = observations;
-        ContinuousActions = continuous;
-        _branches = branches;
-    }
-
-    public int ObservationSize { get; }
-    public int ContinuousActions { get; }
-    public ReadOnlySpan<int> DiscreteBranches => _branches;
-
-    public void Decide(ReadOnlySpan<float> observation, Span<float> continuous, Span<int> discrete)
-    {
-        Seen.Add(observation.ToArray());
-        Continuous.CopyTo(continuous);
-        Discrete.CopyTo(discrete);
-    }
-}
-
 public sealed class AgentBridgeTests : IDisposable
 {
     private readonly TestContexts _root = new();
     private readonly SceneWorld _world = new(new ManualTime());
     private readonly AgentEnvironment _env = new() { Warn = _ => { }, Fail = _ => { } };
-    private readonly FixedActions _brain = new(3, 4, 5);
+    private readonly ScriptedBrain _brain = new(3, 4, 5);
 
     public AgentBridgeTests() => _env.SetBrain("k", _brain);
 
