@@ -1,8 +1,14 @@
 using System;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace KelmoEngine.Agents;
 
-/// <summary>A dense layer: outputs[o] = activation(biases[o] + sum over i of weights[o * inputs + i] * inputs[i]).</summary>
+/// <summary>
+/// A dense layer: outputs[o] = activation(biases[o] + sum over i of weights[o * inputs + i] * inputs[i]).
+/// The sum runs in four lanes of fixed width, each product and addition rounded on its own, so one
+/// model decides the same on every machine.
+/// </summary>
 public sealed class AgentLayer
 {
     public AgentLayer(int inputs, int outputs, AgentActivation activation, float[] weights, float[] biases)
@@ -29,10 +35,7 @@ public sealed class AgentLayer
         var w = Weights.AsSpan();
         for (var o = 0; o < Outputs; o++)
         {
-            var row = w.Slice(o * Inputs, Inputs);
-            var sum = Biases[o];
-            for (var i = 0; i < row.Length; i++)
-                sum += row[i] * input[i];
+            var sum = Biases[o] + Dot(w.Slice(o * Inputs, Inputs), input);
             output[o] = Activation switch
             {
                 AgentActivation.Tanh => MathF.Tanh(sum),
@@ -40,5 +43,19 @@ public sealed class AgentLayer
                 _ => sum,
             };
         }
+    }
+
+    private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
+    {
+        var lanes = Vector128<float>.Zero;
+        var i = 0;
+        ref var ra = ref MemoryMarshal.GetReference(a);
+        ref var rb = ref MemoryMarshal.GetReference(b);
+        for (; i + 4 <= a.Length; i += 4)
+            lanes += Vector128.LoadUnsafe(ref ra, (nuint)i) * Vector128.LoadUnsafe(ref rb, (nuint)i);
+        var sum = (lanes.GetElement(0) + lanes.GetElement(1)) + (lanes.GetElement(2) + lanes.GetElement(3));
+        for (; i < a.Length; i++)
+            sum += a[i] * b[i];
+        return sum;
     }
 }
