@@ -25,6 +25,8 @@ public sealed class HeadlessSceneSide : IDisposable
     public HeadlessSceneSide(Contexts contexts, string? scene = null, string? assetsRoot = null)
     {
         ArgumentNullException.ThrowIfNull(contexts);
+        // the tables' readers, as the batch entry registers them
+        KelmoEngine.Util.JsonExtensions.RegisterBaseTypes();
         Host = new HeadlessHost(new HeadlessHostOptions { Runtime = new EngineRuntimeOptions { DataFolder = _data } });
         Catalogue = AssetCatalogue.Open(Host.Runtime.World, assetsRoot ?? UIPackageFiles.FindAssetsFolder());
         Catalogue.AttachTo(Host.Runtime.Loop);

@@ -13,6 +13,9 @@ public abstract partial class BaseGameSimulator
     /// <summary>Where this battle's controllers find their battle: this simulator.</summary>
     protected System.Func<IGameScene?> controllerScene => _controllerScene ??= () => this;
 
+    /// <summary>How many controllers present this battle: none in verification and training.</summary>
+    internal int ControllerCount => _businessSet.Count;
+
     /// <summary>This battle's controller set, built into <paramref name="set"/> without initializing it.</summary>
     internal void BuildControllers(BusinessSet set) => InitializeGameControllers(set);
 
