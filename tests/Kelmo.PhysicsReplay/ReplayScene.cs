@@ -15,12 +15,15 @@ using KelmoState.Core.Game;
 namespace Kelmo.PhysicsReplay;
 
 /// <summary>
-/// Two walking, jumping characters and dozens of boxes and balls in a walled yard, driven by the same
-/// scripted commands every run, through the input, movement and physics systems.
+/// Ten walking, jumping, pushed characters, one of them tied to a crate for a while, and dozens of boxes
+/// and balls in a walled yard with a pool, 64 bodies in all, driven by the same scripted commands every
+/// run through the input, movement and physics systems.
 /// </summary>
 public static class ReplayScene
 {
     public const int Crates = 48;
+    public const int Heroes = 10;
+    public const int Bodies = 6 + Crates + Heroes;
 
     public static ulong[] Run(int ticks)
     {
@@ -31,10 +34,10 @@ public static class ReplayScene
         physics.SetTargetFps(40);
         var services = new ServiceContainer();
         services.Register(physics, true);
-        foreach (var id in new uint[] { 1, 2 })
+        for (uint id = 1; id <= Heroes; id++)
             contexts.actor.CreateEntity().AddActorId(id);
 
-        Build(contexts, host);
+        var (crate, hero) = Build(contexts, host);
         var feature = new Feature("Replay");
         feature.Add(new PhysicsInitializeSystem(contexts, services));
         feature.Add(new InputStateUpdateSystem(contexts, services));
@@ -56,7 +59,7 @@ public static class ReplayScene
         feature.Add(new DestroyDestroyedGameSystem(contexts));
         var world = new World(contexts, services, 40, new[] { feature });
         contexts.gameState.isStartGame = true;
-        foreach (var id in new uint[] { 1, 2 })
+        for (uint id = 1; id <= Heroes; id++)
         {
             var jump = contexts.input.CreateEntity();
             jump.AddActorId(id);
@@ -69,8 +72,15 @@ public static class ReplayScene
         var script = new Script(20261226);
         for (var t = 0; t < ticks; t++)
         {
-            script.Commands(contexts.input, world.GetCurrentTick());
+            script.Commands(contexts.input, contexts.game, world.GetCurrentTick());
+            // the first hero drags a crate about for a while
+            if (t == 20)
+                physics.Joint(crate, hero, FixVector3.Zero, new FixVector3(0, 1, 0), false);
+            else if (t == 400)
+                physics.UnJoint(crate);
             world.Step();
+            if (t == 0 && host.World.Bodies.Count != Bodies)
+                throw new InvalidOperationException("the yard has " + host.World.Bodies.Count + " bodies, not " + Bodies);
             hashes[t] = Hash(contexts.game, host.World);
         }
         world.Shutdown();
@@ -79,9 +89,12 @@ public static class ReplayScene
         return hashes;
     }
 
-    private static void Build(Contexts contexts, KelmoWorld host)
+    /// <summary>The yard; answers the first crate and the first hero, which a joint ties together for a while.</summary>
+    private static (int Crate, int Hero) Build(Contexts contexts, KelmoWorld host)
     {
         Add(contexts, host, PhysicsColliderComponent.ColliderType.Box, new FixVector3(0, -Fix64.One / (Fix64)2, 0), ShapeDesc.Box(new Vector3(30, 1, 30)), BodyMotion.Static);
+        Add(contexts, host, PhysicsColliderComponent.ColliderType.Box, new FixVector3(-11, 0, -11), ShapeDesc.Box(new Vector3(5, 1, 5)), BodyMotion.Static,
+            trigger: true);
         for (var side = 0; side < 4; side++)
         {
             var x = side < 2 ? (side == 0 ? -15 : 15) : 0;
@@ -89,6 +102,7 @@ public static class ReplayScene
             var size = side < 2 ? new Vector3(1, 4, 30) : new Vector3(30, 4, 1);
             Add(contexts, host, PhysicsColliderComponent.ColliderType.Box, new FixVector3(x, 2, z), ShapeDesc.Box(size), BodyMotion.Static);
         }
+        var firstCrate = -1;
         for (var i = 0; i < Crates; i++)
         {
             var pos = new FixVector3(-9 + 3 * (i % 7), 1 + i / 7 * 2, -9 + 3 * (i / 7 % 7));
@@ -97,21 +111,29 @@ public static class ReplayScene
                 sphere ? ShapeDesc.Sphere(0.5f) : ShapeDesc.Box(new Vector3(1, 1, 1)), BodyMotion.Dynamic);
             if (i % 5 == 0)
                 e.AddPhysicsContinueForce(new FixVector3(Fix64.FromRaw(1L << 29), 0, 0));
+            if (firstCrate < 0)
+                firstCrate = e.creationIndex;
         }
-        for (uint id = 1; id <= 2; id++)
+        var firstHero = -1;
+        for (uint id = 1; id <= Heroes; id++)
         {
-            var hero = Add(contexts, host, PhysicsColliderComponent.ColliderType.Character, new FixVector3(id == 1 ? -4 : 4, 1, 0),
-                ShapeDesc.Capsule(2, 0.5f), BodyMotion.Dynamic);
+            // the heroes stand in two rows in the middle, their capsules' feet on their origins
+            var at = new FixVector3(-5 + (int)(id - 1) % 5 * 2 + (id > 5 ? 1 : 0), 0, id > 5 ? 2 : -2);
+            var hero = Add(contexts, host, PhysicsColliderComponent.ColliderType.Character, at,
+                ShapeDesc.Capsule(2, 0.5f).WithOffset(new Vector3(0, 1, 0)), BodyMotion.Dynamic);
             hero.AddActorId(id);
             hero.isMovable = true;
             hero.isCanJump = true;
             hero.AddSpeed((Fix64)5);
             hero.AddJumpSpeed((Fix64)6, (Fix64)2);
+            if (firstHero < 0)
+                firstHero = hero.creationIndex;
         }
+        return (firstCrate, firstHero);
     }
 
     private static GameEntity Add(Contexts contexts, KelmoWorld host, PhysicsColliderComponent.ColliderType type, FixVector3 position, ShapeDesc shape,
-        BodyMotion motion)
+        BodyMotion motion, bool trigger = false)
     {
         var e = contexts.game.CreateEntity();
         e.AddPosition(position);
@@ -119,13 +141,18 @@ public static class ReplayScene
         e.AddPhysicsCollider(type, FixVector3.One, Fix64.One, Fix64.One, Fix64.One);
         var desc = BodyDesc.Create(shape, motion, MathConverter.ConvertDeterministic(position));
         desc.RaisesCollisionEvents = true;
+        desc.RaisesTriggerEvents = true;
+        desc.IsTrigger = trigger;
         if (type == PhysicsColliderComponent.ColliderType.Character)
             desc.Character = new CharacterSettings();
         host.Add(new PhysicsObject(desc, new PhysicsEntityMappingAuthoring { entityId = e.creationIndex }));
         return e;
     }
 
-    /// <summary>FNV-1a over the raw bits of every logic pose in creation order, then the physics world's own poses.</summary>
+    /// <summary>
+    /// FNV-1a over the raw bits of every logic pose and every contact of the tick in creation order, then
+    /// the physics world's own poses.
+    /// </summary>
     public static ulong Hash(GameContext game, PhysicsWorld world)
     {
         var entities = new List<GameEntity>(game.GetEntities());
@@ -133,6 +160,7 @@ public static class ReplayScene
         var hash = 14695981039346656037UL;
         foreach (var e in entities)
         {
+            hash = MixContact(hash, e);
             if (!e.hasPosition)
                 continue;
             hash = Mix(hash, e.creationIndex);
@@ -150,6 +178,27 @@ public static class ReplayScene
         return Mix(hash, (long)world.HashPoses());
     }
 
+    private static ulong MixContact(ulong hash, GameEntity e)
+    {
+        if (e.hasPhysicsCollision)
+        {
+            var c = e.physicsCollision;
+            hash = Mix(hash, 1L << 40 | (long)e.creationIndex);
+            hash = Mix(hash, (long)c.entity1 << 32 | (uint)c.entity2);
+            hash = Mix(hash, (long)c.entity1BelongsTo << 32 | c.entity2BelongsTo);
+            hash = Mix(hash, c.NumberOfContactPoints);
+            hash = Mix(hash, c.EstimatedImpulse.RawValue);
+            hash = Mix(hash, c.AverageContactPointPosition.X.RawValue ^ c.AverageContactPointPosition.Y.RawValue ^ c.AverageContactPointPosition.Z.RawValue);
+        }
+        if (e.hasPhysicsCollisionExit)
+            hash = Mix(hash, 2L << 40 | (long)e.physicsCollisionExit.entity1 << 20 | (uint)e.physicsCollisionExit.entity2);
+        if (e.hasPhysicsTrigger)
+            hash = Mix(hash, 3L << 40 | (long)e.physicsTrigger.entity1 << 20 | (uint)e.physicsTrigger.entity2);
+        if (e.hasPhysicsTriggerExit)
+            hash = Mix(hash, 4L << 40 | (long)e.physicsTriggerExit.entity1 << 20 | (uint)e.physicsTriggerExit.entity2);
+        return hash;
+    }
+
     private static ulong Mix(ulong hash, long value)
     {
         for (var k = 0; k < 8; k++)
@@ -160,7 +209,7 @@ public static class ReplayScene
         return hash;
     }
 
-    /// <summary>Commands from a fixed generator: each actor turns its joystick now and then and sometimes jumps.</summary>
+    /// <summary>Commands from a fixed generator: each actor turns its joystick now and then, sometimes jumps, and now and then is pushed.</summary>
     private sealed class Script
     {
         private ulong _state;
@@ -173,9 +222,9 @@ public static class ReplayScene
             return (uint)(_state >> 33);
         }
 
-        public void Commands(InputContext input, uint tick)
+        public void Commands(InputContext input, GameContext game, uint tick)
         {
-            for (uint actor = 1; actor <= 2; actor++)
+            for (uint actor = 1; actor <= Heroes; actor++)
             {
                 var roll = Next() % 16;
                 if (roll < 3)
@@ -187,6 +236,16 @@ public static class ReplayScene
                 else if (roll == 3)
                 {
                     Command(input, tick, actor).AddButton((byte)(Next() % 2 == 0 ? 2 : 0), 0);
+                }
+                else if (roll == 4 && Next() % 4 == 0)
+                {
+                    // a shove along the ground, or now and then a lift
+                    var shove = Next() % 3 == 0 ? new FixVector3(0, 4, 0) : new FixVector3((int)(Next() % 9) - 4, 0, (int)(Next() % 9) - 4);
+                    foreach (var hero in game.GetGroup(GameMatcher.ActorId))
+                    {
+                        if (hero.actorId.value == actor && !hero.hasPhysicsForce)
+                            hero.AddPhysicsForce(shove);
+                    }
                 }
             }
         }

@@ -12,7 +12,7 @@ namespace Kelmo.Tests.Battle.Physics;
 [Collection("KelmoWorld")]
 public class CrossProcessDeterminismTests
 {
-    private const int Ticks = 240;
+    private const int Ticks = 2000;
 
     [Fact]
     public async Task The_same_commands_give_the_same_pose_hashes_in_another_process()
