@@ -1,13 +1,13 @@
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
 using Kelmo.Testing.Assets;
+using Kelmo.Testing.Window;
 using Xunit;
 
 namespace Kelmo.Tests.Scene;
 
 /// <summary>The arena's bodies made in the window are the ones a headless host makes, bit for bit.</summary>
 [Collection("CacheManager")]
-[Trait("Category", "Window")]
 public sealed class ArenaWindowTests
 {
     [WindowFact]
