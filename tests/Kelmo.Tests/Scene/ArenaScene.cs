@@ -27,11 +27,8 @@ internal sealed class ArenaScene
     public const uint Walls = 32;
     public const uint Water = 64;
 
-    private static readonly string[] Shipped =
-    {
-        OrvanViewService.AssetPhysicsTable, Player, "Assets/Kelmo/Common/Prefabs/Physics/player_character_physics.prefab",
-        Stud, "Assets/Kelmo/RollJump/Prefabs/Physics/stud_low_physics.prefab",
-    };
+    // The shipped files the arena's templates come from, with the templates they nest.
+    private static readonly string[] Shipped = { OrvanViewService.AssetPhysicsTable, "Assets/Kelmo/Common/Prefabs/", "Assets/Kelmo/RollJump/Prefabs/" };
 
     /// <summary>The shipped templates the arena uses and the arena's scene, in a folder of their own.</summary>
     public static void Write(TestAssetFolder folder)
@@ -39,8 +36,14 @@ internal sealed class ArenaScene
         var root = UIPackageFiles.FindAssetsFolder();
         foreach (var key in Shipped)
         {
-            AssetPaths.TryResolve(root, key, out var path);
-            folder.Write(key, File.ReadAllText(path));
+            AssetPaths.TryResolve(root, key.TrimEnd('/'), out var path);
+            if (File.Exists(path))
+            {
+                folder.Write(key, File.ReadAllText(path));
+                continue;
+            }
+            foreach (var file in Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories))
+                folder.Write(key + Path.GetRelativePath(path, file).Replace('\\', '/'), File.ReadAllText(file));
         }
         folder.Write(Scene, """
             { "objects": [
