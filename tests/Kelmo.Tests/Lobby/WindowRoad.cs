@@ -35,7 +35,8 @@ internal sealed class WindowRoad : IDisposable
 
     private readonly string _dataFolder;
 
-    public WindowRoad()
+    /// <param name="setting">The start's setting; default: the offline play mode.</param>
+    public WindowRoad(GlobalSetting? setting = null)
     {
         KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
         _dataFolder = Path.Combine(Path.GetTempPath(), "kelmo-window-road-" + Guid.NewGuid().ToString("N"));
@@ -60,7 +61,7 @@ internal sealed class WindowRoad : IDisposable
         Env = new BootEnvironment(Host.Runtime, catalogue, root => new RaylibUiLayer(Host, root))
         {
             LogFolder = Path.Combine(_dataFolder, "logs"),
-            GlobalSetting = new GlobalSetting { playMode = PlayMode.Offline },
+            GlobalSetting = setting ?? new GlobalSetting { playMode = PlayMode.Offline },
         };
         Main.MainEntryPoint(Env);
     }

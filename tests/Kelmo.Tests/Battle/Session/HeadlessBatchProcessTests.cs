@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using System.IO;
 using Xunit;
 
@@ -16,26 +15,7 @@ public class HeadlessBatchProcessTests : IDisposable
 
     private (int Code, string Output) Run(params string[] args) => RunWith(null, args);
 
-    private (int Code, string Output) RunWith(string? assets, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"));
-        start.ArgumentList.Add("--headless");
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        start.Environment["KELMO_DATA_DIR"] = P("data");
-        if (assets != null)
-            start.Environment["KELMO_ASSETS_DIR"] = assets;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill(true);
-            throw new TimeoutException("the batch run did not end");
-        }
-        return (process.ExitCode, output.Result + error.Result);
-    }
+    private (int Code, string Output) RunWith(string? assets, params string[] args) => HeadlessProcess.Run(P("data"), assets, args);
 
     [Fact]
     public void An_offline_round_and_its_replay_give_the_same_result_and_exit_0()
