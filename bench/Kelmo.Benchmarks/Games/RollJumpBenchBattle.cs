@@ -1,43 +1,62 @@
+using System;
 using Kelmo.Benchmarks.Battle;
-using KelmoEngine.Services;
+using Kelmo.Testing.Assets;
+using Kelmo.Testing.Battle;
 using KelmoLogic.Core;
-using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.MessageProcessors;
 using KelmoState;
 
 namespace Kelmo.Benchmarks.Games;
 
-/// <summary>A started RollJump battle of four players, the first the local one, its bots' commands fed back as input.</summary>
-internal sealed class RollJumpBenchBattle
+/// <summary>
+/// A started RollJump battle of four players, the first the local one, its bots' commands fed back as input,
+/// on the scene side a batch run gives it: the RollJump scene in a headless host's world, bodies made by the
+/// view service, the scene's listeners stepped each frame.
+/// </summary>
+internal sealed class RollJumpBenchBattle : IDisposable
 {
-    public readonly BenchSession Session;
-    public readonly Contexts Contexts;
+    public readonly BenchSession Session = new();
+    public readonly Contexts Contexts = Contexts.sharedInstance;
     public readonly RollJumpGameSimulator Simulator;
+    private readonly TestAssetFolder? _assets;
+    private readonly HeadlessSceneSide _side;
 
-    public RollJumpBenchBattle(ITextAssetSource texts, ITransformationService markers, StartBattleInfo start)
+    /// <param name="settings">Keys that stand before the game's own settings ("key": value, …); none plays the shipped file.</param>
+    public RollJumpBenchBattle(StartBattleInfo start, string? settings = null)
     {
         var roster = GameUserDataCenter.shareInstance;
         roster.ClearUserInfos();
         for (var i = 0u; i < 4; i++)
             roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
         roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        Session = new BenchSession();
-        Contexts = new Contexts();
-        Simulator = new RollJumpGameSimulator(new BattleHost(Session, contexts: Contexts));
-        var services = Simulator.GetServices();
-        services.Register(new TextAssetService(texts), true);
-        services.Register(markers, true);
-        services.Register(new RollJumpBenchBots(Session.GetCommandQueue(), Contexts), true);
+        if (settings != null)
+        {
+            _assets = new TestAssetFolder().CopyRepository("Assets/Kelmo/");
+            var file = _assets.Read(RollJumpGameSimulator.ConfigFile);
+            var open = file.IndexOf('{');
+            _assets.Write(RollJumpGameSimulator.ConfigFile, file.Substring(0, open + 1) + settings + "," + file.Substring(open + 1));
+        }
+        _side = new HeadlessSceneSide(Contexts, HeadlessSceneSide.RollJumpScene, _assets?.Root);
+        Simulator = new RollJumpGameSimulator(new BattleHost(Session, _side.Creator));
+        Simulator.GetServices().Register(new RollJumpBenchBots(Session.GetCommandQueue(), Contexts), true);
         Simulator.Initialize();
         Simulator.PrepareSimulate(start);
         Simulator.StartSimulate();
     }
 
-    /// <summary>Releases the next tick and lets a frame of the given length pass.</summary>
+    /// <summary>Releases the next tick, lets a frame of the given length pass, then runs the scene's frame.</summary>
     public void Step(float frame)
     {
         Session.Release(Simulator.GetWorldTick() + 1);
         Simulator.Update(frame);
+        _side.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Simulator.Terminate();
+        _side.Dispose();
+        _assets?.Dispose();
     }
 }

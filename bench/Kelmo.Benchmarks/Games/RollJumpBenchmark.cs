@@ -34,8 +34,9 @@ public class RollJumpBenchmark
     public void Setup()
     {
         JsonExtensions.RegisterBaseTypes();
-        _battle = new RollJumpBenchBattle(new OpenRoundTexts(), new Track(),
-            new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
+        // a round that does not end by time and players that never run out of lives
+        _battle = new RollJumpBenchBattle(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 },
+            "\"roundTimeEnd\": false, \"roundLife\": 1000000");
         _simulator = _battle.Simulator;
         _contexts = _battle.Contexts;
         Run(200);
@@ -49,7 +50,7 @@ public class RollJumpBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _simulator.Terminate();
+    public void Cleanup() => _battle.Dispose();
 
     [Benchmark(OperationsPerInvoke = Ticks)]
     public void Tick() => Run(Ticks);
@@ -58,34 +59,5 @@ public class RollJumpBenchmark
     {
         for (var i = 0; i < ticks; i++)
             _battle.Step(Frame);
-    }
-
-    /// <summary>The repository's files, with a round that does not end by time and players that never run out of lives.</summary>
-    private sealed class OpenRoundTexts : ITextAssetSource
-    {
-        private readonly RepositoryTexts _files = new();
-
-        public string? GetString(string key)
-        {
-            var text = _files.GetString(key);
-            if (text == null || key != RollJumpGameSimulator.ConfigFile)
-                return text;
-            var start = text.IndexOf('{');
-            return text.Substring(0, start + 1) + "\"roundTimeEnd\": false, \"roundLife\": 1000000," + text.Substring(start + 1);
-        }
-    }
-
-    private sealed class Track : ITransformationService
-    {
-        public Transformation GetTransformation(string name) => new()
-        {
-            position = name == "studBorn" ? new FixVector3(20, 0, 0) : new FixVector3(0, 0, name.Length),
-            rotation = FixQuaternion.Identity,
-            scale = FixVector3.One,
-        };
-
-        public void Cleanup()
-        {
-        }
     }
 }

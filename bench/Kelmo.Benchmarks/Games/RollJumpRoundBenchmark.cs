@@ -44,7 +44,7 @@ public class RollJumpRoundBenchmark
         JsonExtensions.RegisterBaseTypes();
         Prepare();
         var ticks = PlayRound();
-        _simulator.Terminate();
+        _battle.Dispose();
         if (ticks != RoundTicks)
             throw new System.InvalidOperationException("the round of seed " + Seed + " lasts " + ticks + " ticks, not " + RoundTicks);
     }
@@ -52,8 +52,7 @@ public class RollJumpRoundBenchmark
     [IterationSetup]
     public void Prepare()
     {
-        _battle = new RollJumpBenchBattle(new RepositoryTexts(), new Track(),
-            new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
+        _battle = new RollJumpBenchBattle(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
         _simulator = _battle.Simulator;
         // The AI flags the offline frame source gives at the start: every player but the local one is a bot.
         for (var i = 0u; i < 4; i++)
@@ -68,7 +67,7 @@ public class RollJumpRoundBenchmark
     }
 
     [IterationCleanup]
-    public void End() => _simulator.Terminate();
+    public void End() => _battle.Dispose();
 
     [Benchmark(OperationsPerInvoke = RoundTicks)]
     public int Round() => PlayRound();
@@ -82,20 +81,5 @@ public class RollJumpRoundBenchmark
             ticks++;
         }
         return ticks;
-    }
-
-    /// <summary>The markers of the RollJump scene.</summary>
-    private sealed class Track : ITransformationService
-    {
-        public Transformation GetTransformation(string name) => new()
-        {
-            position = name == "studBorn" ? new FixVector3(20, 0, 0) : new FixVector3(0, 0, name.Length - 4),
-            rotation = FixQuaternion.Identity,
-            scale = FixVector3.One,
-        };
-
-        public void Cleanup()
-        {
-        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
+using KelmoLogic.UI;
 
 namespace Kelmo.Testing.Assets;
 
@@ -22,12 +23,35 @@ public sealed class TestAssetFolder : IDisposable
     /// <summary>Writes <paramref name="content"/> at the file of <paramref name="key"/> ("Assets/…").</summary>
     public TestAssetFolder Write(string key, string content)
     {
-        if (!key.StartsWith(AssetPaths.KeyPrefix, StringComparison.Ordinal))
-            throw new ArgumentException("keys start with Assets/", nameof(key));
-        var path = Path.Combine(Root, key[AssetPaths.KeyPrefix.Length..]);
+        var path = PathOf(key);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, content);
         return this;
+    }
+
+    public string Read(string key) => File.ReadAllText(PathOf(key));
+
+    /// <summary>Copies a file, or a folder when the key ends in "/", of the repository's assets under the same key.</summary>
+    public TestAssetFolder CopyRepository(string key)
+    {
+        var repository = UIPackageFiles.FindAssetsFolder();
+        var source = Path.Combine(repository, key[AssetPaths.KeyPrefix.Length..]);
+        if (!key.EndsWith('/'))
+            return Write(key, File.ReadAllText(source));
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Root, Path.GetRelativePath(repository, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+        return this;
+    }
+
+    private string PathOf(string key)
+    {
+        if (!key.StartsWith(AssetPaths.KeyPrefix, StringComparison.Ordinal))
+            throw new ArgumentException("keys start with Assets/", nameof(key));
+        return Path.Combine(Root, key[AssetPaths.KeyPrefix.Length..]);
     }
 
     public TestAssetFolder Manifest(string json)

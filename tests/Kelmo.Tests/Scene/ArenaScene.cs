@@ -33,18 +33,8 @@ internal sealed class ArenaScene
     /// <summary>The shipped templates the arena uses and the arena's scene, in a folder of their own.</summary>
     public static void Write(TestAssetFolder folder)
     {
-        var root = UIPackageFiles.FindAssetsFolder();
         foreach (var key in Shipped)
-        {
-            AssetPaths.TryResolve(root, key.TrimEnd('/'), out var path);
-            if (File.Exists(path))
-            {
-                folder.Write(key, File.ReadAllText(path));
-                continue;
-            }
-            foreach (var file in Directory.EnumerateFiles(path, "*", SearchOption.AllDirectories))
-                folder.Write(key + Path.GetRelativePath(path, file).Replace('\\', '/'), File.ReadAllText(file));
-        }
+            folder.CopyRepository(key);
         folder.Write(Scene, """
             { "objects": [
                 { "name": "Arena", "children": [
