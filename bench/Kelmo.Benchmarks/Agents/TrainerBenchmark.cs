@@ -126,18 +126,20 @@ public class PolicyScoreBenchmark
         public string Legend => "The bots' mean score (1000 at the goal) over eight fixed seeds";
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
 
-        // The benchmark runs in its own process: the score it printed is read back from its log.
+        // Run in this process the score is at hand; run in its own, it is read back from the log it printed.
         public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
         {
             var policy = benchmarkCase.Parameters["Policy"] as string ?? "";
-            var report = summary[benchmarkCase];
-            if (report == null)
-                return "NA";
-            foreach (var line in report.ExecuteResults.Count > 0 ? report.ExecuteResults[0].StandardOutput : [])
+            if (Scores.TryGetValue(policy, out var score))
+                return score.ToString("F1", CultureInfo.InvariantCulture);
+            var prefix = $"// mean score of {policy} play: ";
+            foreach (var result in summary[benchmarkCase]?.ExecuteResults ?? [])
             {
-                var prefix = $"// mean score of {policy} play: ";
-                if (line.StartsWith(prefix, StringComparison.Ordinal))
-                    return line[prefix.Length..];
+                foreach (var line in result.StandardOutput ?? [])
+                {
+                    if (line.StartsWith(prefix, StringComparison.Ordinal))
+                        return line[prefix.Length..];
+                }
             }
             return "NA";
         }

@@ -50,12 +50,18 @@ public class Agent : SceneComponent, ITemplateConfigurable
         {
             switch (p.Name)
             {
-                case "modelKey": ModelKey = p.Value.GetString() ?? ""; break;
+                case "modelKey":
+                    ModelKey = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new InvalidDataException("agent setting modelKey must be text");
+                    break;
                 case "observationSize": ObservationSize = Size(p.Value, p.Name, 0); break;
                 case "continuousActions": ContinuousActions = Size(p.Value, p.Name, 0); break;
                 case "decisionPeriod": DecisionPeriod = Size(p.Value, p.Name, 1); break;
-                case "teamId": TeamId = p.Value.GetInt32(); break;
+                case "teamId":
+                    TeamId = p.Value.TryGetInt32(out var team) ? team : throw new InvalidDataException("agent setting teamId must be a whole number");
+                    break;
                 case "discreteBranches":
+                    if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() > MaxSize)
+                        throw new InvalidDataException("agent setting discreteBranches must be a list of choice counts");
                     var branches = new int[p.Value.GetArrayLength()];
                     var i = 0;
                     foreach (var b in p.Value.EnumerateArray())
@@ -210,7 +216,7 @@ public class Agent : SceneComponent, ITemplateConfigurable
 
     private static int Size(JsonElement value, string what, int min)
     {
-        if (!value.TryGetInt32(out var n) || n < min || n > MaxSize)
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var n) || n < min || n > MaxSize)
             throw new InvalidDataException($"agent setting {what} must be a whole number from {min} to {MaxSize}");
         return n;
     }

@@ -68,3 +68,33 @@ public class AgentModelTests
         return b;
     }
 }
+
+public class AgentSettingsTests
+{
+    [Fact]
+    public void A_template_sets_the_sizes_the_period_and_the_team()
+    {
+        var agent = new KelmoEngine.Agents.Agent();
+        using var doc = System.Text.Json.JsonDocument.Parse("""
+            { "modelKey": "m", "observationSize": 3, "continuousActions": 2, "discreteBranches": [2, 4], "decisionPeriod": 5, "teamId": 7 }
+            """);
+        agent.Configure(doc.RootElement);
+        Assert.Equal(("m", 3, 2, 5, 7), (agent.ModelKey, agent.ObservationSize, agent.ContinuousActions, agent.DecisionPeriod, agent.TeamId));
+        Assert.Equal(new[] { 2, 4 }, agent.DiscreteBranches);
+    }
+
+    [Theory]
+    [InlineData("""{ "modelKey": 3 }""")]
+    [InlineData("""{ "observationSize": -1 }""")]
+    [InlineData("""{ "observationSize": "4" }""")]
+    [InlineData("""{ "decisionPeriod": 0 }""")]
+    [InlineData("""{ "discreteBranches": [0] }""")]
+    [InlineData("""{ "discreteBranches": 2 }""")]
+    [InlineData("""{ "teamId": 1.5 }""")]
+    [InlineData("""{ "brain": "x" }""")]
+    public void A_setting_out_of_range_refuses_the_template(string json)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(json);
+        Assert.Throws<InvalidDataException>(() => new KelmoEngine.Agents.Agent().Configure(doc.RootElement));
+    }
+}
