@@ -3,13 +3,14 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.Linq;
 using System.Text.Json;
+using Kelmo.Testing.Servers.Web;
 
 namespace Kelmo.Testing.Servers;
 
 /// <summary>
 /// Every server the client talks to, on 127.0.0.1 in this process, with the scripts of the
-/// features that need them: the platform "PS", game "GS" and verify "VS" servers over TCP and the
-/// battle server "BS" over reliable UDP. Disposing stops them all.
+/// features that need them: the platform "PS", game "GS" and verify "VS" servers over TCP, the
+/// battle server "BS" over reliable UDP, and the web endpoints over HTTP. Disposing stops them all.
 /// </summary>
 public sealed class LocalServerSet : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class LocalServerSet : IDisposable
             Game = new FakeTcpServer("GS");
             Battle = new FakeUdpServer("BS");
             Verify = new FakeTcpServer("VS");
+            Web = new FakeWebServer();
         }
         catch
         {
@@ -36,11 +38,14 @@ public sealed class LocalServerSet : IDisposable
     public FakeUdpServer Battle { get; } = null!;
     public FakeTcpServer Verify { get; } = null!;
 
+    /// <summary>The configuration and report endpoints, and whatever else a script serves over HTTP.</summary>
+    public FakeWebServer Web { get; } = null!;
+
     /// <summary>The four fakes, in the order PS, GS, BS, VS.</summary>
     public IEnumerable<FakeServer> Servers => new FakeServer?[] { Platform, Game, Battle, Verify }.Where(s => s != null)!;
 
-    /// <summary>What failed on any fake's threads.</summary>
-    public IReadOnlyList<Exception> Errors => Servers.SelectMany(s => s.Errors).ToArray();
+    /// <summary>What failed on any fake's threads, the web routes' included.</summary>
+    public IReadOnlyList<Exception> Errors => Servers.SelectMany(s => s.Errors).Concat(Web?.Errors ?? Array.Empty<Exception>()).ToArray();
 
     /// <summary>Starts the servers and installs <paramref name="scripts"/> in order (a later handler of a type replaces an earlier one).</summary>
     public static LocalServerSet Start(IEnumerable<IServerScript> scripts)
@@ -64,7 +69,7 @@ public sealed class LocalServerSet : IDisposable
     /// <summary>The one instance of a feature's cross-server state, made on first use.</summary>
     public T Shared<T>() where T : class, new() => (T)_shared.GetOrAdd(typeof(T), static _ => new T());
 
-    /// <summary>One JSON object with every address: {"platform":{"host":…,"port":…},"game":…,"battle":…,"verify":…}.</summary>
+    /// <summary>One JSON object with every address: {"platform":{"host":…,"port":…},"game":…,"battle":…,"verify":…,"web":"http://…/"}.</summary>
     public string DescribeJson()
     {
         var servers = new Dictionary<string, object>
@@ -73,6 +78,7 @@ public sealed class LocalServerSet : IDisposable
             ["game"] = Address(Game),
             ["battle"] = Address(Battle),
             ["verify"] = Address(Verify),
+            ["web"] = Web.BaseAddress.ToString(),
         };
         return JsonSerializer.Serialize(servers);
     }
@@ -81,6 +87,7 @@ public sealed class LocalServerSet : IDisposable
     {
         foreach (var server in Servers)
             server.Dispose();
+        Web?.Dispose();
     }
 
     private static Dictionary<string, object> Address(FakeServer server) => new() { ["host"] = server.Host, ["port"] = server.Port };
