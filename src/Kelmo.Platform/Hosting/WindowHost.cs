@@ -54,6 +54,7 @@ public sealed class WindowHost : IEngineHost, IDisposable
         Runtime = new EngineRuntime(runtimeOptions);
         Runtime.BindToCurrentThread();
 
+        GlLibraryPin.Pin();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
