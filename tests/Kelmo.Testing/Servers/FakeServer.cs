@@ -173,8 +173,8 @@ public abstract class FakeServer : IDisposable
 
     protected int NextSessionId() => Interlocked.Increment(ref _nextSessionId);
 
-    /// <summary>Registers a new session and raises <see cref="SessionOpened"/>; called by the transport before the session's first frame.</summary>
-    protected void Opened(FakeSession session)
+    /// <summary>Files a new session as soon as the transport accepts it, before the client can see its connection.</summary>
+    protected void Register(FakeSession session)
     {
         lock (_sessions)
             _sessions.Add(session);
@@ -182,6 +182,11 @@ public abstract class FakeServer : IDisposable
         if (IsStopped)
             session.Ended(SessionEnd.ClosedByServer);
         Changed.Pulse();
+    }
+
+    /// <summary>Raises <see cref="SessionOpened"/>, outside the transport's locks and before the session's first frame is handled.</summary>
+    protected void RaiseOpened(FakeSession session)
+    {
         var opened = SessionOpened;
         if (opened != null)
             Threads.Run($"{session} opened handler", () => opened(session));

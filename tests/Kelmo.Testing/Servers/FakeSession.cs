@@ -30,6 +30,7 @@ public abstract class FakeSession
     private long _lastDue;
     private int _received;
     private int _end;
+    private volatile bool _closing;
 
     protected FakeSession(FakeServer server, int id)
     {
@@ -77,6 +78,8 @@ public abstract class FakeSession
     /// <summary>Sends exactly these bytes (several frames, part of one, or none), behind what is already on its way; no fault, no log.</summary>
     public void SendRaw(ReadOnlySpan<byte> bytes)
     {
+        if (_closing)
+            return;
         var copy = bytes.ToArray();
         lock (_sendGate)
         {
@@ -93,6 +96,7 @@ public abstract class FakeSession
     /// </summary>
     public void Close()
     {
+        _closing = true;
         lock (_sendGate)
         {
             if (_pending > 0)
@@ -115,7 +119,7 @@ public abstract class FakeSession
     /// <summary>A frame from the client. Called by the transport on the session's receive thread.</summary>
     protected void Heard(ushort msgType, byte[] payload)
     {
-        if (!IsOpen)
+        if (!IsOpen || _closing)
             return;
         Interlocked.Increment(ref _received);
         Server.Dispatch(this, msgType, payload);
@@ -144,7 +148,7 @@ public abstract class FakeSession
 
     private void Out(ushort msgType, byte[] frame, byte[] payload)
     {
-        if (!IsOpen)
+        if (!IsOpen || _closing)
             return;
         bool drop = Faults.Drop || Server.Faults.Drop;
         string? fault = Silenced ? "silenced" : drop ? "dropped" : (Faults.Garbage || Server.Faults.Garbage) ? "garbage" : null;

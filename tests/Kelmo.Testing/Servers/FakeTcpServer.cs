@@ -114,7 +114,8 @@ public sealed class FakeTcpServer : FakeServer
         }
         socket.NoDelay = true;
         var session = new TcpSession(this, NextSessionId(), socket);
-        Opened(session);
+        Register(session);
+        RaiseOpened(session);
         Threads.Start($"Fake {Name} session {session.Id}", session.ReceiveLoop);
     }
 

@@ -90,7 +90,7 @@ public sealed class FakeUdpServer : FakeServer, INetEventListener
             if (heard.Data != null)
                 heard.Session.Receive(heard.Data);
             else if (heard.Opened)
-                Opened(heard.Session);
+                RaiseOpened(heard.Session);
             else
                 heard.Session.Ended(SessionEnd.ClosedByClient);
         }
@@ -139,6 +139,7 @@ public sealed class FakeUdpServer : FakeServer, INetEventListener
             return;
         var session = new UdpSession(this, NextSessionId(), peer, clientId);
         _byPeer[peer.Id] = session;
+        Register(session);
         _inbox.Add(new Heard(session, true, null));
     }
 
