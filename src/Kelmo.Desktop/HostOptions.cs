@@ -1,4 +1,5 @@
 using System;
+using System.Globalization;
 using KelmoEngine;
 
 namespace KelmoDesktop;
@@ -6,12 +7,17 @@ namespace KelmoDesktop;
 /// <summary>What the command line asks of the host before the start-up entry runs.</summary>
 public sealed class HostOptions
 {
-    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--dev-settings]";
+    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--server HOST:PORT] [--dev-settings]";
 
     public PlayMode PlayMode { get; private set; } = PlayMode.Online;
 
     /// <summary>Open the developer settings window first and start with what it returns.</summary>
     public bool DevSettings { get; private set; }
+
+    /// <summary>The platform server to log in at (the local servers' "platform" address, say); none keeps the setting's.</summary>
+    public string? ServerHost { get; private set; }
+
+    public ushort ServerPort { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what was wrong.</summary>
     public static HostOptions? Parse(string[] args, out string error)
@@ -34,12 +40,31 @@ public sealed class HostOptions
                 case "--dev-settings":
                     options.DevSettings = true;
                     break;
+                case "--server":
+                    if (i + 1 >= args.Length || !TryServer(args[i + 1], out var host, out var port))
+                    {
+                        error = "--server takes HOST:PORT, a port from 1 to 65535";
+                        return null;
+                    }
+                    options.ServerHost = host;
+                    options.ServerPort = port;
+                    i++;
+                    break;
                 default:
                     error = "unknown option " + args[i];
                     return null;
             }
         }
         return options;
+    }
+
+    private static bool TryServer(string text, out string host, out ushort port)
+    {
+        int colon = text.LastIndexOf(':');
+        host = colon > 0 ? text[..colon] : "";
+        port = 0;
+        return host.Length > 0 && host.IndexOfAny(new[] { ' ', '/', ':' }) < 0
+            && ushort.TryParse(text.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out port) && port != 0;
     }
 
     private static bool TryPlayMode(string text, out PlayMode mode)

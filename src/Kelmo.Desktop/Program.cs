@@ -56,6 +56,11 @@ public static class Program
         var setting = options.DevSettings ? AskDeveloper(host, env) : new GlobalSetting { playMode = options.PlayMode };
         if (setting == null)
             return host.Runtime.Lifecycle.ExitCode;
+        if (options.ServerHost != null)
+        {
+            setting.SetIpAddress(options.ServerHost);
+            setting.SetPort(options.ServerPort);
+        }
         env.GlobalSetting = setting;
         KelmoBoot.Main.MainEntryPoint(env);
         if (sound == null)

@@ -1,0 +1,38 @@
+using System;
+using System.Globalization;
+
+namespace KelmoLocalServers;
+
+/// <summary>What the command line asks: how long to run at most (by default until stopped).</summary>
+public sealed class LocalServersOptions
+{
+    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS]";
+
+    /// <summary>Stop by itself after this long; none runs until Ctrl-C or SIGTERM.</summary>
+    public TimeSpan? Lifetime { get; private set; }
+
+    public static LocalServersOptions? Parse(string[] args, out string error)
+    {
+        var options = new LocalServersOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--lifetime":
+                    if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) || seconds <= 0)
+                    {
+                        error = "--lifetime takes a whole number of seconds above 0";
+                        return null;
+                    }
+                    options.Lifetime = TimeSpan.FromSeconds(seconds);
+                    i++;
+                    break;
+                default:
+                    error = "unknown option " + args[i];
+                    return null;
+            }
+        }
+        return options;
+    }
+}
