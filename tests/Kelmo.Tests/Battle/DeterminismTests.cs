@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.IO;
 using System.Linq;
+using Kelmo.Testing;
 using Kelmo.Tests.Battle.Sample;
 using Xunit;
 
@@ -14,27 +13,13 @@ public class DeterminismTests
     {
         var here = SampleBattle.Lines(SampleBattle.Run(7, 5000)).ToArray();
 
-        var assembly = typeof(SampleBattleEntry).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(assembly)!,
-        };
-        foreach (var arg in new[] { assembly, "battle-hashes", "7", "5000" })
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the second process did not end");
-        Assert.True(process.ExitCode == 0, errors);
-        var there = output.Split('\n', System.StringSplitOptions.RemoveEmptyEntries | System.StringSplitOptions.TrimEntries);
+        var there = ChildProcess.Run(typeof(SampleBattleEntry).Assembly.Location, new[] { "battle-hashes", "7", "5000" });
+        Assert.True(there.ExitCode == 0, there.Errors);
 
         // Reports at 0, 400, ... up to the end of the round, the round's result, all bit for bit.
         Assert.True(here.Count(l => l.StartsWith("hash ")) >= 4, string.Join("\n", here));
         Assert.Contains(here, l => l.StartsWith("row "));
-        Assert.Equal(here, there);
+        Assert.Equal(here, there.Lines);
     }
 
     [Fact]

@@ -10,9 +10,17 @@ namespace Kelmo.Tests.Battle;
 /// <summary>A session that releases the ticks a test names and records what the battle reports.</summary>
 internal sealed class FakeBattleSession : IBattleSession
 {
-    public readonly GlobalSetting Setting = new() { playMode = PlayMode.Offline };
+    public readonly GlobalSetting Setting;
     public readonly HashSet<uint> Released = new();
-    public readonly CommandQueue Queue = new();
+    public readonly CommandQueue Queue;
+
+    /// <param name="playMode">Offline by default; a replay drops the bots' flags.</param>
+    /// <param name="queue">The commands to play, such as a replay's; an empty queue by default.</param>
+    public FakeBattleSession(PlayMode playMode = PlayMode.Offline, CommandQueue? queue = null)
+    {
+        Setting = new GlobalSetting { playMode = playMode };
+        Queue = queue ?? new CommandQueue();
+    }
     public readonly List<TickActorInput> Backup = new();
     public readonly List<(uint Tick, long Hash)> Hashes = new();
     public readonly List<EndGameResult> Results = new();

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
+using Kelmo.Testing;
 using Kelmo.Testing.Window;
 using Kelmo.Tests.Battle.Session;
 using KelmoDesktop;
@@ -29,7 +30,7 @@ namespace Kelmo.Tests.Lobby;
 [Collection("Startup")]
 public sealed class ReplayAcrossHostsWindowTests : IDisposable
 {
-    private readonly ScratchDir _dir = new();
+    private readonly ScratchFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

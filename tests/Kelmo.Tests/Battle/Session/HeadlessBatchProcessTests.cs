@@ -1,5 +1,7 @@
 using System;
 using System.IO;
+using System.Linq;
+using Kelmo.Testing;
 using Xunit;
 
 namespace Kelmo.Tests.Battle.Session;
@@ -7,7 +9,7 @@ namespace Kelmo.Tests.Battle.Session;
 /// <summary>The built program in batch mode, as a process: exit status, result file and replay.</summary>
 public class HeadlessBatchProcessTests : IDisposable
 {
-    private readonly ScratchDir _dir = new();
+    private readonly ScratchFolder _dir = new("kelmo-session");
 
     public void Dispose() => _dir.Dispose();
 

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
+using Kelmo.Testing;
 using KelmoEngine;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
@@ -81,39 +82,13 @@ internal sealed class LogCapture : IDisposable
     }
 }
 
-/// <summary>A scratch folder under /tmp, removed afterwards.</summary>
-internal sealed class ScratchDir : IDisposable
-{
-    private static int _counter;
-
-    public ScratchDir()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(),
-            $"kelmo-session-{Environment.ProcessId}-{Interlocked.Increment(ref _counter)}-{Guid.NewGuid():N}");
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
-
 /// <summary>Installs a batch-style environment for one test and restores the defaults afterwards.</summary>
 internal sealed class SessionEnvironment : IDisposable
 {
     public readonly ManualTime Time = new();
     public readonly TimerScheduler Timers;
     public readonly FakeGameManager Games = new();
-    public readonly ScratchDir Dir = new();
+    public readonly ScratchFolder Dir = new("kelmo-session");
     public readonly KelmoLogic.BatchMode.BatchModeHookGlobalSetting Setting = new();
     public DateTime Now = new(2026, 12, 26, 9, 30, 0);
 

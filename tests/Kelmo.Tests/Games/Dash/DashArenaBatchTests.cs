@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
+using Kelmo.Testing;
 using Kelmo.Tests.Battle.Session;
 using Xunit;
 
@@ -10,7 +11,7 @@ namespace Kelmo.Tests.Games.Dash;
 /// <summary>The Dash example in the built program's batch modes, as processes.</summary>
 public class DashArenaBatchTests : IDisposable
 {
-    private readonly ScratchDir _dir = new();
+    private readonly ScratchFolder _dir = new();
 
     public void Dispose() => _dir.Dispose();
 

@@ -1,6 +1,5 @@
-using System.Diagnostics;
-using System.IO;
 using System.Linq;
+using Kelmo.Testing;
 using Kelmo.Tests.Battle.Sample;
 using Xunit;
 
@@ -33,25 +32,11 @@ public class RollJumpBattleTests
     {
         var here = RollJumpBattle.Lines(RollJumpBattle.Run(5, 20_000)).ToArray();
 
-        var assembly = typeof(SampleBattleEntry).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(assembly)!,
-        };
-        foreach (var arg in new[] { assembly, "rolljump-hashes", "5", "20000" })
-            start.ArgumentList.Add(arg);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(120_000), "the second process did not end");
-        Assert.True(process.ExitCode == 0, errors);
-        var there = output.Split('\n', System.StringSplitOptions.RemoveEmptyEntries | System.StringSplitOptions.TrimEntries);
+        var there = ChildProcess.Run(typeof(SampleBattleEntry).Assembly.Location, new[] { "rolljump-hashes", "5", "20000" });
+        Assert.True(there.ExitCode == 0, there.Errors);
 
         Assert.Contains(here, l => l.StartsWith("row "));
-        Assert.Equal(here, there);
+        Assert.Equal(here, there.Lines);
     }
 
     [Fact]
