@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kelmo.Benchmarks.EntityModel;
+using Kelmo.Testing.Battle;
 using KelmoLogic.Core;
 
 namespace Kelmo.Benchmarks.Battle;
@@ -16,18 +17,14 @@ public class EmptyWorldBenchmark
     private const int Ticks = 1000;
     private const float Frame = 1f / 40;
 
-    private BenchSession _session = null!;
+    private FakeBattleSession _session = null!;
     private EmptyWorldSimulator _simulator = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        _session = new BenchSession();
+        TestRoster.Enter(4);
+        _session = new FakeBattleSession(record: false);
         _simulator = new EmptyWorldSimulator(new BattleHost(_session, contexts: new Contexts()));
         _simulator.Initialize();
         _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });

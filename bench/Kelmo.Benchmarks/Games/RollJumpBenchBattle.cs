@@ -1,5 +1,4 @@
 using System;
-using Kelmo.Benchmarks.Battle;
 using Kelmo.Testing.Assets;
 using Kelmo.Testing.Battle;
 using KelmoLogic.Core;
@@ -16,7 +15,7 @@ namespace Kelmo.Benchmarks.Games;
 /// </summary>
 internal sealed class RollJumpBenchBattle : IDisposable
 {
-    public readonly BenchSession Session = new();
+    public readonly FakeBattleSession Session = new(record: false);
     public readonly Contexts Contexts = Contexts.sharedInstance;
     public readonly RollJumpGameSimulator Simulator;
     private readonly TestAssetFolder? _assets;
@@ -25,11 +24,7 @@ internal sealed class RollJumpBenchBattle : IDisposable
     /// <param name="settings">Keys that stand before the game's own settings ("key": value, …); none plays the shipped file.</param>
     public RollJumpBenchBattle(StartBattleInfo start, string? settings = null)
     {
-        var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        TestRoster.Enter(4);
         if (settings != null)
         {
             _assets = new TestAssetFolder().CopyRepository("Assets/Kelmo/");
@@ -39,7 +34,7 @@ internal sealed class RollJumpBenchBattle : IDisposable
         }
         _side = new HeadlessSceneSide(Contexts, HeadlessSceneSide.RollJumpScene, _assets?.Root);
         Simulator = new RollJumpGameSimulator(new BattleHost(Session, _side.Creator));
-        Simulator.GetServices().Register(new RollJumpBenchBots(Session.GetCommandQueue(), Contexts), true);
+        Simulator.GetServices().Register(new QueuedBotInput(Session.GetCommandQueue(), Contexts), true);
         Simulator.Initialize();
         Simulator.PrepareSimulate(start);
         Simulator.StartSimulate();

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kelmo.Testing.Battle;
 using KelmoEngine;
 using KelmoLogic.Business;
 using KelmoLogic.Core;

@@ -1,3 +1,4 @@
+using Kelmo.Testing.Battle;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Core;

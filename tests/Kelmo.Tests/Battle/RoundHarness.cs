@@ -1,4 +1,5 @@
 using System;
+using Kelmo.Testing.Battle;
 using Kelmo.Tests.Battle.Sample;
 using KelmoEngine.Services;
 using KelmoLogic.Core;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kelmo.Testing.Battle;
 using Kelmo.Tests.Framework;
 using KelmoEngine;
 using KelmoEngine.Logging;

@@ -25,7 +25,7 @@ public class HeadlessMiniGamesTests
         using var side = new HeadlessSceneSide(new Contexts());
         HeadlessMiniGames.Register(side.Catalogue);
         Assert.True(BattleGameCatalog.TryGet(KelmoEngine.GameDefine.RollJump, 10121, out var make));
-        var simulator = make(new KelmoLogic.Core.BattleHost(new Kelmo.Tests.Battle.FakeBattleSession(), side.Creator, contexts: new Contexts()));
+        var simulator = make(new KelmoLogic.Core.BattleHost(new FakeBattleSession(), side.Creator, contexts: new Contexts()));
 
         Assert.NotNull(side.World.Find("TransInfo"));
         var markers = side.Creator.CreateTransformationService("TransInfo");

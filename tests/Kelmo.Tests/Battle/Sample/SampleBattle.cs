@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Kelmo.Testing.Battle;
 using KelmoLogic.Command;
 using KelmoLogic.Core;
 using KelmoLogic.Services;
@@ -24,11 +25,7 @@ internal static class SampleBattle
     public static Outcome Run(int seed, uint tickLimit)
     {
         var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i % 2 + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        roster.UpdateGameIndex(1);
+        TestRoster.Enter(4, i => i % 2 + 1);
 
         var session = new FakeBattleSession();
         var contexts = new Contexts();

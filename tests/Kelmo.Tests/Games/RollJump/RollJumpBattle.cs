@@ -36,15 +36,11 @@ internal static class RollJumpBattle
     {
         JsonExtensions.RegisterBaseTypes();
         var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        roster.UpdateGameIndex(1);
+        TestRoster.Enter(4);
 
         var session = new FakeBattleSession();
         var contexts = new Contexts();
-        var bots = new QueuedBotCommands(session.Queue, contexts);
+        var bots = new QueuedBotInput(session.Queue, contexts);
         var simulator = Prepare(session, contexts, bots, seed);
         var services = simulator.GetServices();
         simulator.StartSimulate();

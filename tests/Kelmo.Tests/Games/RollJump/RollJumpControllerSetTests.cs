@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using Kelmo.Testing.Battle;
 using KelmoEngine;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
@@ -17,7 +18,7 @@ public class RollJumpControllerSetTests
     [Fact]
     public void The_base_set_comes_first_in_its_order_and_the_games_views_follow_in_theirs()
     {
-        var simulator = (BaseGameSimulator)MiniGameSimulators.Create(GameDefine.RollJump, new BattleHost(new Kelmo.Tests.Battle.FakeBattleSession(), contexts: new Contexts()))!;
+        var simulator = (BaseGameSimulator)MiniGameSimulators.Create(GameDefine.RollJump, new BattleHost(new FakeBattleSession(), contexts: new Contexts()))!;
         var set = new BusinessSet();
         simulator.BuildControllers(set);
         var types = Enumerable.Range(0, set.Count).Select(i => set[i].GetType()).ToArray();

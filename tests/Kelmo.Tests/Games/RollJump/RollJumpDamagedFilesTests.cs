@@ -81,11 +81,7 @@ public class RollJumpDamagedFilesTests
             HeadlessMiniGames.LoadScenes(side.Catalogue, HeadlessSceneSide.RollJumpScene, HeadlessSceneSide.RollJumpScene);
             return MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, host)!;
         });
-        var roster = GameUserDataCenter.shareInstance;
-        roster.ClearUserInfos();
-        for (var i = 0u; i < 4; i++)
-            roster.AddUser(StartBattleInfoConfig.LOCAL_ACTOR_ID + i, "p" + i, i + 1);
-        roster.SetPlayerId(StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        TestRoster.Enter(4);
         var games = new BatchGameManager(() => new BattleHost(session, side.Creator, contexts: contexts));
         games.SwitchGame(KelmoEngine.GameDefine.RollJump, SceneId);
         var simulator = games.GetCurrentGameSimulator();

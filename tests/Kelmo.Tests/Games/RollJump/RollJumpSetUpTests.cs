@@ -1,4 +1,5 @@
 using System.Linq;
+using Kelmo.Testing.Battle;
 using KelmoEngine;
 using KelmoEngine.Maths;
 using KelmoLogic.Core;
@@ -16,7 +17,7 @@ public class RollJumpSetUpTests
     [Fact]
     public void Every_mini_game_id_has_an_entry_and_only_the_built_games_make_a_simulator()
     {
-        var host = new BattleHost(new Kelmo.Tests.Battle.FakeBattleSession(), contexts: new Contexts());
+        var host = new BattleHost(new FakeBattleSession(), contexts: new Contexts());
         Assert.Equal(12, MiniGameSimulators.SceneIds.Length);
         Assert.False(MiniGameSimulators.IsMiniGame(GameDefine.Interlude));
         foreach (var id in MiniGameSimulators.SceneIds.ToArray())
@@ -135,9 +136,9 @@ public class RollJumpSetUpTests
     [Fact]
     public void The_feature_runs_its_thirty_nine_systems_in_their_order()
     {
-        var session = new Kelmo.Tests.Battle.FakeBattleSession();
+        var session = new FakeBattleSession();
         var contexts = new Contexts();
-        var simulator = RollJumpBattle.Prepare(session, contexts, new QueuedBotCommands(session.Queue, contexts), 1);
+        var simulator = RollJumpBattle.Prepare(session, contexts, new QueuedBotInput(session.Queue, contexts), 1);
         var feature = new RollJumpFeature(contexts, simulator.GetServices());
         var names = feature.systems.Select(s => s.GetType().Name).ToArray();
         simulator.Terminate();

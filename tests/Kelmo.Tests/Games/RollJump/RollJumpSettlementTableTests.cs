@@ -1,4 +1,5 @@
 using System.Linq;
+using Kelmo.Testing.Battle;
 using Kelmo.Tests.Battle;
 using KelmoLogic.Core;
 using KelmoLogic.MessageProcessors;
@@ -14,7 +15,7 @@ public class RollJumpSettlementTableTests
     {
         var session = new FakeBattleSession();
         var contexts = new Contexts();
-        var simulator = RollJumpBattle.Prepare(session, contexts, new QueuedBotCommands(session.Queue, contexts), seed: 1);
+        var simulator = RollJumpBattle.Prepare(session, contexts, new QueuedBotInput(session.Queue, contexts), seed: 1);
         try
         {
             var table = simulator.GetServices().Get<ISettlementTable>();
