@@ -1,23 +1,12 @@
 using System;
-using System.IO;
 using System.Linq;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Filters;
-using KelmoBoot;
-using KelmoEngine;
-using KelmoEngine.Assets;
+using Kelmo.Testing.Window;
 using KelmoEngine.Engine;
 using KelmoEngine.Hosting;
-using KelmoEngine.Timing;
-using KelmoEngine.Ui;
-using KelmoEngine.Ui.Rendering;
-using KelmoLogic;
-using KelmoLogic.Business.Lobby;
-using KelmoLogic.Games.RollJump;
-using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
-using KelmoMono;
 
 namespace Kelmo.Benchmarks.Scene;
 
@@ -34,10 +23,7 @@ namespace Kelmo.Benchmarks.Scene;
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class BattleWindowFrameBenchmark
 {
-    private WindowHost _host = null!;
-    private BootEnvironment _env = null!;
-    private string _dataFolder = null!;
-    private readonly InjectedInput _input = new();
+    private WindowRoad _road = null!;
 
     public enum Screen
     {
@@ -52,62 +38,26 @@ public class BattleWindowFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dataFolder = Path.Combine(Path.GetTempPath(), "kelmo-bench-battle-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_dataFolder);
-        _host = new WindowHost(new WindowHostOptions
-        {
-            Audio = false,
-            Unthrottled = true,
-            Runtime = new EngineRuntimeOptions
-            {
-                DataFolder = _dataFolder,
-                InitialSceneName = KelmoSceneManager.LAUNCH,
-                InitialScenePath = KelmoSceneManager.LAUNCH_PATH,
-                Timers = TimerScheduler.Main,
-                Input = _input,
-            },
-        });
-        var catalogue = AssetCatalogue.Open(_host.Runtime.World, UIPackageFiles.FindAssetsFolder());
-        _env = new BootEnvironment(_host.Runtime, catalogue, root => new RaylibUiLayer(_host, root))
-        {
-            LogFolder = Path.Combine(_dataFolder, "logs"),
-            GlobalSetting = new GlobalSetting { playMode = PlayMode.Offline },
-        };
-        KelmoBoot.Main.MainEntryPoint(_env);
-        var games = () => KelmoGameManager.shareInstance!;
-        StepUntil(() => games().GetCurrentGame() is LobbyScene && UIMgr.shareInstance.IsShowing<LobbyOfflineWindow>());
+        _road = new WindowRoad(width: ScreenInfo.DesignWidth, height: ScreenInfo.DesignHeight);
+        _road.Until(() => _road.InLobby && _road.Showing<LobbyOfflineWindow>(), 120, "in the lobby");
         if (Showing == Screen.Lobby)
         {
             for (var i = 0; i < 60; i++)
-                _host.Step();
+                _road.Host.Step();
             return;
         }
-        ClickRollJump();
-        StepUntil(() => games().GetCurrentGameSimulator() is RollJumpGameSimulator s && s.IsRunning()
-            && Contexts.sharedInstance.game.GetEntities().Count(e => e.hasActorId && e.isAssetLoaded) == 4);
+        _road.EnterRollJump();
+        _road.Until(() => Contexts.sharedInstance.game.GetEntities().Count(e => e.hasActorId && e.isAssetLoaded) == 4, 120, "four players loaded");
         // Past the start: the studs roll and the camera has settled on the local player.
         for (var i = 0; i < 60; i++)
-            _host.Step();
+            _road.Host.Step();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        KelmoGameManager.shareInstance?.GetCurrentGameSimulator()?.Terminate();
-        KelmoBoot.Main.Shutdown();
-        TimerScheduler.Main.CancelAll();
-        _host.Dispose();
-        try
-        {
-            Directory.Delete(_dataFolder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Cleanup() => _road.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step();
+    public void Frame() => _road.Host.Step();
 
     /// <summary>The window's fixed cost: clear it and present it, nothing drawn.</summary>
     [Benchmark(Baseline = true)]
@@ -116,36 +66,6 @@ public class BattleWindowFrameBenchmark
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
-    }
-
-    private void ClickRollJump()
-    {
-        var list = (UiList)UIMgr.shareInstance.Get<LobbyOfflineWindow>()!.contentPane!.GetChild("listGames")!;
-        var row = Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().First(b => b.title == "RollJump");
-        var root = UiRoot.inst!;
-        var point = row.LocalToRoot(row.size / 2);
-        StepUntil(() =>
-        {
-            for (var o = root.HitTestAt(point); o != null; o = o.parent)
-                if (o == row)
-                    return true;
-            return false;
-        });
-        var screen = point * root.contentScale;
-        _input.MoveMouse(screen.X, screen.Y);
-        _host.Step();
-        _input.PressMouse();
-        _host.Step();
-        _input.ReleaseMouse();
-        _host.Step();
-    }
-
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 3000 && !done(); i++)
-            _host.Step();
-        if (!done())
-            throw new InvalidOperationException("the offline road did not reach the RollJump round");
     }
 
     private sealed class NeedsDisplay : ManualConfig

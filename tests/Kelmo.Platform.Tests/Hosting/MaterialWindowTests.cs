@@ -14,15 +14,7 @@ public class MaterialWindowTests
 {
     private static readonly Rgba32 Background = new(20, 20, 120);
 
-    private static WindowHost Open() => new(new WindowHostOptions
-    {
-        Width = 320,
-        Height = 180,
-        Resizable = false,
-        Audio = false,
-        InstallGlobalClock = false,
-        Runtime = new EngineRuntimeOptions { DataFolder = System.IO.Path.GetTempPath(), TargetFrameRate = 60 },
-    });
+    private static WindowHost Open() => TestWindow.Open(320, 180);
 
     private static (WindowHost host, SceneWorld world, SceneCamera camera) Scene()
     {

@@ -20,15 +20,7 @@ public class WindowHostTests
 {
     private static readonly Rgba32 Background = new(20, 20, 120);
 
-    private static WindowHost Open() => new(new WindowHostOptions
-    {
-        Width = 640,
-        Height = 360,
-        Resizable = false,
-        Audio = false,
-        InstallGlobalClock = false,
-        Runtime = new EngineRuntimeOptions { DataFolder = System.IO.Path.GetTempPath(), TargetFrameRate = 60 },
-    });
+    private static WindowHost Open() => TestWindow.Open(640, 360);
 
     [Fact]
     public void Without_a_display_the_host_refuses_plainly_instead_of_crashing_in_native_code()
@@ -180,9 +172,9 @@ public class WindowHostTests
         loop.Register(FrameStage.Logic, () => log.Add("logic"));
         loop.Register(FrameStage.Behaviours, () => log.Add("behaviours"), order: 1);
 
-        Play(InputEvent.KeyDown, (int)KeyboardKey.D);
-        Play(InputEvent.MousePosition, 100, 50);
-        Play(InputEvent.MouseButtonDown, (int)Raylib_cs.MouseButton.Left);
+        TestWindow.Play(TestWindow.InputEvent.KeyDown, (int)KeyboardKey.D);
+        TestWindow.Play(TestWindow.InputEvent.MousePosition, 100, 50);
+        TestWindow.Play(TestWindow.InputEvent.MouseButtonDown, (int)Raylib_cs.MouseButton.Left);
         host.Step();
 
         var input = host.Runtime.Input;
@@ -193,8 +185,8 @@ public class WindowHostTests
         Assert.Equal(new Vector2(100, 50), input.GetTouch(0).Position);
         Assert.Equal(new[] { "logic", "behaviours", "ui" }, log);
 
-        Play(InputEvent.KeyUp, (int)KeyboardKey.D);
-        Play(InputEvent.MouseButtonUp, (int)Raylib_cs.MouseButton.Left);
+        TestWindow.Play(TestWindow.InputEvent.KeyUp, (int)KeyboardKey.D);
+        TestWindow.Play(TestWindow.InputEvent.MouseButtonUp, (int)Raylib_cs.MouseButton.Left);
         host.Step();
         Assert.True(input.GetKeyUp(Key.D));
         Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
@@ -219,23 +211,5 @@ public class WindowHostTests
             if (i != channel)
                 Assert.True(c[channel] > c[i] + 80, $"{what}: expected channel {channel} to dominate, got {pixel}");
         }
-    }
-
-    // raylib's automation event types.
-    private enum InputEvent
-    {
-        KeyUp = 1,
-        KeyDown = 2,
-        MouseButtonUp = 5,
-        MouseButtonDown = 6,
-        MousePosition = 7,
-    }
-
-    private static unsafe void Play(InputEvent type, int a, int b = 0)
-    {
-        var e = new AutomationEvent { Frame = 0, Type = (uint)type };
-        e.Params[0] = a;
-        e.Params[1] = b;
-        Raylib.PlayAutomationEvent(e);
     }
 }

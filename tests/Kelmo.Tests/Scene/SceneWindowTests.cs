@@ -102,8 +102,8 @@ public sealed class SceneWindowTests
             for (var i = 0; i < 30; i++)
                 host.Step();
             var after = host.CaptureFrame();
-            Save(before, "before");
-            Save(after, "after");
+            Screenshots.Save(before, "scene-window-before");
+            Screenshots.Save(after, "scene-window-after");
 
             var studBefore = Centroid(before, IsGreen);
             var studAfter = Centroid(after, IsGreen);
@@ -145,18 +145,5 @@ public sealed class SceneWindowTests
             }
         }
         return n < 20 ? null : new Vector2((float)(x / n), (float)(y / n));
-    }
-
-    // For a look by eye: KELMO_SCREENSHOT_DIR names a folder for the frames.
-    private static unsafe void Save(ScreenCapture shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("KELMO_SCREENSHOT_DIR");
-        if (string.IsNullOrEmpty(dir))
-            return;
-        fixed (byte* data = shot.Rgba)
-        {
-            var image = new Image { Data = data, Width = shot.Width, Height = shot.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.ExportImage(image, Path.Combine(dir, "scene-window-" + name + ".png"));
-        }
     }
 }

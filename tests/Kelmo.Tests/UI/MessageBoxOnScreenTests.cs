@@ -14,15 +14,7 @@ namespace Kelmo.Tests.UI;
 [Collection("Log")]
 public class MessageBoxOnScreenTests
 {
-    private static WindowHost Open() => new(new WindowHostOptions
-    {
-        Width = 1624,
-        Height = 750,
-        Resizable = false,
-        Audio = false,
-        InstallGlobalClock = false,
-        Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
-    });
+    private static WindowHost Open() => TestWindow.Open();
 
     [WindowFact]
     public void A_message_box_draws_latin_and_chinese_and_its_button_answers_a_click()
@@ -75,11 +67,11 @@ public class MessageBoxOnScreenTests
         Assert.True(dimmed.R < 20 && dimmed.G < 20, $"the modal layer dims the screen, got {dimmed}");
 
         var centre = ok.LocalToRoot(ok.size / 2) * ui.Root.contentScale;
-        Play(InputEvent.MousePosition, (int)centre.X, (int)centre.Y);
-        Play(InputEvent.MouseButtonDown, 0);
+        TestWindow.Play(TestWindow.InputEvent.MousePosition, (int)centre.X, (int)centre.Y);
+        TestWindow.Play(TestWindow.InputEvent.MouseButtonDown, 0);
         host.Step();
         Assert.Null(answer);
-        Play(InputEvent.MouseButtonUp, 0);
+        TestWindow.Play(TestWindow.InputEvent.MouseButtonUp, 0);
         host.Step();
         Assert.True(answer);
         Assert.False(ui.Mgr.IsShowing<MessageBoxWindow>());
@@ -103,18 +95,4 @@ public class MessageBoxOnScreenTests
     }
 
     // raylib's automation event types
-    private enum InputEvent
-    {
-        MouseButtonUp = 5,
-        MouseButtonDown = 6,
-        MousePosition = 7,
-    }
-
-    private static unsafe void Play(InputEvent type, int a, int b = 0)
-    {
-        var e = new AutomationEvent { Frame = 0, Type = (uint)type };
-        e.Params[0] = a;
-        e.Params[1] = b;
-        Raylib.PlayAutomationEvent(e);
-    }
 }

@@ -15,15 +15,7 @@ namespace Kelmo.Tests.UI.Battle;
 [Collection("Log")]
 public class BattleInputOnScreenTests
 {
-    private static WindowHost Open() => new(new WindowHostOptions
-    {
-        Width = 1624,
-        Height = 750,
-        Resizable = false,
-        Audio = false,
-        InstallGlobalClock = false,
-        Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
-    });
+    private static WindowHost Open() => TestWindow.Open();
 
     [WindowFact]
     public void The_joystick_and_the_skill_buttons_draw_and_a_mouse_drag_on_the_joystick_steers()
@@ -47,7 +39,7 @@ public class BattleInputOnScreenTests
             skill.buttonA.visible = skill.buttonB.visible = skill.buttonX.visible = true;
             host.Step();
             var idle = host.CaptureFrame();
-            Save(idle, "idle");
+            Screenshots.Save(idle, "battle-input-idle");
 
             var rest = joystick.joystickModule.restPosition * ui.Root.contentScale;
             var knobPixel = idle.GetPixel((int)rest.X, (int)rest.Y);
@@ -59,19 +51,19 @@ public class BattleInputOnScreenTests
             var xPixel = idle.GetPixel((int)x.X, (int)x.Y - 30);
             Assert.True(xPixel.B > 200 && xPixel.R < 150, $"button X is blue, got {xPixel}");
 
-            Play(InputEvent.MousePosition, (int)rest.X, (int)rest.Y);
+            TestWindow.Play(TestWindow.InputEvent.MousePosition, (int)rest.X, (int)rest.Y);
             host.Step();
-            Play(InputEvent.MouseButtonDown, 0);
+            TestWindow.Play(TestWindow.InputEvent.MouseButtonDown, 0);
             host.Step();
-            Play(InputEvent.MousePosition, (int)rest.X + 90, (int)rest.Y);
+            TestWindow.Play(TestWindow.InputEvent.MousePosition, (int)rest.X + 90, (int)rest.Y);
             host.Step();
             host.Step();
             var dragged = host.CaptureFrame();
-            Save(dragged, "dragged");
+            Screenshots.Save(dragged, "battle-input-dragged");
             Assert.Equal((byte)64, link.LastJoystick);
             var moved = dragged.GetPixel((int)rest.X + 90, (int)rest.Y);
             Assert.True(moved.R > 200 && moved.B < 120, $"the pressed knob sits under the finger, got {moved}");
-            Play(InputEvent.MouseButtonUp, 0);
+            TestWindow.Play(TestWindow.InputEvent.MouseButtonUp, 0);
             host.Step();
             Assert.Equal((byte)0, link.LastJoystick);
         }
@@ -80,28 +72,5 @@ public class BattleInputOnScreenTests
             BattleWindowLink.current = BattleWindowLink.session;
             UIServices.input = null;
         }
-    }
-
-    /// <summary>Keeps the frame as raw RGBA for a person to look at, when KELMO_SCREENSHOT_DIR names a folder.</summary>
-    private static void Save(ScreenCapture shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("KELMO_SCREENSHOT_DIR");
-        if (!string.IsNullOrEmpty(dir) && Directory.Exists(dir))
-            File.WriteAllBytes(Path.Combine(dir, $"battle-input-{name}-{shot.Width}x{shot.Height}.rgba"), shot.Rgba);
-    }
-
-    private enum InputEvent
-    {
-        MouseButtonUp = 5,
-        MouseButtonDown = 6,
-        MousePosition = 7,
-    }
-
-    private static unsafe void Play(InputEvent type, int a, int b = 0)
-    {
-        var e = new AutomationEvent { Frame = 0, Type = (uint)type };
-        e.Params[0] = a;
-        e.Params[1] = b;
-        Raylib.PlayAutomationEvent(e);
     }
 }

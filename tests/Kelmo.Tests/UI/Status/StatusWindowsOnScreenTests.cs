@@ -14,15 +14,7 @@ namespace Kelmo.Tests.UI.Status;
 [Collection("Log")]
 public class StatusWindowsOnScreenTests
 {
-    private static WindowHost Open() => new(new WindowHostOptions
-    {
-        Width = 1624,
-        Height = 750,
-        Resizable = false,
-        Audio = false,
-        InstallGlobalClock = false,
-        Runtime = new EngineRuntimeOptions { DataFolder = Path.GetTempPath(), TargetFrameRate = 60 },
-    });
+    private static WindowHost Open() => TestWindow.Open();
 
     [WindowFact]
     public void The_count_down_time_left_and_feed_are_drawn_where_their_texts_lie()

@@ -18,17 +18,16 @@ using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 using KelmoMono;
 using KelmoMono.Ui;
-using Raylib_cs;
 using Xunit;
 
-namespace Kelmo.Tests.Lobby;
+namespace Kelmo.Testing.Window;
 
 /// <summary>
 /// The program in a window over the repository's assets, as the desktop process starts it in the offline
-/// play mode, with the mouse driven by the test. Frames run without pacing; game time may be sped up so
-/// a round takes seconds.
+/// play mode, with the mouse driven by the caller: the window tests' road and the window benchmarks'.
+/// Frames run without pacing; game time may be sped up so a round takes seconds.
 /// </summary>
-internal sealed class WindowRoad : IDisposable
+public sealed class WindowRoad : IDisposable
 {
     public const int Width = 1024;
     public const int Height = 473;
@@ -36,15 +35,16 @@ internal sealed class WindowRoad : IDisposable
     private readonly string _dataFolder;
 
     /// <param name="setting">The start's setting; default: the offline play mode.</param>
-    public WindowRoad(GlobalSetting? setting = null)
+    /// <param name="width">The window's width; the tests' small window by default, the design size for a benchmark.</param>
+    public WindowRoad(GlobalSetting? setting = null, int width = Width, int height = Height)
     {
         KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
         _dataFolder = Path.Combine(Path.GetTempPath(), "kelmo-window-road-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         Host = new WindowHost(new WindowHostOptions
         {
-            Width = Width,
-            Height = Height,
+            Width = width,
+            Height = height,
             Resizable = false,
             Audio = false,
             Unthrottled = true,
@@ -176,7 +176,7 @@ internal sealed class WindowRoad : IDisposable
     public ScreenCapture Capture(string name)
     {
         var shot = Host.CaptureFrame();
-        Save(shot, name);
+        Screenshots.Save(shot, "window-road-" + name);
         return shot;
     }
 
@@ -201,16 +201,4 @@ internal sealed class WindowRoad : IDisposable
         }
     }
 
-    // For a look by eye: KELMO_SCREENSHOT_DIR names a folder for the frames.
-    private static unsafe void Save(ScreenCapture shot, string name)
-    {
-        var dir = Environment.GetEnvironmentVariable("KELMO_SCREENSHOT_DIR");
-        if (string.IsNullOrEmpty(dir))
-            return;
-        fixed (byte* data = shot.Rgba)
-        {
-            var image = new Image { Data = data, Width = shot.Width, Height = shot.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.ExportImage(image, Path.Combine(dir, "window-road-" + name + ".png"));
-        }
-    }
 }
