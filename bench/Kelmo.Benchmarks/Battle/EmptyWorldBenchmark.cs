@@ -14,18 +14,24 @@ namespace Kelmo.Benchmarks.Battle;
 [Config(typeof(PerOperationConfig))]
 public class EmptyWorldBenchmark
 {
+    // Four roles, a round that never ends by time.
+    private const string Settings = """
+        { "startBirthTime": 0.5, "startCountDownTime": 1, "startGameTime": 2, "roundTime": 60, "roundTimeEnd": false,
+          "finishCount": 0, "roundLife": 1, "playerSpeedFactor": 5, "lifeHP": 3, "maxEnergy": 1 }
+        """;
+
     private const int Ticks = 1000;
     private const float Frame = 1f / 40;
 
     private FakeBattleSession _session = null!;
-    private EmptyWorldSimulator _simulator = null!;
+    private CoreRoundSimulator _simulator = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         TestRoster.Enter(4);
         _session = new FakeBattleSession(record: false);
-        _simulator = new EmptyWorldSimulator(new BattleHost(_session, contexts: new Contexts()));
+        _simulator = new CoreRoundSimulator(new BattleHost(_session, contexts: new Contexts()), Settings);
         _simulator.Initialize();
         _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 });
         _simulator.StartSimulate();

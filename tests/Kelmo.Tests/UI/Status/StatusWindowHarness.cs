@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kelmo.Testing.Battle;
 using Kelmo.Tests.Battle.Sample;
 using Kelmo.Tests.UI.Battle;
 using KelmoEngine.Engine;

@@ -2,10 +2,10 @@ using System.Collections.Generic;
 using KelmoEngine.Services;
 using KelmoLogic.Services;
 
-namespace Kelmo.Tests.Battle.Sample;
+namespace Kelmo.Testing.Battle;
 
 /// <summary>A configuration service over one JSON text.</summary>
-internal sealed class TextConfig : ITextAssetSource
+public sealed class TextConfig : ITextAssetSource
 {
     private readonly Dictionary<string, string> _files = new();
 
