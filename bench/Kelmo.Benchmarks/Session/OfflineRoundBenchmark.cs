@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using BenchmarkDotNet.Attributes;
 using Kelmo.Benchmarks.EntityModel;
+using Kelmo.Testing;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Network;
@@ -25,19 +26,9 @@ namespace Kelmo.Benchmarks.Session;
 [Config(typeof(PerOperationConfig))]
 public class OfflineRoundBenchmark
 {
-    private sealed class VirtualTime : ITimeSource
-    {
-        public double Time { get; set; }
-        public double DeltaTime { get; set; }
-        public double UnscaledTime => Time;
-        public double UnscaledDeltaTime => DeltaTime;
-        public double RealtimeSinceStartup => Time;
-        public long FrameCount => 0;
-    }
-
     private const double Frame = 1.0 / 60;
 
-    private readonly VirtualTime _time = new();
+    private readonly ManualTime _time = new();
     private TimerScheduler _timers = null!;
     private BattleMsgProc _session = null!;
     private BatchGameManager _games = null!;

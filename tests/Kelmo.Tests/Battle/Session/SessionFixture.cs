@@ -14,17 +14,6 @@ using KelmoLogic.Server;
 
 namespace Kelmo.Tests.Battle.Session;
 
-/// <summary>Game time that moves only when a test says so.</summary>
-internal sealed class ManualTime : ITimeSource
-{
-    public double Time { get; set; }
-    public double DeltaTime { get; set; }
-    public double UnscaledTime => Time;
-    public double UnscaledDeltaTime => DeltaTime;
-    public double RealtimeSinceStartup => Time;
-    public long FrameCount => 0;
-}
-
 /// <summary>A game manager that records switches and knows the games a test names.</summary>
 internal sealed class FakeGameManager : IBattleGameManager
 {
