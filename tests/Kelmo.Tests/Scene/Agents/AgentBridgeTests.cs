@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Kelmo.Tests.Battle;
+using Kelmo.Testing;
 using Kelmo.Testing.Agents;
 using Kelmo.Tests.Battle.Session;
 using KelmoEngine.Agents;
