@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Kelmo.Testing;
 using KelmoBoot;
 using KelmoEngine;
 using KelmoEngine.Assets;
@@ -42,13 +43,7 @@ public class StartupBenchmark
     {
         var host = new HeadlessHost(new HeadlessHostOptions
         {
-            Runtime = new EngineRuntimeOptions
-            {
-                DataFolder = _dataFolder,
-                InitialSceneName = KelmoSceneManager.LAUNCH,
-                InitialScenePath = KelmoSceneManager.LAUNCH_PATH,
-                Timers = TimerScheduler.Main,
-            },
+            Runtime = ProgramStart.Runtime(_dataFolder),
             InstallGlobalClock = true,
         });
         var env = new BootEnvironment(host.Runtime, AssetCatalogue.Open(host.Runtime.World, _assets))

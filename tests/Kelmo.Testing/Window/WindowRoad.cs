@@ -48,14 +48,7 @@ public sealed class WindowRoad : IDisposable
             Resizable = false,
             Audio = false,
             Unthrottled = true,
-            Runtime = new EngineRuntimeOptions
-            {
-                DataFolder = _dataFolder,
-                InitialSceneName = KelmoSceneManager.LAUNCH,
-                InitialScenePath = KelmoSceneManager.LAUNCH_PATH,
-                Timers = TimerScheduler.Main,
-                Input = Input,
-            },
+            Runtime = ProgramStart.Runtime(_dataFolder, Input),
         });
         var catalogue = AssetCatalogue.Open(Host.Runtime.World, UIPackageFiles.FindAssetsFolder());
         Env = new BootEnvironment(Host.Runtime, catalogue, root => new RaylibUiLayer(Host, root))

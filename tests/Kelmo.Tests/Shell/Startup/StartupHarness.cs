@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using Kelmo.Testing;
 using KelmoBoot;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -29,13 +30,7 @@ public sealed class StartupHarness : IDisposable
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
-            Runtime = new EngineRuntimeOptions
-            {
-                DataFolder = DataFolder,
-                InitialSceneName = KelmoEngine.KelmoSceneManager.LAUNCH,
-                InitialScenePath = KelmoEngine.KelmoSceneManager.LAUNCH_PATH,
-                Timers = TimerScheduler.Main,
-            },
+            Runtime = ProgramStart.Runtime(DataFolder),
             InstallGlobalClock = true,
         });
         Catalogue = AssetCatalogue.Open(Host.Runtime.World, UIPackageFiles.FindAssetsFolder());
