@@ -79,48 +79,63 @@ public class MessageCodecBenchmarks
         return records.ToArray();
     }
 
-    [Benchmark, BenchmarkCategory("FrameSync")]
-    public int FrameSyncEncode() => WriteTo(_frameSync);
-
-    [Benchmark(Baseline = true), BenchmarkCategory("FrameSync")]
+    [Benchmark(Baseline = true), BenchmarkCategory("FrameSync decode")]
     public object FrameSyncRuntimeParse() => BSProto.MsgFrameCmdSync.Parser.ParseFrom(new ReadOnlySpan<byte>(_frameSyncBytes));
 
-    [Benchmark, BenchmarkCategory("FrameSync")]
+    [Benchmark, BenchmarkCategory("FrameSync decode")]
     public object FrameSyncDecodeNew() => Decode(new BSProto.MsgFrameCmdSync(), _frameSyncBytes);
 
-    [Benchmark, BenchmarkCategory("FrameSync")]
+    [Benchmark, BenchmarkCategory("FrameSync decode")]
     public int FrameSyncDecodePooled() => DecodePooled<BSProto.MsgFrameCmdSync>(_frameSyncBytes);
 
-    [Benchmark, BenchmarkCategory("PlayerInfo")]
-    public int PlayerInfoEncode() => WriteTo(_playerInfo);
+    [Benchmark(Baseline = true), BenchmarkCategory("FrameSync encode")]
+    public int FrameSyncRuntimeEncode() => RuntimeWrite(_frameSync);
 
-    [Benchmark(Baseline = true), BenchmarkCategory("PlayerInfo")]
+    [Benchmark, BenchmarkCategory("FrameSync encode")]
+    public int FrameSyncEncode() => WriteFrame(_frameSync);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("PlayerInfo decode")]
     public object PlayerInfoRuntimeParse() => PSProto.MsgPlayerInfoGS2C.Parser.ParseFrom(new ReadOnlySpan<byte>(_playerInfoBytes));
 
-    [Benchmark, BenchmarkCategory("PlayerInfo")]
+    [Benchmark, BenchmarkCategory("PlayerInfo decode")]
     public object PlayerInfoDecodeNew() => Decode(new PSProto.MsgPlayerInfoGS2C(), _playerInfoBytes);
 
-    [Benchmark, BenchmarkCategory("PlayerInfo")]
+    [Benchmark, BenchmarkCategory("PlayerInfo decode")]
     public int PlayerInfoDecodePooled() => DecodePooled<PSProto.MsgPlayerInfoGS2C>(_playerInfoBytes);
 
-    private int WriteTo(Google.Protobuf.IMessage message)
+    [Benchmark(Baseline = true), BenchmarkCategory("PlayerInfo encode")]
+    public int PlayerInfoRuntimeEncode() => RuntimeWrite(_playerInfo);
+
+    [Benchmark, BenchmarkCategory("PlayerInfo encode")]
+    public int PlayerInfoEncode() => WriteFrame(_playerInfo);
+
+    // The runtime's own encode: size, then write into a span.
+    private int RuntimeWrite(Google.Protobuf.IMessage message)
     {
         int size = message.CalculateSize();
         message.WriteTo(_output.AsSpan(0, size));
         return size;
     }
 
-    // The links' receive path: decode through the message interface.
-    private static Google.Protobuf.IMessage Decode(Google.Protobuf.IMessage message, byte[] payload)
+    // The links' send path: the whole frame, header and payload.
+    private int WriteFrame(KelmoLogic.Messages.IMessage message)
     {
-        message.MergeFrom(new CodedInputStream(payload));
+        int size = KelmoEngine.Network.Frame.SizeOf(message);
+        KelmoEngine.Network.Frame.Write(message, _output.AsSpan(0, size));
+        return size;
+    }
+
+    // The links' receive path: decode through the message contract.
+    private static KelmoLogic.Messages.IMessage Decode(KelmoLogic.Messages.IMessage message, byte[] payload)
+    {
+        message.Decode(payload);
         return message;
     }
 
     private static int DecodePooled<T>(byte[] payload) where T : class, KelmoLogic.Messages.IMessage, new()
     {
         var message = MessagePool.GetMessage<T>();
-        message.MergeFrom(new CodedInputStream(payload));
+        message.Decode(payload);
         int type = message.GetMsgType();
         MessagePool.ReturnMessage(message);
         return type;

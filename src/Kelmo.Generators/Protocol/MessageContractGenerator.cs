@@ -157,6 +157,21 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
     private static readonly global::Google.Protobuf.MessageParser<{self}> s_discardingParser =
         new global::Google.Protobuf.MessageParser<{self}>(static () => s_mergeTarget!).WithDiscardUnknownFields(true);
 
+    /// <summary>Decodes the payload into this instance where it lies: no stream is made.</summary>
+    public void Decode(global::System.ReadOnlySpan<byte> payload)
+    {{
+        var outer = s_mergeTarget;
+        s_mergeTarget = this;
+        try
+        {{
+            s_discardingParser.ParseFrom(payload);
+        }}
+        finally
+        {{
+            s_mergeTarget = outer;
+        }}
+    }}
+
     void global::Google.Protobuf.IMessage.MergeFrom(global::Google.Protobuf.CodedInputStream input)
     {{
         if (ReferenceEquals(s_mergeTarget, this))

@@ -17,6 +17,12 @@ public abstract class MessageInfoBase
 
     /// <summary>Calls every subscribed callback with the message, in subscription order. Main thread.</summary>
     public abstract void DispatchMessage(IMessage message);
+
+    /// <summary>An instance of the class from the message pool.</summary>
+    public abstract IMessage TakeMessage();
+
+    /// <summary>Gives a message of the class back to the pool.</summary>
+    public abstract void ReturnMessage(IMessage message);
 }
 
 public sealed class MessageInfo<T> : MessageInfoBase where T : class, IMessage, new()
@@ -30,4 +36,8 @@ public sealed class MessageInfo<T> : MessageInfoBase where T : class, IMessage, 
     public Action<T>? messageReceivedCb;
 
     public override void DispatchMessage(IMessage message) => messageReceivedCb?.Invoke((T)message);
+
+    public override IMessage TakeMessage() => MessagePool.GetMessage<T>();
+
+    public override void ReturnMessage(IMessage message) => MessagePool.ReturnMessage((T)message);
 }

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Google.Protobuf;
 using KelmoEngine.Logging;
 using KelmoEngine.Network;
 using KelmoEngine.Timing;
@@ -142,7 +141,7 @@ public abstract class ServerBase
     public void DecodeMessage(byte[] buffer, ushort msgType, Action<IMessage> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var msg = Decode(buffer, msgType);
+        var msg = Decode(buffer, msgType, out var entry);
         if (msg == null)
             return;
         try
@@ -151,7 +150,7 @@ public abstract class ServerBase
         }
         finally
         {
-            MessagePool.ReturnMessage(msg);
+            entry!.ReturnMessage(msg);
         }
     }
 
@@ -193,7 +192,7 @@ public abstract class ServerBase
 
     private void OnDataReceived(byte[] buffer, ushort msgType, long receivedTimeStamp)
     {
-        var msg = Decode(buffer, msgType);
+        var msg = Decode(buffer, msgType, out var entry);
         if (msg == null)
             return;
         try
@@ -204,7 +203,7 @@ public abstract class ServerBase
         }
         finally
         {
-            MessagePool.ReturnMessage(msg);
+            entry!.ReturnMessage(msg);
         }
     }
 
@@ -218,25 +217,25 @@ public abstract class ServerBase
     }
 
     /// <summary>A pooled message decoded from the payload, or null (logged) when the type is unknown or the payload does not decode.</summary>
-    private IMessage? Decode(byte[] buffer, ushort msgType)
+    private IMessage? Decode(byte[] buffer, ushort msgType, out MessageInfoBase? entry)
     {
-        if (!_subscribeMap.TryGetValue(msgType, out var entry))
+        if (!_subscribeMap.TryGetValue(msgType, out entry))
         {
             if (Log.IsEnabled(LogSeverity.Trace))
                 Log.Trace(this, "{0} unknown message {1}", _serverName, msgType);
             return null;
         }
-        var msg = MessagePool.GetMessage(entry.type);
+        var msg = entry.TakeMessage();
         try
         {
-            msg.MergeFrom(new CodedInputStream(buffer));
+            msg.Decode(buffer);
             return msg;
         }
         catch (Exception e)
         {
             // The message goes back half-filled; the pool resets it. Never log the payload: it may hold tokens.
             Log.Warn(this, "{0} cannot decode {1} (type {2}, {3} bytes): {4}", _serverName, entry.type.Name, msgType, buffer.Length, e.GetType().Name);
-            MessagePool.ReturnMessage(msg);
+            entry.ReturnMessage(msg);
             return null;
         }
     }

@@ -39,4 +39,21 @@ public class MessagePoolTests
         Assert.Equal(1, first.Resets);
         Assert.NotSame(a, MessagePool.GetMessage<Probe>());
     }
+
+    [Fact]
+    public void A_class_has_one_queue_whether_it_is_named_when_compiling_or_at_run_time()
+    {
+        MessagePool.Clear();
+        var a = new Probe();
+        var b = new Probe();
+        MessagePool.ReturnMessage(typeof(Probe), a);
+        Assert.Same(a, MessagePool.GetMessage<Probe>());
+        MessagePool.ReturnMessage(b);
+        Assert.Equal(1, MessagePool.CountOf(typeof(Probe)));
+        Assert.Same(b, MessagePool.GetMessage(typeof(Probe)));
+        MessagePool.ReturnMessage(a);
+        MessagePool.Clear();
+        Assert.Equal(0, MessagePool.CountOf(typeof(Probe)));
+        Assert.NotSame(a, MessagePool.GetMessage<Probe>());
+    }
 }

@@ -99,6 +99,22 @@ public class MessageContractTests
 
     [Theory]
     [MemberData(nameof(Types))]
+    public void A_payload_read_in_place_and_read_through_a_stream_gives_the_same_message(string typeName)
+    {
+        var type = ProtocolCatalogue.FromFullName(typeName);
+        var bytes = Wire.Encode(MessageFiller.Fill(ProtocolCatalogue.Create(type)));
+        var extra = bytes.Concat(new byte[] { 0x80, 0x7D, 0x05 }).ToArray();
+        var inPlace = ProtocolCatalogue.Create(type);
+        var streamed = ProtocolCatalogue.Create(type);
+        Wire.Decode(inPlace, extra);
+        Wire.DecodeStream(streamed, extra);
+        Assert.Equal(bytes, Wire.Encode(inPlace));
+        Assert.Equal(bytes, Wire.Encode(streamed));
+        Assert.Throws<InvalidProtocolBufferException>(() => Wire.Decode(ProtocolCatalogue.Create(type), new byte[] { 0x0A, 0x05, 0x01 }));
+    }
+
+    [Theory]
+    [MemberData(nameof(Types))]
     public void Random_and_truncated_payloads_fail_only_with_the_protocol_error(string typeName)
     {
         var type = ProtocolCatalogue.FromFullName(typeName);

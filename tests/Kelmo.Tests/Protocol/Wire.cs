@@ -11,7 +11,16 @@ internal static class Wire
 {
     public static byte[] Encode(IMessage message) => message.ToByteArray();
 
-    public static void Decode(IMessage message, byte[] payload) => message.MergeFrom(new CodedInputStream(payload));
+    public static void Decode(IMessage message, byte[] payload)
+    {
+        if (message is KelmoLogic.Messages.IMessage contract)
+            contract.Decode(payload);
+        else
+            message.MergeFrom(new CodedInputStream(payload));
+    }
+
+    /// <summary>The runtime's stream reader, as code outside the links reaches a message.</summary>
+    public static void DecodeStream(IMessage message, byte[] payload) => message.MergeFrom(new CodedInputStream(payload));
 
     public static T Decode<T>(byte[] payload) where T : IMessage, new()
     {

@@ -11,4 +11,10 @@ public interface IMessage : Google.Protobuf.IMessage
 
     /// <summary>The frame's message type; 0 for a sub-message.</summary>
     ushort GetMsgType();
+
+    /// <summary>
+    /// Decodes the payload into this instance, dropping fields the class does not declare. Generated
+    /// messages read the span in place; this default copies it into a stream first.
+    /// </summary>
+    void Decode(System.ReadOnlySpan<byte> payload) => MergeFrom(new Google.Protobuf.CodedInputStream(payload.ToArray()));
 }

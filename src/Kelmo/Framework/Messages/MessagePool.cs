@@ -18,9 +18,17 @@ public static class MessagePool
     /// </summary>
     public const int MaxPooledPerClass = 256;
 
+    // Each class's queue, reached without a lookup where the class is known when compiling: the
+    // same queue object as in the map, which stays the list of them all.
+    private static class QueueOf<T> where T : class, IMessage
+    {
+        public static Queue<IMessage>? queue;
+    }
+
     public static T GetMessage<T>() where T : class, IMessage, new()
     {
-        if (_messagePool.TryGetValue(typeof(T), out var queue) && queue.Count > 0)
+        var queue = QueueOf<T>.queue ??= _messagePool.GetValueOrDefault(typeof(T));
+        if (queue != null && queue.Count > 0)
             return (T)queue.Dequeue();
         return new T();
     }
@@ -44,21 +52,47 @@ public static class MessagePool
         ReturnMessage(msg.GetType(), msg);
     }
 
+    /// <summary>The same as the untyped return; the class's queue is found without a lookup.</summary>
+    public static void ReturnMessage<T>(T? msg) where T : class, IMessage
+    {
+        if (msg == null)
+            return;
+        if (msg.GetType() != typeof(T))
+        {
+            ReturnMessage(msg.GetType(), msg);
+            return;
+        }
+        msg.Reset();
+        var queue = QueueOf<T>.queue ??= Queue(typeof(T));
+        if (queue.Count < MaxPooledPerClass)
+            queue.Enqueue(msg);
+    }
+
     public static void ReturnMessage(Type type, IMessage msg)
     {
         msg.Reset();
+        var queue = Queue(type);
+        if (queue.Count < MaxPooledPerClass)
+            queue.Enqueue(msg);
+    }
+
+    private static Queue<IMessage> Queue(Type type)
+    {
         if (!_messagePool.TryGetValue(type, out var queue))
         {
             queue = new Queue<IMessage>();
             _messagePool.Add(type, queue);
         }
-        if (queue.Count < MaxPooledPerClass)
-            queue.Enqueue(msg);
+        return queue;
     }
 
     /// <summary>How many instances of a class wait in the pool.</summary>
     public static int CountOf(Type type) => _messagePool.TryGetValue(type, out var queue) ? queue.Count : 0;
 
-    /// <summary>Drops every pooled instance; for tests that need a known pool.</summary>
-    public static void Clear() => _messagePool.Clear();
+    /// <summary>Drops every pooled instance; for tests that need a known pool. The queues stay, empty.</summary>
+    public static void Clear()
+    {
+        foreach (var queue in _messagePool.Values)
+            queue.Clear();
+    }
 }
