@@ -18,6 +18,7 @@ public sealed class RollJumpEntityService : BaseEntityService
     private readonly Fix64[] _hpPositions;
     private readonly Fix64[] _aiLevelRate;
     private readonly FixVector3 _zero;
+    private readonly MarkerNames _bornMarkers = new("born");
 
     public RollJumpEntityService(Contexts contexts, ServiceContainer services) : base(contexts, services)
     {
@@ -53,8 +54,7 @@ public sealed class RollJumpEntityService : BaseEntityService
 
     public override string GetPlayerAsset() => PlayerAsset;
 
-    public override FixVector3 GetBornPosition(int index) =>
-        MarkerPosition(string.Format(CultureInfo.InvariantCulture, "born{0}", index));
+    public override FixVector3 GetBornPosition(int index) => MarkerPosition(_bornMarkers[index]);
 
     public override FixQuaternion GetRotation(FixVector3 bornPos) => MathHelper.GetQuaternionFromForward(FixVector3.Right);
 

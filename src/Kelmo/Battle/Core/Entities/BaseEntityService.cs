@@ -22,6 +22,8 @@ public class BaseEntityService : IEntityService
     protected readonly Fix64 _playerJumpSpeed;
     protected readonly Fix64 _playerJumpAscendingSpeed;
     protected readonly Fix64 _playerGravityAcceleration;
+    private readonly MarkerNames _born = new("born");
+    private readonly MarkerNames _reborn = new("reborn");
     protected Fix64 playerSpeed;
     protected Fix64 playerMass;
     protected Fix64 initReviveTime;
@@ -65,8 +67,7 @@ public class BaseEntityService : IEntityService
     public virtual string GetPlayerAsset() => "Assets/Kelmo/Common/Prefabs/newplayer.prefab";
 
     /// <summary>Users 0 to 3 at born11 to born14, 4 to 7 at born21 to born24, and so on.</summary>
-    public virtual FixVector3 GetBornPosition(int index) =>
-        MarkerPosition(string.Format(CultureInfo.InvariantCulture, "born{0}{1}", index / 4 + 1, index % 4 + 1));
+    public virtual FixVector3 GetBornPosition(int index) => MarkerPosition(_born[(index / 4 + 1) * 10 + index % 4 + 1]);
 
     /// <summary>One of reborn11 to reborn23, drawn from the battle's random source: first below 2, then below 3.</summary>
     public virtual FixVector3 GetRebornPosition(GameEntity entity, GameEntity deadEntity)
@@ -74,7 +75,7 @@ public class BaseEntityService : IEntityService
         var random = services.Get<IRandomService>();
         var a = (random?.NextInt(2) ?? 0) + 1;
         var b = (random?.NextInt(3) ?? 0) + 1;
-        return MarkerPosition(string.Format(CultureInfo.InvariantCulture, "reborn{0}{1}", a, b));
+        return MarkerPosition(_reborn[a * 10 + b]);
     }
 
     /// <summary>Facing the arena's centre.</summary>

@@ -1,0 +1,30 @@
+using System;
+using System.Globalization;
+
+namespace KelmoLogic.Core;
+
+/// <summary>
+/// Names of numbered scene markers ("born12", "reborn21"), each made once: a revival asks for its
+/// marker mid-round, where formatting the name would box the number and make a string every time.
+/// </summary>
+public sealed class MarkerNames
+{
+    private const int MaxCached = 1024;
+    private readonly string _prefix;
+    private string?[] _names = new string?[32];
+
+    public MarkerNames(string prefix) => _prefix = prefix ?? throw new ArgumentNullException(nameof(prefix));
+
+    /// <summary>The prefix followed by the number in decimal.</summary>
+    public string this[int number]
+    {
+        get
+        {
+            if ((uint)number >= MaxCached)
+                return _prefix + number.ToString(CultureInfo.InvariantCulture);
+            if (number >= _names.Length)
+                Array.Resize(ref _names, Math.Min(MaxCached, Math.Max(number + 1, _names.Length * 2)));
+            return _names[number] ??= _prefix + number.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
