@@ -23,6 +23,10 @@ public class CommandQueue : ISerializable
     // must not shift the whole list each time.
     private readonly List<uint> _tickOrder = new();
     private readonly HashSet<uint> _staleTicks = new();
+    // Made once: a method group passed as a predicate would be a new delegate at every drop.
+    private readonly Predicate<uint> _isStale;
+
+    public CommandQueue() => _isStale = _staleTicks.Contains;
 
     public bool IsEmpty => tickCommandMap.Count == 0;
 
@@ -56,7 +60,7 @@ public class CommandQueue : ISerializable
 
     private void DropStaleTicks()
     {
-        _tickOrder.RemoveAll(_staleTicks.Contains);
+        _tickOrder.RemoveAll(_isStale);
         _staleTicks.Clear();
     }
 
