@@ -1,5 +1,4 @@
 using System;
-using Google.Protobuf;
 using IMessage = KelmoLogic.Messages.IMessage;
 
 namespace Kelmo.Testing.Servers;
@@ -18,26 +17,9 @@ public enum MessageDirection
 /// tells what happened to it instead of plain delivery: "dropped", "silenced", "garbage",
 /// "unheard", "not frames", "cannot decode", or null.
 /// </summary>
-public sealed class LoggedMessage
+/// <param name="Sequence">Order of logging across the whole fake, from 1.</param>
+public sealed record LoggedMessage(long Sequence, int SessionId, MessageDirection Direction, ushort MsgType, byte[] Payload, string? Fault)
 {
-    public LoggedMessage(long sequence, int sessionId, MessageDirection direction, ushort msgType, byte[] payload, string? fault)
-    {
-        Sequence = sequence;
-        SessionId = sessionId;
-        Direction = direction;
-        MsgType = msgType;
-        Payload = payload;
-        Fault = fault;
-    }
-
-    /// <summary>Order of logging across the whole fake, from 1.</summary>
-    public long Sequence { get; }
-    public int SessionId { get; }
-    public MessageDirection Direction { get; }
-    public ushort MsgType { get; }
-    public byte[] Payload { get; }
-    public string? Fault { get; }
-
     /// <summary>True for a message of <typeparamref name="T"/>'s frame type.</summary>
     public bool Is<T>() where T : class, IMessage, new() => MsgType == MessageTypes.Of<T>();
 

@@ -72,7 +72,6 @@ public class FaultsOnLinksTests
     {
         using var rig = new Rig(link);
         rig.Server.RefuseConnections = true;
-        rig.Link.FrameSeconds = 0.125;
         rig.Link.Connect(rig.Server);
         Assert.True(rig.Link.Frames(() => rig.Link.States.Count == 2));
         Assert.Equal(new[] { ConnectingState.StartConnect, ConnectingState.Timeout }, rig.Link.States);
@@ -81,7 +80,6 @@ public class FaultsOnLinksTests
         // Listening again: the next attempt goes through.
         rig.Server.RefuseConnections = false;
         rig.Link.States.Clear();
-        rig.Link.FrameSeconds = 0.001;
         Assert.True(rig.Connect());
     }
 

@@ -11,9 +11,8 @@ namespace Kelmo.Tests.Server;
 
 /// <summary>
 /// One server link over its real transport, driven as the main loop drives it: each frame pumps
-/// the transport, then ticks the timers on a manual clock that runs <see cref="FrameSeconds"/> a
-/// frame. The pump pauses about a millisecond a frame, so by default game time runs near real time
-/// (and slower on a loaded machine, as a busy main loop would): a connection has its five seconds.
+/// the transport, then ticks the timers on a manual clock that runs 1/8 s a frame, so pings and
+/// the five-second connect time-out come in few frames whatever the machine's load.
 /// </summary>
 internal sealed class LinkRig : IDisposable
 {
@@ -42,8 +41,7 @@ internal sealed class LinkRig : IDisposable
     public ServerBase Link { get; }
     public List<ConnectingState> States { get; } = new();
 
-    /// <summary>Game and real time per frame; raise it to reach pings and time-outs in few frames.</summary>
-    public double FrameSeconds { get; set; } = 0.001;
+    public const double FrameSeconds = 0.125;
 
     /// <summary>The fake of this link's server in <paramref name="servers"/>.</summary>
     public FakeServer ServerIn(LocalServerSet servers) => Link.Name switch
@@ -69,10 +67,14 @@ internal sealed class LinkRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Connects and runs frames until the link is up, with the timers held: forty frames are the
+    /// connect time-out, less than a loaded machine may take to connect.
+    /// </summary>
     public bool ConnectAndWait(FakeServer server)
     {
         Connect(server);
-        return Frames(() => States.Contains(ConnectingState.Success));
+        return NetPump.Until(Network, () => States.Contains(ConnectingState.Success), Wait, () => Clock.Frame(FrameSeconds));
     }
 
     public void Dispose()

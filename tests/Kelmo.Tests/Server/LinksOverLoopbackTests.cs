@@ -17,7 +17,8 @@ namespace Kelmo.Tests.Server;
 [Collection("MessagePool")]
 public class LinksOverLoopbackTests
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(3);
+    // Only a failing test waits this long: a loaded machine may take seconds where an idle one takes milliseconds.
+    private static readonly TimeSpan Wait = Kelmo.Testing.Servers.FakeServer.DefaultWait;
 
     internal sealed class Rig : IDisposable
     {
@@ -42,6 +43,12 @@ public class LinksOverLoopbackTests
             Timers.Tick();
         });
 
+        /// <summary>
+        /// Frames until the link is up, with the timers held: forty fast-forwarded frames are the
+        /// link's five-second connect time-out, less than a loaded machine may take to connect.
+        /// </summary>
+        public bool Connecting(Func<bool> connected) => NetPump.Until(Network, connected, Wait, () => Clock.Frame(0.125));
+
         public void Dispose()
         {
             Network.Reset();
@@ -65,7 +72,7 @@ public class LinksOverLoopbackTests
         var states = new List<ConnectingState>();
         gs.ConnectingEvent += states.Add;
         Assert.True(gs.Connect("127.0.0.1", (ushort)rig.Server.Port));
-        Assert.True(rig.Frames(() => states.Contains(ConnectingState.Success)));
+        Assert.True(rig.Connecting(() => states.Contains(ConnectingState.Success)));
         gs.StartAutoPing();
         Assert.True(rig.Frames(() => gs.latency != uint.MaxValue));
         Assert.Equal(0u, gs.latency % 125);
@@ -83,7 +90,7 @@ public class LinksOverLoopbackTests
         bool connected = false;
         bs.ConnectingEvent += s => connected |= s == ConnectingState.Success;
         Assert.True(bs.Connect("127.0.0.1", (ushort)rig.Server.Port));
-        Assert.True(rig.Frames(() => connected));
+        Assert.True(rig.Connecting(() => connected));
         bs.StartAutoPing(5);
         Assert.True(rig.Frames(() => rig.Server.Received.Count >= 2 && bs.latency != uint.MaxValue));
         var pings = rig.Server.Received.Take(2).Select(r => BSProto.MsgPing.Parser.ParseFrom(r.Payload)).ToArray();
@@ -103,7 +110,7 @@ public class LinksOverLoopbackTests
         var tokens = new List<string>();
         link.SubscribeMessage<ProbeA>(ProbeA.msgType, m => tokens.Add(m.Token));
         Assert.True(link.Connect("127.0.0.1", (ushort)rig.Server.Port));
-        Assert.True(rig.Frames(link.IsConnected));
+        Assert.True(rig.Connecting(link.IsConnected));
         Assert.True(rig.Server.WaitForConnections(1, Wait));
         rig.Server.SendBytes(FrameBytes.Concat(
             FrameBytes.Frame(ProbeA.msgType, new ProbeA { Token = "one" }.ToByteArray()),
@@ -145,7 +152,7 @@ public class LinkLogContentTests
             int echoes = 0;
             link.SubscribeMessage<ProbeA>(ProbeA.msgType, _ => echoes++);
             Assert.True(link.Connect("127.0.0.1", (ushort)rig.Server.Port));
-            Assert.True(rig.Frames(link.IsConnected));
+            Assert.True(rig.Connecting(link.IsConnected));
             Assert.True(rig.Server.WaitForConnections(1, TimeSpan.FromSeconds(3)));
             link.SendPackage(new ProbeA { Token = "tok-SECRET-42", Value = 987654321 }, true);
             rig.Server.SendFrame(ProbeA.msgType, new byte[] { 0x0A, 0x20, (byte)'S', (byte)'E', (byte)'C' });
