@@ -153,7 +153,11 @@ public abstract class FakeServer : IDisposable
             return;
         StopAccepting();
         foreach (var session in Sessions)
+        {
             session.Ended(SessionEnd.ClosedByServer);
+            // Also a session closed gracefully before, still waiting for its client's end of stream.
+            Threads.Run($"{session} release", session.Release);
+        }
         Delays.Stop();
         StopTransport();
         Threads.JoinAll(StopWait);

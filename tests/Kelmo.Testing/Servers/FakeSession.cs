@@ -116,6 +116,11 @@ public abstract class FakeSession
     /// <summary>Closes the connection: gracefully for <see cref="SessionEnd.ClosedByServer"/>, at once otherwise.</summary>
     protected abstract void CloseTransport(SessionEnd end);
 
+    /// <summary>Lets go of the connection at once, whatever its state; the fake is stopping.</summary>
+    protected internal virtual void Release()
+    {
+    }
+
     /// <summary>A frame from the client. Called by the transport on the session's receive thread.</summary>
     protected void Heard(ushort msgType, byte[] payload)
     {

@@ -172,6 +172,8 @@ public sealed class FakeTcpServer : FakeServer
             }
         }
 
+        protected internal override void Release() => _socket.Dispose();
+
         protected override void CloseTransport(SessionEnd end)
         {
             if (end == SessionEnd.ClosedByServer && !Server.IsStopped)

@@ -146,6 +146,21 @@ public unsafe class FakeServerLifecycleTests
         again.Bind(new IPEndPoint(IPAddress.Loopback, port));
     }
 
+    [Fact]
+    public void Dispose_lets_go_of_a_session_it_closed_whose_client_never_closes_its_end()
+    {
+        var server = new FakeTcpServer("GS");
+        using var raw = new TcpClient();
+        raw.Connect(server.Host, server.Port);
+        Assert.True(server.WaitForSessions(1));
+        server.Sessions[0].Close();
+        // The server's end of stream; this client keeps its own end open.
+        Assert.Equal(0, raw.GetStream().Read(new byte[1]));
+        server.Dispose();
+        Assert.Equal(0, server.LiveThreads);
+        Assert.Empty(server.Errors);
+    }
+
     /// <summary>Drives a bare plugin context the way a client's pump does until <paramref name="done"/> holds.</summary>
     private static bool Pump(nint context, Func<bool> done)
     {
