@@ -8,5 +8,6 @@ public static class DisplayCheck
 {
     public const string NoDisplayMessage = WindowHost.NoDisplayMessage;
 
-    public static bool HasDisplay(Func<string, string?> env) => WindowHost.HasDisplay(env);
+    public static bool HasDisplay(Func<string, string?> env, Func<string, bool>? x11Answers = null, Func<string, bool>? waylandAnswers = null) =>
+        WindowHost.HasDisplay(env, x11Answers, waylandAnswers);
 }

@@ -1,5 +1,6 @@
 using System;
 using KelmoBoot;
+using KelmoEngine.Files;
 using KelmoEngine.Logging;
 using KelmoEngine.Util;
 using KelmoLogic.BatchMode;
@@ -21,6 +22,11 @@ public static class HeadlessEntry
 
     public static int Run(string[] args)
     {
+        if (StartupChecks.CheckFolders() is { } fault)
+        {
+            Console.Error.WriteLine(fault);
+            return StartupChecks.ExitCode;
+        }
         LogUtil.Initialize();
         LogUtil.CaptureLogs();
         // Per-tick traces would cost more than the battle itself.
@@ -39,7 +45,22 @@ public static class HeadlessEntry
     {
         DashGame.Register();
         var proxy = new KelmoBatchModeProxy(args);
-        var battles = new HeadlessBattles(proxy.Setting);
+        HeadlessBattles battles;
+        try
+        {
+            battles = new HeadlessBattles(proxy.Setting);
+        }
+        catch (UnreadableFileException e)
+        {
+            Console.Error.WriteLine(StartupChecks.Describe(e));
+            return StartupChecks.ExitCode;
+        }
+        if (StartupChecks.CheckKeptFiles(battles.Host.Runtime) is { } fault)
+        {
+            Console.Error.WriteLine(fault);
+            battles.Terminate();
+            return StartupChecks.ExitCode;
+        }
         var lifecycle = battles.Host.Runtime.Lifecycle;
         AppUtil.Bind(lifecycle, null);
         BatchModeHelper.exit = lifecycle.Quit;

@@ -35,6 +35,11 @@ public static class Program
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
         }
+        if (StartupChecks.CheckFolders() is { } folderFault)
+        {
+            Console.Error.WriteLine(folderFault);
+            return StartupChecks.ExitCode;
+        }
 
         using var host = new WindowHost(new WindowHostOptions
         {
@@ -45,6 +50,11 @@ public static class Program
                 Timers = TimerScheduler.Main,
             },
         });
+        if (StartupChecks.CheckKeptFiles(host.Runtime) is { } fileFault)
+        {
+            Console.Error.WriteLine(fileFault);
+            return StartupChecks.ExitCode;
+        }
         var catalogue = AssetCatalogue.Open(host.Runtime.World);
         // Without a sound device (a headless display, no sound card) the battle plays silently.
         using var sound = host.AudioReady ? new RaylibSoundDevice() : null;

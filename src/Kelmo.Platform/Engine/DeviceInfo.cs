@@ -2,6 +2,8 @@ using System;
 using System.IO;
 using System.Runtime.InteropServices;
 
+using KelmoEngine.Files;
+
 namespace KelmoEngine.Engine;
 
 /// <summary>
@@ -28,29 +30,30 @@ public sealed class DeviceInfo
 
     private static string LoadOrCreateId(string path)
     {
-        try
+        if (Directory.Exists(path))
+            throw new UnreadableFileException(path, new IOException("a folder stands in its place"));
+        if (File.Exists(path))
         {
-            if (File.Exists(path) && new FileInfo(path).Length <= 64)
+            string text;
+            try
             {
-                var text = File.ReadAllText(path).Trim();
-                if (IsId(text))
-                    return text;
-                EngineConsole.LogWarning("device id file is damaged; making a new id");
+                text = new FileInfo(path).Length <= 64 ? File.ReadAllText(path).Trim() : "";
             }
-        }
-        catch (IOException e)
-        {
-            EngineConsole.LogWarning("device id unreadable: " + e.Message);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A new id would tell the servers this is another device: stop instead.
+                throw new UnreadableFileException(path, e);
+            }
+            if (IsId(text))
+                return text;
+            EngineConsole.LogWarning("device id file is damaged; making a new id");
         }
         var id = Guid.NewGuid().ToString("N");
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Write(path, System.Text.Encoding.ASCII.GetBytes(id));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineConsole.LogWarning("device id not stored: " + e.Message);
         }

@@ -3,6 +3,8 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 
+using KelmoEngine.Files;
+
 namespace KelmoEngine.Engine;
 
 /// <summary>
@@ -89,10 +91,7 @@ public sealed class PlayerPreferences
             return;
         var data = new PreferenceFile { ints = _ints, floats = _floats, strings = _strings };
         var bytes = JsonSerializer.SerializeToUtf8Bytes(data, PreferenceJson.Options);
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        var temp = FilePath + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, FilePath, overwrite: true);
+        AtomicFile.Write(FilePath, bytes);
         _dirty = false;
     }
 
@@ -107,14 +106,24 @@ public sealed class PlayerPreferences
 
     private void Load()
     {
+        if (Directory.Exists(FilePath))
+            throw new UnreadableFileException(FilePath, new IOException("a folder stands in its place"));
         if (!File.Exists(FilePath))
             return;
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(FilePath);
-            if (info.Length > MaxFileBytes)
+            bytes = new FileInfo(FilePath).Length > MaxFileBytes ? null : File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new UnreadableFileException(FilePath, e);
+        }
+        try
+        {
+            if (bytes == null)
                 throw new InvalidDataException("file is larger than " + MaxFileBytes + " bytes");
-            var data = JsonSerializer.Deserialize<PreferenceFile>(File.ReadAllBytes(FilePath), PreferenceJson.Options)
+            var data = JsonSerializer.Deserialize<PreferenceFile>(bytes, PreferenceJson.Options)
                 ?? throw new InvalidDataException("file is empty");
             Take(data.ints, _ints, static v => true);
             Take(data.floats, _floats, static v => float.IsFinite(v));

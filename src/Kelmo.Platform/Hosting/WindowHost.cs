@@ -94,11 +94,21 @@ public sealed class WindowHost : IEngineHost, IDisposable
         return Raylib.IsAudioDeviceReady();
     }
 
-    public const string NoDisplayMessage = "kelmo: no display found (DISPLAY and WAYLAND_DISPLAY are unset); run under a desktop session or xvfb-run, or use --headless";
+    public const string NoDisplayMessage = "kelmo: no display found (DISPLAY and WAYLAND_DISPLAY are unset or name no display that answers); run under a desktop session or xvfb-run, or use --headless";
 
-    /// <summary>Whether a window can be opened: a display must be named, since opening without one kills the process.</summary>
-    public static bool HasDisplay(Func<string, string?> env) =>
-        !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+    /// <summary>
+    /// Whether a window can be opened: a display must be named and answer, since opening without one
+    /// kills the process. The probes are the real ones unless a test gives its own.
+    /// </summary>
+    public static bool HasDisplay(Func<string, string?> env, Func<string, bool>? x11Answers = null, Func<string, bool>? waylandAnswers = null)
+    {
+        var x11 = env("DISPLAY");
+        if (!string.IsNullOrEmpty(x11) && (x11Answers ?? DisplayProbe.X11Answers)(x11))
+            return true;
+        var wayland = env("WAYLAND_DISPLAY");
+        return !string.IsNullOrEmpty(wayland)
+            && (waylandAnswers ?? (name => DisplayProbe.WaylandAnswers(name, env("XDG_RUNTIME_DIR"))))(wayland);
+    }
 
     public EngineRuntime Runtime { get; }
     public RaylibSceneRenderer Renderer { get; }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KelmoEngine.DataType;
 using KelmoEngine.Events;
+using KelmoEngine.Files;
 using KelmoEngine.Logging;
 using KelmoEngine.Timing;
 using KelmoLogic.Business;
@@ -93,6 +94,47 @@ public abstract class BatchExecutorBase : IBatchModeExecutor
             return true;
         foreach (var error in _parameterErrors)
             Log.Error(this, "Batch parameter: {0}", error);
+        BatchModeHelper.Terminate(BatchModeErrorCode.ParameterIllegal);
+        return false;
+    }
+
+    /// <summary>
+    /// False (and the run ended) when an output cannot be written as a file: a folder, device or FIFO
+    /// in its place ends the run with the output code; two outputs, or an output and the input, in one
+    /// file end it with the parameter code, since one would overwrite the other. What killed writes of
+    /// these outputs left beside them goes first.
+    /// </summary>
+    protected bool CheckOutputs(string? input, params (string option, string path)[] outputs)
+    {
+        for (var i = 0; i < outputs.Length; i++)
+        {
+            var (option, path) = outputs[i];
+            string target;
+            try
+            {
+                target = AtomicFile.TargetOf(path);
+            }
+            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Log.Error(this, "Batch output {0}: {1}", option, e.Message);
+                BatchModeHelper.Terminate(BatchModeErrorCode.IOException);
+                return false;
+            }
+            for (var j = 0; j < i; j++)
+            {
+                if (AtomicFile.SameTarget(outputs[j].path, path))
+                    return RefuseSameFile(outputs[j].option, option);
+            }
+            if (input != null && AtomicFile.SameTarget(input, path))
+                return RefuseSameFile("-replayFile", option);
+            AtomicFile.CleanLeftovers(System.IO.Path.GetDirectoryName(target)!, System.IO.Path.GetFileName(target));
+        }
+        return true;
+    }
+
+    private bool RefuseSameFile(string first, string second)
+    {
+        Log.Error(this, "Batch parameter: {0} and {1} name the same file", first, second);
         BatchModeHelper.Terminate(BatchModeErrorCode.ParameterIllegal);
         return false;
     }

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using KelmoEngine.Files;
 using KelmoEngine.Logging;
 using KelmoLogic.Core;
 using KelmoLogic.MessageProcessors;
@@ -76,22 +77,11 @@ public static class BatchModeHelper
     /// <summary>Writes the result as compact UTF-8 JSON with a byte-order mark, through a temporary file.</summary>
     public static void SerializeGameResult(EndGameResult result, string filePath)
     {
-        var full = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        var temp = full + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        try
+        var json = EndGameResultJson.ToUtf8(result);
+        AtomicFile.Write(filePath, stream =>
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
-            {
-                stream.Write(Utf8Bom);
-                stream.Write(EndGameResultJson.ToUtf8(result));
-            }
-            File.Move(temp, full, true);
-        }
-        finally
-        {
-            if (File.Exists(temp))
-                File.Delete(temp);
-        }
+            stream.Write(Utf8Bom);
+            stream.Write(json);
+        });
     }
 }

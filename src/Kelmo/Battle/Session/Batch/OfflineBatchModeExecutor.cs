@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using KelmoEngine;
+using KelmoEngine.Files;
 using KelmoEngine.Logging;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Utils;
@@ -56,7 +57,7 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
 
     public override void Execute()
     {
-        if (!CheckParameters())
+        if (!CheckParameters() || !CheckOutputs(null, ("-result", _gameResultExportPath!), ("-replayFile", _replayExportPath!)))
             return;
         // The lobby and the other shell scenes are no round: switching there would wait for ever.
         if (!BattleGameCatalog.TryGet(_gameId, _sceneId, out _))
@@ -106,8 +107,7 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
         }
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(destination)!);
-            File.Copy(replay, destination, true);
+            AtomicFile.Copy(replay, destination);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -125,6 +125,7 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
     /// </summary>
     private static string CreateTemporaryDir()
     {
+        RemoveAbandonedTemporaryDirs();
         var ticks = BattleSessionEnvironment.Now().Ticks;
         for (var n = 0; ; n++)
         {
@@ -133,7 +134,36 @@ public sealed class OfflineBatchModeExecutor : BatchExecutorBase
             if (Directory.Exists(path) || File.Exists(path))
                 continue;
             Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, OwnerFileName), Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
             return path;
+        }
+    }
+
+    /// <summary>The file in a run's temporary folder that names the process the folder belongs to.</summary>
+    internal const string OwnerFileName = "owner.pid";
+
+    // A killed run leaves its folder; one that names a process no longer running is removed. A folder
+    // without the file is not ours to judge and stays.
+    private static void RemoveAbandonedTemporaryDirs()
+    {
+        var dataFolder = BattleSessionEnvironment.DataFolder();
+        if (!Directory.Exists(dataFolder))
+            return;
+        foreach (var dir in Directory.GetDirectories(dataFolder, "Replay_*", SearchOption.TopDirectoryOnly))
+        {
+            try
+            {
+                var owner = Path.Combine(dir, OwnerFileName);
+                if (!File.Exists(owner) || new FileInfo(owner).Length > 16)
+                    continue;
+                if (!int.TryParse(File.ReadAllText(owner), NumberStyles.None, CultureInfo.InvariantCulture, out var pid) || AtomicFile.IsRunning(pid))
+                    continue;
+                Directory.Delete(dir, true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn(nameof(OfflineBatchModeExecutor), "Abandoned replay folder kept: {0}", e.Message);
+            }
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class ReplayBatchModeExecutor : BatchExecutorBase
 
     public override void Execute()
     {
-        if (!CheckParameters())
+        if (!CheckParameters() || !CheckOutputs(_globalSetting.replayFilePath, ("-result", _gameResultExportPath!)))
             return;
         var games = BattleSessionEnvironment.GameManager;
         var before = games.GetCurrentGameSimulator();

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using System.IO;
+using KelmoEngine.Files;
 using System.Linq;
 using KelmoEngine.Logging;
 using KelmoEngine.Util;
@@ -38,23 +39,16 @@ public static class ReplayMgr
     /// </summary>
     public static bool SaveReplayFile(ReplayFile replayFile, string filePath)
     {
-        string? temp = null;
         try
         {
-            var full = Path.GetFullPath(filePath);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             var writer = new Serializer();
             replayFile.Serialize(writer);
-            temp = full + "." + Guid.NewGuid().ToString("N") + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite))
-                stream.Write(writer.Data, 0, writer.Capacity);
-            File.Move(temp, full, true);
+            AtomicFile.Write(filePath, writer.Data.AsSpan(0, writer.Capacity));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Warn(nameof(ReplayMgr), "Save replay failed: {0}", e.Message);
-            TryDelete(temp);
             return false;
         }
     }
@@ -191,18 +185,5 @@ public static class ReplayMgr
             return full;
         Log.Error(nameof(ReplayMgr), "Replay refused: the file is outside the replay folder");
         return null;
-    }
-
-    private static void TryDelete(string? path)
-    {
-        if (path == null)
-            return;
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using KelmoEngine.Files;
 using System.Text.Json;
 using KelmoEngine;
 using KelmoEngine.Logging;
@@ -51,10 +52,6 @@ public static class GlobalSettingFile
     public static void Save(string dataFolder, GlobalSetting setting)
     {
         ArgumentNullException.ThrowIfNull(setting);
-        Directory.CreateDirectory(dataFolder);
-        var path = PathIn(dataFolder);
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, JsonSerializer.Serialize(setting, Options));
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.Write(PathIn(dataFolder), JsonSerializer.SerializeToUtf8Bytes(setting, Options));
     }
 }
