@@ -85,15 +85,16 @@ public sealed unsafe class RakNetClient : INetwork
     public bool IsConnected()
     {
         var session = _received.Session;
-        return _udpClient != 0 && session != null && !session.Lost && _api.GetGuid(_udpClient) != 0;
+        // Once the pump has seen the connection, only the pump reports its loss, after it has taken
+        // every frame that arrived before it.
+        return _udpClient != 0 && session != null && !session.Lost && (session.Connected || _api.GetGuid(_udpClient) != 0);
     }
 
     public void Update()
     {
-        _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
-
         if (_udpClient == 0)
         {
+            _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
             if (_previousConnected)
             {
                 _previousConnected = false;
@@ -101,7 +102,9 @@ public sealed unsafe class RakNetClient : INetwork
             }
             return;
         }
+        // Read the state before delivering: a loss seen now comes after every frame already queued.
         bool connected = IsConnected();
+        _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
         if (!_previousConnected && connected)
         {
             _previousConnected = true;
@@ -170,17 +173,21 @@ public sealed unsafe class RakNetClient : INetwork
             while (!requestEndThread)
             {
                 _api.Update(context);
-                if (_api.GetGuid(context) != 0)
+                bool connected = _api.GetGuid(context) != 0;
+                // Frames that arrived in this update before a disconnect or a malformed frame are
+                // whole: they are taken before the loss is told.
+                int size;
+                while ((size = _api.GetReceivedDataSize(context)) >= 0)
                 {
-                    int size;
-                    while ((size = _api.GetReceivedDataSize(context)) >= 0)
-                    {
-                        var bytes = size == 0 ? Array.Empty<byte>() : new byte[size];
-                        if (!_api.GetReceivedData(context, out var msgType, bytes))
-                            throw new InvalidOperationException("RakNetAPI.GetReceivedData Failed");
-                        _received.Push(session, msgType, bytes, DateTime.Now.Ticks);
-                    }
+                    var bytes = size == 0 ? Array.Empty<byte>() : new byte[size];
+                    if (!_api.GetReceivedData(context, out var msgType, bytes))
+                        throw new InvalidOperationException("RakNetAPI.GetReceivedData Failed");
+                    _received.Push(session, msgType, bytes, DateTime.Now.Ticks);
                 }
+                if (connected)
+                    session.Connected = true;
+                else if (session.Connected)
+                    session.Lost = true;
                 Thread.Sleep(1);
             }
         }
@@ -195,7 +202,10 @@ public sealed unsafe class RakNetClient : INetwork
 
     private sealed class Session
     {
-        /// <summary>Set by the pump thread when it fails.</summary>
+        /// <summary>Set by the pump thread once it has seen the connection.</summary>
+        public volatile bool Connected;
+
+        /// <summary>Set by the pump thread when the connection went or the pump failed.</summary>
         public volatile bool Lost;
     }
 }

@@ -106,6 +106,16 @@ public class RakNetClientTests
     }
 
     [Fact]
+    public void Whole_frames_ahead_of_garbage_in_one_message_are_delivered_before_the_loss()
+    {
+        using var f = new UdpFixture();
+        // Not frames: a length below the header's.
+        f.Server.SendBytes(FrameBytes.Concat(FrameBytes.Frame(11, Six), FrameBytes.Frame(12, One), new byte[] { 1, 0, 9, 9 }));
+        Assert.True(NetPump.Until(f.Client, () => f.Recorder.Events.Count == 4, UdpFixture.Wait));
+        Assert.Equal(new[] { "connected", "data 11 [6]", "data 12 [1]", "disconnected SocketException" }, f.Recorder.Events);
+    }
+
+    [Fact]
     public void A_failing_pump_is_logged_and_becomes_a_loss()
     {
         var plugin = new FailingPlugin();
