@@ -26,6 +26,10 @@ public sealed class DeviceInfo
     public string DeviceModel => "Desktop " + RuntimeInformation.OSArchitecture.ToString().ToLowerInvariant();
     public string OperatingSystem => RuntimeInformation.OSDescription;
     public int ProcessorCount => Environment.ProcessorCount;
+    public string ProcessorType => RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
+
+    /// <summary>The kind of device, as a phone's engine would name it.</summary>
+    public string DeviceType => "Desktop";
     public string GraphicsDeviceName { get; set; }
 
     private static string LoadOrCreateId(string path)

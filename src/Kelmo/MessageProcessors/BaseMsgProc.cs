@@ -15,12 +15,19 @@ public abstract class BaseMsgProc
     protected BaseMsgProc(ServerBase server)
     {
         _server = server ?? throw new ArgumentNullException(nameof(server));
+        services = server.Services;
         events = server.Services.Events;
         _server.ConnectingEvent += OnServerConnectingEvent;
     }
 
     /// <summary>The event centre of the link, where the processor raises its normal events.</summary>
     protected EventCenter events { get; }
+
+    /// <summary>The link's timers, wait indicator and notices.</summary>
+    protected ServerLinkServices services { get; }
+
+    /// <summary>The manager that holds this processor, where it finds the others; the shared one until a manager adds it.</summary>
+    internal MsgProcMgr msgProcMgr { get; set; } = MsgProcMgr.shareInstance;
 
     public virtual bool Initialize() => true;
 

@@ -114,5 +114,6 @@ public sealed class MsgProcMgr
             throw new InvalidOperationException($"{typeof(T).Name} is already registered");
         _msgProcList.Add(msgProc);
         _msgProcMap.Add(typeof(T), msgProc);
+        msgProc.msgProcMgr = this;
     }
 }

@@ -59,6 +59,9 @@ public abstract class ServerBase
         _pingTimer = Services.Timers.Register(intervalSeconds, onPing, isLooped: true, useRealTime: true);
     }
 
+    /// <summary>True while the repeating ping runs.</summary>
+    public bool IsPinging => _pingTimer != null;
+
     protected void StopPingTimer()
     {
         _pingTimer?.Cancel();

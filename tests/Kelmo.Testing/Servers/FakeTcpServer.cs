@@ -22,6 +22,16 @@ public sealed class FakeTcpServer : FakeServer
 
     public override int Port => _port;
 
+    /// <summary>True while a listener takes connections; a switch of <see cref="FakeServer.RefuseConnections"/> takes effect on a thread of its own.</summary>
+    public bool IsListening
+    {
+        get
+        {
+            lock (_listenGate)
+                return _listener != null;
+        }
+    }
+
     protected override void StopAccepting() => CloseListener();
 
     protected override void StopTransport()
@@ -70,6 +80,7 @@ public sealed class FakeTcpServer : FakeServer
             _listener = null;
         }
         listener?.Dispose();
+        Changed.Pulse();
     }
 
     private void AcceptLoop()

@@ -8,5 +8,7 @@ public static class ServerScripts
     public static IReadOnlyList<IServerScript> All { get; } = new IServerScript[]
     {
         new LinkPingScript(),
+        new Login.PlatformLoginScript(),
+        new Login.GameLoginScript(),
     };
 }

@@ -59,8 +59,10 @@ public static class LobbyFeatures
         public void RequestBreakRoom() => Missing("rooms");
         public void RequestKick(long esid) => Missing("rooms");
         public void ResponseRecvInvite(bool agree) => Missing("rooms");
-        public void SendGmCommand(string command) => Missing("commands");
-        public void DisconnectGameServer() => Missing("the game-server link");
+        public void SendGmCommand(string command) =>
+            MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.GmMsgProc>()?.SendGmCommand(command);
+        public void DisconnectGameServer() =>
+            MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.GameMsgProc>()?.GetGameServer().Disconnect();
 
         public void ShowTimeRewardWindow() => Missing("TimeRewardWindow");
         public void ShowWithdrawalWindow() => Missing("WithdrawalWindow");

@@ -27,6 +27,7 @@ public static partial class Main
         Log.LogSeverityLevel = Log.DefaultSeverityLevel;
         KelmoSupport.sharedInstance.reportSender = null;
         KelmoSupport.sharedInstance.preferences = null;
+        KelmoSupport.sharedInstance.textAssets = null;
         UIMgr.shareInstance.Terminate();
         MsgProcMgr.shareInstance.Terminate();
         LoadingWindow.Release();

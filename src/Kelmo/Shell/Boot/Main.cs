@@ -59,6 +59,13 @@ public static partial class Main
         JsonExtensions.RegisterBaseTypes();
         KelmoSupport.sharedInstance.reportSender = env.Reports;
         KelmoSupport.sharedInstance.preferences = runtime.Preferences;
+        KelmoSupport.sharedInstance.textAssets = key =>
+        {
+            var text = env.Catalogue.LoadText(key);
+            if (text != null)
+                env.Catalogue.Release(key);
+            return text;
+        };
         KelmoSupport.sharedInstance.ReportEvent("event", "id", KelmoSupport.StartGame, "deviceid", DeviceId);
 
         _orvanServiceCreator = new OrvanServiceCreator(new SceneSide(runtime.World, env.Catalogue, runtime.Preferences, env.Audio));
@@ -142,6 +149,8 @@ public static partial class Main
     }
 
     internal static string DeviceId => _env?.Runtime.Device.DeviceUniqueIdentifier ?? "";
+
+    internal static DeviceInfo? Device => _env?.Runtime.Device;
 
     private static async System.Threading.Tasks.Task<string?> LoadText(string key)
     {

@@ -54,6 +54,9 @@ public abstract partial class BaseGameSimulator : IGameSimulator
 
     protected Contexts contexts => _contexts;
 
+    /// <summary>The round's contexts, for the client's own GM commands.</summary>
+    internal Contexts simulationContexts => _contexts;
+
     protected PlayMode playMode => _session.GetGlobalSetting().GetPlayMode();
 
     public virtual uint GetConfirmTick() => _confirmedFrameTick;

@@ -89,9 +89,8 @@ public sealed class LobbyDebugWindow : BaseWindow
 
     protected override void OnShown()
     {
-        // The server clock follows the local one until a login synchronizes it.
-        Log.Info(this, "ServerTime:{0}", DateTime.Now);
-        Log.Info(this, "LocalTime:{0}", DateTime.Now);
+        Log.Info(this, "ServerTime:{0}", KelmoLogic.Utils.TimeUtil.ServerTimeNow);
+        Log.Info(this, "LocalTime:{0}", KelmoLogic.Utils.TimeUtil.LocalTimeNow);
         var events = EventCenter.shareInstance;
         events.SubscribeMessageEvent(MsgRoomCreateRoomRetS2C.msgType, _onCreateRoomRet);
         events.SubscribeMessageEvent(MsgRoomBreakRoomRetS2C.msgType, _onBreakRoomRet);

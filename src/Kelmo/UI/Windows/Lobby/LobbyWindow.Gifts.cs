@@ -63,11 +63,10 @@ public sealed partial class LobbyWindow
         _giftTime.text = Clock(s / 3600, s / 60 - s / 3600 * 60, s % 60);
     }
 
-    /// <summary>The time left today, by the local clock: the server clock follows it until a login synchronizes it.</summary>
+    /// <summary>The time left of the server's day.</summary>
     public void UpdateAwardTime()
     {
-        var now = DateTime.Now;
-        var span = now.Date.AddDays(1) - now;
+        var span = KelmoLogic.Utils.TimeUtil.ServerTimeSpanToTomorrow;
         var whole = (int)span.TotalSeconds;
         if (whole == _shownRankSeconds)
             return;

@@ -36,8 +36,7 @@ public static class DebugWindowLink
             battle.BackToLobby();
         }
 
-        // the game-server processor does not carry GM commands yet: say so rather than drop the line unseen
-        public void SendGmCommand(string command) => Log.Warn(this, "GM commands are not carried yet; the line was not sent");
+        public void SendGmCommand(string command) => MsgProcMgr.shareInstance.GetMsgProc<GmMsgProc>()?.SendGmCommand(command);
 
         // the world's system list keeps its table empty and the business set keeps none: nothing is timed yet
         public IReadOnlyDictionary<string, double>? systemDurations => null;
