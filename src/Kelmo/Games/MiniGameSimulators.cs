@@ -35,6 +35,7 @@ public static class MiniGameSimulators
 
     private static Func<BattleHost, BaseGameSimulator>? FactoryOf(uint sceneId) => sceneId switch
     {
+        GameDefine.BombPass => static host => new BombPass.BombPassGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         _ => null,
     };

@@ -22,6 +22,7 @@ public static class SceneLogicFactory
         [GameDefine.Login] = static () => new LoginScene(),
         [GameDefine.Lobby] = static () => new LobbyScene(),
         [GameDefine.Interlude] = static () => new SettleScene(),
+        [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
     };
 

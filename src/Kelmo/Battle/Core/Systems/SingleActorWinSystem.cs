@@ -45,6 +45,12 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
             _gameStateContext.isEndGame = true;
         if (!_gameStateContext.isEndGame)
             return;
+        ReportResult();
+    }
+
+    /// <summary>Stops the battle and reports the personal rows; for a game that ends the round by a rule of its own.</summary>
+    public void ReportResult()
+    {
         var result = new EndGameResult { personal = BuildRows() };
         _session?.StopGameSimulation();
         _session?.NotifyBattleResult(result);
