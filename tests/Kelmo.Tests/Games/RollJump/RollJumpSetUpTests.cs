@@ -20,10 +20,11 @@ public class RollJumpSetUpTests
         var host = new BattleHost(new FakeBattleSession(), contexts: new Contexts());
         Assert.Equal(12, MiniGameSimulators.SceneIds.Length);
         Assert.False(MiniGameSimulators.IsMiniGame(GameDefine.Interlude));
+        var built = new uint[] { GameDefine.BombPass, GameDefine.RollJump };
         foreach (var id in MiniGameSimulators.SceneIds.ToArray())
         {
             var simulator = MiniGameSimulators.Create(id, host);
-            Assert.True((id == GameDefine.RollJump) == (simulator != null), "scene " + id);
+            Assert.True(built.Contains(id) == (simulator != null), "scene " + id);
         }
         Assert.IsType<RollJumpGameSimulator>(MiniGameSimulators.Create(GameDefine.RollJump, host));
         Assert.NotSame(MiniGameSimulators.Create(GameDefine.RollJump, host), MiniGameSimulators.Create(GameDefine.RollJump, host));
