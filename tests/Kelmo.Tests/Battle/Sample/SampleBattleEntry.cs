@@ -12,6 +12,8 @@ public static class SampleBattleEntry
     {
         if (args.Length == 3 && args[0] == "rolljump-hashes")
             return Games.RollJump.RollJumpHashesEntry.Run(args);
+        if (args.Length == 3 && args[0] == "bombpass-hashes")
+            return Games.BombPass.BombPassHashesEntry.Run(args);
         if (args.Length == 2 && args[0] == "link-probe")
             return Server.LinkProbeEntry.Run(args[1]);
         if (args.Length == 1 && args[0] == "late-gl-call")

@@ -26,7 +26,8 @@ public sealed class BombExplodeTimeController : BaseGameController
 
     private void OnExplodeTime(GameEntity? bomb)
     {
-        if (bomb != null && bomb.HasBombExplodeTime())
+        // The check keeps the boxing of every frame's time out when information lines are off.
+        if (bomb != null && bomb.HasBombExplodeTime() && Log.IsEnabled(LogSeverity.Info))
             Log.Info(this, LineFormat, bomb.GetBombExplodeTime());
     }
 }
