@@ -23,7 +23,7 @@ namespace Kelmo.Benchmarks.Games;
 public class BombPassRoundBenchmark
 {
     /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files give another length.</summary>
-    public const int RoundTicks = 2219;
+    public const int RoundTicks = 2123;
     public const int Players = 8;
     private const int Seed = 1;
     private const float Frame = 1f / 40;
