@@ -65,6 +65,9 @@ public static class TemplateReader
     {
         if (json.Length > MaxBytes)
             throw new InvalidDataException("file is larger than " + MaxBytes + " bytes");
+        // The parser leaves strings unchecked until they are read, where bad bytes would throw.
+        if (!System.Text.Unicode.Utf8.IsValid(json))
+            throw new InvalidDataException("not valid UTF-8");
         try
         {
             return JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = MaxDepth * 3 + 8 });

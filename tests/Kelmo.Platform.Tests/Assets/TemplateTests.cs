@@ -134,6 +134,18 @@ public class TemplateTests
         Assert.Equal(0, f.Catalogue.CachedCount);
     }
 
+    [Fact]
+    public void A_template_whose_text_is_not_utf8_is_refused_like_any_bad_template()
+    {
+        // Bytes the parser passes over until the string is read.
+        var bytes = System.Text.Encoding.ASCII.GetBytes("{ \"name\": \"ab\" }");
+        bytes[11] = 0xFF;
+        using var f = new CatalogueFixture(folder => folder.Write("Assets/Kelmo/Bad.prefab", bytes));
+
+        Assert.Null(f.Catalogue.Instantiate("Assets/Kelmo/Bad.prefab"));
+        Assert.Equal(0, f.Catalogue.CachedCount);
+    }
+
     private static string Deep(int depth)
     {
         var s = "{}";

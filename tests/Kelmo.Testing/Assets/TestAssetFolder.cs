@@ -29,6 +29,15 @@ public sealed class TestAssetFolder : IDisposable
         return this;
     }
 
+    /// <summary>Writes the bytes as they are, for files that are not text.</summary>
+    public TestAssetFolder Write(string key, byte[] content)
+    {
+        var path = PathOf(key);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, content);
+        return this;
+    }
+
     public string Read(string key) => File.ReadAllText(PathOf(key));
 
     /// <summary>Copies a file, or a folder when the key ends in "/", of the repository's assets under the same key.</summary>
