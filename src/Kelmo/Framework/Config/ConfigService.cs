@@ -56,12 +56,52 @@ public sealed class ConfigService : IConfigService
                 Fail(file, "is not an array that starts with an object of settings");
                 return;
             }
+            // An escaped lone surrogate parses, then throws wherever the string is read: refuse it here.
+            if (!StringsAreText(root[0]))
+            {
+                Fail(file, "holds a string that is not valid text");
+                return;
+            }
             foreach (var member in root[0].EnumerateObject())
                 _settingDict.TryAdd(member.Name, (member.Value.Clone(), file));
         }
         catch (JsonException e)
         {
             Fail(file, "is not valid JSON: " + e.Message);
+        }
+    }
+
+    private static bool StringsAreText(JsonElement element)
+    {
+        try
+        {
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var member in element.EnumerateObject())
+                    {
+                        _ = member.Name;
+                        if (!StringsAreText(member.Value))
+                            return false;
+                    }
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in element.EnumerateArray())
+                    {
+                        if (!StringsAreText(item))
+                            return false;
+                    }
+                    return true;
+                case JsonValueKind.String:
+                    _ = element.GetString();
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 

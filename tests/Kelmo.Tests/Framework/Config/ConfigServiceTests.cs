@@ -133,4 +133,15 @@ public class ConfigServiceTests
         }
         Assert.Equal("yes", config.GetString("gameOnly"));
     }
+
+    [Theory]
+    [InlineData("[ { \"\\udd1e\": 1 } ]")]
+    [InlineData("[ { \"name\": \"\\ud800\" } ]")]
+    [InlineData("[ { \"list\": [ \"a\", \"\\udfff\" ] } ]")]
+    public void A_file_with_an_escaped_lone_surrogate_is_refused_as_a_file_not_met_later_as_a_crash(string text)
+    {
+        var assets = new TextAssets().With("bad_cfg.json", text);
+        var refused = Assert.Throws<ConfigFileException>(() => new ConfigService(assets, new[] { "bad_cfg.json" }, refuseDamagedFiles: true));
+        Assert.Equal("bad_cfg.json", refused.File);
+    }
 }
