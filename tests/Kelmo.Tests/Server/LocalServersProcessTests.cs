@@ -26,7 +26,9 @@ public partial class LocalServersProcessTests
 
         public Child(string dll, params string[] args)
         {
-            var start = new ProcessStartInfo("dotnet")
+            // A test run started in the background inherits SIGINT ignored, and so would the child,
+            // which then could never hear the Ctrl-C under test: env gives it the default back.
+            var start = new ProcessStartInfo("env")
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -34,6 +36,8 @@ public partial class LocalServersProcessTests
                 UseShellExecute = false,
                 WorkingDirectory = AppContext.BaseDirectory,
             };
+            start.ArgumentList.Add("--default-signal=INT");
+            start.ArgumentList.Add("dotnet");
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
             foreach (var arg in args)
                 start.ArgumentList.Add(arg);
