@@ -4,6 +4,7 @@ using Kelmo.Testing.Battle;
 using KelmoLogic.Core;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.MessageProcessors;
+using KelmoMono.OrvanServices;
 using KelmoState;
 
 namespace Kelmo.Benchmarks.Games;
@@ -34,6 +35,8 @@ internal sealed class RollJumpBenchBattle : IDisposable
         }
         _side = new HeadlessSceneSide(Contexts, HeadlessSceneSide.RollJumpScene, _assets?.Root);
         Simulator = new RollJumpGameSimulator(new BattleHost(Session, _side.Creator));
+        // Scene components reach the battle's services (the pool above all) as the game manager gives them.
+        BattleServices.Override = Simulator.GetServices();
         Simulator.GetServices().Register(new QueuedBotInput(Session.GetCommandQueue(), Contexts), true);
         Simulator.Initialize();
         Simulator.PrepareSimulate(start);
@@ -51,6 +54,7 @@ internal sealed class RollJumpBenchBattle : IDisposable
     public void Dispose()
     {
         Simulator.Terminate();
+        BattleServices.Override = null;
         _side.Dispose();
         _assets?.Dispose();
     }

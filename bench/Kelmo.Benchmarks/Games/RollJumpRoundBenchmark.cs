@@ -26,7 +26,7 @@ namespace Kelmo.Benchmarks.Games;
 public class RollJumpRoundBenchmark
 {
     /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files give another length.</summary>
-    public const int RoundTicks = 6371;
+    public const int RoundTicks = 6411;
     private const int Seed = 1;
     private const float Frame = 1f / 40;
 

@@ -108,11 +108,15 @@ public sealed partial class EventCenter
             return;
         if (!_allComponentEventMaps.TryGetValue(typeof(TEntity), out var baseMap))
             return;
-        var map = ((EventMap<TEntity>)baseMap).map;
+        var events = (EventMap<TEntity>)baseMap;
+        var map = events.map;
         var key = Encode(entityId, componentId, flag);
         if (!map.TryGetValue(key, out var info))
         {
-            info = new EventInfo<TEntity>(componentId, entityId, flag);
+            if (events.free.TryPop(out info))
+                info.Init(componentId, entityId, flag);
+            else
+                info = new EventInfo<TEntity>(componentId, entityId, flag);
             map.Add(key, info);
         }
         if (flag == ListenFlag.Added)
@@ -126,7 +130,8 @@ public sealed partial class EventCenter
         }
     }
 
-    // An entry whose list empties stays: changes on its key are still queued, then heard by nobody.
+    // An any-entity entry whose list empties stays. An entity's own entry goes: changes on its key that are
+    // still queued find no entry at delivery and are heard by nobody, as before.
     private static void UnsubscribeComponentEvent<TEntity>(int componentId, Action<TEntity?>? addCb, Action<int, TEntity?>? removeCb, int entityId, ListenFlag flag)
         where TEntity : EcsEntity
     {
@@ -134,7 +139,9 @@ public sealed partial class EventCenter
             return;
         if (!_allComponentEventMaps.TryGetValue(typeof(TEntity), out var baseMap))
             return;
-        if (!((EventMap<TEntity>)baseMap).map.TryGetValue(Encode(entityId, componentId, flag), out var info))
+        var events = (EventMap<TEntity>)baseMap;
+        var key = Encode(entityId, componentId, flag);
+        if (!events.map.TryGetValue(key, out var info))
             return;
         if (flag == ListenFlag.Added)
         {
@@ -144,6 +151,11 @@ public sealed partial class EventCenter
         else if (removeCb != null)
         {
             info.removeCb.Remove(removeCb);
+        }
+        if (entityId != AnyEntity && info.IsEmpty)
+        {
+            events.map.Remove(key);
+            events.free.Push(info);
         }
     }
 

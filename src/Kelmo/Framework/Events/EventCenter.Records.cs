@@ -19,6 +19,9 @@ public sealed partial class EventCenter
 
         public readonly Dictionary<long, EventInfo<TEntity>> map = new();
 
+        /// <summary>Emptied per-entity keys, ready for the next entity.</summary>
+        public readonly Stack<EventInfo<TEntity>> free = new();
+
         // Made once, so queuing a change allocates no delegate.
         public readonly Action<int, ListenFlag, int, TEntity?> deliver = DispatchComponentEvent;
 
@@ -28,34 +31,38 @@ public sealed partial class EventCenter
         public EventDispatchInfo<TEntity> GetEventDispatchInfo() => CacheManager.Get<EventDispatchInfo<TEntity>>();
     }
 
-    /// <summary>The handlers of one listen key; created at its first subscription and never removed.</summary>
+    /// <summary>
+    /// The handlers of one listen key; created at its first subscription. An entity's own key is taken out
+    /// when its last handler goes and kept for the next entity, so spawning allocates no listen keys.
+    /// </summary>
     private sealed class EventInfo<TEntity> where TEntity : EcsEntity
     {
-        public readonly int componentId;
-        public readonly int entityId;
-        public readonly ListenFlag flag;
+        public int componentId;
+        public int entityId;
+        public ListenFlag flag;
         public readonly HandlerList<Action<TEntity?>> addCb = new();
         public readonly HandlerList<Action<int, TEntity?>> removeCb = new();
 
-        public EventInfo(int componentId, int entityId, ListenFlag flag)
+        public EventInfo(int componentId, int entityId, ListenFlag flag) => Init(componentId, entityId, flag);
+
+        public void Init(int componentId, int entityId, ListenFlag flag)
         {
             this.componentId = componentId;
             this.entityId = entityId;
             this.flag = flag;
         }
 
+        public bool IsEmpty => addCb.Count == 0 && removeCb.Count == 0;
+
+        private static readonly Action<Action<TEntity?>, TEntity?> CallAdded = static (handler, entity) => handler(entity);
+        private static readonly Action<Action<int, TEntity?>, (int, TEntity?)> CallRemoved = static (handler, change) => handler(change.Item1, change.Item2);
+
         public void Call(int creationIndex, TEntity? entity)
         {
             if (flag == ListenFlag.Removed)
-            {
-                foreach (var handler in removeCb.Snapshot)
-                    handler(creationIndex, entity);
-            }
+                removeCb.Raise(CallRemoved, (creationIndex, entity));
             else
-            {
-                foreach (var handler in addCb.Snapshot)
-                    handler(entity);
-            }
+                addCb.Raise(CallAdded, entity);
         }
     }
 

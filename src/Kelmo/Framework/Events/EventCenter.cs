@@ -43,8 +43,7 @@ public sealed partial class EventCenter
     {
         if (!_messageEventMap.TryGetValue(msgType, out var list))
             return;
-        foreach (var handler in list.Snapshot)
-            handler();
+        list.Raise(CallMessage, 0);
     }
 
     public void SubscribeNormalEvent(int eventId, Action<object?> cb) => Subscribe(_normalEventMap, eventId, cb);
@@ -60,9 +59,11 @@ public sealed partial class EventCenter
     {
         if (!_normalEventMap.TryGetValue(eventId, out var list))
             return;
-        foreach (var handler in list.Snapshot)
-            handler(argument);
+        list.Raise(CallNormal, argument);
     }
+
+    private static readonly Action<Action, int> CallMessage = static (handler, _) => handler();
+    private static readonly Action<Action<object?>, object?> CallNormal = static (handler, argument) => handler(argument);
 
     private static void Subscribe<TKey, T>(Dictionary<TKey, HandlerList<T>> map, TKey key, T cb)
         where TKey : notnull where T : Delegate

@@ -3,26 +3,42 @@ using System;
 namespace KelmoEngine.Events;
 
 /// <summary>
-/// An ordered list of handlers that may be changed while it is being called. Changes replace
-/// the array, so a raise walks the array it started with: a handler added or removed by an
-/// earlier handler counts from the next raise, and raising allocates nothing.
+/// An ordered list of handlers that may be changed while it is being called. A raise walks the
+/// handlers as they stood when it began: a handler added or removed by an earlier handler counts
+/// from the next raise. Changes while no raise walks the list are made in place, so subscribing
+/// and unsubscribing allocate nothing once the list has grown; a change during a raise copies.
 /// </summary>
 internal sealed class HandlerList<T> where T : Delegate
 {
     private T[] _handlers = Array.Empty<T>();
+    private int _count;
+    private int _raising;
 
-    /// <summary>The handlers as of now; keep the reference for the whole raise.</summary>
-    public T[] Snapshot => _handlers;
+    public int Count => _count;
 
-    public int Count => _handlers.Length;
+    /// <summary>Calls <paramref name="call"/> on every handler as of now, in order.</summary>
+    public void Raise<TArg>(Action<T, TArg> call, TArg argument)
+    {
+        var handlers = _handlers;
+        var count = _count;
+        _raising++;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                call(handlers[i], argument);
+        }
+        finally
+        {
+            _raising--;
+        }
+    }
 
     /// <summary>Appends; the same handler may stand twice and is then called twice.</summary>
     public void Add(T handler)
     {
-        var next = new T[_handlers.Length + 1];
-        Array.Copy(_handlers, next, _handlers.Length);
-        next[^1] = handler;
-        _handlers = next;
+        if (_raising > 0 || _count == _handlers.Length)
+            Reallocate(_raising > 0 ? _count + 1 : Math.Max(4, _handlers.Length * 2));
+        _handlers[_count++] = handler;
     }
 
     /// <summary>
@@ -31,17 +47,24 @@ internal sealed class HandlerList<T> where T : Delegate
     /// </summary>
     public bool Remove(T handler)
     {
-        var current = _handlers;
-        for (int i = current.Length - 1; i >= 0; i--)
+        for (var i = _count - 1; i >= 0; i--)
         {
-            if (!current[i].Equals(handler))
+            if (!_handlers[i].Equals(handler))
                 continue;
-            var next = new T[current.Length - 1];
-            Array.Copy(current, 0, next, 0, i);
-            Array.Copy(current, i + 1, next, i, current.Length - i - 1);
-            _handlers = next;
+            if (_raising > 0)
+                Reallocate(_count);
+            Array.Copy(_handlers, i + 1, _handlers, i, _count - i - 1);
+            _handlers[--_count] = null!;
             return true;
         }
         return false;
+    }
+
+    // A raise in progress keeps walking the old array.
+    private void Reallocate(int capacity)
+    {
+        var next = new T[Math.Max(capacity, _count)];
+        Array.Copy(_handlers, next, _count);
+        _handlers = next;
     }
 }

@@ -27,6 +27,8 @@ public class CameraFollowService : SceneComponent
 
     private readonly Dictionary<int, SceneObject> _entities = new();
     private readonly List<int> _candidates = new();
+    private List<Arrival> _arriving = new();
+    private List<Arrival> _due = new();
     private int _currentEntityCreationIndex;
     private uint _currentActorId;
     private bool _shaking;
@@ -34,6 +36,7 @@ public class CameraFollowService : SceneComponent
     private float _shakeTime;
     private Routine? _changeTargetTimer;
     private Routine? _targetRoutine;
+    private object? _announcedActor;
 
     /// <summary>Frozen copy of the camera that the rig blends from when the target changes; only with <see cref="changeTargetBlend"/>.</summary>
     public VirtualCamera? virtualCameraTemp;
@@ -89,29 +92,38 @@ public class CameraFollowService : SceneComponent
         _currentActorId = actorId;
         if (_targetRoutine is { IsDone: false })
             StopRoutine(_targetRoutine);
-        _targetRoutine = StartRoutine(TargetRoutine(target, immediately || !changeTargetBlend));
-        EventCenter.shareInstance.DispatchNormalEvent(CAMERA_FOLLOW_TARGET_CHANGED, actorId);
+        _targetRoutine = null;
+        // Only a blend waits a frame; a cut needs no routine, so following a respawn allocates nothing.
+        if (!immediately && changeTargetBlend && virtualCamera != null && virtualCameraTemp != null)
+            _targetRoutine = StartRoutine(BlendToTarget(target));
+        else
+            CutToTarget(target);
+        // The same player is announced again and again: its id is boxed once.
+        if (_announcedActor == null || (uint)_announcedActor != actorId)
+            _announcedActor = actorId;
+        EventCenter.shareInstance.DispatchNormalEvent(CAMERA_FOLLOW_TARGET_CHANGED, _announcedActor);
     }
 
-    private IEnumerator TargetRoutine(SceneObject? target, bool immediately)
+    private void CutToTarget(SceneObject? target)
     {
         if (virtualCamera == null)
-            yield break;
-        if (!immediately && virtualCameraTemp != null)
-        {
-            // The rig blends from this frozen copy to the camera with its new target.
-            virtualCameraTemp.Enabled = true;
-            virtualCamera.Enabled = false;
-            virtualCameraTemp.ForceCameraPosition(virtualCamera.Transform.Position, virtualCamera.Transform.Rotation);
-            yield return null;
+            return;
+        if (virtualCameraTemp != null)
             virtualCameraTemp.Enabled = false;
-        }
-        else if (virtualCameraTemp != null)
-        {
-            virtualCameraTemp.Enabled = false;
-        }
         virtualCamera.Enabled = true;
         _SetTargetToCamera(target);
+    }
+
+    private IEnumerator BlendToTarget(SceneObject? target)
+    {
+        if (virtualCamera == null || virtualCameraTemp == null)
+            yield break;
+        // The rig blends from this frozen copy to the camera with its new target.
+        virtualCameraTemp.Enabled = true;
+        virtualCamera.Enabled = false;
+        virtualCameraTemp.ForceCameraPosition(virtualCamera.Transform.Position, virtualCamera.Transform.Rotation);
+        yield return null;
+        CutToTarget(target);
     }
 
     protected virtual void _SetTargetToCamera(SceneObject? target)
@@ -163,23 +175,33 @@ public class CameraFollowService : SceneComponent
     private void OnAssetAdded(GameEntity? entity)
     {
         if (entity != null)
-            StartRoutine(FollowWhenShown(entity, entity.creationIndex));
+            _arriving.Add(new Arrival(entity, entity.creationIndex));
     }
 
-    // One frame later the view service has made the object.
-    private IEnumerator FollowWhenShown(GameEntity entity, int creationIndex)
+    // A frame after the asset arrived the view service has made the object: what arrived before the last
+    // update is looked at in this one. Two lists, not a routine per entity, so a spawn allocates nothing.
+    protected override void OnUpdate()
     {
-        yield return null;
+        for (var i = 0; i < _due.Count; i++)
+            FollowWhenShown(_due[i].Entity, _due[i].CreationIndex);
+        _due.Clear();
+        (_due, _arriving) = (_arriving, _due);
+    }
+
+    private void FollowWhenShown(GameEntity entity, int creationIndex)
+    {
         if (entity.creationIndex != creationIndex || !entity.hasActorId)
-            yield break;
+            return;
         var obj = BattleServices.Get<IViewService>()?.GetLinkObject(creationIndex);
         if (obj == null)
-            yield break;
+            return;
         _entities.TryAdd(creationIndex, obj);
         var actorId = entity.actorId.value;
         if (actorId == _currentActorId || entity.isLocalPlayer)
             SetTarget(creationIndex, actorId, obj, true);
     }
+
+    private readonly record struct Arrival(GameEntity Entity, int CreationIndex);
 
     private void OnAssetRemoved(int creationIndex, GameEntity? entity)
     {

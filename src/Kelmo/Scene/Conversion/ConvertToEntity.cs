@@ -33,7 +33,16 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         var collider = SceneObject.GetComponent<Collider>();
         if (collider == null)
             return null;
-        Queued = new PhysicsObject(Describe(SceneObject, collider, motion, mass), mapping);
+        // An object used again converts through its last, no longer waiting, conversion.
+        if (Queued != null && !Queued.Waiting && ReferenceEquals(Queued.Mapping, mapping))
+        {
+            Queued.Desc = Describe(SceneObject, collider, motion, mass);
+            Queued.Body = null;
+        }
+        else
+        {
+            Queued = new PhysicsObject(Describe(SceneObject, collider, motion, mass), mapping);
+        }
         host.Add(Queued);
         return Queued;
     }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json;
@@ -14,13 +15,60 @@ namespace KelmoMono.OrvanServices;
 
 public sealed partial class OrvanViewService
 {
-    // Separate body objects by creation index; nothing else holds them, so they go with the entity's view.
-    private readonly Dictionary<int, SceneObject> _physicsObjects = new();
+    // Separate body objects by creation index; nothing else holds them. When their entity goes they wait,
+    // inactive, for the next entity of the same row: a spawn then neither reads the template again nor builds
+    // a new object. Their bodies are the physics service's, removed with the entity's collider.
+    private readonly Dictionary<int, (SceneObject Object, string Key)> _physicsObjects = new();
+    private readonly Dictionary<string, Stack<SceneObject>> _spareBodies = new(StringComparer.Ordinal);
 
-    private void DestroyPhysicsObject(int creationIndex)
+    private void RecyclePhysicsObject(int creationIndex)
     {
-        if (_physicsObjects.Remove(creationIndex, out var p) && !p.IsDestroyed)
-            p.World.Destroy(p);
+        if (!_physicsObjects.Remove(creationIndex, out var entry) || entry.Object.IsDestroyed)
+            return;
+        var p = entry.Object;
+        // Not yet a body: it never becomes one now.
+        var queued = p.GetComponent<ConvertToEntity>()?.Queued;
+        if (queued != null)
+            _host.Withdraw(queued);
+        p.SetActive(false);
+        if (!_spareBodies.TryGetValue(entry.Key, out var spares))
+            _spareBodies.Add(entry.Key, spares = new Stack<SceneObject>());
+        spares.Push(p);
+    }
+
+    private SceneObject? TakePhysicsObject(string key)
+    {
+        if (_spareBodies.TryGetValue(key, out var spares))
+        {
+            while (spares.Count > 0)
+            {
+                var spare = spares.Pop();
+                if (spare.IsDestroyed || spare.IsDestroying)
+                    continue;
+                spare.SetActive(true);
+                return spare;
+            }
+        }
+        return _assetService.Instantiate(key, true, false);
+    }
+
+    private void DestroyPhysicsObjects()
+    {
+        foreach (var entry in _physicsObjects.Values)
+        {
+            if (!entry.Object.IsDestroyed)
+                entry.Object.World.Destroy(entry.Object);
+        }
+        _physicsObjects.Clear();
+        foreach (var spares in _spareBodies.Values)
+        {
+            foreach (var spare in spares)
+            {
+                if (!spare.IsDestroyed)
+                    spare.World.Destroy(spare);
+            }
+        }
+        _spareBodies.Clear();
     }
 
     private void ReadAssetPhysicsTable()
@@ -57,12 +105,12 @@ public sealed partial class OrvanViewService
     {
         if (_assetPhysicsTables.TryGetValue(key, out var row))
         {
-            var p = _assetService.Instantiate(row.physics!, true, false);
+            var p = TakePhysicsObject(row.physics!);
             if (p == null)
                 return null;
             p.Transform.Position = o.Transform.Position;
             p.Transform.Rotation = Quaternion.Identity;
-            _physicsObjects[e.creationIndex] = p;
+            _physicsObjects[e.creationIndex] = (p, row.physics!);
             AddCollider(e, p, mass);
             return p;
         }

@@ -69,12 +69,7 @@ public sealed partial class OrvanViewService : IViewService
             obj.World.Destroy(obj);
         }
         _assetIdMap.Clear();
-        foreach (var p in _physicsObjects.Values)
-        {
-            if (!p.IsDestroyed)
-                p.World.Destroy(p);
-        }
-        _physicsObjects.Clear();
+        DestroyPhysicsObjects();
         temp = null;
         tempOut = null;
         _eventCenter?.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.Asset, _onAssetAdded);
@@ -127,7 +122,7 @@ public sealed partial class OrvanViewService : IViewService
     // The object stays in the scene: its death listener plays the dying and returns it to the pool.
     private void Forget(int creationIndex)
     {
-        DestroyPhysicsObject(creationIndex);
+        RecyclePhysicsObject(creationIndex);
         if (!_assetIdMap.Remove(creationIndex, out var obj) || obj.IsDestroyed)
             return;
         UnregisterAll(obj);

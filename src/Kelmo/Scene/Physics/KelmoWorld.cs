@@ -57,7 +57,21 @@ public sealed partial class KelmoWorld : IDisposable
     public void Add(PhysicsObject physicsObject)
     {
         ArgumentNullException.ThrowIfNull(physicsObject);
+        physicsObject.Waiting = true;
         _pending.Add(physicsObject);
+    }
+
+    /// <summary>
+    /// Takes back a waiting object whose entity is gone: it never becomes a body. A game that steps no
+    /// physics never converts, so without this its queue would grow by every object it ever made.
+    /// </summary>
+    public void Withdraw(PhysicsObject physicsObject)
+    {
+        ArgumentNullException.ThrowIfNull(physicsObject);
+        if (!physicsObject.Waiting)
+            return;
+        physicsObject.Waiting = false;
+        _pending.Remove(physicsObject);
     }
 
     /// <summary>Queues a collider placed in the scene itself; the physics service numbers these at its start.</summary>
@@ -65,6 +79,7 @@ public sealed partial class KelmoWorld : IDisposable
     {
         ArgumentNullException.ThrowIfNull(physicsObject);
         _sceneObjects.Add(physicsObject);
+        physicsObject.Waiting = true;
         _pending.Add(physicsObject);
     }
 
@@ -94,6 +109,7 @@ public sealed partial class KelmoWorld : IDisposable
             var desc = o.Desc;
             desc.UserId = o.Mapping?.entityId ?? -1;
             o.Body = world.CreateBody(desc);
+            o.Waiting = false;
         }
         _pending.Clear();
     }
@@ -103,6 +119,8 @@ public sealed partial class KelmoWorld : IDisposable
     {
         _world?.Dispose();
         _world = null;
+        foreach (var o in _pending)
+            o.Waiting = false;
         _pending.Clear();
         _sceneObjects.Clear();
         _mapping = null;

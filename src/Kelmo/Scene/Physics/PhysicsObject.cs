@@ -20,4 +20,7 @@ public sealed class PhysicsObject
 
     /// <summary>The body made from it, once converted.</summary>
     public PhysicsBody? Body { get; internal set; }
+
+    /// <summary>Queued in a host and not yet converted.</summary>
+    public bool Waiting { get; internal set; }
 }

@@ -74,9 +74,7 @@ public sealed partial class KelmoOrvanGameManager : KelmoGameManager, KelmoLogic
 
     public override void Update(float deltaTime) => _gameSceneLogic?.Update(deltaTime);
 
-    private static void Raise(HandlerList<Action<uint, uint>> observers, uint a, uint b)
-    {
-        foreach (var observer in observers.Snapshot)
-            observer(a, b);
-    }
+    private static void Raise(HandlerList<Action<uint, uint>> observers, uint a, uint b) => observers.Raise(CallObserver, (a, b));
+
+    private static readonly Action<Action<uint, uint>, (uint, uint)> CallObserver = static (observer, games) => observer(games.Item1, games.Item2);
 }

@@ -136,6 +136,28 @@ public sealed class ComponentEventTests : IDisposable
     }
 
     [Fact]
+    public void An_entitys_own_key_goes_with_its_last_handler_and_its_entry_serves_the_next_entity()
+    {
+        var first = _game.CreateEntity();
+        var second = _game.CreateEntity();
+        Action<GameEntity?> onFirst = entity => _heard.Add("first " + entity!.hp.value);
+        Action<GameEntity?> onSecond = entity => _heard.Add("second " + entity!.hp.value);
+        _events.SubscribeComponentAddEvent(GameComponentsLookup.Hp, onFirst, first);
+        first.AddHp(1);
+        _events.DispatchAllComponentEvents();
+        _events.UnsubscribeComponentAddEvent(GameComponentsLookup.Hp, onFirst, first);
+
+        first.ReplaceHp(2);
+        _events.SubscribeComponentAddEvent(GameComponentsLookup.Hp, onSecond, second);
+        first.ReplaceHp(3);
+        second.AddHp(4);
+        _events.DispatchAllComponentEvents();
+        _events.UnsubscribeComponentAddEvent(GameComponentsLookup.Hp, onSecond, second);
+
+        Assert.Equal(new[] { "first 1", "second 4" }, _heard);
+    }
+
+    [Fact]
     public void Handler_changes_wait_for_the_next_cycle_unless_their_key_is_still_set()
     {
         var e = _game.CreateEntity();

@@ -118,7 +118,9 @@ public sealed class ViewServiceTests
         Assert.Null(f.View.GetLinkObject(first.creationIndex));
         Assert.Null(obj.GetComponent<PositionListener>()!.Entity);
         Assert.True(obj.ActiveSelf, "the object stays for its dying");
-        Assert.True(bodyObject.IsDestroyed || bodyObject.IsDestroying, "the separate body object goes with the entity");
+        Assert.False(bodyObject.IsDestroyed || bodyObject.IsDestroying);
+        Assert.False(bodyObject.ActiveSelf, "the separate body object waits, hidden, for the next entity of its row");
+        Assert.Empty(f.Host.Pending);
 
         f.Frame(1 / 30.0);
         Assert.False(obj.ActiveSelf);
@@ -132,6 +134,11 @@ public sealed class ViewServiceTests
         Assert.Equal(new Vector3(5, 0, 0), obj.Transform.Position);
         Assert.Equal(second, obj.GetComponent<PositionListener>()!.Entity);
         Assert.Equal(0, f.Pool.CountOf(SceneFixture.Ball));
+        Assert.True(bodyObject.ActiveSelf, "the body object serves the next entity too");
+        Assert.Equal(new Vector3(5, 0, 0), bodyObject.Transform.Position);
+        var waiting = Assert.Single(f.Host.Pending);
+        Assert.Equal(second.creationIndex, waiting.Mapping!.entityId);
+        Assert.Equal(new Vector3(5, 0, 0), waiting.Desc.Position);
     }
 
     [Fact]
