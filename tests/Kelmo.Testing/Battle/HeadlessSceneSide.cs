@@ -46,6 +46,16 @@ public sealed class HeadlessSceneSide : IDisposable
 
     public void Dispose()
     {
+        // Scene components listen on the shared event centre: tearing the scenes down lets them go, so the
+        // next battle's changes never reach a world that is no longer stepped.
+        for (var i = World.Scenes.Count - 1; i >= 0; i--)
+        {
+            if (World.Scenes[i] != World.PersistentScene)
+                World.UnloadScene(World.Scenes[i]);
+        }
+        var persistent = World.PersistentScene;
+        while (persistent.RootCount > 0)
+            World.DestroyImmediate(persistent.GetRoot(persistent.RootCount - 1));
         if (Physics.IsBuilt)
             Physics.Dispose();
         if (Directory.Exists(_data))
