@@ -43,8 +43,7 @@ public sealed class CountDownBehaviour : SceneComponent, ITemplateConfigurable
 
     protected override void OnAwake()
     {
-        if (numberImage == null && _imagePath != null)
-            numberImage = Transform.Find(_imagePath)?.SceneObject.GetComponent<SceneImage>();
+        FindImage();
         _onStart = OnStartCountDown;
         EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameStateComponentsLookup.StartCountDown, _onStart);
         SceneObject.SetActive(false);
@@ -56,8 +55,16 @@ public sealed class CountDownBehaviour : SceneComponent, ITemplateConfigurable
             EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(GameStateComponentsLookup.StartCountDown, _onStart);
     }
 
+    // A template's children get their components after the parent woke, so the image is looked up again later.
+    private void FindImage()
+    {
+        if (numberImage == null && _imagePath != null)
+            numberImage = Transform.Find(_imagePath)?.SceneObject.GetComponent<SceneImage>();
+    }
+
     public void OnStartCountDown(GameStateEntity? entity)
     {
+        FindImage();
         SceneObject.SetActive(true);
         _elapseTime = 0;
         _index = 0;

@@ -55,12 +55,15 @@ public sealed class OrvanAssetService : IAssetService
         }
     }
 
-    /// <summary>Completes on the main thread, inside the catalogue's pump, when the object is made.</summary>
+    /// <summary>
+    /// Completes on the main thread, inside the catalogue's pump, when the object is made. The key may be a short
+    /// address of the manifest (a timeline's name of the skill and buff tables); the pool keeps the key as given.
+    /// </summary>
     public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool)
     {
         ArgumentNullException.ThrowIfNull(key);
         var done = new TaskCompletionSource<SceneObject?>();
-        var op = _catalogue.InstantiateAsync(key);
+        var op = _catalogue.InstantiateAsync(_catalogue.ResolveAddress(key));
         op.Completed += _ =>
         {
             if (op.Status != AssetStatus.Succeeded)
