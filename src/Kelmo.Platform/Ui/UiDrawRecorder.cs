@@ -37,6 +37,8 @@ public sealed class UiDrawRecorder : IUiRenderer
     public void StrokeRect(in Matrix3x2 world, UiRect rect, float lineWidth, UiColor color) => shapes++;
     public void DrawTexture(in Matrix3x2 world, string file, UiRect dest, UiRect source, UiColor tint) => textures++;
 
+    public void DrawPixels(in Matrix3x2 world, KelmoEngine.Rendering.Texture2D texture, UiRect dest, UiRect source, UiColor tint) => textures++;
+
     public void DrawGlyph(in Matrix3x2 world, UiFontFace face, int codepoint, float x, float top, float size, UiColor color)
     {
         glyphs++;

@@ -37,8 +37,8 @@ public sealed partial class UiRoot : UiComponent
         return root;
     }
 
-    public float designWidth { get; }
-    public float designHeight { get; }
+    public float designWidth { get; private set; }
+    public float designHeight { get; private set; }
     /// <summary>Screen pixels per root unit.</summary>
     public float contentScale { get; private set; } = 1;
     public int screenWidth { get; private set; }
@@ -52,6 +52,11 @@ public sealed partial class UiRoot : UiComponent
     {
         screenWidth = Math.Max(1, w);
         screenHeight = Math.Max(1, h);
+        if (isOverlay)
+        {
+            designWidth = screenWidth;
+            designHeight = screenHeight;
+        }
         contentScale = screenHeight / designHeight;
         SetSize(MathF.Round(screenWidth / contentScale), designHeight);
         _modalLayer.SetSize(width, height);
@@ -207,6 +212,7 @@ public sealed partial class UiRoot : UiComponent
     {
         if (inst == this)
             inst = null;
+        ForgetOverlay();
         _modalWait?.Dispose();
         base.Dispose();
     }

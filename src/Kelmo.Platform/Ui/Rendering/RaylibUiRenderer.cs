@@ -14,7 +14,7 @@ namespace KelmoEngine.Ui.Rendering;
 /// glyph atlas, and text and shapes in that face run together without a switch. What has no colour at
 /// all is not drawn.
 /// </summary>
-public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
+public sealed partial class RaylibUiRenderer : IUiRenderer, IDisposable
 {
     public const int AtlasSize = 48;
 
@@ -293,5 +293,6 @@ public sealed class RaylibUiRenderer : IUiRenderer, IDisposable
             if (t.Id != 0)
                 Raylib.UnloadTexture(t);
         _textures.Clear();
+        UnloadPixels();
     }
 }

@@ -63,6 +63,8 @@ public static class SceneComponents
         Add<KelmoEngine.Rendering.PostProcessVolume>(registry);
         Add<Presentation.SceneImage>(registry);
         Add<Agents.ProxyAgent>(registry);
+        Add<DebugTools.Setup>(registry);
+        Add<ExampleVariableDrawer>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

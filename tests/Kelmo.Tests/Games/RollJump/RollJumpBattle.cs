@@ -32,17 +32,21 @@ internal static class RollJumpBattle
         public int BotTicks;
     }
 
-    public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3)
+    /// <param name="side">A scene side to play on again, as a batch run of many rounds does; default: one of the battle's own.</param>
+    /// <param name="atStart">Called once the battle is prepared, with its services.</param>
+    public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3, HeadlessSceneSide? side = null, Contexts? contexts = null,
+        System.Action<KelmoEngine.Services.ServiceContainer>? atStart = null)
     {
         JsonExtensions.RegisterBaseTypes();
         var roster = GameUserDataCenter.shareInstance;
         TestRoster.Enter(4);
 
         var session = new FakeBattleSession();
-        var contexts = new Contexts();
+        contexts ??= new Contexts();
         var bots = new QueuedBotInput(session.Queue, contexts);
-        var simulator = Prepare(session, contexts, bots, seed);
+        var simulator = Prepare(session, contexts, bots, seed, side);
         var services = simulator.GetServices();
+        atStart?.Invoke(services);
         simulator.StartSimulate();
         // Every actor is a bot here, flagged at the start as the offline frame source flags its bots.
         for (var i = 0u; i < 4; i++)
@@ -98,9 +102,13 @@ internal static class RollJumpBattle
     /// A simulator on the headless scene side over the repository's files and the RollJump scene, as the batch
     /// modes make one, prepared for the seed. Its scene side goes with the battle's services.
     /// </summary>
-    public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed)
+    public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed,
+        HeadlessSceneSide? side = null)
     {
-        var side = new HeadlessSceneSide(contexts, HeadlessSceneSide.RollJumpScene);
+        if (side == null)
+            side = new HeadlessSceneSide(contexts, HeadlessSceneSide.RollJumpScene);
+        else
+            HeadlessMiniGames.LoadScenes(side.Catalogue, HeadlessSceneSide.RollJumpScene, HeadlessSceneSide.RollJumpScene);
         var host = new BattleHost(session, side.Creator, contexts: contexts);
         var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, host)!;
         var services = simulator.GetServices();

@@ -40,6 +40,38 @@ public class RollJumpBattleTests
     }
 
     [Fact]
+    public void Battles_played_one_after_another_on_one_scene_side_start_alike_leave_nothing_behind_and_give_the_same_hashes()
+    {
+        using var side = new Kelmo.Testing.Battle.HeadlessSceneSide(new Contexts());
+        var contexts = new Contexts();
+        var starts = new System.Collections.Generic.List<(int Objects, int Pooled, int Players)>();
+        var after = new System.Collections.Generic.List<int>();
+        var lines = new System.Collections.Generic.List<string[]>();
+        void AtStart(KelmoEngine.Services.ServiceContainer services)
+        {
+            var pool = (KelmoMono.OrvanServices.GameObjectPoolService)services.Get<KelmoEngine.Services.IGameObjectPoolService>()!;
+            starts.Add((side.World.ObjectCount, pool.CountOf(Stud), pool.CountOf(Player)));
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            lines.Add(RollJumpBattle.Lines(RollJumpBattle.Run(5, 3_000, side: side, contexts: contexts, atStart: AtStart)).ToArray());
+            // the frame between two battles, in which what the first let go is destroyed
+            side.World.RunBehaviours();
+            after.Add(side.World.ObjectCount);
+        }
+
+        Assert.Equal(lines[0], lines[1]);
+        Assert.Equal(lines[0], lines[2]);
+        // the first battle's overlay stays for the process; from then on every battle starts and ends alike
+        Assert.Equal(starts[1], starts[2]);
+        Assert.Equal(after[1], after[2]);
+        Assert.Equal(0, starts[1].Players);
+    }
+
+    private const string Stud = "Assets/Kelmo/RollJump/Prefabs/stud_low.prefab";
+    private const string Player = "Assets/Kelmo/Common/Prefabs/rollJumpPlayer.prefab";
+
+    [Fact]
     public void Another_seed_plays_another_battle()
     {
         var a = RollJumpBattle.Run(1, 20_000);
