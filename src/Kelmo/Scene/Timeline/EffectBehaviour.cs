@@ -72,8 +72,9 @@ public sealed class EffectBehaviour : PlayableBehaviour
     private void LoadEffect()
     {
         var activation = ++_activation;
-        var world = _skillObject?.World;
-        var catalogue = world != null ? AssetCatalogue.Of(world) : null;
+        // The battle's catalogue, also when nothing is bound: an effect without a target still shows, at the origin.
+        var catalogue = (_skillObject?.World is { } world ? AssetCatalogue.Of(world) : null)
+            ?? (BattleServices.Get<IAssetService>() as OrvanAssetService)?.Catalogue;
         if (string.IsNullOrEmpty(effectAsset) || catalogue == null)
             return;
         _assetKey = AssetCatalogUtil.Locate(catalogue, effectAsset);

@@ -54,14 +54,18 @@ public class RoundWindowControllerTests
         public readonly List<bool> Announced = new();
         private readonly System.Action<object?> _hear;
 
-        public Spectating(bool follow = false)
+        public readonly KelmoEngine.Rendering.PostProcessVolume? Volume;
+
+        public Spectating(bool follow = false, bool volume = false)
         {
+            if (volume)
+                Volume = Battle.World.CreateObject("Volume").AddComponent<KelmoEngine.Rendering.PostProcessVolume>();
             Timers = new TimerScheduler(Battle.Clock);
             Local = Player(Ui.Link.localActorId, local: true);
             Player(9, local: false);
             _hear = o => Announced.Add((bool)o!);
             EventCenter.shareInstance.SubscribeNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, _hear);
-            Controller = new WatchingModeController(follow, Battle.Scene, Timers);
+            Controller = new WatchingModeController(follow, Battle.Scene, Timers, () => Battle.World);
             Controller.Initialize();
         }
 
@@ -123,6 +127,42 @@ public class RoundWindowControllerTests
         s.Battle.Deliver();
         Assert.False(s.Ui.Ui.Mgr.IsShowing<WatchwarWindow>());
         Assert.Equal(new[] { true, false }, s.Announced);
+    }
+
+    [Fact]
+    public void The_last_life_greys_the_picture_in_half_the_dead_time_keeps_it_grey_and_gives_the_colours_back_with_the_banner()
+    {
+        using var s = new Spectating(volume: true);
+        var saturation = s.Controller.colorAdjustments!.saturation;
+        s.Die(livesLeft: 1);
+        Assert.False(saturation.overrideState);
+        s.Die(livesLeft: 0);
+        Assert.True(saturation.overrideState);
+        s.Wait(0.5);
+        Assert.InRange(saturation.value, -99f, -1f);
+        s.Wait(0.6);
+        Assert.Equal(-100f, saturation.value);
+        s.Wait(0.8);
+        Assert.True(saturation.overrideState, "grey until the banner opens");
+        s.Wait(0.2);
+        Assert.False(saturation.overrideState);
+        Assert.True(s.Ui.Ui.Mgr.IsShowing<WatchwarWindow>());
+    }
+
+    [Fact]
+    public void A_game_that_ends_during_the_fade_stops_it_and_gives_the_colours_back()
+    {
+        using var s = new Spectating(volume: true);
+        var saturation = s.Controller.colorAdjustments!.saturation;
+        s.Die(livesLeft: 0);
+        s.Wait(0.3);
+        s.Battle.GameState.isEndGame = true;
+        s.Battle.Deliver();
+        Assert.False(saturation.overrideState);
+        var left = saturation.value;
+        s.Wait(1.5);
+        Assert.Equal(left, saturation.value);
+        Assert.False(saturation.overrideState);
     }
 
     [Fact]

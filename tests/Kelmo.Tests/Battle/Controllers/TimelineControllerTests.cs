@@ -102,6 +102,37 @@ public class TimelineControllerTests
     }
 
     [Fact]
+    public void Effect_and_material_tracks_are_bound_by_their_target_type_and_let_go_at_the_stop()
+    {
+        const string Custom = "Assets/Kelmo/Common/Timeline/Custom.prefab";
+        using var s = new Stage(DirectorWrapMode.Loop);
+        var untouched = s.Battle.Object("untouched");
+        KelmoMono.Timeline.CustomTimeline.EffectTrack? atCaster = null, unbound = null;
+        KelmoMono.Timeline.CustomTimeline.SkinnedMeshMaterialTrack? atTarget = null;
+        s.Battle.Assets.Define(Custom, world =>
+        {
+            var obj = world.CreateObject("Custom");
+            var director = obj.AddComponent<PlayableDirector>();
+            atCaster = new(nameof(atCaster), KelmoMono.Timeline.CustomTimeline.EnumEffectTargetType.Caster, []);
+            atTarget = new(nameof(atTarget), KelmoMono.Timeline.CustomTimeline.EnumEffectTargetType.Target, []);
+            unbound = new(nameof(unbound), KelmoMono.Timeline.CustomTimeline.EnumEffectTargetType.None, []);
+            director.playableAsset = new TimelineAsset(1).Add("a", atCaster).Add("b", atTarget).Add("c", unbound);
+            director.extrapolationMode = DirectorWrapMode.Loop;
+            director.SetGenericBinding(unbound, untouched);
+            return obj;
+        });
+        var e = s.Trigger(Custom);
+        var d = s.Battle.Assets.CompleteNext()!.GetComponent<PlayableDirector>()!;
+        Assert.Same(s.CasterObject, d.GetGenericBinding(atCaster!));
+        Assert.Same(s.TargetObject, d.GetGenericBinding(atTarget!));
+        Assert.Same(untouched, d.GetGenericBinding(unbound!));
+        s.Stop(e);
+        Assert.Null(d.GetGenericBinding(atCaster!));
+        Assert.Null(d.GetGenericBinding(atTarget!));
+        Assert.Same(untouched, d.GetGenericBinding(unbound!));
+    }
+
+    [Fact]
     public void Stopped_directors_are_reused_last_stopped_first()
     {
         using var s = new Stage(DirectorWrapMode.Loop);
