@@ -1,6 +1,7 @@
 using System;
 using KelmoEngine;
 using KelmoLogic.Core;
+using KelmoLogic.Games.BullFight;
 using KelmoLogic.Games.RollJump;
 
 namespace KelmoLogic.Games;
@@ -36,6 +37,7 @@ public static class MiniGameSimulators
     private static Func<BattleHost, BaseGameSimulator>? FactoryOf(uint sceneId) => sceneId switch
     {
         GameDefine.BombPass => static host => new BombPass.BombPassGameSimulator(host),
+        GameDefine.BullFight => static host => new BullFightGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         _ => null,
     };

@@ -26,22 +26,31 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
             motion = parsed;
     }
 
-    /// <summary>Queues the body described by the object's shape, posed as the object stands now.</summary>
-    public PhysicsObject? Queue(KelmoWorld host, PhysicsEntityMappingAuthoring mapping, float mass)
+    /// <summary>
+    /// Queues the body described by the object's shape, posed as the object stands now; a material, when
+    /// given, sets its friction and bounciness instead of the defaults.
+    /// </summary>
+    public PhysicsObject? Queue(KelmoWorld host, PhysicsEntityMappingAuthoring mapping, float mass, BodyMaterial? material = null)
     {
         ArgumentNullException.ThrowIfNull(host);
         var collider = SceneObject.GetComponent<Collider>();
         if (collider == null)
             return null;
+        var desc = Describe(SceneObject, collider, motion, mass);
+        if (material is { } surface)
+        {
+            desc.Friction = surface.Friction;
+            desc.Restitution = surface.Restitution;
+        }
         // An object used again converts through its last, no longer waiting, conversion.
         if (Queued != null && !Queued.Waiting && ReferenceEquals(Queued.Mapping, mapping))
         {
-            Queued.Desc = Describe(SceneObject, collider, motion, mass);
+            Queued.Desc = desc;
             Queued.Body = null;
         }
         else
         {
-            Queued = new PhysicsObject(Describe(SceneObject, collider, motion, mass), mapping);
+            Queued = new PhysicsObject(desc, mapping);
         }
         host.Add(Queued);
         return Queued;
@@ -80,3 +89,9 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         return c.Center == Vector3.Zero ? shape : shape.WithOffset(c.Center);
     }
 }
+
+/// <summary>
+/// The surface of a body: the physics world has one friction coefficient, so a logic material's kinetic
+/// friction stands for it (a charging body slides and rolls far more than it rests).
+/// </summary>
+public readonly record struct BodyMaterial(float Friction, float Restitution);

@@ -152,6 +152,14 @@ public sealed partial class OrvanViewService
         var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
         mapping.entityId = e.creationIndex;
         var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
-        conversion.Queue(_host, mapping, MathConverter.ConvertInline(mass));
+        conversion.Queue(_host, mapping, MathConverter.ConvertInline(mass), MaterialOf(e));
+    }
+
+    private static BodyMaterial? MaterialOf(GameEntity e)
+    {
+        if (!e.hasPhysicsMaterial)
+            return null;
+        var m = e.physicsMaterial;
+        return new BodyMaterial(MathConverter.ConvertInline(m.kineticFriction), MathConverter.ConvertInline(m.bounciness));
     }
 }

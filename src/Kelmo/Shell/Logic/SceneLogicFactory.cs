@@ -24,6 +24,7 @@ public static class SceneLogicFactory
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
+        [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

@@ -63,7 +63,9 @@ internal sealed class GoldenReplay
         JsonExtensions.RegisterBaseTypes();
         var roster = GameUserDataCenter.shareInstance;
         roster.ClearUserInfos();
-        var contexts = new Contexts();
+        // The shared root, as the program's: the event centre hears only its component changes, and a
+        // physics game's bodies come from the view service that listens there.
+        var contexts = Contexts.sharedInstance;
         using var side = new HeadlessSceneSide(contexts);
         HeadlessMiniGames.Register(side.Catalogue);
         if (!BattleGameCatalog.TryGet(replay.gameId, replay.sceneId, out var create))
