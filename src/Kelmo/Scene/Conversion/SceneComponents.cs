@@ -27,6 +27,7 @@ public static class SceneComponents
         Add<InactiveOnDead>(registry);
         Add<LocalPlayerListener>(registry);
         Add<ColorListener>(registry);
+        Add<MiniGameFlagListener>(registry);
         Add<AudioFadingBehaviour>(registry);
         Add<KelmoEngine.Cameras.VirtualCamera>(registry);
         Add<KelmoEngine.Cameras.CameraBrain>(registry);

@@ -1,4 +1,6 @@
 using System;
+using System.Text.Json;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Rendering;
@@ -7,8 +9,11 @@ using KelmoMono.OrvanServices;
 
 namespace KelmoMono.Listeners;
 
-/// <summary>Tints a light with the entity's colour; in breathing mode the light pulses.</summary>
-public sealed class ColorListener : SceneComponent, IEntityEventListener
+/// <summary>
+/// Tints a light and the named parts of its object with the entity's colour; in breathing mode the light
+/// pulses. A template gives "renderers", the paths of the parts below the object.
+/// </summary>
+public sealed class ColorListener : SceneComponent, IEntityEventListener, ITemplateConfigurable
 {
     public enum ColorMode
     {
@@ -20,6 +25,7 @@ public sealed class ColorListener : SceneComponent, IEntityEventListener
     public ColorMode colorMode = ColorMode.Constant;
     public float constantIntensity = 1;
     public float breathLength = 1;
+    public string[] renderers = [];
 
     private GameEntity? _entity;
     private Action<GameEntity?>? _onColor;
@@ -32,6 +38,9 @@ public sealed class ColorListener : SceneComponent, IEntityEventListener
         _entity = entity;
         _onColor ??= OnColor;
         EventCenter.shareInstance.SubscribeComponentAddEvent(GameComponentsLookup.Color, _onColor, entity);
+        // A colour given in the tick that made the object arrives before its listeners do.
+        if (entity.hasColor)
+            OnColor(entity);
     }
 
     public void UnregisterListeners()
@@ -42,12 +51,31 @@ public sealed class ColorListener : SceneComponent, IEntityEventListener
         _entity = null;
     }
 
+    public void Configure(JsonElement fields)
+    {
+        if (fields.TryGetProperty("renderers", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            renderers = new string[list.GetArrayLength()];
+            var i = 0;
+            foreach (var item in list.EnumerateArray())
+                renderers[i++] = item.GetString() ?? "";
+        }
+    }
+
     public void OnColor(GameEntity? entity)
     {
-        if (spotLight == null || entity == null || !entity.hasColor || entity.color.value == null)
+        if (entity == null || !entity.hasColor || entity.color.value == null)
             return;
         var c = entity.color.value;
-        spotLight.Colour = new Rgba32(c.r, c.g, c.b, c.a);
+        var colour = new Rgba32(c.r, c.g, c.b, c.a);
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            if (Transform.Find(renderers[i])?.SceneObject.GetComponent<ShapeRenderer>() is { } part)
+                part.Colour = colour;
+        }
+        if (spotLight == null)
+            return;
+        spotLight.Colour = colour;
         if (colorMode == ColorMode.Constant)
         {
             spotLight.Intensity = constantIntensity;

@@ -1,0 +1,71 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using Kelmo.Testing.Window;
+using Kelmo.Tests.Lobby;
+using KelmoEngine.Hosting;
+using KelmoEngine.Rendering;
+using KelmoEngine.Services;
+using KelmoLogic.Games.BullFight;
+using Xunit;
+
+namespace Kelmo.Tests.Games.BullFight;
+
+/// <summary>A BullFight round chosen in the lobby and played in the window for a few seconds.</summary>
+[Collection("Startup")]
+public sealed class BullFightWindowTests
+{
+    [WindowFact]
+    public void The_window_shows_the_arena_its_players_the_idle_bull_in_its_first_colour_and_the_drone()
+    {
+        using var road = new WindowRoad();
+        road.Until(() => road.InLobby && road.Showing<KelmoLogic.UI.Window.LobbyOfflineWindow>(), 60, "in the lobby");
+        road.Click(WindowRoad.OfflineRow(road, "BullFight"));
+        road.Until(() => road.Battle is BullFightGameSimulator { } s && s.IsRunning(), 60, "running BullFight");
+        // the game starts, the idle bull takes its first colour and the drone its place over the holder
+        road.Until(() => Idle() is { hasColor: true } && Drone() is { } d && d.GetBullFightDrone().currSpeed == KelmoEngine.Maths.Fix64.Zero
+            && d.position.value.Y > KelmoEngine.Maths.Fix64.One, 120, "an idle bull and a drone at rest");
+        road.Play(0.2);
+        var shot = road.Capture("bullfight");
+
+        var views = road.Battle!.GetServices().Get<IViewService>()!;
+        Assert.True(Screen.Share(shot, IsSand) > 0.2, "the arena's sand does not show");
+        Assert.True(Screen.Share(shot, Screen.IsPlayer) > 0.0005, "no player shows");
+        var bull = views.GetLinkObject(Idle()!.creationIndex)!.Transform.Position;
+        Assert.True(Screen.Share(shot, Around(road, bull, 0.5f), IsFirstColour) > 0.25, "the idle bull is not in its first colour where it stands");
+        var drone = views.GetLinkObject(Drone()!.creationIndex)!.Transform.Position;
+        Assert.True(Screen.Share(shot, Around(road, drone, 0.3f), IsDroneHull) > 0.15, "the drone does not show where it flies");
+        // the cap shows on its holder alone
+        var players = Contexts.sharedInstance.game.GetEntities().Where(e => e.hasActorId && !e.hasAssetBackup).ToList();
+        Assert.Equal(4, players.Count);
+        Assert.All(players, p => Assert.Equal(p.HasBullFightRedCap(), views.GetLinkObject(p.creationIndex)!.Transform.Find("RedCap")!.SceneObject.ActiveSelf));
+        Assert.Single(players, p => p.HasBullFightRedCap());
+    }
+
+    private static GameEntity? Idle() => Contexts.sharedInstance.game.GetEntities().FirstOrDefault(e => e.HasBullFightBullIdle());
+
+    private static GameEntity? Drone() => Contexts.sharedInstance.game.GetEntities().FirstOrDefault(e => e.HasBullFightDrone());
+
+    // #e6cf94 in the sun: a pale yellow
+    private static bool IsSand(Rgba32 c) => c.R > 200 && c.G > 190 && c.B > 110 && c.B < c.R - 40;
+
+    // the first idle colour, a deep blue (70, 110, 255), in light and shade
+    private static bool IsFirstColour(Rgba32 c) => c.B > 110 && c.B > c.R * 2 && c.B > c.G * 1.5;
+
+    // the hull and arms, #3a3f4b and #262a33
+    private static bool IsDroneHull(Rgba32 c) => c.R < 80 && c.G < 85 && c.B < 100 && c.B >= c.R;
+
+    /// <summary>The square of screen a ball of the radius at the world point covers.</summary>
+    private static (int x, int y, int w, int h) Around(WindowRoad road, Vector3 world, float radius)
+    {
+        var camera = SceneCamera.FindMain(road.Host.Runtime.World)!;
+        var screen = road.Host.Runtime.Screen;
+        var aspect = (float)screen.Width / screen.Height;
+        var centre = camera.WorldToViewportPoint(world, aspect);
+        var edge = camera.WorldToViewportPoint(world + new Vector3(radius, 0, 0), aspect);
+        var half = Math.Max(2, (int)MathF.Abs((edge.X - centre.X) * screen.Width));
+        var x = (int)(centre.X * screen.Width);
+        var y = (int)((1 - centre.Y) * screen.Height);
+        return (x - half, y - half, half * 2, half * 2);
+    }
+}
