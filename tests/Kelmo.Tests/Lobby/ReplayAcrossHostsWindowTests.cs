@@ -24,7 +24,7 @@ using Xunit;
 namespace Kelmo.Tests.Lobby;
 
 /// <summary>
-/// One RollJump round, three hosts: played in the window and replayed by the headless batch, or played by
+/// One round, three hosts: played in the window and replayed by the headless batch, or played by
 /// the headless batch and replayed in the window; each pair ends with the same result and the same hashes.
 /// </summary>
 [Collection("Startup")]
@@ -111,6 +111,49 @@ public sealed class ReplayAcrossHostsWindowTests : IDisposable
         {
             File.Delete(setting.GetReplayFilePath());
         }
+    }
+
+    [WindowFact]
+    public void A_BullFight_round_played_in_the_window_with_the_keys_replays_headless_to_the_windows_hash_at_every_report()
+    {
+        string replay;
+        List<(uint Tick, long Hash)> window;
+        using (var road = new WindowRoad())
+        using (var result = new ResultFile(P("window.json")))
+        using (var reports = new Reports())
+        {
+            road.Until(() => road.InLobby && road.Showing<LobbyOfflineWindow>(), 60, "in the lobby");
+            road.Click(WindowRoad.OfflineRow(road, "BullFight"));
+            road.Until(() => road.Battle?.IsRunning() == true && Contexts.sharedInstance.gameState.isStartGame, 60, "the round started");
+            // the local player walks about and attacks, as a person at the keys would
+            foreach (var key in new[] { Key.W, Key.K, Key.D, Key.K, Key.S })
+            {
+                road.Input.Press(key);
+                road.Play(0.5);
+                road.Input.Release(key);
+                road.Play(1);
+            }
+            road.TimeScale = 8;
+            road.Until(() => result.Written, 180, "the round's result");
+            window = reports.Seen;
+            var folder = new DirectoryInfo(KelmoLogic.MessageProcessors.BattleSessionEnvironment.GlobalSetting.GetReplayFileDir());
+            replay = folder.GetFiles("*" + ReplayMgr.Extension).OrderBy(f => f.LastWriteTimeUtc).Last().FullName;
+        }
+
+        List<(uint Tick, long Hash)> headless;
+        using (var result = new ResultFile(P("headless.json")))
+        using (var reports = new Reports())
+        {
+            var battles = new HeadlessBattles(new BatchModeHookGlobalSetting { playMode = PlayMode.Replay, replayFilePath = replay });
+            Assert.True(ReplayMgr.LoadReplayFromFileAndEnterGame());
+            for (var frame = 0; !result.Written && frame < 60 * 60 * 10; frame++)
+                battles.Host.Step();
+            battles.Terminate();
+            headless = reports.Seen;
+        }
+        Assert.True(window.Count >= 2, "reports of the window's round: " + window.Count);
+        Assert.Equal(window, headless);
+        Assert.Equal(File.ReadAllText(P("window.json")), File.ReadAllText(P("headless.json")));
     }
 
     /// <summary>The round's result as the batch writes it, from the settlement request of whichever host plays it.</summary>
