@@ -189,4 +189,22 @@ public class BombPassWaveTests
         Assert.Equal(1, rig.GameState.wave.number);
         Assert.Same(revived, rig.HolderOf(bomb));
     }
+
+    [Fact]
+    public void The_unused_button_mapping_gives_the_attack_only_to_a_holder_and_takes_it_back_when_the_hold_ends()
+    {
+        using var rig = new BombPassRig().Build((c, s) => new BombPassButtonMappingSystem(c, s));
+        var player = rig.Player(7, FixVector3.Zero);
+        var castId = rig.Config.GetInt("attackCastId");
+        bool Mapped() => rig.Contexts.input.GetGroup(InputMatcher.ButtonMapping).GetEntities()
+            .Any(m => m.isMapping && m.actorId.value == 7 && m.buttonMapping.button == 1 && m.hasSkillCastId && m.skillCastId.value == castId);
+        rig.Step();
+        Assert.False(Mapped());
+        player.AddBombFollowing(99);
+        rig.Step();
+        Assert.True(Mapped());
+        player.RemoveBombFollowing();
+        rig.Step();
+        Assert.False(Mapped());
+    }
 }
