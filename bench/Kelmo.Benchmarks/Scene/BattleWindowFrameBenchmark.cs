@@ -16,7 +16,7 @@ namespace Kelmo.Benchmarks.Scene;
 /// presented. The round is entered through the lobby's offline list; the lobby's own frame is measured
 /// beside it, and both against clearing and presenting the same window. A frame at 60 frames a second has
 /// 16.7 ms. Left out where there is no display.
-/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BattleWindowFrame*'
+/// xvfb-run -a -s "-screen 0 1920x1080x24 -noreset" dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BattleWindowFrame*'
 /// </summary>
 [Config(typeof(NeedsDisplay))]
 [MemoryDiagnoser]

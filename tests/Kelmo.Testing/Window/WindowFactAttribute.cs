@@ -16,7 +16,7 @@ public sealed class WindowFactAttribute : FactAttribute, ITraitAttribute
 {
     public const string Category = "Window";
 
-    public const string NoDisplay = "needs a display: DISPLAY and WAYLAND_DISPLAY are unset (run under xvfb-run)";
+    public const string NoDisplay = "needs a display: DISPLAY and WAYLAND_DISPLAY are unset or name no display that answers (run under xvfb-run)";
 
     public WindowFactAttribute()
     {
