@@ -17,7 +17,8 @@ namespace Kelmo.Benchmarks.Session;
 /// <summary>
 /// A whole RollJump round replayed headless as a fresh process, start to exit, the way the batch modes
 /// and the verification worker run: the program as built (compiled as it runs) against the program
-/// published ahead of time (ReadyToRun, the README's batch form). "x real time" is the round's own
+/// published ahead of time (ReadyToRun) and published self-contained with the framework in one
+/// ahead-of-time image (composite, the README's batch form). "x real time" is the round's own
 /// length over the process's time; the warm round in one process is <c>RollJumpRoundBenchmark</c>.
 /// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*ColdRound*'
 /// </summary>
@@ -28,9 +29,11 @@ public class ColdRoundBenchmark
     {
         AsBuilt,
         ReadyToRun,
+        /// <summary>Self-contained, the framework compiled ahead of time with the program into one image.</summary>
+        Composite,
     }
 
-    [Params(Build.AsBuilt, Build.ReadyToRun)]
+    [Params(Build.AsBuilt, Build.ReadyToRun, Build.Composite)]
     public Build Program { get; set; }
 
     private static string? _folder;
@@ -59,8 +62,9 @@ public class ColdRoundBenchmark
             _executable = built;
         else
         {
-            var published = Path.Combine(_folder, "published");
-            Run("dotnet", $"publish \"{Path.Combine(repository, "src", "Kelmo.Desktop")}\" -c Release -r linux-x64 --self-contained false -o \"{published}\"");
+            var published = Path.Combine(_folder, Program.ToString());
+            var form = Program == Build.Composite ? "--self-contained true -p:PublishReadyToRunComposite=true" : "--self-contained false";
+            Run("dotnet", $"publish \"{Path.Combine(repository, "src", "Kelmo.Desktop")}\" -c Release -r linux-x64 {form} -o \"{published}\"");
             _executable = Path.Combine(published, "Kelmo.Desktop");
         }
         if (_replay == null)
