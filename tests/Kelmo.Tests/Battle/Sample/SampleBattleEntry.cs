@@ -16,6 +16,8 @@ public static class SampleBattleEntry
             return Games.BombPass.BombPassHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "bullfight-hashes")
             return Games.BullFight.BullFightHashesEntry.Run(args);
+        if (args.Length == 3 && args[0] == "interlude-hashes")
+            return Games.Interlude.InterludeHashesEntry.Run(args);
         if (args.Length == 2 && args[0] == "link-probe")
             return Server.LinkProbeEntry.Run(args[1]);
         if (args.Length == 1 && args[0] == "late-gl-call")
