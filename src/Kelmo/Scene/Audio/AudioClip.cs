@@ -6,25 +6,33 @@ namespace KelmoMono.Audio;
 /// <summary>A loaded sound: its asset key, its length and its file bytes (RIFF wave, PCM).</summary>
 public sealed class AudioClip
 {
-    private AudioClip(string key, float length, byte[] bytes)
+    private byte[]? _bytes;
+    private readonly byte[]? _tone;
+
+    private AudioClip(string key, float length, byte[]? bytes, byte[]? tone)
     {
         Key = key;
         Length = length;
-        Bytes = bytes;
+        _bytes = bytes;
+        _tone = tone;
     }
 
     public string Key { get; }
     /// <summary>Seconds.</summary>
     public float Length { get; }
-    public byte[] Bytes { get; }
+
+    /// <summary>The wave file. A tone is rendered when first asked for, so a run without a sound device never renders one.</summary>
+    public byte[] Bytes => _bytes ??= ToneFile.Render(_tone) ?? Array.Empty<byte>();
 
     /// <summary>A sound asset: a tone description (by its key's extension) rendered to a wave, or a wave file itself.</summary>
     public static AudioClip? FromAsset(string key, byte[] bytes)
     {
         if (!ToneFile.IsTone(key))
             return FromWave(key, bytes);
-        var wave = ToneFile.Render(bytes);
-        return wave == null ? null : FromWave(key, wave);
+        if (!ToneFile.TryMeasure(bytes, out var rate, out var samples) || rate <= 0)
+            return null;
+        // The length its wave's header gives: data bytes over bytes a second, mono 16-bit.
+        return new AudioClip(key, (float)((double)(samples * 2) / (rate * 2)), null, bytes);
     }
 
     /// <summary>Reads a PCM wave file; none for anything else. Sound files are outside input.</summary>
@@ -51,6 +59,6 @@ public sealed class AudioClip
         }
         if (byteRate <= 0 || dataBytes < 0)
             return null;
-        return new AudioClip(key, (float)((double)dataBytes / byteRate), bytes);
+        return new AudioClip(key, (float)((double)dataBytes / byteRate), bytes, null);
     }
 }

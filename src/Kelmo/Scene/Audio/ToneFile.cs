@@ -23,14 +23,22 @@ public static class ToneFile
 
     public static bool IsTone(string key) => key.EndsWith(Extension, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>The sample rate and sample count the tone renders to; false where <see cref="Render"/> gives none.</summary>
+    public static bool TryMeasure(ReadOnlySpan<byte> json, out int rate, out int samples)
+    {
+        samples = 0;
+        if (!TryRead(json, out rate, out _, out _, out var notes))
+            return false;
+        samples = (int)SampleCount(notes, rate);
+        return true;
+    }
+
     /// <summary>The wave file of the tone; none for a malformed or oversized description.</summary>
     public static byte[]? Render(ReadOnlySpan<byte> json)
     {
         if (!TryRead(json, out var rate, out var shape, out var volume, out var notes))
             return null;
-        var total = 0L;
-        foreach (var (_, seconds) in notes)
-            total += (long)Math.Round(seconds * rate);
+        var total = SampleCount(notes, rate);
         var wave = Header(rate, (int)total);
         var at = 44;
         var phase = 0.0;
@@ -52,6 +60,14 @@ public static class ToneFile
             }
         }
         return wave;
+    }
+
+    private static long SampleCount(List<(double hz, double seconds)> notes, int rate)
+    {
+        var total = 0L;
+        foreach (var (_, seconds) in notes)
+            total += (long)Math.Round(seconds * rate);
+        return total;
     }
 
     private static double Sample(Shape shape, double phase) => shape switch

@@ -65,8 +65,12 @@ public sealed class ToneFileTests
     public void The_shipped_sounds_render(string key)
     {
         var path = Path.Combine(KelmoLogic.UI.UIPackageFiles.FindAssetsFolder(), key["Assets/".Length..]);
-        var clip = AudioClip.FromAsset(key, File.ReadAllBytes(path));
+        var bytes = File.ReadAllBytes(path);
+        var clip = AudioClip.FromAsset(key, bytes);
         Assert.True(clip != null && clip.Length > 0.3f, key + " renders to a sound");
+        // Measured without rendering, rendered only when asked: the same wave and length either way.
+        Assert.Equal(ToneFile.Render(bytes), clip!.Bytes);
+        Assert.Equal(AudioClip.FromWave(key, clip.Bytes)!.Length, clip.Length);
     }
 }
 
