@@ -7,7 +7,7 @@ namespace KelmoDesktop;
 /// <summary>What the command line asks of the host before the start-up entry runs.</summary>
 public sealed class HostOptions
 {
-    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--server HOST:PORT] [--dev-settings]";
+    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--server HOST:PORT] [--web URL] [--dev-settings]";
 
     public PlayMode PlayMode { get; private set; } = PlayMode.Online;
 
@@ -18,6 +18,9 @@ public sealed class HostOptions
     public string? ServerHost { get; private set; }
 
     public ushort ServerPort { get; private set; }
+
+    /// <summary>The web API's base address (the local servers' "web" address, say); none keeps the built-in one.</summary>
+    public string? WebBase { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what was wrong.</summary>
     public static HostOptions? Parse(string[] args, out string error)
@@ -48,6 +51,15 @@ public sealed class HostOptions
                     }
                     options.ServerHost = host;
                     options.ServerPort = port;
+                    i++;
+                    break;
+                case "--web":
+                    if (i + 1 >= args.Length || !KelmoLogic.KelmoSupport.IsAllowedBase(args[i + 1], out _))
+                    {
+                        error = "--web takes an https address, or an http one on this machine";
+                        return null;
+                    }
+                    options.WebBase = args[i + 1];
                     i++;
                     break;
                 default:

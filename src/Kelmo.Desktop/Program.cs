@@ -72,6 +72,7 @@ public static class Program
             setting.SetPort(options.ServerPort);
         }
         env.GlobalSetting = setting;
+        env.UrlBase = options.WebBase;
         KelmoBoot.Main.MainEntryPoint(env);
         if (sound == null)
             Log.Info("Sound", SoundOffMessage);

@@ -6,10 +6,16 @@ namespace KelmoLocalServers;
 /// <summary>What the command line asks: how long to run at most (by default until stopped).</summary>
 public sealed class LocalServersOptions
 {
-    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS]";
+    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS] [--web-port PORT]";
+
+    /// <summary>Where the client looks for the web endpoints unless told otherwise.</summary>
+    public const int DefaultWebPort = 25480;
 
     /// <summary>Stop by itself after this long; none runs until Ctrl-C or SIGTERM.</summary>
     public TimeSpan? Lifetime { get; private set; }
+
+    /// <summary>The web endpoints' port when it is free (else one chosen free); 0 always chooses.</summary>
+    public int WebPort { get; private set; } = DefaultWebPort;
 
     public static LocalServersOptions? Parse(string[] args, out string error)
     {
@@ -26,6 +32,15 @@ public sealed class LocalServersOptions
                         return null;
                     }
                     options.Lifetime = TimeSpan.FromSeconds(seconds);
+                    i++;
+                    break;
+                case "--web-port":
+                    if (i + 1 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port > 65535)
+                    {
+                        error = "--web-port takes a port from 0 to 65535";
+                        return null;
+                    }
+                    options.WebPort = port;
                     i++;
                     break;
                 default:

@@ -38,7 +38,7 @@ public static class Program
         LocalServerSet servers;
         try
         {
-            servers = LocalServerSet.Start(ServerScripts.All);
+            servers = LocalServerSet.Start(ServerScripts.All, options.WebPort);
         }
         catch (Exception e)
         {

@@ -67,6 +67,9 @@ public sealed class GameMsgProc : BaseMsgProc
     /// <summary>What the device description reads; the program's device unless a test gives its own.</summary>
     internal DeviceInfo? device { get; set; }
 
+    /// <summary>Where the first battles are reported; the program's usage reports unless a test gives its own.</summary>
+    internal Action<string, string[]> report { get; set; } = static (name, args) => KelmoSupport.sharedInstance.ReportEvent(name, args);
+
     public GameServer GetGameServer() => gameServer;
 
     public bool ConnectToGameServer(string ip, ushort port, bool reconnect)
@@ -135,7 +138,6 @@ public sealed class GameMsgProc : BaseMsgProc
                 KelmoGameManager.shareInstance?.SwitchGame(GameDefine.Login, GameDefine.Login, null);
                 break;
             default:
-                Log.Error(this, "Game server login failed: {0}", msg.LoginResult);
                 services.Notices?.MessageBox(UIServices.Translate(LoginFailedId, new object?[] { msg.LoginResult.ToString() }),
                     UIServices.Translate(LoginFailedButtonId), AppUtil.RestartGame);
                 break;
@@ -160,9 +162,10 @@ public sealed class GameMsgProc : BaseMsgProc
         var key = BattleTimeKey + esid.ToString(CultureInfo.InvariantCulture);
         int n = prefs?.GetInt(key, 0) ?? 0;
         if (n is 0 or 1)
-            KelmoSupport.sharedInstance.ReportEvent("event", "id", n == 0 ? KelmoSupport.FirstBattle : KelmoSupport.SecondBattle,
-                "openid", esid.ToString(CultureInfo.InvariantCulture), "deviceid", KelmoBoot.Main.DeviceId);
+            report("event", new[] { "id", n == 0 ? KelmoSupport.FirstBattle : KelmoSupport.SecondBattle,
+                "openid", esid.ToString(CultureInfo.InvariantCulture), "deviceid", KelmoBoot.Main.DeviceId });
         prefs?.SetInt(key, n + 1);
+        KelmoSupport.sharedInstance.SavePreferences(prefs);
         KeepBattleServer(msg.Ip, msg.Port, msg.Token);
         msgProcMgr.GetMsgProc<BattleMsgProc>()?.ConnectToBattleServer(battleServerIp, battleServerPort, false);
     }

@@ -31,6 +31,9 @@ public sealed class GmMsgProc : BaseMsgProc
         return true;
     }
 
+    /// <summary>Adds a client command under its lower-case word.</summary>
+    internal void AddCommand(string word, Action<string[]> handler) => commandHandlers[word.ToLowerInvariant()] = handler;
+
     public void SendGmCommand(string command)
     {
         if (ExecuteClientGmCommand(command))

@@ -13,7 +13,9 @@ namespace KelmoLogic.MessageProcessors;
 /// </summary>
 public sealed class MsgProcMgr
 {
-    public static MsgProcMgr shareInstance { get; } = new();
+    private static readonly MsgProcMgr _shared = new();
+
+    public static MsgProcMgr shareInstance => _shared;
 
     private readonly Dictionary<Type, BaseMsgProc> _msgProcMap = new();
     private readonly List<BaseMsgProc> _msgProcList = new();
@@ -85,6 +87,9 @@ public sealed class MsgProcMgr
             if (!proc.Initialize())
                 return false;
         }
+        // The program's clock is the shared manager's; a test's own manager keeps its clock to itself.
+        if (this == _shared)
+            KelmoLogic.Utils.TimeUtil.clock = GetMsgProc<TimeMsgProc>();
         return true;
     }
 

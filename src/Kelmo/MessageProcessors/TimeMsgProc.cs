@@ -38,7 +38,6 @@ public sealed class TimeMsgProc : BaseMsgProc
     {
         SyncServerTime(localNow(), localOffset());
         (_server as GameServer)?.SubscribeMessage<MsgGSResp>(MsgGSResp.msgType, OnMsgGSResp);
-        TimeUtil.clock = this;
         return true;
     }
 

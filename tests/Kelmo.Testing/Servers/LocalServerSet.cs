@@ -16,7 +16,7 @@ public sealed class LocalServerSet : IDisposable
 {
     private readonly ConcurrentDictionary<Type, object> _shared = new();
 
-    private LocalServerSet()
+    private LocalServerSet(int webPort)
     {
         Platform = new FakeTcpServer("PS");
         try
@@ -24,7 +24,7 @@ public sealed class LocalServerSet : IDisposable
             Game = new FakeTcpServer("GS");
             Battle = new FakeUdpServer("BS");
             Verify = new FakeTcpServer("VS");
-            Web = new FakeWebServer();
+            Web = StartWeb(webPort);
         }
         catch
         {
@@ -48,9 +48,12 @@ public sealed class LocalServerSet : IDisposable
     public IReadOnlyList<Exception> Errors => Servers.SelectMany(s => s.Errors).Concat(Web?.Errors ?? Array.Empty<Exception>()).ToArray();
 
     /// <summary>Starts the servers and installs <paramref name="scripts"/> in order (a later handler of a type replaces an earlier one).</summary>
-    public static LocalServerSet Start(IEnumerable<IServerScript> scripts)
+    public static LocalServerSet Start(IEnumerable<IServerScript> scripts) => Start(scripts, 0);
+
+    /// <param name="webPort">The web endpoints' port, when it is free; otherwise, and for 0, one chosen free.</param>
+    public static LocalServerSet Start(IEnumerable<IServerScript> scripts, int webPort)
     {
-        var set = new LocalServerSet();
+        var set = new LocalServerSet(webPort);
         try
         {
             foreach (var script in scripts)
@@ -88,6 +91,20 @@ public sealed class LocalServerSet : IDisposable
         foreach (var server in Servers)
             server.Dispose();
         Web?.Dispose();
+    }
+
+    private static FakeWebServer StartWeb(int port)
+    {
+        if (port == 0)
+            return new FakeWebServer();
+        try
+        {
+            return new FakeWebServer(port);
+        }
+        catch (System.IO.IOException)
+        {
+            return new FakeWebServer();
+        }
     }
 
     private static Dictionary<string, object> Address(FakeServer server) => new() { ["host"] = server.Host, ["port"] = server.Port };

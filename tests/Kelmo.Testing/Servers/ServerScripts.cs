@@ -10,5 +10,6 @@ public static class ServerScripts
         new LinkPingScript(),
         new Login.PlatformLoginScript(),
         new Login.GameLoginScript(),
+        new Login.WebConfigScript(),
     };
 }

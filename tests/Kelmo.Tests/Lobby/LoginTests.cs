@@ -20,8 +20,8 @@ namespace Kelmo.Tests.Lobby;
 [Collection("Startup")]
 public class LoginTests
 {
-    private static OfflineRoad OnlineStart(ushort port) =>
-        new(new GlobalSetting { playMode = PlayMode.Online, ip = "127.0.0.1", port = port });
+    private static OfflineRoad OnlineStart(ushort port, bool wechat = true) =>
+        new(new GlobalSetting { playMode = PlayMode.Online, ip = "127.0.0.1", port = port }, h => h.Wechat.Installed = wechat);
 
     private static void UntilLoginWindow(OfflineRoad road) =>
         road.Until(() => road.Games.GetCurrentGame() is LoginScene && road.Showing<LoginWindow>() && !road.Showing<MaskWindow>());
@@ -36,7 +36,7 @@ public class LoginTests
     [Fact]
     public void Online_without_WeChat_the_LoginWindow_is_shown_and_its_WeChat_button_says_WeChat_is_missing()
     {
-        using var road = OnlineStart(1);
+        using var road = OnlineStart(1, wechat: false);
         UntilLoginWindow(road);
         var window = road.Window<LoginWindow>()!;
         Assert.False(OfflineRoad.Child(window, "btnGuest").visible);

@@ -23,11 +23,12 @@ internal sealed class OfflineRoad : IDisposable
     }
 
     /// <param name="setting">The start's setting; <paramref name="beforeStart"/> runs on the harness before the program starts.</param>
-    public OfflineRoad(GlobalSetting setting, Action<StartupHarness>? beforeStart = null)
+    /// <param name="dataFolder">The data folder of an earlier start to start on again; none for a fresh one.</param>
+    public OfflineRoad(GlobalSetting setting, Action<StartupHarness>? beforeStart = null, string? dataFolder = null)
     {
         // Session tests install their own setting and game manager; the program answers with its own.
         KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
-        Harness = new StartupHarness();
+        Harness = new StartupHarness(dataFolder);
         beforeStart?.Invoke(Harness);
         Harness.Start(setting);
     }

@@ -18,10 +18,12 @@ namespace KelmoLogic.Business.Login;
 /// <summary>
 /// Decides how the player logs in: without a server (offline and replay play) the scene goes to the
 /// lobby a moment after it starts; online by a remembered WeChat choice or through the login window;
-/// the verification worker connects its server. Whenever a login attempt fails the login window comes
+/// the verification worker connects its server. Once the game server sent the player's profile, a
+/// player with an avatar goes to the lobby and a newcomer watches the introduction and chooses a sex
+/// and an outfit on the two preview avatars. Whenever a login attempt fails the login window comes
 /// back, so the player can always try again. Main thread, except the WeChat authorization handler.
 /// </summary>
-public sealed class LoginBusiness : IBusiness
+public sealed partial class LoginBusiness : IBusiness, IUpdate
 {
     public const double OfflineLobbyDelay = 0.1;
     public const string UseWechatLoginKey = "UseWechatLogin";
@@ -80,6 +82,7 @@ public sealed class LoginBusiness : IBusiness
             LoginWindowOnLogin();
         else if (!HasWechatChoice() || !WechatSDK.sharedInstance.AutoLogin())
             ShowLoginWindow(true);
+        LoadPlayer();
     }
 
     public void Terminate()
@@ -96,6 +99,7 @@ public sealed class LoginBusiness : IBusiness
         _platformServer = null;
         _toLobbyTimer?.Cancel();
         _toLobbyTimer = null;
+        TerminateNewcomer();
     }
 
     public void ShowLoginWindow(bool show)
@@ -138,6 +142,11 @@ public sealed class LoginBusiness : IBusiness
     {
         if (payload is not WechatAuthResp)
             return;
+        if (AndroidSupport.sharedInstance.postToMain is { } post)
+        {
+            post(LoginOnMainThread);
+            return;
+        }
         var main = _mainThread;
         if (main == null)
         {
@@ -152,6 +161,7 @@ public sealed class LoginBusiness : IBusiness
         KelmoSupport.sharedInstance.ReportEvent("event", "id", "10003", "deviceid", KelmoBoot.Main.DeviceId);
         var prefs = KelmoSupport.sharedInstance.preferences;
         prefs?.SetInt(UseWechatLoginKey, 1);
+        KelmoSupport.sharedInstance.SavePreferences(prefs);
         LoginWindowOnLogin();
     }
 
@@ -188,13 +198,13 @@ public sealed class LoginBusiness : IBusiness
         ShowLoginWindow(true);
     }
 
-    /// <summary>The game server sent the profile: a player with an avatar goes to the lobby.</summary>
+    /// <summary>The game server sent the profile: a player with an avatar goes to the lobby, a newcomer to the introduction.</summary>
     public void OnMsgPlayerInfoGS2C()
     {
-        if (MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>()?.avatarDone != true)
-            // The newcomer's introduction and outfit choice are not in this build; the lobby dresses them by default.
-            Log.Warn(this, "No newcomer introduction in this build: to the lobby without a chosen avatar");
-        ToLobby();
+        if (MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>()?.avatarDone == true)
+            ToLobby();
+        else
+            ShowNewbieVideo();
     }
 
     public void OnAvatarSetSuccess(object? payload) => ToLobby();

@@ -13,6 +13,13 @@ public sealed class WechatAuthResp
     public override string ToString() => $"WechatAuthResp(authResult={authResult})";
 }
 
+/// <summary>A request WeChat passed to the application.</summary>
+public sealed class WechatReq
+{
+    public string transaction = "";
+    public string openId = "";
+}
+
 /// <summary>A WeChat result code with its texts.</summary>
 public sealed class WechatResp
 {

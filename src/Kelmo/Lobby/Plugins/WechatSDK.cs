@@ -16,7 +16,8 @@ public sealed class WechatSDK : IWechatSDK
     public const int WECHAT_AUTH_SUCCESS = 2010;
     public const int WECHAT_REQUEST = 2011;
 
-    public static IWechatSDK sharedInstance { get; set; } = new WechatSDK();
+    /// <summary>The plugin's wrapper; this do-nothing one stands in where a test wants no WeChat at all.</summary>
+    public static IWechatSDK sharedInstance { get; set; } = new WechatAndroid();
 
     public void Register(string appId) { }
     public bool IsWeChatAppInstalled() => false;

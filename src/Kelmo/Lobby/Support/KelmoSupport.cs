@@ -62,7 +62,23 @@ public sealed partial class KelmoSupport
     /// <summary>Reads a text asset by key (null when absent); set at start-up. None: no version text.</summary>
     public Func<string, string?>? textAssets { get; set; }
 
+    /// <summary>Runs work on the main thread; the start-up's dispatcher. None: web answers complete on the sender's context.</summary>
+    public Action<Action>? postToMain { get; set; }
+
     public void SetAdvertisingIdentifier(string advertisingId) => adid = advertisingId ?? "";
+
+    /// <summary>Writes the preferences now, so a choice survives a run that ends without quitting; a failure is logged.</summary>
+    public void SavePreferences(KelmoEngine.Engine.PlayerPreferences? prefs)
+    {
+        try
+        {
+            prefs?.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn(this, "Preferences not saved: {0}", e.Message);
+        }
+    }
 
     /// <summary>The downloadable version text: empty when there is none, null when reading it failed.</summary>
     public string? LoadAssetCatalogVersion()
@@ -79,10 +95,12 @@ public sealed partial class KelmoSupport
     }
 
     /// <summary>The built-in version, or the version text's when that is newer. Read anew at every call.</summary>
-    public Version GetCurrentVersion()
+    public Version GetCurrentVersion() => VersionOf(LoadAssetCatalogVersion());
+
+    /// <summary>The built-in version, or the text's when it names a newer one.</summary>
+    public static Version VersionOf(string? text)
     {
         var current = new Version(1, 0, 0);
-        var text = LoadAssetCatalogVersion();
         if (string.IsNullOrEmpty(text))
             return current;
         if (TryParseVersion(text, out var named) && current < named)

@@ -66,6 +66,7 @@ public static class SceneComponents
         Add<Agents.ProxyAgent>(registry);
         Add<DebugTools.Setup>(registry);
         Add<ExampleVariableDrawer>(registry);
+        Add<KelmoEngine.Video.VideoPlayer>(registry);
     }
 
     // Several sides may share one catalogue; the first registration stands.

@@ -41,8 +41,14 @@ public sealed class BootEnvironment : IDisposable
     /// <summary>Where battle music and sounds go; none plays them silently.</summary>
     public IAudioOutput? Audio { get; set; }
 
-    /// <summary>Carries usage reports; none drops them.</summary>
+    /// <summary>Carries usage reports; none sends them to the web API online and drops them otherwise.</summary>
     public IUsageReportSender? Reports { get; set; }
+
+    /// <summary>The web API's base address; none keeps the built-in one (the local servers').</summary>
+    public string? UrlBase { get; set; }
+
+    /// <summary>The WeChat stand-in behind the plugin; none makes one that keeps its account in the data folder.</summary>
+    public KelmoEngine.Sdk.WechatStandIn? Wechat { get; set; }
 
     /// <summary>The UI root at the design size, created and put into the frame on first use.</summary>
     public UiRoot EnsureUi()

@@ -28,6 +28,10 @@ public static partial class Main
         KelmoSupport.sharedInstance.reportSender = null;
         KelmoSupport.sharedInstance.preferences = null;
         KelmoSupport.sharedInstance.textAssets = null;
+        KelmoSupport.sharedInstance.postToMain = null;
+        KelmoSupport.sharedInstance.UrlBase = KelmoSupport.DefaultUrlBase;
+        AppConfig.CurrentConfig = null;
+        KelmoMono.Plugin.AndroidSupport.sharedInstance.Install(null, null);
         UIMgr.shareInstance.Terminate();
         MsgProcMgr.shareInstance.Terminate();
         LoadingWindow.Release();

@@ -29,7 +29,7 @@ public static partial class Main
             KelmoSupport.sharedInstance.ReportEvent("event", "id", task.GetEventId(), "deviceid", DeviceId);
 
         if (setting.GetPlayMode() == PlayMode.Online)
-            Log.Warn(null, "the application version check is not in this build: the server stays {0}:{1}", setting.GetIpAddress(), setting.GetPort());
+            sequence.AddSubTask(KelmoSupport.CreateCheckAppVersionTask(setting), 1);
         sequence.AddSubTask(new AssetCatalogInitializeTask(env.Catalogue), 1);
         sequence.AddSubTask(new LoadHotfixPatchTask(env.Catalogue), 1);
         if (setting.UseHotfix())

@@ -57,8 +57,13 @@ public static partial class Main
         // The desktop has no advertising identifier; the completion still arrives later, as on a phone.
         runtime.Dispatcher.Post(static () => GetAdvertisingIdentifier("", false, "no advertising identifier on this platform"));
         JsonExtensions.RegisterBaseTypes();
-        KelmoSupport.sharedInstance.reportSender = env.Reports;
+        if (env.UrlBase != null)
+            KelmoSupport.sharedInstance.UrlBase = env.UrlBase;
+        // Online, reports go to the web API; offline play has no network at all.
+        KelmoSupport.sharedInstance.reportSender = env.Reports
+            ?? ((env.GlobalSetting?.GetPlayMode() ?? PlayMode.Online) == PlayMode.Online ? new WebReportSender() : null);
         KelmoSupport.sharedInstance.preferences = runtime.Preferences;
+        KelmoSupport.sharedInstance.postToMain = runtime.Dispatcher.Post;
         KelmoSupport.sharedInstance.textAssets = key =>
         {
             var text = env.Catalogue.LoadText(key);
@@ -82,6 +87,9 @@ public static partial class Main
         KelmoLogic.AvatarSystem.AvatarAssets.Attach(env.Catalogue);
         KelmoLogic.BehaviorTree.Core.BTManager.shareInstance.catalogue = env.Catalogue;
         KelmoMono.Agents.AgentRuntime.UseModelsOf(env.Catalogue);
+
+        KelmoMono.Plugin.AndroidSupport.sharedInstance.Install(
+            new KelmoEngine.Sdk.PlayerActivity(env.Wechat ?? new KelmoEngine.Sdk.WechatStandIn(runtime.DataFolder)), runtime.Dispatcher.Post);
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);

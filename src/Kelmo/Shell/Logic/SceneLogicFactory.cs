@@ -21,6 +21,7 @@ public static class SceneLogicFactory
         [GameDefine.Launch] = static () => new LaunchScene(),
         [GameDefine.Login] = static () => new LoginScene(),
         [GameDefine.Lobby] = static () => new LobbyScene(),
+        [GameDefine.Intro] = static () => new KelmoLogic.Business.Intro.IntroScene(),
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),

@@ -37,14 +37,15 @@ public sealed class FakeWebServer : IDisposable
     private long _sequence;
     private int _stopped;
 
-    public FakeWebServer()
+    /// <param name="port">The port to listen on; 0 chooses a free one.</param>
+    public FakeWebServer(int port = 0)
     {
         _errors = new FakeThreads(Changed.Pulse);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.Logging.ClearProviders();
         // The host must not take Ctrl-C or SIGTERM from the process that owns it.
         builder.Services.AddSingleton<IHostLifetime, NoSignals>();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, 0));
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
         _app = builder.Build();
         _app.Run(HandleAsync);
         Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();

@@ -21,12 +21,15 @@ namespace Kelmo.Tests.Shell.Startup;
 /// </summary>
 public sealed class StartupHarness : IDisposable
 {
+    private readonly bool _keepFolder;
     private readonly Action<object?> _onLoadingStart;
     private readonly Action<object?> _onLoadingFinished;
 
-    public StartupHarness()
+    /// <param name="dataFolder">A data folder an earlier start used, kept after this one ends; none makes a fresh one, removed at the end.</param>
+    public StartupHarness(string? dataFolder = null)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "kelmo-startup-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = dataFolder != null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "kelmo-startup-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(new HeadlessHostOptions
         {
@@ -34,7 +37,8 @@ public sealed class StartupHarness : IDisposable
             InstallGlobalClock = true,
         });
         Catalogue = AssetCatalogue.Open(Host.Runtime.World, UIPackageFiles.FindAssetsFolder());
-        Env = new BootEnvironment(Host.Runtime, Catalogue) { LogFolder = Path.Combine(DataFolder, "logs"), Reports = Reports };
+        Wechat = new KelmoEngine.Sdk.WechatStandIn(DataFolder);
+        Env = new BootEnvironment(Host.Runtime, Catalogue) { LogFolder = Path.Combine(DataFolder, "logs"), Reports = Reports, Wechat = Wechat };
         _onLoadingStart = a => Events.Add((NormalEventId.GAME_LOADING_START, a));
         _onLoadingFinished = a => Events.Add((NormalEventId.GAME_LOADING_FINISHED, a));
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GAME_LOADING_START, _onLoadingStart);
@@ -46,12 +50,53 @@ public sealed class StartupHarness : IDisposable
     public AssetCatalogue Catalogue { get; }
     public BootEnvironment Env { get; }
     public RecordingReports Reports { get; } = new();
+
+    /// <summary>WeChat behind the plugin, installed; a test switches it off or scripts its answers.</summary>
+    public KelmoEngine.Sdk.WechatStandIn Wechat { get; }
+
+    /// <summary>
+    /// The web API an online start asks first: made for the start when the test gave no address of
+    /// its own, naming the setting's platform server.
+    /// </summary>
+    public Kelmo.Testing.Servers.Web.FakeWebServer? Web { get; private set; }
     public List<(int id, object? argument)> Events { get; } = new();
 
     public void Start(GlobalSetting setting)
     {
         Env.GlobalSetting = setting;
+        bool online = setting.GetPlayMode() == KelmoEngine.PlayMode.Online;
+        if (online && Env.UrlBase == null)
+        {
+            var web = Web = new Kelmo.Testing.Servers.Web.FakeWebServer();
+            var (ip, port) = (setting.GetIpAddress(), setting.GetPort());
+            web.Post("game/config", _ => Kelmo.Testing.Servers.Web.WebAnswer.JsonOf(new
+            {
+                code = 0,
+                msg = "ok",
+                time = "0",
+                data = new { version = 336, hot_version = "1.0.0", hot_cdn_path = web.BaseAddress + "hotfix/1.0.0", server_domain = ip, server_port = port },
+            }));
+            Env.UrlBase = web.BaseAddress.ToString();
+        }
         Main.MainEntryPoint(Env);
+        if (online)
+            UntilVersionChecked();
+    }
+
+    /// <summary>
+    /// Steps until the version check has its answer (a configuration applied, or a box): the answer
+    /// comes over real HTTP, so frames run until it arrived, on a wall-clock bound, not a frame count.
+    /// </summary>
+    public void UntilVersionChecked()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (KelmoLogic.AppConfig.CurrentConfig == null && !KelmoMono.Ui.LoadingMessageBoxWindow.sharedInstance.isShowing)
+        {
+            if (watch.Elapsed > Kelmo.Testing.Servers.FakeServer.DefaultWait)
+                throw new TimeoutException("the version check had no answer");
+            Host.Step();
+            System.Threading.Thread.Yield();
+        }
     }
 
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="maxFrames"/>.</summary>
@@ -72,11 +117,13 @@ public sealed class StartupHarness : IDisposable
         EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.GAME_LOADING_START, _onLoadingStart);
         EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.GAME_LOADING_FINISHED, _onLoadingFinished);
         Main.Shutdown();
+        Web?.Dispose();
         TimerScheduler.Main.CancelAll();
         EngineTime.Install(new ManualClock());
         try
         {
-            Directory.Delete(DataFolder, recursive: true);
+            if (!_keepFolder)
+                Directory.Delete(DataFolder, recursive: true);
         }
         catch (IOException)
         {

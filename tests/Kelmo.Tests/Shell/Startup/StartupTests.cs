@@ -129,7 +129,7 @@ public class StartupTests
         {
             KelmoEngine.Logging.Log.OnMessage -= Capture;
         }
-        Assert.Equal(new[] { "10001", "10005", "10006", "10010", "10007", "10008", "10009" }, ReportIds(h));
+        Assert.Equal(new[] { "10001", "10004", "10005", "10006", "10010", "10007", "10008", "10009" }, ReportIds(h));
         Assert.Single(warned);
     }
 
