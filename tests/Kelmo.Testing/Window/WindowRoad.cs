@@ -33,13 +33,17 @@ public sealed class WindowRoad : IDisposable
     public const int Height = 473;
 
     private readonly string _dataFolder;
+    private readonly bool _keepFolder;
 
     /// <param name="setting">The start's setting; default: the offline play mode.</param>
     /// <param name="width">The window's width; the tests' small window by default, the design size for a benchmark.</param>
-    public WindowRoad(GlobalSetting? setting = null, int width = Width, int height = Height)
+    /// <param name="dataFolder">The data folder of an earlier start, kept afterwards; none makes a fresh one, removed at the end.</param>
+    /// <param name="configure">Changes the start's environment (the web API's address, WeChat) before the entry runs.</param>
+    public WindowRoad(GlobalSetting? setting = null, int width = Width, int height = Height, string? dataFolder = null, Action<BootEnvironment>? configure = null)
     {
         KelmoLogic.MessageProcessors.BattleSessionEnvironment.ClearInstalled();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "kelmo-window-road-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = dataFolder != null;
+        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "kelmo-window-road-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dataFolder);
         Host = new WindowHost(new WindowHostOptions
         {
@@ -56,6 +60,7 @@ public sealed class WindowRoad : IDisposable
             LogFolder = Path.Combine(_dataFolder, "logs"),
             GlobalSetting = setting ?? new GlobalSetting { playMode = PlayMode.Offline },
         };
+        configure?.Invoke(Env);
         Main.MainEntryPoint(Env);
     }
 
@@ -187,7 +192,8 @@ public sealed class WindowRoad : IDisposable
         EngineTime.Install(new ManualClock());
         try
         {
-            Directory.Delete(_dataFolder, recursive: true);
+            if (!_keepFolder)
+                Directory.Delete(_dataFolder, recursive: true);
         }
         catch (IOException)
         {

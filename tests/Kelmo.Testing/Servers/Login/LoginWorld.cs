@@ -40,6 +40,7 @@ public sealed class LoginWorld
     private int _timeZone = DefaultTimeZone;
     private long? _loginTime;
     private MsgPlayerLoginAddtion? _addition;
+    private int[]? _newcomerOutfit;
 
     /// <summary>The platform's answer to every login request; Success goes on to the hand-over.</summary>
     public LOGIN_RESULT PlatformResult
@@ -76,6 +77,16 @@ public sealed class LoginWorld
         set { lock (_gate) _addition = value?.Clone(); }
     }
 
+    /// <summary>
+    /// An outfit (item template per position) every new account starts with, already chosen: its
+    /// players go straight to the lobby. Null: new accounts are newcomers without an avatar.
+    /// </summary>
+    public int[]? NewcomerOutfit
+    {
+        get { lock (_gate) return (int[]?)_newcomerOutfit?.Clone(); }
+        set { lock (_gate) _newcomerOutfit = (int[]?)value?.Clone(); }
+    }
+
     /// <summary>The player of an account, made (a newcomer without an avatar) on first login.</summary>
     public FakePlayer PlayerOf(string account)
     {
@@ -85,6 +96,11 @@ public sealed class LoginWorld
             {
                 long esid = _nextEsid++;
                 player = new FakePlayer { Esid = esid, Account = account, Nickname = "Player" + esid };
+                if (_newcomerOutfit != null)
+                {
+                    player.AvatarDone = true;
+                    Array.Copy(_newcomerOutfit, player.BodyParts, Math.Min(12, _newcomerOutfit.Length));
+                }
                 _byAccount.Add(account, player);
             }
             return player;

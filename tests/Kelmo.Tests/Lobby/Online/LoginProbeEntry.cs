@@ -1,0 +1,70 @@
+using System;
+using System.Diagnostics;
+using System.IO;
+using System.Text.Json;
+using System.Threading;
+using KelmoEngine;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI.Window;
+using KelmoMono;
+
+namespace Kelmo.Tests.Lobby.Online;
+
+/// <summary>
+/// "login-probe JSON": a client process for the local servers' tests. It starts the program online
+/// on the headless host with a fresh data folder against the web address in JSON (the line the local
+/// servers print), logs in by WeChat, chooses a sex and an outfit as a newcomer, and once in the lobby
+/// prints "lobby ESID SECONDS" (seconds from the start) and exits 0; 1 when it did not get there in time.
+/// Frames follow real time, as a window's would, so the links' time-outs mean what they say.
+/// </summary>
+public static class LoginProbeEntry
+{
+    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
+    private const double FrameSeconds = 1.0 / 30;
+
+    public static int Run(string json)
+    {
+        using var addresses = JsonDocument.Parse(json);
+        var web = addresses.RootElement.GetProperty("web").GetString()!;
+        var watch = Stopwatch.StartNew();
+        using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Online, useRandomDevice = false }, h => h.Env.UrlBase = web);
+        try
+        {
+            Frames(road, watch, () => road.Showing<LoginWindow>());
+            road.Window<LoginWindow>()!.OnWechatClick(null!);
+            Frames(road, watch, () => road.Window<SelectSexWindow>() is { isShowing: true, visible: true } || road.InLobby);
+            if (!road.InLobby)
+            {
+                road.Window<SelectSexWindow>()!.OnClickFemale();
+                Frames(road, watch, () => road.Window<SelectSkinWindow>() is { visible: true });
+                road.Window<SelectSkinWindow>()!.OnBtnConfirmClicked();
+            }
+            Frames(road, watch, () => road.InLobby && road.Showing<LobbyWindow>());
+            var esid = MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()!.esid;
+            Console.WriteLine(FormattableString.Invariant($"lobby {esid} {watch.Elapsed.TotalSeconds:F2}"));
+            return 0;
+        }
+        catch (TimeoutException e)
+        {
+            Console.Error.WriteLine("login-probe: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done)
+    {
+        var next = watch.Elapsed.TotalSeconds;
+        while (!done())
+        {
+            if (watch.Elapsed > Bound)
+                throw new TimeoutException("not there after " + Bound.TotalSeconds + " s");
+            if (watch.Elapsed.TotalSeconds < next)
+            {
+                Thread.Yield();
+                continue;
+            }
+            next += FrameSeconds;
+            road.Harness.Host.Step();
+        }
+    }
+}
