@@ -173,6 +173,7 @@ public class ClockAndCommandTests
     public void The_first_two_match_results_of_a_player_on_this_device_are_reported_and_every_one_is_counted()
     {
         using var folder = new ScratchFolder();
+        using var capture = new Kelmo.Tests.Framework.LogCapture(_ => true);
         var rig = new ProcRig();
         var prefs = new PlayerPreferences(folder.Path);
         var reports = new List<string>();
@@ -189,6 +190,9 @@ public class ClockAndCommandTests
         Assert.StartsWith("event id,11005,openid,501,deviceid,", reports[0]);
         Assert.StartsWith("event id,11010,openid,501,", reports[1]);
         Assert.Equal(("127.0.0.1", (ushort)(70001 & 0xFFFF), "t-1"), (rig.Game.battleServerIp, rig.Game.battleServerPort, rig.Game.token));
+        lock (capture.Lines)
+            Assert.DoesNotContain(capture.Lines, l => l.Text.Contains("t-1"));
+        Assert.DoesNotContain(reports, r => r.Contains("t-1"));
 
         // Another player on the same device counts from the start.
         rig.Game.esid = 502;
