@@ -142,7 +142,7 @@ public class GameServerLoginTests
             Assert.Equal(attempt + 2, CountWaitCloses(rig));
         }
         Assert.Single(rig.Notices.Boxes);
-        Assert.Equal(GameMsgProc.ReconnectFailedId, rig.Notices.Boxes[0].Text);
+        Assert.Equal(KelmoLogic.UI.UIServices.Translate(GameMsgProc.ReconnectFailedId), rig.Notices.Boxes[0].Text);
         rig.Advance(ServerBase.TIME_OUT + GameMsgProc.RetryDelaySeconds);
         Assert.Single(rig.Notices.Boxes);
         Assert.Equal(6, rig.GameProc.reconnectingTimes);
