@@ -105,6 +105,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
         }
 
         var reset = new StringBuilder();
+        bool nested = false;
         foreach (var constant in type.GetMembers().OfType<IFieldSymbol>())
         {
             if (!constant.IsConst || !constant.Name.EndsWith("FieldNumber", StringComparison.Ordinal))
@@ -116,6 +117,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
                 spc.ReportDiagnostic(Diagnostic.Create(UnsupportedField, type.Locations.FirstOrDefault(), name, type.Name, "no property"));
                 return null;
             }
+            nested |= HoldsMessages(property.Type, iMessage);
             string? line = ResetLine(property, iMessage, out string? problem);
             if (line == null)
             {
@@ -160,17 +162,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
     /// <summary>Decodes the payload into this instance where it lies: no stream is made.</summary>
     public void Decode(global::System.ReadOnlySpan<byte> payload)
     {{
-        var outer = s_mergeTarget;
-        s_mergeTarget = this;
-        try
-        {{
-            s_discardingParser.ParseFrom(payload);
-        }}
-        finally
-        {{
-            s_mergeTarget = outer;
-        }}
-    }}
+{(nested ? DecodeThroughParser : DecodeInPlace)}    }}
 
     void global::Google.Protobuf.IMessage.MergeFrom(global::Google.Protobuf.CodedInputStream input)
     {{
@@ -204,6 +196,18 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
         sb.Append("}\n");
         return sb.ToString();
     }
+
+    private const string DecodeThroughParser =
+        "        var outer = s_mergeTarget;\n        s_mergeTarget = this;\n        try\n        {\n            s_discardingParser.ParseFrom(payload);\n        }\n" +
+        "        finally\n        {\n            s_mergeTarget = outer;\n        }\n";
+
+    // Nothing nested: the runtime's own merge, then the fields this class does not declare go.
+    private const string DecodeInPlace =
+        "        global::Google.Protobuf.MessageExtensions.MergeFrom(this, payload);\n        _unknownFields = null;\n";
+
+    private static bool HoldsMessages(ITypeSymbol type, INamedTypeSymbol iMessage) =>
+        IsMessage(type, iMessage)
+        || (type is INamedTypeSymbol named && named.IsGenericType && named.TypeArguments.Any(a => IsMessage(a, iMessage)));
 
     private static string? ResetLine(IPropertySymbol property, INamedTypeSymbol iMessage, out string? problem)
     {
