@@ -70,6 +70,22 @@ public class BullFightAttackTests
     }
 
     [Fact]
+    public void A_second_stun_does_not_extend_the_first()
+    {
+        using var rig = Rig();
+        var attacker = rig.Player(1, FixVector3.Zero);
+        var target = Thing(rig, new FixVector3(0, 0, 1));
+        attacker.isAttacking = true;
+        rig.Step(8);
+        attacker.isAttacking = true;
+        rig.Step(8);
+        Assert.False(target.isMovable);
+        // the first stun, of 16 ticks from tick 0, ends in tick 16
+        rig.Step();
+        Assert.True(target.isMovable, "the second stun held the target past the first one's end");
+    }
+
+    [Fact]
     public void Button_B_makes_the_living_player_attack_once_per_cool_down()
     {
         using var rig = Rig();

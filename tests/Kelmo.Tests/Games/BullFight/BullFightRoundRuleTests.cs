@@ -27,6 +27,10 @@ public class BullFightRoundRuleTests
         {
             var loser = rig.Player(StartBattleInfoConfig.LOCAL_ACTOR_ID, FixVector3.Zero, teamId: 1);
             var winner = rig.Player(StartBattleInfoConfig.LOCAL_ACTOR_ID + 1, FixVector3.Zero, teamId: 2);
+            // a dead copy of the losing team waiting to be reborn
+            var copy = rig.Game.CreateEntity();
+            copy.AddAssetBackup("x", 5);
+            copy.AddTeamId(1);
             rig.StartGame();
             rig.Step(3);
             Assert.Equal(new[] { 1, 1 }, rig.Contexts.team.GetEntities().Select(t => t.score.value).ToArray());
@@ -38,7 +42,7 @@ public class BullFightRoundRuleTests
             rig.Step();
             Assert.True(loser.isEnabled);
             rig.Step();
-            Assert.False(loser.isEnabled, "the team that fell to 0 is still in the arena");
+            Assert.False(loser.isEnabled || copy.isEnabled, "the team that fell to 0 is still in the arena");
             Assert.True(winner.isEnabled);
             Assert.Empty(rig.Session.Results);
             rig.Step();
