@@ -32,4 +32,17 @@ public class HostOptionsTests
         Assert.Equal("--server takes HOST:PORT, a port from 1 to 65535", error);
         Assert.Null(HostOptions.Parse(new[] { "--server" }, out _));
     }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:25480/", true)]
+    [InlineData("https://api.example.com/", true)]
+    [InlineData("http://api.example.com/", false)]
+    [InlineData("127.0.0.1:25480", false)]
+    public void Web_names_the_web_API_over_https_or_plain_http_to_this_machine(string url, bool taken)
+    {
+        var options = HostOptions.Parse(new[] { "--web", url }, out var error);
+        Assert.Equal(taken ? url : null, options?.WebBase);
+        if (!taken)
+            Assert.Equal("--web takes an https address, or an http one on this machine", error);
+    }
 }
