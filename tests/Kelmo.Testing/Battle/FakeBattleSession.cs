@@ -48,6 +48,23 @@ public sealed class FakeBattleSession : IBattleSession
 
     public void Release(uint tick) => Released.Add(tick);
 
+    /// <summary>
+    /// Flags the first <paramref name="players"/> actors bots of <paramref name="level"/> at
+    /// <paramref name="tick"/>, run by the local client, as the offline frame source flags its bots.
+    /// </summary>
+    public void FlagBots(uint tick, uint players, byte level)
+    {
+        for (var i = 0u; i < players; i++)
+        {
+            var flag = CacheManager.Get<AIFlagCommand>();
+            flag.aiLevel = level;
+            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
+            var input = CacheManager.Get<TickActorInput>();
+            input.Init(tick, StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
+            Queue.Enqueue(input);
+        }
+    }
+
     public void Release(uint from, uint to)
     {
         for (var t = from; t <= to; t++)

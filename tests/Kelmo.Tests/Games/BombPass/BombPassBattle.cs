@@ -46,7 +46,7 @@ internal static class BombPassBattle
         var simulator = Prepare(session, contexts, input, seed);
         simulator.StartSimulate();
         if (aiLevel > 0)
-            FlagBots(simulator, session, aiLevel);
+            session.FlagBots(simulator.GetWorldTick(), Players, aiLevel);
 
         var outcome = new Outcome();
         var bombs = new HashSet<int>();
@@ -119,20 +119,6 @@ internal static class BombPassBattle
         {
             foreach (var row in rows)
                 yield return "row " + row.userId + " " + row.score + " " + row.time;
-        }
-    }
-
-    // As the offline frame source flags its bots.
-    private static void FlagBots(BombPassGameSimulator simulator, FakeBattleSession session, byte level)
-    {
-        for (var i = 0u; i < Players; i++)
-        {
-            var flag = KelmoLogic.CachePool.CacheManager.Get<KelmoLogic.Command.AIFlagCommand>();
-            flag.aiLevel = level;
-            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
-            var input = KelmoLogic.CachePool.CacheManager.Get<TickActorInput>();
-            input.Init(simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
-            session.Queue.Enqueue(input);
         }
     }
 }

@@ -65,7 +65,7 @@ internal static class InterludeBattle
             simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
             simulator.StartSimulate();
             if (aiLevel > 0)
-                FlagBots(simulator, session, aiLevel);
+                session.FlagBots(simulator.GetWorldTick(), Players, aiLevel);
             var mappings = new HashSet<int>();
             // A cast lives within its tick: it is seen as it is made.
             contexts.game.GetGroup(GameMatcher.SkillCast).OnEntityAdded += (_, skill, _, _) =>
@@ -148,18 +148,5 @@ internal static class InterludeBattle
             yield return "hash " + tick + " " + hash;
         foreach (var skill in outcome.Skills)
             yield return "skill " + skill.Tick + " " + skill.Actor + " " + skill.CastId;
-    }
-
-    private static void FlagBots(InterludeGameSimulator simulator, FakeBattleSession session, byte level)
-    {
-        for (var i = 0u; i < Players; i++)
-        {
-            var flag = KelmoLogic.CachePool.CacheManager.Get<KelmoLogic.Command.AIFlagCommand>();
-            flag.aiLevel = level;
-            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
-            var tickInput = KelmoLogic.CachePool.CacheManager.Get<TickActorInput>();
-            tickInput.Init(simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
-            session.Queue.Enqueue(tickInput);
-        }
     }
 }

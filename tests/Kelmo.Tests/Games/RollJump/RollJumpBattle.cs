@@ -49,15 +49,7 @@ internal static class RollJumpBattle
         atStart?.Invoke(services);
         simulator.StartSimulate();
         // Every actor is a bot here, flagged at the start as the offline frame source flags its bots.
-        for (var i = 0u; i < 4; i++)
-        {
-            var flag = KelmoLogic.CachePool.CacheManager.Get<KelmoLogic.Command.AIFlagCommand>();
-            flag.aiLevel = aiLevel;
-            flag.assignToActorId = StartBattleInfoConfig.LOCAL_ACTOR_ID;
-            var input = KelmoLogic.CachePool.CacheManager.Get<TickActorInput>();
-            input.Init(simulator.GetWorldTick(), StartBattleInfoConfig.LOCAL_ACTOR_ID + i, flag);
-            session.Queue.Enqueue(input);
-        }
+        session.FlagBots(simulator.GetWorldTick(), 4, aiLevel);
 
         var outcome = new Outcome();
         var seen = new HashSet<int>();
