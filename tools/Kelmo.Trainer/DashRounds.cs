@@ -25,7 +25,7 @@ public readonly record struct RoundResult(double Rewards, double MeanScore, doub
 /// on and every player a level-1 bot whose brain the caller gives. One battle at a time: the battle
 /// singletons are process-wide, which is why parallel training runs in processes.
 /// </summary>
-public sealed class DashRounds : IDisposable
+public sealed class DashRounds : ITrainingRounds
 {
     public const uint Players = 4;
 

@@ -1,19 +1,29 @@
-using KelmoLogic.Games.Dash;
-
 namespace KelmoTrainer;
 
 /// <summary>Scores candidates in this process: each one set on the stand-in at the template's model key, over every seed.</summary>
 public sealed class Evaluator : System.IDisposable
 {
-    public static readonly PolicyShape Shape = new(DashAgentLogic.ObservationSize, 8, DashAgentLogic.ContinuousActions);
+    /// <summary>The Dash agent's shape, the default game's.</summary>
+    public static PolicyShape Shape => TrainingGame.Dash.Shape;
 
-    private readonly DashRounds _rounds = new();
+    private readonly TrainingGame _game;
+    private readonly ITrainingRounds _rounds;
 
-    public DashRounds Rounds => _rounds;
+    public Evaluator() : this(TrainingGame.Dash)
+    {
+    }
+
+    public Evaluator(TrainingGame game)
+    {
+        _game = game;
+        _rounds = game.CreateRounds();
+    }
+
+    public ITrainingRounds Rounds => _rounds;
 
     public Fitness Score(Evaluation e)
     {
-        _rounds.Environment.SetBrain(DashArena.ModelKey, Shape.ToModel(e.Parameters));
+        _rounds.Environment.SetBrain(_game.ModelKey, _game.Shape.ToModel(e.Parameters));
         double rewards = 0, scores = 0;
         foreach (var seed in e.Seeds)
         {

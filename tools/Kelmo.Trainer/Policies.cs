@@ -22,7 +22,7 @@ public sealed class IdleBrain : IAgentBrain
 /// <summary>Mean bot scores over fixed seeds: how the shipped model is judged against idle and random play.</summary>
 public static class Policies
 {
-    public static double MeanScore(DashRounds rounds, int[] seeds, uint ticks)
+    public static double MeanScore(ITrainingRounds rounds, int[] seeds, uint ticks)
     {
         var total = 0.0;
         foreach (var seed in seeds)

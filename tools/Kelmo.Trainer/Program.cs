@@ -9,17 +9,17 @@ using KelmoLogic.Games.Dash;
 namespace KelmoTrainer;
 
 /// <summary>
-/// The agent trainer: "train" runs evolution strategies over the Dash agent's network on the headless
-/// game and writes a model file; "score" plays fixed seeds with a model, idle or random play and prints
-/// the bots' mean score; "hashes" prints a round's state hash at every report; "worker" is what
-/// "train" starts in each worker process.
+/// The agent trainer: "train" runs evolution strategies over a game's agent network (Dash's by default)
+/// on the headless game and writes a model file; "score" plays fixed seeds with a model, idle or random
+/// play and prints the bots' mean score (WaterGun: the first seat's, the others on the shipped model);
+/// "hashes" prints a round's state hash at every report; "worker" is what "train" starts in each worker process.
 /// </summary>
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
-               Kelmo.Trainer score (--model FILE | --idle | --random) [--seeds N] [--ticks N]
-               Kelmo.Trainer hashes [--seed N] [--ticks N] [--level N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun] [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--game dash|watergun] [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)
@@ -34,7 +34,7 @@ public static class Program
             {
                 "train" => RunTrain(Options(args)),
                 "score" => RunScore(Options(args)),
-                "worker" => RunWorker(),
+                "worker" => RunWorker(Options(args)),
                 "hashes" => RunHashes(Options(args)),
                 _ => Fail("unknown command " + args[0]),
             };
@@ -48,8 +48,9 @@ public static class Program
     private static int RunTrain(Dictionary<string, string> o)
     {
         var output = Text(o, "out") ?? throw new ArgumentException("--out is needed");
+        var game = Game(o);
         var options = new TrainingOptions(Int(o, "seed", 1), Int(o, "generations", 40), Int(o, "population", 24), Int(o, "rounds", 4),
-            (uint)Int(o, "ticks", (int)DashArena.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount));
+            (uint)Int(o, "ticks", (int)game.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount), Game: game.Name);
         var result = Training.Train(options, Console.Error.WriteLine);
         var path = Path.GetFullPath(output);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -63,15 +64,25 @@ public static class Program
 
     private static int RunScore(Dictionary<string, string> o)
     {
+        var game = Game(o);
         var seeds = Training.RoundSeeds(Int(o, "seed", 101), Int(o, "seeds", 8));
-        var ticks = (uint)Int(o, "ticks", (int)DashArena.RoundTicks);
-        using var rounds = new DashRounds();
+        var ticks = (uint)Int(o, "ticks", (int)game.RoundTicks);
+        using var rounds = game.CreateRounds();
+        IAgentBrain? brain = null;
         if (Text(o, "model") is { } file)
-            rounds.Environment.SetBrain(DashArena.ModelKey, AgentModelFile.Read(File.ReadAllBytes(file)));
+            brain = AgentModelFile.Read(File.ReadAllBytes(file));
         else if (o.ContainsKey("random"))
-            rounds.Environment.SetBrain(DashArena.ModelKey, new RandomBrain(rounds.Environment, DashAgentLogic.ObservationSize, DashAgentLogic.ContinuousActions));
+            brain = new RandomBrain(rounds.Environment, game.Shape.Observations, game.Shape.Actions);
         else if (o.ContainsKey("idle"))
-            rounds.Environment.SetBrain(DashArena.ModelKey, new IdleBrain(DashAgentLogic.ObservationSize, DashAgentLogic.ContinuousActions));
+            brain = new IdleBrain(game.Shape.Observations, game.Shape.Actions);
+        if (rounds is WaterGunRounds seat)
+        {
+            // Judged on whole rounds to their settlement.
+            seat.Training = false;
+            seat.SeatBrain = brain;
+        }
+        else if (brain != null)
+            rounds.Environment.SetBrain(game.ModelKey, brain);
         Console.Out.WriteLine(Policies.MeanScore(rounds, seeds, ticks).ToString("F1", CultureInfo.InvariantCulture));
         return 0;
     }
@@ -79,15 +90,16 @@ public static class Program
     // A round with the shipped model, its state hash at every report: what two processes must agree on.
     private static int RunHashes(Dictionary<string, string> o)
     {
-        using var rounds = new DashRounds();
-        rounds.Play(Int(o, "seed", 1), (uint)Int(o, "ticks", (int)DashArena.RoundTicks), (byte)Int(o, "level", 1),
+        var game = Game(o);
+        using var rounds = game.CreateRounds();
+        rounds.Play(Int(o, "seed", 1), (uint)Int(o, "ticks", (int)game.RoundTicks), (byte)Int(o, "level", 1),
             (tick, hash) => Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "hash {0} {1}", tick, hash)));
         return 0;
     }
 
-    private static int RunWorker()
+    private static int RunWorker(Dictionary<string, string> o)
     {
-        using var evaluator = new Evaluator();
+        using var evaluator = new Evaluator(Game(o));
         string? line;
         while ((line = Console.In.ReadLine()) != null)
         {
@@ -112,6 +124,8 @@ public static class Program
         }
         return o;
     }
+
+    private static TrainingGame Game(Dictionary<string, string> o) => TrainingGame.Find(Text(o, "game") ?? TrainingGame.Dash.Name);
 
     private static string? Text(Dictionary<string, string> o, string name) => o.TryGetValue(name, out var v) && v.Length > 0 ? v : null;
 

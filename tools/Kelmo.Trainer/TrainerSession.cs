@@ -16,7 +16,7 @@ namespace KelmoTrainer;
 /// </summary>
 public sealed class TrainerSession : IBattleSession, IBattleInput
 {
-    private readonly GlobalSetting _setting = new() { playMode = PlayMode.Offline, isAITraining = true };
+    private readonly GlobalSetting _setting;
     private readonly CommandQueue _queue = new();
     private readonly Dictionary<uint, CommandFilter> _filters = new();
     private readonly List<TickActorInput> _backup = new();
@@ -28,8 +28,10 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
     private IGameSimulator? _simulator;
 
     /// <param name="level">The bots' level: 1 trained agents, 2 the tree.</param>
-    public TrainerSession(int seed, uint players, byte level = 1, System.Action<uint, long>? onHash = null)
+    /// <param name="training">AI training on (endless rounds, no settlement); off plays a round to its result.</param>
+    public TrainerSession(int seed, uint players, byte level = 1, System.Action<uint, long>? onHash = null, bool training = true)
     {
+        _setting = new GlobalSetting { playMode = PlayMode.Offline, isAITraining = training };
         _seed = seed;
         _players = players;
         _level = level;
@@ -37,6 +39,9 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
     }
 
     public StartBattleInfo? Info { get; private set; }
+
+    /// <summary>The round's result, once the battle reports one.</summary>
+    public EndGameResult? Result { get; private set; }
 
     public void ReleaseUpTo(uint tick) => _releasedUpTo = tick;
 
@@ -90,9 +95,7 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
 
     public void StopGameSimulation() => _simulator?.StopSimulate();
 
-    public void NotifyBattleResult(EndGameResult result)
-    {
-    }
+    public void NotifyBattleResult(EndGameResult result) => Result = result;
 
     public void NotifyBattleFailed(uint tick, string reason) => StopGameSimulation();
 

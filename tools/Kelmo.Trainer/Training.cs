@@ -6,12 +6,12 @@ namespace KelmoTrainer;
 
 /// <summary>A training run's budget: one seed gives one model, whatever the number of workers.</summary>
 public sealed record TrainingOptions(int Seed, int Generations, int Population, int Rounds, uint Ticks, int Workers,
-    float Sigma = 0.1f, float LearningRate = 0.1f);
+    float Sigma = 0.1f, float LearningRate = 0.1f, string Game = "dash");
 
 /// <summary>The trained model, with the fitness of the parameters it started from and ended with.</summary>
 public sealed record TrainingResult(AgentModel Model, double FitnessBefore, double FitnessAfter, int RoundsPlayed);
 
-/// <summary>Trains the Dash agent by evolution strategies on the headless game.</summary>
+/// <summary>Trains a game's agent by evolution strategies on the headless game.</summary>
 public static class Training
 {
     /// <summary>The rounds' seeds of a run: fixed by its seed, the same for every candidate.</summary>
@@ -25,10 +25,11 @@ public static class Training
 
     public static TrainingResult Train(TrainingOptions o, Action<string>? progress = null)
     {
+        var game = TrainingGame.Find(o.Game);
         var seeds = RoundSeeds(o.Seed, o.Rounds);
-        var es = new EvolutionStrategy(Evaluator.Shape.ParameterCount, o.Population, o.Sigma, o.LearningRate, o.Seed);
-        using var pool = o.Workers > 0 ? new WorkerPool(o.Workers) : null;
-        using var local = pool == null ? new Evaluator() : null;
+        var es = new EvolutionStrategy(game.Shape.ParameterCount, o.Population, o.Sigma, o.LearningRate, o.Seed);
+        using var pool = o.Workers > 0 ? new WorkerPool(o.Workers, game.Name) : null;
+        using var local = pool == null ? new Evaluator(game) : null;
         var played = 0;
         Fitness[] Score(IReadOnlyList<Evaluation> list)
         {
@@ -57,9 +58,9 @@ public static class Training
         }
         var after = Centre();
         progress?.Invoke($"trained: fitness {after:F3}");
-        var note = $"Dash agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
+        var note = $"{game.Name} agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
             + $"sigma {o.Sigma}, learning rate {o.LearningRate}";
-        return new TrainingResult(Evaluator.Shape.ToModel(es.Parameters, note), before, after, played);
+        return new TrainingResult(game.Shape.ToModel(es.Parameters, note), before, after, played);
     }
 
     private static double Max(double[] values)

@@ -14,7 +14,7 @@ public sealed class WorkerPool : IDisposable
 {
     private readonly List<Process> _workers = new();
 
-    public WorkerPool(int count)
+    public WorkerPool(int count, string game = "dash")
     {
         if (count < 1)
             throw new ArgumentOutOfRangeException(nameof(count), "at least one worker");
@@ -33,6 +33,8 @@ public sealed class WorkerPool : IDisposable
             };
             start.ArgumentList.Add(dll);
             start.ArgumentList.Add("worker");
+            start.ArgumentList.Add("--game");
+            start.ArgumentList.Add(game);
             _workers.Add(Process.Start(start) ?? throw new InvalidOperationException("cannot start a worker"));
         }
     }

@@ -3,6 +3,7 @@ using KelmoEngine;
 using KelmoLogic.Core;
 using KelmoLogic.Games.BullFight;
 using KelmoLogic.Games.RollJump;
+using KelmoLogic.Games.WaterGun;
 
 namespace KelmoLogic.Games;
 
@@ -39,6 +40,7 @@ public static class MiniGameSimulators
         GameDefine.BombPass => static host => new BombPass.BombPassGameSimulator(host),
         GameDefine.BullFight => static host => new BullFightGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
+        GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
         _ => null,
     };
 }

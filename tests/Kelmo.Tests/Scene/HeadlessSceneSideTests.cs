@@ -80,11 +80,11 @@ public sealed class HeadlessSceneSideTests
             // the player is a character capsule standing on its origin, its entity the view's
             Assert.Equal(arena.PlayerEntity.creationIndex, player.UserId);
             Assert.NotNull(player.Character);
-            Assert.Equal((ShapeKind.Capsule, 1.6f, 0.4f, new Vector3(0, 0.8f, 0)), (player.Shape.Kind, player.Shape.Height, player.Shape.Radius, player.Shape.Offset));
+            Assert.Equal((ShapeKind.Capsule, 1.9f, 0.4f, new Vector3(0, 0.95f, 0)), (player.Shape.Kind, player.Shape.Height, player.Shape.Radius, player.Shape.Offset));
             Assert.Equal((new Vector3(1, 0, 2), 2u), (player.Position, player.Filter.BelongsTo));
             Assert.Equal(new Vector3(0, -20, 0), player.Character!.Settings.Gravity);
             var collider = arena.PlayerEntity.physicsCollider;
-            Assert.Equal((PhysicsColliderComponent.ColliderType.Character, (Fix64)1.6f, (Fix64)0.4f), (collider.type, collider.height, collider.radius));
+            Assert.Equal((PhysicsColliderComponent.ColliderType.Character, (Fix64)1.9f, (Fix64)0.4f), (collider.type, collider.height, collider.radius));
             Assert.Equal(1u, arena.PlayerEntity.physicsChanged.flag);
             Assert.True(arena.PlayerEntity.isAssetLoaded);
             // the stud keeps its own box, in the default layer only

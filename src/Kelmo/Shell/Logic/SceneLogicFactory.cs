@@ -26,6 +26,7 @@ public static class SceneLogicFactory
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
         [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
+        [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

@@ -1,0 +1,23 @@
+using System;
+using KelmoLogic.Games.Dash;
+using KelmoLogic.Games.WaterGun;
+
+namespace KelmoTrainer;
+
+/// <summary>A game the trainer can train an agent of: its model key, the network's shape, a round's length and its rounds.</summary>
+public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shape, uint RoundTicks, Func<ITrainingRounds> CreateRounds)
+{
+    public static readonly TrainingGame Dash = new("dash", DashArena.ModelKey,
+        new PolicyShape(DashAgentLogic.ObservationSize, 8, DashAgentLogic.ContinuousActions), DashArena.RoundTicks, static () => new DashRounds());
+
+    public static readonly TrainingGame WaterGun = new("watergun", WaterGunAgentLogic.ModelKey,
+        new PolicyShape(WaterGunAgentLogic.ObservationSize, 12, WaterGunAgentLogic.ContinuousActions), WaterGunRounds.RoundTicks,
+        static () => new WaterGunRounds());
+
+    public static TrainingGame Find(string name) => name switch
+    {
+        "dash" => Dash,
+        "watergun" => WaterGun,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun)"),
+    };
+}
