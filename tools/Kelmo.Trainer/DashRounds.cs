@@ -17,8 +17,11 @@ using KelmoMono.Physics;
 
 namespace KelmoTrainer;
 
-/// <summary>What one round gave: every reward its agents were given, the bots' mean score at its end and how far they ended from the start.</summary>
-public readonly record struct RoundResult(double Rewards, double MeanScore, double MeanTravel);
+/// <summary>
+/// What one round gave: every reward its agents were given, the bots' mean score at its end, how far they
+/// ended from the start, and the rewards of the first seat alone where a game judges one seat.
+/// </summary>
+public readonly record struct RoundResult(double Rewards, double MeanScore, double MeanTravel, double SeatRewards = 0);
 
 /// <summary>
 /// Plays rounds of the Dash example headless, on the scene side the batch modes use, with AI training

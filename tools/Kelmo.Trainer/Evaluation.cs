@@ -3,23 +3,35 @@ using System.Globalization;
 
 namespace KelmoTrainer;
 
-/// <summary>One candidate to score: its parameters, the rounds' seeds and length. Travels as one line.</summary>
-public sealed record Evaluation(int Id, uint Ticks, int[] Seeds, float[] Parameters)
+/// <summary>
+/// One candidate to score: its parameters, the rounds' seeds and length, and for a game played against
+/// others the parameters the other seats play by. Travels as one line.
+/// </summary>
+public sealed record Evaluation(int Id, uint Ticks, int[] Seeds, float[] Parameters, float[]? Opponents = null)
 {
-    public string ToLine() =>
-        string.Join(' ', "EVAL", Id.ToString(CultureInfo.InvariantCulture), Ticks.ToString(CultureInfo.InvariantCulture),
+    public string ToLine()
+    {
+        var line = string.Join(' ', "EVAL", Id.ToString(CultureInfo.InvariantCulture), Ticks.ToString(CultureInfo.InvariantCulture),
             string.Join(',', Array.ConvertAll(Seeds, s => s.ToString(CultureInfo.InvariantCulture))), Convert.ToBase64String(Floats(Parameters)));
+        return Opponents == null ? line : line + " " + Convert.ToBase64String(Floats(Opponents));
+    }
 
     public static Evaluation Parse(string line)
     {
         var parts = line.Split(' ');
-        if (parts.Length != 5 || parts[0] != "EVAL")
+        if (parts.Length is not (5 or 6) || parts[0] != "EVAL")
             throw new FormatException("not an evaluation: " + line[..Math.Min(line.Length, 40)]);
-        var bytes = Convert.FromBase64String(parts[4]);
-        var parameters = new float[bytes.Length / 4];
-        Buffer.BlockCopy(bytes, 0, parameters, 0, parameters.Length * 4);
         return new Evaluation(int.Parse(parts[1], CultureInfo.InvariantCulture), uint.Parse(parts[2], CultureInfo.InvariantCulture),
-            Array.ConvertAll(parts[3].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)), parameters);
+            Array.ConvertAll(parts[3].Split(','), s => int.Parse(s, CultureInfo.InvariantCulture)), FloatsOf(parts[4]),
+            parts.Length == 6 ? FloatsOf(parts[5]) : null);
+    }
+
+    private static float[] FloatsOf(string base64)
+    {
+        var bytes = Convert.FromBase64String(base64);
+        var values = new float[bytes.Length / 4];
+        Buffer.BlockCopy(bytes, 0, values, 0, values.Length * 4);
+        return values;
     }
 
     private static byte[] Floats(float[] values)

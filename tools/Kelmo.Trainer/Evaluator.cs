@@ -23,12 +23,23 @@ public sealed class Evaluator : System.IDisposable
 
     public Fitness Score(Evaluation e)
     {
-        _rounds.Environment.SetBrain(_game.ModelKey, _game.Shape.ToModel(e.Parameters));
+        var candidate = _game.Shape.ToModel(e.Parameters);
+        var seat = e.Opponents != null ? _rounds as WaterGunRounds : null;
+        if (seat != null)
+        {
+            // The candidate plays the first seat against the others' parameters and is judged by that seat's rewards.
+            seat.SeatBrain = candidate;
+            _rounds.Environment.SetBrain(_game.ModelKey, _game.Shape.ToModel(e.Opponents!));
+        }
+        else
+        {
+            _rounds.Environment.SetBrain(_game.ModelKey, candidate);
+        }
         double rewards = 0, scores = 0;
         foreach (var seed in e.Seeds)
         {
             var round = _rounds.Play(seed, e.Ticks);
-            rewards += round.Rewards;
+            rewards += seat != null ? round.SeatRewards : round.Rewards;
             scores += round.MeanScore;
         }
         return new Fitness(e.Id, rewards, scores / e.Seeds.Length);

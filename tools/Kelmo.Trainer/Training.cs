@@ -41,16 +41,18 @@ public static class Training
                 results[i] = local!.Score(list[i]);
             return results;
         }
-        double Centre() => Score(new[] { new Evaluation(-1, o.Ticks, seeds, es.Parameters.ToArray()) })[0].Rewards;
+        float[]? Opponents() => game.AgainstOthers ? es.Parameters.ToArray() : null;
+        double Centre() => Score(new[] { new Evaluation(-1, o.Ticks, seeds, es.Parameters.ToArray(), Opponents()) })[0].Rewards;
 
         var before = Centre();
         progress?.Invoke($"generation 0: fitness {before:F3}");
         for (var g = 0; g < o.Generations; g++)
         {
             var candidates = es.Candidates(g);
+            var opponents = Opponents();
             var evaluations = new Evaluation[candidates.Length];
             for (var i = 0; i < candidates.Length; i++)
-                evaluations[i] = new Evaluation(i, o.Ticks, seeds, candidates[i]);
+                evaluations[i] = new Evaluation(i, o.Ticks, seeds, candidates[i], opponents);
             var scores = Score(evaluations);
             var fitness = Array.ConvertAll(scores, s => s.Rewards);
             es.Update(fitness);

@@ -4,15 +4,20 @@ using KelmoLogic.Games.WaterGun;
 
 namespace KelmoTrainer;
 
-/// <summary>A game the trainer can train an agent of: its model key, the network's shape, a round's length and its rounds.</summary>
-public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shape, uint RoundTicks, Func<ITrainingRounds> CreateRounds)
+/// <summary>
+/// A game the trainer can train an agent of: its model key, the network's shape, a round's length and its
+/// rounds. In a game of <see cref="AgainstOthers"/> a candidate plays one seat against the current
+/// parameters, so bots learn to win against each other rather than to spare each other.
+/// </summary>
+public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shape, uint RoundTicks, Func<ITrainingRounds> CreateRounds,
+    bool AgainstOthers = false)
 {
     public static readonly TrainingGame Dash = new("dash", DashArena.ModelKey,
         new PolicyShape(DashAgentLogic.ObservationSize, 8, DashAgentLogic.ContinuousActions), DashArena.RoundTicks, static () => new DashRounds());
 
     public static readonly TrainingGame WaterGun = new("watergun", WaterGunAgentLogic.ModelKey,
         new PolicyShape(WaterGunAgentLogic.ObservationSize, 12, WaterGunAgentLogic.ContinuousActions), WaterGunRounds.RoundTicks,
-        static () => new WaterGunRounds());
+        static () => new WaterGunRounds(), AgainstOthers: true);
 
     public static TrainingGame Find(string name) => name switch
     {

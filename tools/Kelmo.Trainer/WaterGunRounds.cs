@@ -6,6 +6,8 @@ using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Hosting;
 using KelmoLogic.BehaviorTree.Core;
+using KelmoLogic.Business;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.WaterGun;
@@ -38,10 +40,14 @@ public sealed class WaterGunRounds : ITrainingRounds
     private readonly KelmoWorld _physics;
     private readonly OrvanServiceCreator _creator;
     private readonly BTManager _trees;
+    private readonly Action<object?> _onBuffEvent;
     private IAgentBrain? _seatBrain;
+    private uint _seatActor;
+    private double _seatRewards;
 
     public WaterGunRounds(string? assetsRoot = null)
     {
+        _onBuffEvent = OnBuffEvent;
         KelmoEngine.Util.JsonExtensions.RegisterBaseTypes();
         _host = new HeadlessHost(new HeadlessHostOptions { Runtime = new EngineRuntimeOptions { DataFolder = _data } });
         _catalogue = AssetCatalogue.Open(_host.Runtime.World, assetsRoot ?? KelmoLogic.UI.UIPackageFiles.FindAssetsFolder());
@@ -82,6 +88,9 @@ public sealed class WaterGunRounds : ITrainingRounds
     public RoundResult Play(int seed, uint ticks, byte level = 1, Action<uint, long>? onHash = null)
     {
         var session = new TrainerSession(seed, Players, level, onHash, Training);
+        _seatActor = StartBattleInfoConfig.LOCAL_ACTOR_ID;
+        _seatRewards = 0;
+        EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.BUFF_EVENT, _onBuffEvent);
         HeadlessMiniGames.LoadScenes(_catalogue, Scene, Scene);
         var simulator = new WaterGunGameSimulator(new BattleHost(session, _creator, trees: _trees, agents: Environment));
         Environment.ResetRewards();
@@ -99,11 +108,12 @@ public sealed class WaterGunRounds : ITrainingRounds
         }
         finally
         {
+            EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.BUFF_EVENT, _onBuffEvent);
             simulator.Terminate();
             _host.Runtime.World.RunBehaviours();
             GameUserDataCenter.shareInstance.Dispose();
         }
-        return new RoundResult(Environment.RewardSum, SeatScore(session.Result, session.Info!.actorId), 0);
+        return new RoundResult(Environment.RewardSum, SeatScore(session.Result, session.Info!.actorId), 0, _seatRewards);
     }
 
     public void Dispose()
@@ -134,6 +144,18 @@ public sealed class WaterGunRounds : ITrainingRounds
         // A new brain version makes the moved agent pick up the seat's brain at its next decision.
         if (moved)
             Environment.SetBrain(SeatModelKey, _seatBrain);
+    }
+
+    // The first seat's rewards by the agent's own rule, whichever of its roles is alive.
+    private void OnBuffEvent(object? argument)
+    {
+        if (argument is not BuffEventData e)
+            return;
+        foreach (var role in Contexts.sharedInstance.game.GetGroup(GameMatcher.ActorId))
+        {
+            if (role.actorId.value == _seatActor && !role.isDeaded)
+                _seatRewards += WaterGunAgentLogic.RewardOf(e, role.creationIndex);
+        }
     }
 
     private static double SeatScore(EndGameResult? result, uint actorId)

@@ -25,7 +25,7 @@ public readonly record struct ShaderPropertyInfo(string Name, int Id, ShaderProp
 /// <item>"Kelmo/Unlit": <c>_Color</c> × <c>_MainTex</c>, not lit, opaque.</item>
 /// <item>"Kelmo/Transparent": lit like "Kelmo/Lit", blended by <c>_Color</c>'s alpha (see-through planes and walls).</item>
 /// <item>"Kelmo/Additive": <c>_Color</c> × <c>_MainTex</c> added to the picture, not lit (glows, flashes, particles).</item>
-/// <item>"Kelmo/Tinted": lit <c>_Color</c> × <c>_MainTex</c> × <c>TintColor</c> (a whole 0xRRGGBB, white by default), see-through by
+/// <item>"Kelmo/Tinted": lit <c>_Color</c> × <c>_MainTex</c> × <c>TintColor</c> ("#RRGGBB", white by default), see-through by
 /// <c>_Color</c>'s alpha while <c>IsTrans</c> is 1 and opaque at 0 (floating planes that turn solid as they sink).</item>
 /// </list>
 /// Game code may register more with <see cref="Register"/>. Any thread may read; register at start-up.
@@ -41,11 +41,8 @@ public sealed class MaterialShader
     public const string AdditiveName = "Kelmo/Additive";
     public const string TintedName = "Kelmo/Tinted";
 
-    // A whole 0xRRGGBB held in a float (exact up to 2^24), unpacked per channel.
     private const string TintedFragment = """
-            float tintValue = floor(TintColor + 0.5);
-            vec3 tint = vec3(floor(tintValue / 65536.0), mod(floor(tintValue / 256.0), 256.0), mod(tintValue, 256.0)) / 255.0;
-            colour = vec4(base.rgb * tint * light, IsTrans >= 0.5 ? base.a : 1.0);
+            colour = vec4(base.rgb * TintColor.rgb * light, IsTrans >= 0.5 ? base.a : 1.0);
         """;
 
     private readonly ShaderPropertyInfo[] _properties;
@@ -131,7 +128,7 @@ public sealed class MaterialShader
         Add(new MaterialShader(TransparentName, MaterialBlend.Transparent, true, [color, tex, emission]));
         Add(new MaterialShader(AdditiveName, MaterialBlend.Additive, false, [color, tex]));
         (string, ShaderPropertyKind, Colour) isTrans = ("IsTrans", ShaderPropertyKind.Float, Colour.Black);
-        (string, ShaderPropertyKind, Colour) tint = ("TintColor", ShaderPropertyKind.Float, new Colour(0xFFFFFF, 0, 0, 0));
+        (string, ShaderPropertyKind, Colour) tint = ("TintColor", ShaderPropertyKind.Color, Colour.White);
         Add(new MaterialShader(TintedName, MaterialBlend.Transparent, true, [color, tex, isTrans, tint], TintedFragment));
     }
 

@@ -28,6 +28,11 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
     public const string PushTag = "Push_Rotation_Target";
     public const string ReplaceHpTag = "ReplaceHp";
 
+    /// <summary>Training rewards: the bot pushed someone, was pushed, lost its hit points.</summary>
+    public const float PushReward = 0.2f;
+    public const float PushedReward = -0.1f;
+    public const float DrownReward = -2f;
+
     /// <summary>1.64 by truncation, as every client must make it.</summary>
     public static readonly Fix64 ViewHeight = Fix64.FromRaw(7043746365);
 
@@ -80,7 +85,10 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
         var x = actions[0];
         var z = actions[1];
         var strength = new FixVector3(x, Fix64.Zero, z).Length();
-        CommitJoystick(JoyStickCommand.EncodeJoyStickCommand(strength, new FixVector2(x, z)));
+        // The encoder reads the direction's angle from its x part, so it is given a unit vector: the stick
+        // points where the actions point whatever their length.
+        var direction = strength > Fix64.Zero ? new FixVector2(x / strength, z / strength) : FixVector2.Zero;
+        CommitJoystick(JoyStickCommand.EncodeJoyStickCommand(strength, direction));
         CommitButton(actions[2] > Fix64.Zero ? (byte)1 : (byte)0);
     }
 
@@ -95,19 +103,24 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
     {
         if (self is not { } role || argument is not BuffEventData e)
             return;
-        var index = role.creationIndex;
+        var reward = RewardOf(e, role.creationIndex);
+        if (reward == 0)
+            return;
+        SetReward?.Invoke(reward);
+        if (reward == DrownReward)
+            EndEpisode?.Invoke();
+    }
+
+    /// <summary>The reward a buff event gives the bot of that creation index; 0 for an event that is not its own.</summary>
+    public static float RewardOf(BuffEventData e, int self)
+    {
         if (string.Equals(e.tag, PushTag, System.StringComparison.Ordinal))
         {
-            if (e.castId == index)
-                SetReward?.Invoke(0.2f);
-            else if (e.targetId == index)
-                SetReward?.Invoke(-0.1f);
+            if (e.castId == self)
+                return PushReward;
+            return e.targetId == self ? PushedReward : 0;
         }
-        else if (string.Equals(e.tag, ReplaceHpTag, System.StringComparison.Ordinal) && e.targetId == index)
-        {
-            SetReward?.Invoke(-2f);
-            EndEpisode?.Invoke();
-        }
+        return string.Equals(e.tag, ReplaceHpTag, System.StringComparison.Ordinal) && e.targetId == self ? DrownReward : 0;
     }
 
     // The state of the first plane found under or around the bot, after a -1 for each ray before it.

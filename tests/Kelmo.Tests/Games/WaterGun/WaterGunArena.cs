@@ -38,15 +38,16 @@ internal sealed class WaterGunArena : IDisposable
 
     /// <param name="markers">Marker positions that stand in for the scene's, by name.</param>
     /// <param name="settings">Keys of the game's settings that stand in for the file's, as a JSON fragment.</param>
+    /// <param name="edits">Changes to whole files of the repository's, by key.</param>
     public WaterGunArena(int players = 4, int seed = 1, byte aiLevel = 0, IReadOnlyDictionary<string, FixVector3>? markers = null,
-        string? settings = null)
+        string? settings = null, IReadOnlyDictionary<string, Func<string, string>>? edits = null)
     {
         JsonExtensions.RegisterBaseTypes();
         Contexts.Reset();
         EventCenter.shareInstance.CleanupAllComponentEvents();
         TestRoster.Enter(players);
         string? root = null;
-        if (markers != null || settings != null)
+        if (markers != null || settings != null || edits != null)
         {
             _folder = new TestAssetFolder().CopyRepository("Assets/Kelmo/");
             if (markers != null)
@@ -57,6 +58,8 @@ internal sealed class WaterGunArena : IDisposable
                 var start = file.IndexOf('{');
                 _folder.Write(WaterGunGameSimulator.ConfigFile, file[..(start + 1)] + settings + "," + file[(start + 1)..]);
             }
+            foreach (var (key, edit) in edits ?? new Dictionary<string, Func<string, string>>())
+                _folder.Write(key, edit(_folder.Read(key)));
             root = _folder.Root;
         }
         Side = new HeadlessSceneSide(Contexts, Scene, root);

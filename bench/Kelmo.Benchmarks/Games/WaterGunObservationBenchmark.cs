@@ -1,0 +1,56 @@
+using System.Collections.Generic;
+using BenchmarkDotNet.Attributes;
+using KelmoEngine.Maths;
+using KelmoEngine.Util;
+using KelmoLogic.BehaviorTree.Core;
+using KelmoLogic.Games.WaterGun;
+using KelmoState;
+
+namespace Kelmo.Benchmarks.Games;
+
+/// <summary>
+/// One WaterGun bot's observation in a running battle: its place, facing, the five ground rays and the
+/// five view rays cast as two batches against the battle's bodies. Time and bytes are per decision.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*WaterGunObservation*'
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(BenchmarkDotNet.Engines.RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8)]
+public class WaterGunObservationBenchmark
+{
+    private readonly List<Fix64> _observation = new(32);
+    private WaterGunBenchBattle _battle = null!;
+    private WaterGunAgentLogic _logic = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        JsonExtensions.RegisterBaseTypes();
+        _battle = new WaterGunBenchBattle(1, bots: 0);
+        // Past the birth, with every player's body made.
+        for (var i = 0; i < 200; i++)
+            _battle.Step(1f / 40);
+        GameEntity? role = null;
+        foreach (var e in _battle.Contexts.game.GetGroup(GameMatcher.ActorId))
+            role ??= e;
+        _logic = new WaterGunAgentLogic { self = role ?? throw new System.InvalidOperationException("no player was born") };
+        _logic.Bind(new BTBattle(_battle.Contexts, _battle.Simulator.GetServices(), null, 1));
+        Observe();
+        if (_observation.Count < 15)
+            throw new System.InvalidOperationException("an observation of " + _observation.Count + " values");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _logic.OnDestroy();
+        _battle.Dispose();
+    }
+
+    [Benchmark]
+    public int Observe()
+    {
+        _observation.Clear();
+        _logic.CollectObservations(_observation);
+        return _observation.Count;
+    }
+}
