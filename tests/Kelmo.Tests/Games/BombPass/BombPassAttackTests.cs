@@ -11,7 +11,7 @@ namespace Kelmo.Tests.Games.BombPass;
 [Collection("CacheManager")]
 public class BombPassAttackTests
 {
-    // Reach 6 and 80 degrees; the capsule is 1.6 high, so the band is 0.8 either way and the origin 0.8 up.
+    // Reach 6 and 80 degrees; the capsule is 1.9 high, so the band is 0.95 either way and the origin 0.95 up.
     private const string Reach = "\"attackRadius\": 6, \"attackAngle\": 80";
 
     public static TheoryData<string, double[], int> Targets => new()
@@ -24,7 +24,7 @@ public class BombPassAttackTests
         { "nobody outside the sector", new[] { 3, 0, 1.0, 0, 0, -2 }, -1 },
         { "nobody beyond the reach", new[] { 0.5, 0, 6.2 }, -1 },
         { "past one on a ledge above the band", new[] { 0, 1.0, 2, 2, 0, 4 }, 1 },
-        { "past one below the band", new[] { 0, -0.9, 2, 2, 0, 4 }, 1 },
+        { "past one below the band", new[] { 0, -1.0, 2, 2, 0, 4 }, 1 },
         { "one at the top of the band", new[] { 0, 0.8, 2 }, 0 },
     };
 
