@@ -15,7 +15,7 @@ namespace Kelmo.Benchmarks.Games;
 public class WaterGunRoundBenchmark
 {
     /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files or the model give another length.</summary>
-    public const int RoundTicks = 557;
+    public const int RoundTicks = 3923;
     private const int Seed = 1;
     private const float Frame = 1f / 40;
 

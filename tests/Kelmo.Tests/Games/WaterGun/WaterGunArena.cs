@@ -49,7 +49,7 @@ internal sealed class WaterGunArena : IDisposable
         string? root = null;
         if (markers != null || settings != null || edits != null)
         {
-            _folder = new TestAssetFolder().CopyRepository("Assets/Kelmo/");
+            _folder = new TestAssetFolder().CopyRepository("Assets/Kelmo/").CopyRepository("Assets/catalogue.json");
             if (markers != null)
                 _folder.Write(Scene, MoveMarkers(_folder.Read(Scene), markers));
             if (settings != null)

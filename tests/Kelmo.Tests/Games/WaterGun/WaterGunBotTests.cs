@@ -1,6 +1,6 @@
 using System.Linq;
 using Kelmo.Tests.Games.Dash;
-using KelmoEngine.Agents;
+using Kelmo.Testing;
 using KelmoLogic.Games.WaterGun;
 using KelmoTrainer;
 using Xunit;
@@ -10,17 +10,21 @@ namespace Kelmo.Tests.Games.WaterGun;
 [Collection("CacheManager")]
 public class WaterGunBotTests
 {
-    private static readonly int[] Seeds = Training.RoundSeeds(101, 20);
-
     [Fact]
     public void A_seat_on_the_shipped_model_outscores_that_seat_idle_or_at_random_among_three_shipped_bots()
     {
-        using var rounds = new WaterGunRounds { Training = false };
-        var trained = Policies.MeanScore(rounds, Seeds, WaterGunRounds.RoundTicks);
-        rounds.SeatBrain = new IdleBrain(WaterGunAgentLogic.ObservationSize, WaterGunAgentLogic.ContinuousActions);
-        var idle = Policies.MeanScore(rounds, Seeds, WaterGunRounds.RoundTicks);
-        rounds.SeatBrain = new RandomBrain(rounds.Environment, WaterGunAgentLogic.ObservationSize, WaterGunAgentLogic.ContinuousActions);
-        var random = Policies.MeanScore(rounds, Seeds, WaterGunRounds.RoundTicks);
+        // Each in a process of its own, as the trainer's score command runs: whole rounds over twenty fixed seeds.
+        double Score(params string[] brain)
+        {
+            var run = DashArenaBatchTests.Run("Kelmo.Trainer.dll", null, new[] { "score", "--game", "watergun", "--seeds", "20" }.Concat(brain).ToArray());
+            Assert.True(run.Code == 0, run.Output);
+            var last = run.Output.Split('\n', System.StringSplitOptions.RemoveEmptyEntries | System.StringSplitOptions.TrimEntries)
+                .Last(l => double.TryParse(l, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _));
+            return double.Parse(last, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var trained = Score("--model", RepositoryFolder.PathOf("assets/Kelmo/WaterGun/AI/WaterGunAgent.bytes"));
+        var idle = Score("--idle");
+        var random = Score("--random");
         Assert.True(trained > idle && trained > random, $"trained {trained}, idle {idle}, random {random}");
     }
 
