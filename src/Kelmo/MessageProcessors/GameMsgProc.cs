@@ -21,7 +21,7 @@ namespace KelmoLogic.MessageProcessors;
 /// player's battles and describes the device for the battle protocol. The token is a credential:
 /// never logged. Main thread only.
 /// </summary>
-public sealed class GameMsgProc : BaseMsgProc
+public sealed class GameMsgProc : BaseMsgProc, MsgProcProxy.IBattleTicket
 {
     public const int MAX_RETRY_COUNT = 5;
     public const double RetryDelaySeconds = 1.0;
@@ -204,7 +204,7 @@ public sealed class GameMsgProc : BaseMsgProc
         ConnectToGameServer(platform?.gameServerIp ?? "", platform?.gameServerPort ?? 0, true);
     }
 
-    private void KeepBattleServer(string ip, uint port, string battleToken)
+    internal void KeepBattleServer(string ip, uint port, string battleToken)
     {
         battleServerIp = ip;
         battleServerPort = unchecked((ushort)port);

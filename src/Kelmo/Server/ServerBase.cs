@@ -141,7 +141,11 @@ public abstract class ServerBase
     /// Decodes one payload with the class registered for its type and hands it to
     /// <paramref name="callback"/> only; the message goes back to the pool afterwards.
     /// </summary>
-    public void DecodeMessage(byte[] buffer, ushort msgType, Action<IMessage> callback)
+    public void DecodeMessage(byte[] buffer, ushort msgType, Action<IMessage> callback) =>
+        DecodeMessage((ReadOnlySpan<byte>)buffer, msgType, callback);
+
+    /// <summary>The same over bytes where they lie (a record inside a frame stream), without a copy.</summary>
+    public void DecodeMessage(ReadOnlySpan<byte> buffer, ushort msgType, Action<IMessage> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var msg = Decode(buffer, msgType, out var entry);
@@ -220,7 +224,7 @@ public abstract class ServerBase
     }
 
     /// <summary>A pooled message decoded from the payload, or null (logged) when the type is unknown or the payload does not decode.</summary>
-    private IMessage? Decode(byte[] buffer, ushort msgType, out MessageInfoBase? entry)
+    private IMessage? Decode(ReadOnlySpan<byte> buffer, ushort msgType, out MessageInfoBase? entry)
     {
         if (!_subscribeMap.TryGetValue(msgType, out entry))
         {

@@ -56,9 +56,10 @@ public sealed partial class BattleMsgProc
 
     /// <summary>
     /// Stores the round's replay when this play mode records one and inputs were executed; the backup
-    /// queue is emptied in every case, so only the first call of a round saves.
+    /// queue is emptied in every case, so only the first call of a round saves, unless
+    /// <paramref name="keepInputs"/> keeps them for a round that goes on.
     /// </summary>
-    internal void SaveReplay()
+    internal void SaveReplay(bool keepInputs = false)
     {
         try
         {
@@ -75,7 +76,8 @@ public sealed partial class BattleMsgProc
         }
         finally
         {
-            _backupCommandQueue.Reset();
+            if (!keepInputs)
+                _backupCommandQueue.Reset();
         }
     }
 }

@@ -17,7 +17,7 @@ namespace KelmoLogic.MessageProcessors;
 /// source. The work is done by the pair of proxies of the play mode; around them it keeps the backup
 /// of executed inputs that becomes the replay, the settlement and the delayed entry. Main thread only.
 /// </summary>
-public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattleInput
+public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattleInput, IRemoteBattleSession
 {
     public static uint playerSelectedGameId;
     public static uint playerSelectedSceneId;
@@ -51,8 +51,15 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
                 _battleProxy = new BattleMsgProcReplayProxy();
                 _battleCommandProxy = new BattleCommandMsgProcReplayProxy(timers, EndAllBattles);
                 break;
+            case PlayMode.Online:
+                _battleProxy = new BattleMsgProcRemoteProxy(server, this, timers);
+                _battleCommandProxy = new BattleCommandMsgProcRemoteProxy(server, setting, timers, GetActorId)
+                {
+                    deviceInfo = static () => MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()?.GetDeviceInfo() ?? string.Empty,
+                };
+                break;
             default:
-                // The server-backed pairs come with the battle-server link and the verification worker.
+                // The verification worker's pair comes with it.
                 Log.Warn(this, "No battle proxies for play mode {0}", setting.GetPlayMode());
                 break;
         }
@@ -61,7 +68,7 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     public bool allBattlesEnded { get; private set; } = true;
 
     /// <summary>Seconds until the loading screen's minimum time has passed; 0 or less enters at once.</summary>
-    public Func<double> delayEnterTime { get; set; } = () => 0;
+    public Func<double> delayEnterTime { get; set; } = static () => KelmoMono.Utils.GameSimulatorUtil.DelayEnterTime;
 
     /// <summary>The entity root the battles run on; the state hash of a result is read there.</summary>
     public Contexts battleContexts { get; set; } = Contexts.sharedInstance;
@@ -175,6 +182,16 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     {
         if (_currGameSimulator != null && _currGameSimulator.IsRunning())
             _battleCommandProxy?.CommitEmojiCommandData(emojiCode);
+    }
+
+    public void SuspendForReconnection()
+    {
+        Log.Trace(this, "EndSingleBattle");
+        CancelDelayTimer();
+        StopGameSimulation();
+        // The game goes on after the reconnection: the file of its end must hold what ran before.
+        SaveReplay(keepInputs: true);
+        ResetBattleCommandProxy();
     }
 
     public void EndSingleBattle()

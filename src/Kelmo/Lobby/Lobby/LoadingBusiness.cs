@@ -59,9 +59,6 @@ public sealed class LoadingBusiness : IBusiness
         UIMgr.shareInstance.Show<GamePreviewWindow>(w => ((GamePreviewWindow)w).SetContent(task, row));
     }
 
-    private static void SetDelayEnterTime(double seconds)
-    {
-        if (MsgProcMgr.shareInstance.GetMsgProc<BattleMsgProc>() is { } session)
-            session.delayEnterTime = () => seconds;
-    }
+    // Counted from now: the session waits only for what is left of it when its simulator asks to enter.
+    private static void SetDelayEnterTime(double seconds) => KelmoMono.Utils.GameSimulatorUtil.DelayEnterTime = (float)seconds;
 }

@@ -57,7 +57,7 @@ public class BattleSessionTests : IDisposable
     [Theory]
     [InlineData(PlayMode.Offline, typeof(BattleMsgProcLocalProxy), typeof(BattleCommandMsgProcLocalProxy))]
     [InlineData(PlayMode.Replay, typeof(BattleMsgProcReplayProxy), typeof(BattleCommandMsgProcReplayProxy))]
-    [InlineData(PlayMode.Online, null, null)]
+    [InlineData(PlayMode.Online, typeof(BattleMsgProcRemoteProxy), typeof(BattleCommandMsgProcRemoteProxy))]
     [InlineData(PlayMode.Verify, null, null)]
     public void The_play_mode_chooses_the_pair_of_proxies(PlayMode mode, Type? session, Type? frames)
     {

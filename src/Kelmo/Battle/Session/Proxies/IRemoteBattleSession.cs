@@ -1,0 +1,16 @@
+using KelmoLogic.Core;
+
+namespace KelmoLogic.MessageProcessors.MsgProcProxy;
+
+/// <summary>What the online session side asks of the battle session it works for.</summary>
+public interface IRemoteBattleSession
+{
+    bool allBattlesEnded { get; }
+    void RequestEnterBattle(IGameSimulator simulator);
+
+    /// <summary>The connection was lost mid-game: the game stops and its replay so far is saved, its inputs kept for the rest of the game.</summary>
+    void SuspendForReconnection();
+
+    void EndAllBattles();
+    void BackToLobby();
+}
