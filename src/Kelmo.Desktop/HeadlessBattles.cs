@@ -32,7 +32,8 @@ public sealed class HeadlessBattles
     private readonly BTManager _trees;
 
     /// <param name="assetsRoot">The assets folder; default: the located one.</param>
-    public HeadlessBattles(IGlobalSetting setting, string? assetsRoot = null, string? dataFolder = null)
+    /// <param name="battleNetwork">A transport for an online battle link, pumped each frame; default: an offline link.</param>
+    public HeadlessBattles(IGlobalSetting setting, string? assetsRoot = null, string? dataFolder = null, INetwork? battleNetwork = null)
     {
         System.ArgumentNullException.ThrowIfNull(setting);
         BattleSessionEnvironment.GlobalSetting = setting;
@@ -43,7 +44,9 @@ public sealed class HeadlessBattles
         });
         Creator = SceneSideOf(Host, assetsRoot, out var catalogue);
         var links = new ServerLinkServices(EventCenter.shareInstance, TimerScheduler.Main, null);
-        Session = new BattleMsgProc(new BattleServer(new KelmoTcpClient("BS"), true, links), setting, TimerScheduler.Main);
+        Session = new BattleMsgProc(new BattleServer(battleNetwork ?? new KelmoTcpClient("BS"), battleNetwork == null, links), setting, TimerScheduler.Main);
+        if (battleNetwork != null)
+            Host.Runtime.Loop.Register(FrameStage.Connections, battleNetwork.Update, 0, "battle link");
         Session.Initialize();
         // The logic module's order: the message processors, then the tree bots, then the game manager.
         _trees = BTManager.shareInstance;

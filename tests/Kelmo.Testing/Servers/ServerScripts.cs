@@ -11,5 +11,6 @@ public static class ServerScripts
         new Login.PlatformLoginScript(),
         new Login.GameLoginScript(),
         new Login.WebConfigScript(),
+        new Battle.BattleServerScript(),
     };
 }

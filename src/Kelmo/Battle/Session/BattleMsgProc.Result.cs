@@ -18,6 +18,7 @@ public sealed partial class BattleMsgProc
 
     public void NotifyBattleResult(EndGameResult result)
     {
+        _finishedSimulator = _currGameSimulator;
         SaveReplay();
         var table = _currGameSimulator?.GetServices().Get<ISettlementTable>();
         Settlement.Compute(result, table, RosterUsers());
@@ -39,6 +40,7 @@ public sealed partial class BattleMsgProc
     public void NotifyBattleFailed(uint tick, string reason)
     {
         Log.Error(this, "Battle failed at tick {0}: {1}", tick, reason);
+        _finishedSimulator = _currGameSimulator;
         SaveReplay();
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GAME_REQUEST_SETTLEMENT, null);
         _battleCommandProxy?.NotifyBattleFailed();

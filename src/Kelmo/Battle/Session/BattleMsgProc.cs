@@ -29,11 +29,14 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     private readonly CommandQueue _backupCommandQueue = new();
     private IGameSimulator? _currGameSimulator;
     private TimerHandle? _delayTimer;
+    private IGameSimulator? _finishedSimulator;
 
     /// <summary>The processor manager's form: the setting that start-up installed, or an online one without proxies.</summary>
     public BattleMsgProc(BattleServer server)
         : this(server, BattleSessionEnvironment.HasGlobalSetting ? BattleSessionEnvironment.GlobalSetting : new KelmoMono.GlobalSetting(), BattleSessionEnvironment.Timers)
     {
+        // What is left of the loading screen's minimum time, which the lobby's loading business sets.
+        delayEnterTime = static () => KelmoMono.Utils.GameSimulatorUtil.DelayEnterTime;
     }
 
     public BattleMsgProc(BattleServer server, IGlobalSetting setting, TimerScheduler timers)
@@ -68,7 +71,7 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     public bool allBattlesEnded { get; private set; } = true;
 
     /// <summary>Seconds until the loading screen's minimum time has passed; 0 or less enters at once.</summary>
-    public Func<double> delayEnterTime { get; set; } = static () => KelmoMono.Utils.GameSimulatorUtil.DelayEnterTime;
+    public Func<double> delayEnterTime { get; set; } = static () => 0;
 
     /// <summary>The entity root the battles run on; the state hash of a result is read there.</summary>
     public Contexts battleContexts { get; set; } = Contexts.sharedInstance;
@@ -156,6 +159,8 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     }
 
     public void StopGameSimulation() => _currGameSimulator?.StopSimulate();
+
+    public bool HasFinished(IGameSimulator simulator) => ReferenceEquals(simulator, _finishedSimulator);
 
     public uint GetActorId() => _battleProxy?.GetActorId() ?? 0;
     public BattleServer? GetBattleServer() => _battleProxy?.GetBattleServer();

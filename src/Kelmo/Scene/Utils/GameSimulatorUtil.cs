@@ -12,7 +12,8 @@ namespace KelmoMono.Utils;
 /// <summary>The delayed entry into a battle, kept as a moment on the engine's game clock, and the warming of the player's assets.</summary>
 public static class GameSimulatorUtil
 {
-    private static float delayEnterTimeMoment;
+    // No delay until a loading screen sets one, whatever clock is installed.
+    private static float delayEnterTimeMoment = float.NegativeInfinity;
     // The birth effects' loads, kept as an effect reference keeps its load, so the template stays in the catalogue.
     private static readonly Dictionary<string, AssetOperation<ObjectTemplate>> EffectLoads = new(StringComparer.Ordinal);
 

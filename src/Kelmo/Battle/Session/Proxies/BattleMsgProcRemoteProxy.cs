@@ -205,10 +205,11 @@ public sealed class BattleMsgProcRemoteProxy : IBattleMsgProcProxy
         _nextSceneId = transTo.ShowMapId;
         GameUserDataCenter.shareInstance.UpdateGameIndex(transTo.SwitchIndex);
         var games = BattleSessionEnvironment.GameManager;
-        if (games.GetCurrentGameId() == transTo.GameType && games.GetCurrentSceneId() == transTo.IdMap)
+        // A game of the same scene after a finished one needs a new world: the finished one is not entered again.
+        if (games.GetCurrentGameId() == transTo.GameType && games.GetCurrentSceneId() == transTo.IdMap
+            && games.GetCurrentGameSimulator() is { } simulator && !_session.HasFinished(simulator))
         {
-            if (games.GetCurrentGameSimulator() is { } simulator)
-                _session.RequestEnterBattle(simulator);
+            _session.RequestEnterBattle(simulator);
             return;
         }
         games.LoadingAndSwitchGame(transTo.GameType, transTo.IdMap);

@@ -104,6 +104,20 @@ public class BattleServerLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_transfer_to_the_scene_of_a_finished_game_loads_it_anew_instead_of_entering_the_finished_world()
+    {
+        _f.Login();
+        _f.Games.Known.Add(1012);
+        var simulator = _f.Start(7001, 7002);
+        _f.Session.NotifyBattleResult(new EndGameResult { personal = new() { new EndGameResult.PersonalScore { userId = 7001, score = 1 } } });
+        _f.Deliver(new MsgTransTo { GameType = 1012, IdMap = 10121, SwitchIndex = 2 });
+
+        Assert.Equal(new[] { (1012u, 10121u) }, _f.Games.Switches);
+        Assert.Single(_f.Sent<MsgEnterBattle>());
+        Assert.Equal(1, simulator.Starts);
+    }
+
+    [Fact]
     public void Hash_reports_carry_the_server_frame_and_the_game_index()
     {
         _f.Login();

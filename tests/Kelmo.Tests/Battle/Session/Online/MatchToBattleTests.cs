@@ -2,6 +2,8 @@ using System;
 using System.Linq;
 using KelmoEngine;
 using KelmoEngine.Engine;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.Server;
 using KelmoMono.Utils;
 using PSProto;
 using Xunit;
@@ -67,7 +69,12 @@ public class MatchToBattleTests : IDisposable
         EngineTime.Install(_f.Env.Time);
         try
         {
-            var session = _f.Env.Session(PlayMode.Offline, _f.Contexts.Contexts);
+            _f.Env.Setting.playMode = PlayMode.Offline;
+            var session = new BattleMsgProc(new BattleServer(new Kelmo.Testing.Net.FakeNetwork(), true, new ServerLinkServices(KelmoEngine.Events.EventCenter.shareInstance, _f.Env.Timers, null)))
+            {
+                battleContexts = _f.Contexts.Contexts,
+            };
+            session.Initialize();
             var simulator = new SteppingSimulator(session);
             GameSimulatorUtil.DelayEnterTime = 3;
             _f.Env.Advance(requestedAt);
