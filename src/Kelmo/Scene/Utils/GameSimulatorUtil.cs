@@ -12,16 +12,21 @@ namespace KelmoMono.Utils;
 /// <summary>The delayed entry into a battle, kept as a moment on the engine's game clock, and the warming of the player's assets.</summary>
 public static class GameSimulatorUtil
 {
-    // No delay until a loading screen sets one, whatever clock is installed.
-    private static float delayEnterTimeMoment = float.NegativeInfinity;
+    private static float delayEnterTimeMoment;
+    // The clock the moment was taken on: a run on another clock (a new host) inherits no delay.
+    private static ITimeSource? delayEnterTimeClock;
     // The birth effects' loads, kept as an effect reference keeps its load, so the template stays in the catalogue.
     private static readonly Dictionary<string, AssetOperation<ObjectTemplate>> EffectLoads = new(StringComparer.Ordinal);
 
-    /// <summary>Seconds until the entry moment; negative once it has passed. Setting it counts from now.</summary>
+    /// <summary>Seconds until the entry moment; negative once it has passed, 0 when none was set on this clock. Setting it counts from now.</summary>
     public static float DelayEnterTime
     {
-        get => delayEnterTimeMoment - (float)EngineTime.time;
-        set => delayEnterTimeMoment = (float)EngineTime.time + value;
+        get => ReferenceEquals(delayEnterTimeClock, EngineTime.Source) ? delayEnterTimeMoment - (float)EngineTime.time : 0;
+        set
+        {
+            delayEnterTimeClock = EngineTime.Source;
+            delayEnterTimeMoment = (float)EngineTime.time + value;
+        }
     }
 
     /// <summary>Loads the current battle's player template and starts loading its birth effect, so the first birth does not wait.</summary>
