@@ -98,4 +98,22 @@ public class MatchToBattleTests : IDisposable
             EngineTime.Install(before);
         }
     }
+
+    [Fact]
+    public void A_delay_taken_on_another_clock_is_none_on_this_one()
+    {
+        var before = EngineTime.Source;
+        try
+        {
+            EngineTime.Install(new Kelmo.Testing.ManualTime { Time = 500 });
+            GameSimulatorUtil.DelayEnterTime = 3;
+            Assert.Equal(3f, GameSimulatorUtil.DelayEnterTime);
+            EngineTime.Install(_f.Env.Time);
+            Assert.Equal(0f, GameSimulatorUtil.DelayEnterTime);
+        }
+        finally
+        {
+            EngineTime.Install(before);
+        }
+    }
 }

@@ -62,6 +62,35 @@ public class OnlineBattleProcessTests
             Assert.Contains(hash, hashes);
     }
 
+    /// <summary>The server's record of a game: its header, a block per seat, then the game's frames in order, ended by a zero length.</summary>
+    private static void AssertRecord(byte[] record, FakeBattle battle, int game)
+    {
+        var r = new System.IO.BinaryReader(new System.IO.MemoryStream(record));
+        Assert.Equal(0u, r.ReadUInt32());
+        Assert.Equal(battle.Plan.BattleId, System.Text.Encoding.UTF8.GetString(r.ReadBytes(64)).Trim('\0'));
+        Assert.Equal(((uint)game, 1012u, 10121u), (r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32()));
+        Assert.Equal(((uint)(battle.Plan.Seed + game), 20u, (uint)battle.Seats.Count), (r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32()));
+        foreach (var seat in battle.Seats)
+        {
+            var block = r.ReadBytes(892);
+            Assert.Equal(seat.ActorId, BitConverter.ToUInt32(block, 0));
+            Assert.Equal(0u, BitConverter.ToUInt32(block, 888));
+        }
+        uint expected = 1;
+        while (true)
+        {
+            var length = r.ReadUInt16();
+            if (length == 0)
+                break;
+            var type = r.ReadUInt16();
+            var message = r.ReadBytes(length - 4);
+            if (type == BSProto.MsgNewFrameSync.msgType)
+                Assert.Equal(expected++, BSProto.MsgNewFrameSync.Parser.ParseFrom(message).FrameNum);
+        }
+        Assert.True(expected > 2, "the record holds the game's frames");
+        Assert.Equal(record.Length, (int)r.BaseStream.Position);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
@@ -74,6 +103,8 @@ public class OnlineBattleProcessTests
         AssertAgreed(run, battle, played);
         AssertReplaysGiveTheHashes(run, played[0]);
         Assert.Equal(2, battle.Records.Count);
+        AssertRecord(battle.Records[0], battle, 1);
+        AssertRecord(battle.Records[1], battle, 2);
     }
 
     [Fact]
