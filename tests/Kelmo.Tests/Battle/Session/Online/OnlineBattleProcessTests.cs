@@ -57,7 +57,7 @@ public class OnlineBattleProcessTests
         var replays = played.Client.Replays();
         var results = played.Results;
         Assert.True(replays.Length >= results.Length, $"{replays.Length} replays for {results.Length} games");
-        var hashes = replays.Select(run.ReplayHash).ToArray();
+        var hashes = replays.AsParallel().Select(run.ReplayHash).ToArray();
         foreach (var (game, hash, _) in results)
             Assert.Contains(hash, hashes);
     }
@@ -101,7 +101,8 @@ public class OnlineBattleProcessTests
         var played = PlayAll(battle.Seats.Where(s => !s.IsBot).Select(run.Start).ToList());
 
         AssertAgreed(run, battle, played);
-        AssertReplaysGiveTheHashes(run, played[0]);
+        foreach (var client in played)
+            AssertReplaysGiveTheHashes(run, client);
         Assert.Equal(2, battle.Records.Count);
         AssertRecord(battle.Records[0], battle, 1);
         AssertRecord(battle.Records[1], battle, 2);

@@ -78,7 +78,8 @@ internal sealed class OnlineBattleRun : IDisposable
     public long ReplayHash(string replay)
     {
         var data = new ScratchFolder("kelmo-online-replay");
-        _folders.Add(data);
+        lock (_folders)
+            _folders.Add(data);
         var result = Path.Combine(data.Path, "result.json");
         var run = ChildProcess.Desktop(data.Path, new[] { "--headless", "--replay", "-replayFile", replay, "-result", result }, Assets.Root, display: false);
         if (run.ExitCode != 0)
