@@ -123,15 +123,21 @@ public class OnlineBattleProcessTests
         Assert.True(relay.Dropped > 0);
     }
 
-    [Fact]
-    public void A_client_cut_off_mid_game_reconnects_and_catches_up()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_client_cut_off_mid_game_reconnects_and_catches_up(bool byGarbage)
     {
         using var run = new OnlineBattleRun();
         var battle = run.Open(2);
         var clients = battle.Seats.Where(s => !s.IsBot).Select(run.Start).ToList();
         var cut = battle.Seats[1];
         Assert.True(run.Servers.Battle.WaitUntil(() => battle.GameIndex == 1 && battle.FrameNum > 60, ClientTime), "the first game never got going");
-        cut.Session!.Close();
+        // Bytes that are no frames make the client's transport drop the connection itself.
+        if (byGarbage)
+            cut.Session!.Faults.Garbage = true;
+        else
+            cut.Session!.Close();
         var played = PlayAll(clients);
 
         AssertAgreed(run, battle, played);
