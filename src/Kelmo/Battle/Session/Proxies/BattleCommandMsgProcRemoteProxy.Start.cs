@@ -91,6 +91,8 @@ public sealed partial class BattleCommandMsgProcRemoteProxy
         request.BeginFrame = FirstMissedFrame(simulator.GetWorldTick(), (uint)r);
         request.EndFrame = done.EndFrame;
         Log.Trace(this, "request ({0} - {1}) history frame", request.BeginFrame, request.EndFrame);
+        // Held until the history's last chunk has come.
+        _server.Services.ModalWait?.ShowModalWait(ReconnectingWaitKey);
         _server.SendPackage(request, true);
     }
 

@@ -271,12 +271,14 @@ public class RemoteFrameSyncTests : IDisposable
         _f.Deliver(new MsgMapInfoSyncDone { EndFrame = 21 });
         _f.Deliver(new MsgLoginBSRate { Action = MsgLoginBSRate.Types.ACTION_TYPE.ActionInsStartBat });
         var begin = _f.Sent<MsgSyncFramesReq>().Single().BeginFrame;
+        Assert.Contains(BattleCommandMsgProcRemoteProxy.ReconnectingWaitKey, _f.Waits.Held);
         var history = new FrameStreamWriter();
         for (var n = begin; n <= 21; n++)
             history.Marker(n).Input(7002, OnlineFixture.Joystick((byte)n));
         _f.History(history);
         simulator.Step();
 
+        Assert.DoesNotContain(BattleCommandMsgProcRemoteProxy.ReconnectingWaitKey, _f.Waits.Held);
         Assert.Equal(new uint[] { 40 }, simulator.Executed.Select(e => e.Tick).ToArray());
         Assert.Equal(42u, simulator.worldTick);
     }
