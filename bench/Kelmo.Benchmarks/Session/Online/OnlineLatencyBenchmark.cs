@@ -13,8 +13,9 @@ namespace Kelmo.Benchmarks.Session.Online;
 /// <summary>
 /// Commit to execution of one local joystick change in an online battle at 20 frames a second over
 /// loopback: the input goes to the fake battle server, comes back in the next frame's stream, and is
-/// executed once the frame after it is released. The figure is the wait a player feels, about one and a
-/// half frames (75 ms) when the commit falls at random within a frame.
+/// executed once the frame after it is released. The figure is the wait a player feels: half a frame
+/// on average until the server's next frame, a whole frame until the one after, and part of a tick
+/// until the timer releases it, about 100 ms in all (measured 99 ms).
 /// </summary>
 public class OnlineLatencyBenchmark
 {
