@@ -26,7 +26,7 @@ internal sealed class OnlineBattleRun : IDisposable
 
     public OnlineBattleRun()
     {
-        Servers = LocalServerSet.Start(new LinkPingScript(), new BattleServerScript());
+        Servers = LocalServerSet.Start(ServerScripts.All);
         Assets = new TestAssetFolder().CopyRepository("Assets/");
         var cfg = "Assets/Kelmo/RollJump/rolljump_cfg.json";
         Assets.Write(cfg, Regex.Replace(Assets.Read(cfg), "\"roundTime\": *[0-9]+", $"\"roundTime\": {RoundSeconds}"));

@@ -19,10 +19,11 @@ public sealed class OnlineBattleWindowTests
     {
         using var run = new OnlineBattleRun();
         var battle = run.Open(players: 2, seats: 2, games: 1, pace: 1);
-        using var road = new WindowRoad(new GlobalSetting { playMode = PlayMode.Online });
+        using var road = new WindowRoad(new GlobalSetting { playMode = PlayMode.Online, useRandomDevice = false },
+            configure: env => env.UrlBase = run.Servers.Web.BaseAddress.ToString());
         run.Start(battle.Seats[1]);
         // The game server's match result, as its link hands it over.
-        road.Until(() => MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>() != null, 30, "started");
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Login.LoginScene && MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>() != null, 60, "at the login");
         MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()!.OnMsgPlayerMatchRet_S2C(new PSProto.MsgPlayerMatchRet_S2C
         {
             Ip = "127.0.0.1", Port = (uint)run.Servers.Battle.Port, Token = battle.Seats[0].Token,
