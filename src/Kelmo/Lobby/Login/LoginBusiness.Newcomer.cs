@@ -54,6 +54,8 @@ public sealed partial class LoginBusiness
     private SceneObject? _videoObject;
     private VideoPlayer? _video;
     private PlayableDirector? _openingTimeline;
+    private (Avatar? Avatar, bool Visible) _skinRequest;
+    private bool _skinLoading;
 
     internal Avatar? previewMale => maleAvatar;
     internal Avatar? previewFemale => femaleAvatar;
@@ -158,15 +160,23 @@ public sealed partial class LoginBusiness
             existing.FadeIn();
             return;
         }
+        // While the window loads only the first request's callback runs: it applies the latest request.
+        _skinRequest = (avatar ?? _skinRequest.Avatar, visible);
+        if (_skinLoading)
+            return;
+        _skinLoading = true;
         UIMgr.shareInstance.Show<SelectSkinWindow>(w =>
         {
+            _skinLoading = false;
             var window = (SelectSkinWindow)w;
             window.OnBack = OnSelectSkinBack;
             window.OnConfirm = OnSelectSkinConfirm;
-            window.visible = visible;
-            if (avatar != null)
+            var (wanted, shown) = _skinRequest;
+            _skinRequest = (null, false);
+            window.visible = shown;
+            if (wanted != null)
             {
-                window.SetContext(avatar);
+                window.SetContext(wanted);
                 window.FadeIn();
             }
         });
