@@ -108,7 +108,9 @@ public sealed partial class PhysicsWorld : IDisposable
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A step must be longer than zero.");
         for (var i = 0; i < _bodies.Count; i++)
             _bodies[i].Character?.BeforeStep(dt);
+        ReleaseWellBodiesFromGravity();
         _world.Step(dt, false);
+        ApplyWells();
         StepCount++;
         CollectContacts();
         for (var i = 0; i < _bodies.Count; i++)

@@ -41,6 +41,7 @@ public static class MiniGameSimulators
         GameDefine.BullFight => static host => new BullFightGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
+        GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),
         _ => null,
     };
 }

@@ -15,6 +15,7 @@ public static class MathHelper
 
     private static readonly Fix64 RadiansToDegrees = (Fix64)180 / Fix64.Pi;
     private static readonly Fix64 DegreesToRadians = Fix64.Pi / (Fix64)180;
+    private static readonly Fix64 HalfTurnEpsilon = Fix64.FromRaw(1L << 12);
 
     /// <summary>The rotation about +Y that turns +Z (backward) toward the direction.</summary>
     public static FixQuaternion GetQuaternionFromForward(FixVector3 forward)
@@ -25,6 +26,24 @@ public static class MathHelper
         if (normal.X < Fix64.Zero)
             angle = TwoPi - angle;
         return FixQuaternion.CreateFromAxisAngle(FixVector3.Up, angle);
+    }
+
+    /// <summary>
+    /// The shortest rotation turning unit vector a into unit vector b: (a × b, 1 + a · b) normalised.
+    /// Opposite vectors give a half turn about an axis perpendicular to a, never a zero quaternion.
+    /// </summary>
+    public static FixQuaternion GetQuaternionBetweenNormalizedVectors(FixVector3 a, FixVector3 b)
+    {
+        var w = Fix64.One + FixVector3.Dot(a, b);
+        var axis = FixVector3.Cross(a, b);
+        if (w <= HalfTurnEpsilon && axis.LengthSquared() <= HalfTurnEpsilon)
+        {
+            // Any axis perpendicular to a will do; cross with the unit axis a is least aligned with.
+            var other = Fix64.Abs(a.X) < Fix64.Abs(a.Y) ? FixVector3.UnitX : FixVector3.UnitY;
+            var perpendicular = FixVector3.Normalize(FixVector3.Cross(a, other));
+            return new FixQuaternion(perpendicular.X, perpendicular.Y, perpendicular.Z, Fix64.Zero);
+        }
+        return FixQuaternion.Normalize(new FixQuaternion(axis.X, axis.Y, axis.Z, w));
     }
 
     /// <summary>The rotation of the right-handed look-at from the origin toward the direction, up +Y.</summary>

@@ -16,6 +16,9 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
 {
     public BodyMotion motion = BodyMotion.Kinematic;
 
+    /// <summary>Share of the velocity a moving body loses per step; with a steady push it sets the cruising speed.</summary>
+    public float linearDamping;
+
     /// <summary>The waiting or converted body; none before queueing.</summary>
     public PhysicsObject? Queued { get; private set; }
 
@@ -24,6 +27,8 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         if (fields.TryGetProperty("motion", out var m) && m.ValueKind == JsonValueKind.String
             && Enum.TryParse<BodyMotion>(m.GetString(), false, out var parsed) && Enum.IsDefined(parsed))
             motion = parsed;
+        if (fields.TryGetProperty("linearDamping", out var d) && d.TryGetSingle(out var damping) && damping >= 0 && damping <= 1)
+            linearDamping = damping;
     }
 
     /// <summary>
@@ -37,6 +42,7 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         if (collider == null)
             return null;
         var desc = Describe(SceneObject, collider, motion, mass);
+        desc.LinearDamping = linearDamping;
         if (material is { } surface)
         {
             desc.Friction = surface.Friction;

@@ -13,6 +13,7 @@ public static class SceneComponents
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
         Add<Physics.PhysicsEntityMappingAuthoring>(registry);
+        Add<Physics.GravityWellAuthoring>(registry);
         Add<PositionListener>(registry);
         Add<RotationListener>(registry);
         Add<Rotation1Listener>(registry);

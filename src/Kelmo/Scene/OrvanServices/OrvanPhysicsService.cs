@@ -66,7 +66,10 @@ public sealed partial class OrvanPhysicsService : IPhysicsService
     public void Initialize()
     {
         if (_sceneWorld != null)
+        {
             SceneBodies.Queue(_sceneWorld, _host);
+            GravityWellAuthoring.AddAll(_sceneWorld, _host.World);
+        }
         var sceneObjects = _host.SceneObjects;
         for (var i = 0; i < sceneObjects.Count; i++)
         {

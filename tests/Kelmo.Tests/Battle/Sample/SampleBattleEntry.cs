@@ -14,6 +14,8 @@ public static class SampleBattleEntry
             return Games.RollJump.RollJumpHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "bombpass-hashes")
             return Games.BombPass.BombPassHashesEntry.Run(args);
+        if (args.Length == 3 && args[0] == "skate-hashes")
+            return Games.Skate.SkateHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "bullfight-hashes")
             return Games.BullFight.BullFightHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "interlude-hashes")

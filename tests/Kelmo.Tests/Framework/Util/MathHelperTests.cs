@@ -88,6 +88,25 @@ public class MathHelperTests
         return r.Sign < 0 ? q - 1 : q;
     }
 
+    [Theory]
+    [InlineData(0, 1, 0, 1, 0, 0)]
+    [InlineData(0, 1, 0, 0, 1, 0)]
+    [InlineData(0, 1, 0, 0, -1, 0)]
+    [InlineData(1, 0, 0, -1, 0, 0)]
+    [InlineData(0, 0, 1, 0, 0, -1)]
+    [InlineData(0, 1, 0, 0.6, 0, -0.8)]
+    public void The_rotation_between_unit_vectors_turns_the_first_into_the_second(double ax, double ay, double az, double bx, double by, double bz)
+    {
+        var a = new FixVector3((Fix64)ax, (Fix64)ay, (Fix64)az);
+        var b = new FixVector3((Fix64)bx, (Fix64)by, (Fix64)bz);
+        var q = MathHelper.GetQuaternionBetweenNormalizedVectors(a, b);
+        Near(Fix64.One, q.Length());
+        var turned = FixVector3.Transform(a, q);
+        Near(b.X, turned.X);
+        Near(b.Y, turned.Y);
+        Near(b.Z, turned.Z);
+    }
+
     private static void Near(Fix64 expected, Fix64 actual) =>
         Assert.True(Fix64.Abs(expected - actual) <= Tolerance, $"expected {expected}, got {actual}");
 }

@@ -1,0 +1,31 @@
+using KelmoEngine.Maths;
+
+namespace KelmoLogic.Games.Skate;
+
+/// <summary>A trail that gained nodes. The trail system refills one instance for every event: copy what you keep.</summary>
+public sealed class SkateTrailNodesChangedParams
+{
+    public int creationIndex;
+    public Fix64 length;
+    public Fix64 safeLength;
+
+    public void Reset()
+    {
+        creationIndex = 0;
+        length = Fix64.Zero;
+        safeLength = Fix64.Zero;
+    }
+}
+
+/// <summary>A skater found on a trail: the owner of the trail and the skater, by creation index.</summary>
+public sealed class SkateKillInfo
+{
+    public int killerEntityId;
+    public int killedEntityId;
+
+    public void Reset()
+    {
+        killerEntityId = 0;
+        killedEntityId = 0;
+    }
+}

@@ -1,0 +1,81 @@
+using System;
+using System.Collections.Generic;
+using KelmoEngine.Events;
+using KelmoEngine.Maths;
+using KelmoEngine.Services;
+using KelmoLogic.Business;
+using KelmoLogic.Core.Systems;
+using KelmoState;
+
+namespace KelmoLogic.Games.Skate.Systems;
+
+/// <summary>
+/// Every tick of the game: each living skater's trail may grow longer, gains nodes up to its skater, and
+/// every skater is tested against all trails; a dead skater's trail goes with it.
+/// </summary>
+public sealed class SkateTrailSystem : EcsInitializeSystem, EcsExecuteSystem, EcsTearDownSystem
+{
+    public static readonly Fix64 SelfRadius = (Fix64)16;
+    public static readonly Fix64 ValidPercent = (Fix64)9 / (Fix64)10;
+
+    private readonly GameStateContext _gameState;
+    private readonly EcsGroup<GameEntity> _players;
+    private readonly List<GameEntity> _buffer = new(8);
+    private readonly SkateTrailNodesChangedParams _params = new();
+    private readonly Fix64 _trailIncrease;
+    private readonly Action<GameEntity?> _onPlayerDead;
+
+    public SkateTrailSystem(Contexts contexts, ServiceContainer services)
+    {
+        _gameState = contexts.gameState;
+        Trails = new TrailMgr();
+        _players = contexts.game.GetGroup(SkateMatchers.Players);
+        var config = services.Get<IConfigService>() ?? throw new InvalidOperationException("Skate needs its settings");
+        _trailIncrease = config.GetFix64("trailIncrease");
+        _onPlayerDead = OnPlayerDead;
+    }
+
+    public TrailMgr Trails { get; }
+
+    public void Initialize() => EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onPlayerDead);
+
+    public void TearDown() => EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onPlayerDead);
+
+    private void OnPlayerDead(GameEntity? entity)
+    {
+        if (entity != null)
+            Trails.ClearNodes(entity);
+    }
+
+    public void Execute()
+    {
+        if (!_gameState.isStartGame)
+            return;
+        var dt = RoundClock.TickLength(_gameState);
+        _players.GetEntities(_buffer);
+        foreach (var e in _buffer)
+        {
+            if (e.isDeaded || !e.HasSkateTrailLength() || !e.hasPosition)
+                continue;
+            var length = e.GetSkateTrailLength() + dt * _trailIncrease;
+            e.ReplaceSkateTrailLength(length);
+            if (Trails.UpdateTrail(e))
+            {
+                _params.creationIndex = e.creationIndex;
+                _params.length = length;
+                _params.safeLength = SelfRadius;
+                EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.SKATE_TRAIL_NODES_UPDATED, _params);
+            }
+            if (Trails.CheckCollisions(e, ValidPercent, SelfRadius, out var owner))
+            {
+                var flagged = e.IsSkateBeDamage();
+                e.SetSkateBeDamage(true);
+                e.ReplaceSkateSkillCaster(owner);
+                if (!flagged)
+                    EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.SKATE_KILL_INFO,
+                        new SkateKillInfo { killerEntityId = owner, killedEntityId = e.creationIndex });
+            }
+        }
+        _buffer.Clear();
+    }
+}
