@@ -27,6 +27,9 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
     public Vector3 FollowOffset { get; set; } = new(0, 6, -9);
     /// <summary>Seconds to close most of the distance to the follow point; 0 keeps exactly on it.</summary>
     public float FollowDamping { get; set; }
+
+    /// <summary>Offsets and up taken in the follow target's own frame (a target that walks on a sphere); world axes otherwise.</summary>
+    public bool BodyFrame { get; set; }
     /// <summary>World-space offset from the look-at target to the point aimed at (a character's chest rather than its feet).</summary>
     public Vector3 LookAtOffset { get; set; }
 
@@ -43,7 +46,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
 
     private static long _activations;
 
-    /// <summary>A scene names "priority", "followOffset" [x, y, z], "lookAtOffset" [x, y, z] and "followDamping" seconds.</summary>
+    /// <summary>A scene names "priority", "followOffset" [x, y, z], "lookAtOffset" [x, y, z], "followDamping" seconds and "bodyFrame".</summary>
     public void Configure(JsonElement fields)
     {
         if (fields.ValueKind != JsonValueKind.Object)
@@ -56,6 +59,8 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
             LookAtOffset = aim;
         if (fields.TryGetProperty("followDamping", out var d) && d.ValueKind == JsonValueKind.Number)
             FollowDamping = d.GetSingle();
+        if (fields.TryGetProperty("bodyFrame", out var b) && b.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            BodyFrame = b.GetBoolean();
     }
 
     private static bool TryVector(JsonElement fields, string name, out Vector3 value)
@@ -88,6 +93,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
             FollowOffset = FollowOffset,
             LookAtOffset = LookAtOffset,
             FollowDamping = FollowDamping,
+            BodyFrame = BodyFrame,
             NoiseFrequencyGain = NoiseFrequencyGain,
         };
         return obj.AddComponent(copy);
@@ -120,6 +126,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
         var state = new CameraState(Transform.Position, Transform.Rotation);
 
         var follow = Live(Follow);
+        var bodyFrame = BodyFrame && follow != null ? follow.Rotation : Quaternion.Identity;
         if (follow != null)
         {
             var goal = follow.Position;
@@ -128,7 +135,7 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
             else
                 _followPosition = Vector3.Lerp(_followPosition, goal, 1 - MathF.Exp(-deltaTime * 3 / FollowDamping));
             _hasFollowPosition = true;
-            state.RawPosition = _followPosition + FollowOffset;
+            state.RawPosition = _followPosition + Vector3.Transform(FollowOffset, bodyFrame);
         }
         else
         {
@@ -139,9 +146,9 @@ public sealed class VirtualCamera : SceneComponent, ITemplateConfigurable
         var lookAt = Live(LookAt);
         if (lookAt != null)
         {
-            var forward = lookAt.Position + LookAtOffset - state.RawPosition;
+            var forward = lookAt.Position + Vector3.Transform(LookAtOffset, bodyFrame) - state.RawPosition;
             if (forward.LengthSquared() > 1e-8f)
-                state.RawOrientation = SceneTransform.LookRotation(forward, Vector3.UnitY);
+                state.RawOrientation = SceneTransform.LookRotation(forward, Vector3.Transform(Vector3.UnitY, bodyFrame));
         }
         RunExtensions(CameraStage.Aim, ref state, deltaTime);
 

@@ -50,6 +50,7 @@ public sealed class MaterialShader
     /// <param name="fragment">
     /// GLSL statements that set <c>vec4 colour</c>; they may read <c>base</c> (<c>_MainTex</c> × <c>_Color</c> × vertex colour),
     /// <c>light</c> (the scene's light on this point, 0 to 1 per channel), <c>uv</c>, <c>normal</c> and every property's uniform.
+    /// <c>worldPos</c> is the point in the world, its Z mirrored as the renderer draws it.
     /// None gives the standard body: lit or not, plus <c>_EmissionColor</c> where declared.
     /// </param>
     public MaterialShader(string name, MaterialBlend blend, bool lit, IReadOnlyList<(string Name, ShaderPropertyKind Kind, Colour Default)> properties, string? fragment = null)

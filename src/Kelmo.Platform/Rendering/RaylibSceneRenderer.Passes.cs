@@ -33,6 +33,16 @@ public sealed unsafe partial class RaylibSceneRenderer
                         _blended.Add((Vector3.DistanceSquared(sprite.Transform.Position, eye), sprite, 0));
                     continue;
                 }
+                if (r is MeshFilter filter)
+                {
+                    if (filter.sharedMaterial is { } fm)
+                    {
+                        blending = SetBlending(fm.shader.Blend != MaterialBlend.Opaque, blending);
+                        DrawFilter(filter, fm);
+                        drawn++;
+                    }
+                    continue;
+                }
                 if (r is not ShapeRenderer shape || !MayShow(shape, frustum))
                     continue;
                 for (var m = 0; m < shape.materialCount; m++)

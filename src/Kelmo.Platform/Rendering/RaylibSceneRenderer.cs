@@ -108,6 +108,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
             Raylib.UnloadModel(model);
         _models.Clear();
         _meshes.Dispose();
+        DisposeFilterMeshes();
         DisposeShaders();
         DisposeTextures();
     }

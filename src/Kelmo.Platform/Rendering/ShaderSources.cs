@@ -17,15 +17,18 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform float ambient;
         out vec2 uv;
         out vec3 vertexLight;
         out vec4 vertexTint;
+        out vec3 worldPos;
         void main()
         {
             uv = vertexTexCoord;
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 normal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vertexLight = vec3(ambient) + lightColor * max(dot(normal, -lightDir), 0.0);
             vertexTint = vertexColor;
@@ -56,6 +59,7 @@ internal static class ShaderSources
         b.AppendLine("in vec2 uv;");
         b.AppendLine("in vec3 vertexLight;");
         b.AppendLine("in vec4 vertexTint;");
+        b.AppendLine("in vec3 worldPos;");
         bool hasColor = false, hasTex = false, hasEmission = false;
         foreach (var p in shader.Properties)
         {

@@ -4,6 +4,7 @@ using KelmoLogic.Business;
 using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.Games.Skate.Configs;
+using KelmoLogic.Games.Skate.View;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -39,8 +40,11 @@ public sealed class SkateGameSimulator : BaseGameSimulator
     {
         base.InitializeGameControllers(businessSet);
         businessSet.Add(new HudController(3f, controllerScene));
+        businessSet.Add(new SkatePointerController(25f, controllerScene));
         businessSet.Add(new PlayerInfoHudController(32f, controllerScene));
         businessSet.Add(new InitCharacterController(controllerScene));
+        businessSet.Add(new SkateTailController(controllerScene));
+        businessSet.Add(new SkateDeadZoneController(controllerScene));
         businessSet.Add(new WatchingModeController(true, controllerScene));
     }
 

@@ -10,6 +10,7 @@ public static class SceneComponents
     public static void Register(ComponentRegistry registry)
     {
         KelmoMono.Timeline.CustomTimeline.CustomTrackKinds.Register();
+        KelmoLogic.Games.Skate.View.SkatePlanetShader.Register();
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
         Add<Physics.PhysicsEntityMappingAuthoring>(registry);
@@ -50,6 +51,7 @@ public static class SceneComponents
         Add<CountDownBehaviour>(registry);
         Add<DropItemMeshBinderBehaviour>(registry);
         Add<MaterialColorBehaviour>(registry);
+        Add<DrawSkateTail>(registry);
         Add<ObstacleParticleBehaviour>(registry);
         Add<RandomColor>(registry);
         Add<EffectAutoRotating>(registry);

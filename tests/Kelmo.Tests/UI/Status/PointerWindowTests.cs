@@ -29,6 +29,21 @@ public class PointerWindowTests
         Assert.Equal(py, p.Y, 3);
     }
 
+    [Theory]
+    [InlineData(4f, -10f, true)]    // behind and to the right: the projection mirrors it to the left
+    [InlineData(-4f, -10f, false)]  // behind and to the left
+    [InlineData(40f, 10f, true)]    // ahead, off screen to the right
+    public void A_player_behind_the_camera_gets_its_arrow_on_the_side_where_it_is(float x, float z, bool right)
+    {
+        var world = new SceneWorld(new ManualClock());
+        var camera = world.CreateObject("eye").AddComponent<SceneCamera>();
+
+        var (rotation, place) = PointerWindow.Place(camera.WorldToViewportPoint(new Vector3(x, 0, z), 1f));
+
+        Assert.Equal(right, place.X > 0.5f);
+        Assert.Equal(right, rotation > 0);
+    }
+
     [Fact]
     public void The_viewport_projection_matches_the_drawing_camera()
     {
@@ -93,7 +108,7 @@ public class PointerWindowTests
         Assert.False(window.GetArrow(near)!.visible);
         Assert.True(window.GetArrow(behind)!.visible);
         Assert.True(window.GetArrow(far)!.visible);
-        Assert.Equal(180f, window.GetArrow(behind)!.rotation, 1); // above but behind: mirrored through the eye, the arrow points down
+        Assert.Equal(0f, window.GetArrow(behind)!.rotation, 1); // above but behind: the arrow points up, where it really is
 
         var arrow = window.GetArrow(far)!;
         far.isAssetLoaded = false;

@@ -169,6 +169,9 @@ public sealed class PointerWindow : BaseWindow
     {
         var p = new Vector2(viewportPoint.X, 1 - viewportPoint.Y);
         var d = new Vector2(0.5f, 0.5f) - p;
+        // Behind the camera the projection divides by a negative depth and mirrors the point through the centre.
+        if (viewportPoint.Z < 0)
+            d = -d;
         // a player right at the centre, or in the camera's own plane, has no side: point up rather than divide by nothing
         if (!(d.LengthSquared() >= 1e-12f) || !float.IsFinite(d.X) || !float.IsFinite(d.Y))
             d = Vector2.UnitY;
