@@ -27,6 +27,7 @@ public static class SceneLogicFactory
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
         [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
         [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),
+        [GameDefine.Skate] = static () => MiniGameBattle.Create(GameDefine.Skate),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);
