@@ -38,6 +38,18 @@ public sealed class SkateTailController : BaseGameController, IUpdate
             disList.Add(distance);
         }
 
+        /// <summary>
+        /// Adds the shown position, unless it repeats the newest: a skater standing still (all do before the
+        /// start) would only lengthen the list and give its ring no side.
+        /// </summary>
+        public void Follow(Vector3 position)
+        {
+            var count = posList.Count;
+            if (count > 0 && position == posList[count - 1])
+                return;
+            AddNode(position, count >= 2 ? Vector3.Distance(position, posList[count - 1]) : 0f);
+        }
+
         public void RemoveNode(float dt)
         {
             renderTailDis += (logicTailDis - renderTailDis) * Math.Min(dt * 10f, 1f);
@@ -155,13 +167,7 @@ public sealed class SkateTailController : BaseGameController, IUpdate
                 continue;
             if (!_renderNodeDict.TryGetValue(e.creationIndex, out var info))
                 _renderNodeDict.Add(e.creationIndex, info = new NodeInfo());
-            var position = obj.Transform.Position;
-            var count = info.GetCount();
-            var dis = count >= 2 ? Vector3.Distance(position, info.posList[count - 1]) : 0f;
-            // A skater standing still (all do before the start) adds no repeated point: it would only lengthen
-            // the list and give its ring no side.
-            if (count == 0 || position != info.posList[count - 1])
-                info.AddNode(position, dis);
+            info.Follow(obj.Transform.Position);
             info.RemoveNode(deltaTime);
             if (info.GetCount() >= 3 && _drawTail != null)
                 _drawTail.SetPositions(info.posList, info.disList, e.creationIndex == _selfIndex ? safeLength : 0f);
