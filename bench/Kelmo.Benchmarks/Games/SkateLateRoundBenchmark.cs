@@ -19,7 +19,7 @@ namespace Kelmo.Benchmarks.Games;
 [BenchmarkDotNet.Attributes.Config(typeof(Columns))]
 public class SkateLateRoundBenchmark
 {
-    public const int LateTick = 2400;
+    public const int LateTick = 1600;
     public const int Ticks = 400;
     private const float Frame = 1f / 40;
 
