@@ -18,6 +18,8 @@ public class UiComponent : UiObject
     /// <summary>Offset of the children (scrolling).</summary>
     protected Vector2 contentOffset;
 
+    internal override Vector2 ContentShift => contentOffset;
+
     public int numChildren => _children.Count;
     public IReadOnlyList<UiObject> children => _children;
     public IReadOnlyList<UiController> controllers => _controllers;

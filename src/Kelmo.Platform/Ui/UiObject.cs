@@ -169,6 +169,9 @@ public abstract partial class UiObject
         }
     }
 
+    /// <summary>How far the object moves its children, as a scrolled list does; none for a plain object.</summary>
+    internal virtual Vector2 ContentShift => Vector2.Zero;
+
     /// <summary>Local to root transform.</summary>
     public Matrix3x2 worldMatrix
     {
@@ -176,7 +179,12 @@ public abstract partial class UiObject
         {
             var m = localMatrix;
             for (var p = parent; p != null; p = p.parent)
+            {
+                // A scrolled component draws and hit-tests its children moved by its content offset.
+                if (p.ContentShift != Vector2.Zero)
+                    m *= Matrix3x2.CreateTranslation(p.ContentShift);
                 m *= p.localMatrix;
+            }
             return m;
         }
     }

@@ -157,7 +157,11 @@ public sealed class WindowRoad : IDisposable
 
     public static UiButton OfflineRow(WindowRoad road, string game)
     {
-        var list = (UiList)Child(road.Window<LobbyOfflineWindow>()!, "listGames");
+        var window = road.Window<LobbyOfflineWindow>()!;
+        var list = (UiList)Child(window, "listGames");
+        // The list makes rows only for the games in view: scroll the game's into it, and let a frame lay it out.
+        list.ScrollToView(window.gameNames.ToList().FindIndex(g => g.name == game));
+        road.Host.Step();
         var row = Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().FirstOrDefault(b => b.title == game);
         Assert.True(row != null, $"the offline list has a {game} row");
         return row!;

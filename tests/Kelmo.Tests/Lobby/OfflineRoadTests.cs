@@ -17,7 +17,11 @@ public class OfflineRoadTests
 {
     private static UiButton RollJumpRow(OfflineRoad road)
     {
-        var list = (UiList)OfflineRoad.Child(road.Window<LobbyOfflineWindow>()!, "listGames");
+        var window = road.Window<LobbyOfflineWindow>()!;
+        var list = (UiList)OfflineRoad.Child(window, "listGames");
+        // The list makes rows only for the games in view: scroll RollJump's into it, and let a frame lay it out.
+        list.ScrollToView(window.gameNames.ToList().FindIndex(g => g.name == "RollJump"));
+        road.Harness.Host.Step();
         var row = Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().FirstOrDefault(b => b.title == "RollJump");
         Assert.True(row != null, "the offline list has a RollJump row");
         return row!;
