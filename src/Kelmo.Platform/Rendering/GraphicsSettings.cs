@@ -25,6 +25,14 @@ public sealed class GraphicsSettings
         return ByWorld.GetValue(world, static _ => new GraphicsSettings());
     }
 
+    /// <summary>
+    /// Whether a renderer draws the world. Presentation that only shows (effects spawned at births and deaths, effect
+    /// and material clips) is left out where nobody looks, so a headless battle makes no garbage for it.
+    /// </summary>
+    public bool IsDrawn { get; set; }
+
+    public static bool IsDrawnWorld(SceneWorld world) => Of(world).IsDrawn;
+
     /// <summary>Particles alive at once over every system of the world; 0 makes none.</summary>
     public int ParticleBudget { get; set; }
 

@@ -33,6 +33,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
         _meshes = new PrimitiveMeshes();
         _onTextureDestroyed = OnTextureDestroyed;
         GraphicsSettings.Of(world).ParticleBudget = GraphicsSettings.WindowParticleBudget;
+        GraphicsSettings.Of(world).IsDrawn = true;
         InitParticles();
     }
 
@@ -102,6 +103,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
             return;
         _disposed = true;
         GraphicsSettings.Of(_world).ParticleBudget = 0;
+        GraphicsSettings.Of(_world).IsDrawn = false;
         if (!Raylib.IsWindowReady())
             return;
         foreach (var (model, _) in _models.Values)

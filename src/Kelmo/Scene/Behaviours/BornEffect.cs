@@ -1,6 +1,7 @@
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
 using KelmoMono.Listeners;
 using KelmoState;
 
@@ -8,7 +9,8 @@ namespace KelmoMono.Behaviours;
 
 /// <summary>
 /// After <see cref="delay"/> spawns the birth effect (the local player's own variant when it has one) as a child of
-/// its object, then removes itself. An effect whose parent went while it loaded is destroyed. A template gives
+/// its object, then removes itself. An effect whose parent went while it loaded is destroyed; a world nobody draws
+/// spawns none. A template gives
 /// "effect", "localPlayerEffect" and "delay".
 /// </summary>
 public sealed class BornEffect : SceneComponent, IEntityEventListener, ITemplateConfigurable
@@ -45,7 +47,7 @@ public sealed class BornEffect : SceneComponent, IEntityEventListener, ITemplate
         _requested = true;
         var key = isLocalPlayer && !string.IsNullOrEmpty(localPlayerEffect) ? localPlayerEffect : effect;
         var catalogue = AssetCatalogue.Of(World);
-        if (!string.IsNullOrEmpty(key) && catalogue != null)
+        if (!string.IsNullOrEmpty(key) && catalogue != null && GraphicsSettings.IsDrawnWorld(World))
         {
             var parent = Transform;
             var op = catalogue.InstantiateAsync(key, parent);

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
 using KelmoEngine.Events;
 using KelmoMono.Listeners;
 using KelmoState;
@@ -11,7 +12,7 @@ namespace KelmoMono.Behaviours;
 
 /// <summary>
 /// When its entity is flagged destroyed, waits <see cref="delay"/>, spawns the death effect at its object's place
-/// (no parent), then removes itself. Registering an entity clears an earlier death, so a pooled object never plays
+/// (no parent), then removes itself; a world nobody draws spawns none. Registering an entity clears an earlier death, so a pooled object never plays
 /// a death at a birth; an object returned to the pool before the delay passed still plays its death where it was.
 /// A template gives "effect" and "delay".
 /// </summary>
@@ -71,7 +72,7 @@ public sealed class DeadEffect : SceneComponent, IEntityEventListener, ITemplate
     {
         _deadTime = 0;
         var catalogue = AssetCatalogue.Of(World);
-        if (!string.IsNullOrEmpty(effect) && catalogue != null)
+        if (!string.IsNullOrEmpty(effect) && catalogue != null && GraphicsSettings.IsDrawnWorld(World))
         {
             var position = Transform.Position;
             var rotation = Transform.Rotation;

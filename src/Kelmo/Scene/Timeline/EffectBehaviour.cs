@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
+using KelmoEngine.Rendering;
 using KelmoEngine.Services;
 using KelmoEngine.Timeline;
 using KelmoMono.OrvanServices;
@@ -75,7 +76,7 @@ public sealed class EffectBehaviour : PlayableBehaviour
         // The battle's catalogue, also when nothing is bound: an effect without a target still shows, at the origin.
         var catalogue = (_skillObject?.World is { } world ? AssetCatalogue.Of(world) : null)
             ?? (BattleServices.Get<IAssetService>() as OrvanAssetService)?.Catalogue;
-        if (string.IsNullOrEmpty(effectAsset) || catalogue == null)
+        if (string.IsNullOrEmpty(effectAsset) || catalogue == null || !GraphicsSettings.IsDrawnWorld(catalogue.World))
             return;
         _assetKey = AssetCatalogUtil.Locate(catalogue, effectAsset);
         if (string.IsNullOrEmpty(_assetKey))

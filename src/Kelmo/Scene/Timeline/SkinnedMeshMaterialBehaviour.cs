@@ -50,7 +50,7 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
 
     public override void ProcessFrame(Playable playable, object? playerData)
     {
-        if (playerData is not SceneObject bound || bound.IsDestroyed)
+        if (playerData is not SceneObject bound || bound.IsDestroyed || !GraphicsSettings.IsDrawnWorld(bound.World))
             return;
         if (_loadDone)
             UpdateCurves(playable.GetDuration() > 0 ? (float)(playable.GetTime() / playable.GetDuration()) : 1f);

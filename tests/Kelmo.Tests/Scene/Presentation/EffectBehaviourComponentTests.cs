@@ -20,7 +20,14 @@ public sealed class EffectBehaviourComponentTests
     private const string Burst = "Assets/Kelmo/Common/Effects/Burst.prefab";
     private const string Sparkle = "Assets/Kelmo/Common/Prefabs/Sparkle.prefab";
 
-    private static SceneFixture Fixture() => new(folder => folder
+    private static SceneFixture Fixture(bool drawn = true)
+    {
+        var f = Made();
+        GraphicsSettings.Of(f.World).IsDrawn = drawn;
+        return f;
+    }
+
+    private static SceneFixture Made() => new(folder => folder
         .Write(Puff, """{ "name": "Puff" }""")
         .Write(LocalPuff, """{ "name": "LocalPuff" }""")
         .Write(Burst, """{ "name": "Burst" }""")
@@ -105,6 +112,25 @@ public sealed class EffectBehaviourComponentTests
         Assert.NotNull(player.Transform.Find(made));
         Assert.Equal(1, Alive(f, "Puff") + Alive(f, "LocalPuff"));
         Assert.Null(player.GetComponent<BornEffect>());
+    }
+
+    [Fact]
+    public void A_world_nobody_draws_spawns_no_birth_or_death_effects()
+    {
+        using var f = Fixture(drawn: false);
+        var player = f.World.CreateObject("player");
+        player.AddComponent(new BornEffect { effect = Puff });
+        var dead = player.AddComponent(new DeadEffect { effect = Burst });
+        var e = f.Game.CreateEntity();
+        dead.RegisterListeners(e);
+        f.Frame(0.1);
+        e.isDestroyed = true;
+        f.Deliver();
+        for (var i = 0; i < 4; i++)
+            f.Frame(0.1);
+        Assert.Equal(0, Alive(f, "Puff") + Alive(f, "Burst"));
+        Assert.Null(player.GetComponent<BornEffect>());
+        Assert.Null(player.GetComponent<DeadEffect>());
     }
 
     [Fact]

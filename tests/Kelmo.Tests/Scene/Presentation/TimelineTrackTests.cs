@@ -18,7 +18,14 @@ public sealed class TimelineTrackTests
     private const string Tint = "Assets/Kelmo/Common/Materials/Tint.mat";
     private const string Body = "Assets/Kelmo/Common/Prefabs/Body.prefab";
 
-    private static SceneFixture Fixture() => new(folder => folder
+    private static SceneFixture Fixture(bool drawn = true)
+    {
+        var f = Made();
+        GraphicsSettings.Of(f.World).IsDrawn = drawn;
+        return f;
+    }
+
+    private static SceneFixture Made() => new(folder => folder
         .Write(Spark, """{ "name": "Spark", "position": [5, 0, 0], "scale": [2, 2, 2] }""")
         .Write(Glow, """{ "shader": "Kelmo/Lit", "properties": { "_EmissionColor": "#000000" } }""")
         .Write(Tint, """{ "shader": "Kelmo/Unlit" }""")
@@ -101,6 +108,24 @@ public sealed class TimelineTrackTests
             AssertNear(Vector3.Zero, made.Transform.Position);
             Assert.Equal(Quaternion.Identity, made.Transform.Rotation);
         }
+    }
+
+    [Fact]
+    public void A_world_nobody_draws_takes_no_effect_and_changes_no_material()
+    {
+        using var f = Fixture(drawn: false);
+        var (obj, renderer, own) = Character(f);
+        var effect = Effect();
+        var clip = MaterialClip(SkinnedMeshMaterialBehaviour.Mode.Replace, Glow);
+        effect.ProcessFrame(Frame0, obj);
+        clip.ProcessFrame(Frame0, obj);
+        f.Frame(0.02);
+        Assert.Null(effect.effectObject);
+        Assert.False(SkinnedMeshMaterialBehaviour.IsHeld(obj));
+        Assert.Equal(own, renderer.sharedMaterials);
+        effect.OnBehaviourPause(Frame0);
+        clip.OnBehaviourPause(Frame0);
+        Assert.Equal(0, f.Pool.CountOf(Spark));
     }
 
     [Fact]
