@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using System;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -154,10 +155,21 @@ public sealed class AudioService : IAudioService
         _side.World.Destroy(_object);
     }
 
+    // Battles play few sounds, many of them often (ticks, hits, deaths): each is read and made once per catalogue,
+    // so the rounds of a batch run after the first make none.
+    private const int MaxKeptClips = 64;
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetCatalogue, Dictionary<string, AudioClip>> Kept = new();
+    private Dictionary<string, AudioClip> _clips => Kept.GetValue(_side.Catalogue, static _ => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
+
     private void Load(string clipName, Action<AudioClip> then)
     {
         if (string.IsNullOrEmpty(clipName))
             return;
+        if (_clips.TryGetValue(clipName, out var kept))
+        {
+            then(kept);
+            return;
+        }
         var op = _side.Catalogue.LoadBytesAsync(clipName);
         op.Completed += _ =>
         {
@@ -165,7 +177,11 @@ public sealed class AudioService : IAudioService
                 return;
             var clip = AudioClip.FromAsset(clipName, op.Result);
             if (clip != null)
+            {
+                if (_clips.Count < MaxKeptClips)
+                    _clips[clipName] = clip;
                 then(clip);
+            }
             else
                 KelmoEngine.Logging.Log.Warn(this, "{0} is neither a wave sound nor a tone; nothing is played.", clipName);
         };

@@ -12,7 +12,7 @@ namespace KelmoMono.Presentation;
 
 /// <summary>
 /// A picture shown in the 3D scene, named by its sprite key: a pixel sprite file (".sprite") of the asset catalogue,
-/// read once per catalogue and shared. An unknown or bad key shows nothing. A template gives "sprite", "size"
+/// read once per catalogue and shared, where a renderer draws the world. An unknown or bad key shows nothing. A template gives "sprite", "size"
 /// ([width, height] in world units) and "billboard".
 /// </summary>
 public sealed class SceneImage : SpriteRenderer, ITemplateConfigurable
@@ -47,7 +47,8 @@ public sealed class SceneImage : SpriteRenderer, ITemplateConfigurable
 
     private Texture2D? Load(string? key)
     {
-        if (string.IsNullOrEmpty(key) || AssetCatalogue.Of(World) is not { } catalogue)
+        // a world nobody draws needs no pixels
+        if (string.IsNullOrEmpty(key) || AssetCatalogue.Of(World) is not { } catalogue || !GraphicsSettings.IsDrawnWorld(World))
             return null;
         var cache = Loaded.GetValue(catalogue, static _ => new Dictionary<string, Texture2D?>(StringComparer.Ordinal));
         if (cache.TryGetValue(key, out var known))

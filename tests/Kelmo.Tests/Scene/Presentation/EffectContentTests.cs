@@ -104,6 +104,7 @@ public sealed class EffectContentTests
         Assert.NotNull(countDown);
         Assert.False(board!.ActiveSelf);
         Assert.Equal(3, countDown!.numberSprite.Length);
+        KelmoEngine.Rendering.GraphicsSettings.Of(side.World).IsDrawn = true;
         countDown.OnStartCountDown(null);
         Assert.NotNull(countDown.numberImage);
         foreach (var picture in countDown.numberSprite)

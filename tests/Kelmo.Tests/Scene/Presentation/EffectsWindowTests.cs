@@ -42,16 +42,17 @@ public sealed class EffectsWindowTests
         return (double)n / (shot.Width * shot.Height);
     }
 
-    private static bool IsBright(Rgba32 c) => c.R + c.G + c.B > 640;
+    // the sparks' yellows over the stage; the track's cream is bluer, the flashed body white
+    private static bool IsSpark(Rgba32 c) => c.R > 170 && c.G > 225 && c.B < 205 && c.B < c.G - 30;
 
-    /// <summary>The screen box above and around a head, where its sparks fly.</summary>
+    /// <summary>The screen box around a head, where its sparks fly.</summary>
     private static (int X, int Y, int W, int H) AroundHead(SceneWorld world, System.Numerics.Vector3 head, ScreenCapture shot)
     {
         var camera = SceneCamera.FindMain(world)!;
         var p = camera.WorldToViewportPoint(head, shot.Width / (float)shot.Height);
         var x = (int)(p.X * shot.Width);
         var y = (int)((1 - p.Y) * shot.Height);
-        return (x - 60, y - 90, 120, 80);
+        return (x - 50, y - 45, 100, 80);
     }
 
     private static double Share(ScreenCapture shot, (int X, int Y, int W, int H) box, Func<Rgba32, bool> match)
@@ -63,6 +64,22 @@ public sealed class EffectsWindowTests
             for (var x = Math.Max(0, box.X); x < Math.Min(shot.Width, box.X + box.W); x++, all++)
             {
                 if (match(shot.GetPixel(x, y)))
+                    n++;
+            }
+        }
+        return all == 0 ? 0 : (double)n / all;
+    }
+
+    /// <summary>The share of the box whose pixels match in the second frame and did not in the first.</summary>
+    private static double Became(ScreenCapture first, ScreenCapture second, (int X, int Y, int W, int H) box, Func<Rgba32, bool> match)
+    {
+        var n = 0;
+        var all = 0;
+        for (var y = Math.Max(0, box.Y); y < Math.Min(second.Height, box.Y + box.H); y++)
+        {
+            for (var x = Math.Max(0, box.X); x < Math.Min(second.Width, box.X + box.W); x++, all++)
+            {
+                if (match(second.GetPixel(x, y)) && !match(first.GetPixel(x, y)))
                     n++;
             }
         }
@@ -196,13 +213,16 @@ public sealed class EffectsWindowTests
         var head = KelmoMono.Timeline.CustomTimeline.EffectBehaviour.FindRecursive(player.Transform, "v_head")!;
         Assert.True(System.Numerics.Vector3.Distance(head.Position, sparks.Transform.Position) < 0.01f, "the sparks fly from the head");
         var aroundHead = AroundHead(world, head.Position, hit);
-        Assert.True(Share(hit, aroundHead, IsBright) > Share(before, aroundHead, IsBright) + 0.01,
-            $"the sparks show: {Share(hit, aroundHead, IsBright):0.000} of the head's surroundings against {Share(before, aroundHead, IsBright):0.000} before");
+        Assert.True(Became(before, hit, aroundHead, IsSpark) > 0.01,
+            $"the sparks show: {Became(before, hit, aroundHead, IsSpark):0.000} of the head's surroundings turned to their colours");
         Assert.True(renderer.sharedMaterials[0]!.GetColor("_EmissionColor").R > 0.05f, "the body flashes");
         road.Until(() => !Showing(world, "Sparks") && renderer.sharedMaterials[0] == own[0], 10, "the hit over");
         var after = road.Capture("after-hit");
         Assert.Equal(own, renderer.sharedMaterials);
-        Assert.InRange(Share(after, aroundHead, IsBright), 0, Share(before, aroundHead, IsBright) + 0.01);
+        // the round goes on around the player, so "as before" is: the sparks' colours gone again
+        var sparked = Became(before, hit, aroundHead, IsSpark);
+        var left = Became(before, after, aroundHead, IsSpark);
+        Assert.True(left < sparked / 2, $"the sparks' colours stay: {left:0.000} of the head's surroundings against {sparked:0.000} during the hit");
 
         // the first death bursts; the last life greys the picture until the spectator banner opens
         road.TimeScale = 4;
@@ -242,9 +262,11 @@ public sealed class EffectsWindowTests
             road.Host.Step();
         }
         Tap(road, Key.Slash);
-        for (var i = 0; i < 20; i++)
+        // a second of updates, 25 of them, each a new value
+        var shown = clock.Time;
+        for (var i = 0; clock.Time < shown + 1; i++)
         {
-            graph.SetPlotPoint(i, i % 10);
+            graph.SetPlotPoint(i, i * 3 % 10);
             road.Host.Step();
         }
         var graphed = road.Capture("graph");
