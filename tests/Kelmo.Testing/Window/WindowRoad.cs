@@ -82,13 +82,19 @@ public sealed class WindowRoad : IDisposable
         set => Host.Runtime.Clock.TimeScale = value;
     }
 
-    /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of real time.</summary>
+    /// <summary>
+    /// Steps until <paramref name="done"/> holds; fails once <paramref name="seconds"/> of real time and
+    /// as much game time have passed. A loaded machine draws fewer frames and game time falls behind the
+    /// clock, so the wait is not cut short by the load; ten times the bound in real time ends it anyway.
+    /// </summary>
     public void Until(Func<bool> done, double seconds, string what)
     {
-        var end = DateTime.UtcNow.AddSeconds(seconds);
+        var start = DateTime.UtcNow;
+        var gameEnd = Host.Runtime.Clock.Time + seconds;
         while (!done())
         {
-            Assert.True(DateTime.UtcNow < end, $"not {what} after {seconds} s");
+            var real = (DateTime.UtcNow - start).TotalSeconds;
+            Assert.False(real > seconds && Host.Runtime.Clock.Time > gameEnd || real > seconds * 10, $"not {what} after {seconds} s");
             Assert.False(Host.IsFinished, "the window closed");
             Host.Step();
         }
