@@ -5,16 +5,21 @@ namespace KelmoTrainer;
 
 /// <summary>
 /// The trained network's shape: observations, one tanh hidden layer, the continuous actions. A
-/// candidate is its weights as one flat vector, layer by layer, weights before biases.
+/// candidate is its weights as one flat vector, layer by layer, weights before biases. The model's
+/// first weights are the candidate's times the input scale, so observations of arena coordinates
+/// start in the hidden layer's working range as small ones do.
 /// </summary>
 public sealed class PolicyShape
 {
-    public PolicyShape(int observations, int hidden, int actions)
+    public PolicyShape(int observations, int hidden, int actions, float inputScale = 1f)
     {
         Observations = observations;
         Hidden = hidden;
         Actions = actions;
+        InputScale = inputScale;
     }
+
+    public float InputScale { get; }
 
     public int Observations { get; }
     public int Hidden { get; }
@@ -34,7 +39,13 @@ public sealed class PolicyShape
             at += n;
             return a;
         }
-        var hidden = new AgentLayer(Observations, Hidden, AgentActivation.Tanh, Take(Observations * Hidden), Take(Hidden));
+        var inputWeights = Take(Observations * Hidden);
+        if (InputScale != 1f)
+        {
+            for (var i = 0; i < inputWeights.Length; i++)
+                inputWeights[i] *= InputScale;
+        }
+        var hidden = new AgentLayer(Observations, Hidden, AgentActivation.Tanh, inputWeights, Take(Hidden));
         var output = new AgentLayer(Hidden, Actions, AgentActivation.Tanh, Take(Hidden * Actions), Take(Actions));
         return new AgentModel(Observations, Actions, [], new[] { hidden, output }, note);
     }

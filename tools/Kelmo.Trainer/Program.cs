@@ -17,9 +17,9 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
-               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun] [--seeds N] [--ticks N]
-               Kelmo.Trainer hashes [--game dash|watergun] [--seed N] [--ticks N] [--level N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell] [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--game dash|watergun|bigshell] [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)
@@ -81,8 +81,14 @@ public static class Program
             seat.Training = false;
             seat.SeatBrain = brain;
         }
-        else if (brain != null)
-            rounds.Environment.SetBrain(game.ModelKey, brain);
+        else
+        {
+            // BigShell is judged as a person plays it: lives count and each round runs to its result.
+            if (rounds is BigShellRounds shells)
+                shells.Training = false;
+            if (brain != null)
+                rounds.Environment.SetBrain(game.ModelKey, brain);
+        }
         Console.Out.WriteLine(Policies.MeanScore(rounds, seeds, ticks).ToString("F1", CultureInfo.InvariantCulture));
         return 0;
     }

@@ -1,4 +1,5 @@
 using System;
+using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.Games.WaterGun;
 
@@ -19,10 +20,16 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(WaterGunAgentLogic.ObservationSize, 12, WaterGunAgentLogic.ContinuousActions), WaterGunRounds.RoundTicks,
         static () => new WaterGunRounds(), AgainstOthers: true);
 
+    /// <summary>A network of 16 hidden units over the arena's coordinates, scaled by 1/12 into its working range.</summary>
+    public static readonly TrainingGame BigShell = new("bigshell", BigShellAgentLogic.ModelKey,
+        new PolicyShape(BigShellAgentLogic.ObservationSize, 16, BigShellAgentLogic.ContinuousActions, 1f / 12), BigShellRounds.RoundTicks,
+        static () => new BigShellRounds());
+
     public static TrainingGame Find(string name) => name switch
     {
         "dash" => Dash,
         "watergun" => WaterGun,
-        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun)"),
+        "bigshell" => BigShell,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell)"),
     };
 }

@@ -2,6 +2,7 @@ using System;
 using KelmoEngine;
 using KelmoLogic.Core;
 using KelmoLogic.Games.BullFight;
+using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.RollJump;
 using KelmoLogic.Games.WaterGun;
 
@@ -39,6 +40,7 @@ public static class MiniGameSimulators
     {
         GameDefine.BombPass => static host => new BombPass.BombPassGameSimulator(host),
         GameDefine.BullFight => static host => new BullFightGameSimulator(host),
+        GameDefine.BigShell => static host => new BigShellGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
         GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),

@@ -24,6 +24,7 @@ public static class SceneLogicFactory
         [GameDefine.Intro] = static () => new KelmoLogic.Business.Intro.IntroScene(),
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
+        [GameDefine.BigShell] = static () => MiniGameBattle.Create(GameDefine.BigShell),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
         [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
         [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),

@@ -20,12 +20,13 @@ public class RollJumpSetUpTests
         var host = new BattleHost(new FakeBattleSession(), contexts: new Contexts());
         Assert.Equal(12, MiniGameSimulators.SceneIds.Length);
         Assert.False(MiniGameSimulators.IsMiniGame(GameDefine.Interlude));
-        var built = new uint[] { GameDefine.BombPass, GameDefine.BullFight, GameDefine.RollJump, GameDefine.WaterGun, GameDefine.Skate };
+        var built = new uint[] { GameDefine.BigShell, GameDefine.BombPass, GameDefine.BullFight, GameDefine.RollJump, GameDefine.WaterGun, GameDefine.Skate };
         foreach (var id in MiniGameSimulators.SceneIds.ToArray())
         {
             var simulator = MiniGameSimulators.Create(id, host);
             Assert.True(built.Contains(id) == (simulator != null), "scene " + id);
         }
+        Assert.True(MiniGameSimulators.IsBuilt(GameDefine.RollJump));
         Assert.IsType<RollJumpGameSimulator>(MiniGameSimulators.Create(GameDefine.RollJump, host));
         Assert.NotSame(MiniGameSimulators.Create(GameDefine.RollJump, host), MiniGameSimulators.Create(GameDefine.RollJump, host));
         Assert.Null(MiniGameSimulators.Create(GameDefine.Interlude, host));

@@ -1,0 +1,73 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using Kelmo.Testing.Assets;
+using Kelmo.Testing.Battle;
+using KelmoEngine.Events;
+using KelmoEngine.Util;
+using KelmoLogic.Core;
+using KelmoLogic.Games;
+using KelmoLogic.Games.BigShell;
+using KelmoLogic.UI;
+
+namespace Kelmo.Tests.Games.BigShell;
+
+/// <summary>
+/// An offline BigShell battle on the headless scene side of the shared contexts (the scene side hears
+/// component events there only), from the repository's files or a copy of them with some replaced, its
+/// players standing still; ticks are released one per frame.
+/// </summary>
+internal sealed class BigShellBattle : IDisposable
+{
+    public const string Scene = "Assets/Kelmo/Common/Scenes/BigShell.scene";
+
+    private readonly TestAssetFolder? _assets;
+    private readonly HeadlessSceneSide _side;
+
+    /// <param name="replaced">Whole files by key that stand in for the repository's.</param>
+    public BigShellBattle(int seed = 1, int players = 4, IReadOnlyDictionary<string, string>? replaced = null)
+    {
+        JsonExtensions.RegisterBaseTypes();
+        TestRoster.Enter(players);
+        Contexts.sharedInstance.Reset();
+        EventCenter.shareInstance.CleanupAllComponentEvents();
+        if (replaced != null)
+        {
+            _assets = new TestAssetFolder().CopyRepository("Assets/Kelmo/Common/").CopyRepository("Assets/Kelmo/BigShell/");
+            File.Copy(Path.Combine(UIPackageFiles.FindAssetsFolder(), "catalogue.json"), Path.Combine(_assets.Root, "catalogue.json"));
+            foreach (var (key, text) in replaced)
+                _assets.Write(key, text);
+        }
+        _side = new HeadlessSceneSide(Contexts.sharedInstance, Scene, _assets?.Root);
+        Simulator = (BigShellGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.BigShell, new BattleHost(Session, _side.Creator))!;
+        Simulator.Initialize();
+        Simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 1 });
+        Simulator.StartSimulate();
+    }
+
+    public readonly FakeBattleSession Session = new();
+    public BigShellGameSimulator Simulator { get; }
+    public static GameContext Game => Contexts.sharedInstance.game;
+    public uint Tick => Simulator.GetWorldTick();
+
+    /// <summary>Plays a tick at a time while <paramref name="more"/> holds and the battle runs; answers the ticks played.</summary>
+    public int PlayWhile(Func<bool> more, int limit = 2000)
+    {
+        var n = 0;
+        for (; n < limit && Simulator.IsRunning() && more(); n++)
+        {
+            Session.Released.Add(Tick + 1);
+            Simulator.Update(1f / 20);
+        }
+        return n;
+    }
+
+    public void Dispose()
+    {
+        Simulator.Terminate();
+        Session.Queue.Reset();
+        GameUserDataCenter.shareInstance.ClearUserInfos();
+        _side.Dispose();
+        _assets?.Dispose();
+    }
+}
