@@ -11,6 +11,11 @@ public sealed class RealTimeColumn : IColumn
     /// <summary>One tick at the offline rate of 20 frames of 2 ticks a second.</summary>
     public const double TickNanoseconds = 1e9 / 40;
 
+    private readonly double _tickNanoseconds;
+
+    /// <param name="ticksPerSecond">The rate the benchmarked battle runs at.</param>
+    public RealTimeColumn(int ticksPerSecond = 40) => _tickNanoseconds = 1e9 / ticksPerSecond;
+
     public string Id => nameof(RealTimeColumn);
     public string ColumnName => "x real time";
     public bool AlwaysShow => true;
@@ -25,7 +30,7 @@ public sealed class RealTimeColumn : IColumn
     public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
     {
         var nanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
-        return nanoseconds is > 0 ? (TickNanoseconds / nanoseconds.Value).ToString("F0", CultureInfo.InvariantCulture) : "NA";
+        return nanoseconds is > 0 ? (_tickNanoseconds / nanoseconds.Value).ToString("F0", CultureInfo.InvariantCulture) : "NA";
     }
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
