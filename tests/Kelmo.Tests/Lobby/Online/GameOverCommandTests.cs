@@ -15,7 +15,11 @@ public class GameOverCommandTests
     {
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
-        var list = (UiList)OfflineRoad.Child(road.Window<LobbyOfflineWindow>()!, "listGames");
+        var window = road.Window<LobbyOfflineWindow>()!;
+        var list = (UiList)OfflineRoad.Child(window, "listGames");
+        // The list makes rows only for the games in view: scroll RollJump's into it, and let a frame lay it out.
+        list.ScrollToView(window.gameNames.ToList().FindIndex(g => g.name == "RollJump"));
+        road.Harness.Host.Step();
         road.Click(Enumerable.Range(0, list.numChildren).Select(list.GetChildAt).OfType<UiButton>().First(b => b.title == "RollJump"));
         road.Until(() => road.Battle is RollJumpGameSimulator { } s && s.IsRunning(), 600);
         var state = global::Contexts.sharedInstance.gameState;
