@@ -121,7 +121,7 @@ public static class TemplateReader
         if (node.Primitive != null || node.Mesh != null)
         {
             // One material per template piece, shared by every object made from it.
-            var m = material is { } spec ? RenderJson.ReadMaterial(spec, "material") : new Material(MaterialShader.Standard);
+            var m = material is { } authored ? RenderJson.ReadMaterial(authored, "material") : new Material(MaterialShader.Standard);
             if (hasColour || material == null)
                 m.color = Rendering.Colour.From(node.Colour);
             m.Name = node.Name;

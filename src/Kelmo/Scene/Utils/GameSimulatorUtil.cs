@@ -49,10 +49,10 @@ public static class GameSimulatorUtil
         if (template == null)
             return;
         string? effect = null;
-        foreach (var spec in template.Root.Components)
+        foreach (var component in template.Root.Components)
         {
-            if (spec.Type == "BornEffect" && spec.Fields.ValueKind == JsonValueKind.Object
-                && spec.Fields.TryGetProperty("effect", out var e) && e.ValueKind == JsonValueKind.String)
+            if (component.Type == "BornEffect" && component.Fields.ValueKind == JsonValueKind.Object
+                && component.Fields.TryGetProperty("effect", out var e) && e.ValueKind == JsonValueKind.String)
                 effect = e.GetString();
         }
         if (string.IsNullOrEmpty(effect))
