@@ -4,6 +4,7 @@ using System.IO;
 using System.Numerics;
 using System.Text.Json;
 using KelmoEngine.Engine;
+using KelmoEngine.Files;
 using KelmoEngine.Rendering;
 
 namespace KelmoEngine.Assets;
@@ -65,17 +66,19 @@ public static class TemplateReader
     {
         if (json.Length > MaxBytes)
             throw new InvalidDataException("file is larger than " + MaxBytes + " bytes");
-        // The parser leaves strings unchecked until they are read, where bad bytes would throw.
-        if (!System.Text.Unicode.Utf8.IsValid(json))
-            throw new InvalidDataException("not valid UTF-8");
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = MaxDepth * 3 + 8 });
+            doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = MaxDepth * 3 + 8 });
         }
         catch (JsonException e)
         {
             throw new InvalidDataException("not valid JSON: " + e.Message);
         }
+        if (JsonText.StringsAreText(doc.RootElement))
+            return doc;
+        doc.Dispose();
+        throw new InvalidDataException("holds a string that is not valid text");
     }
 
     private static TemplateNode ReadNode(JsonElement e, int depth, ref int count)

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Text.Json;
+using KelmoEngine.Files;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Util;
@@ -57,7 +58,7 @@ public sealed class ConfigService : IConfigService
                 return;
             }
             // An escaped lone surrogate parses, then throws wherever the string is read: refuse it here.
-            if (!StringsAreText(root[0]))
+            if (!JsonText.StringsAreText(root[0]))
             {
                 Fail(file, "holds a string that is not valid text");
                 return;
@@ -68,40 +69,6 @@ public sealed class ConfigService : IConfigService
         catch (JsonException e)
         {
             Fail(file, "is not valid JSON: " + e.Message);
-        }
-    }
-
-    private static bool StringsAreText(JsonElement element)
-    {
-        try
-        {
-            switch (element.ValueKind)
-            {
-                case JsonValueKind.Object:
-                    foreach (var member in element.EnumerateObject())
-                    {
-                        _ = member.Name;
-                        if (!StringsAreText(member.Value))
-                            return false;
-                    }
-                    return true;
-                case JsonValueKind.Array:
-                    foreach (var item in element.EnumerateArray())
-                    {
-                        if (!StringsAreText(item))
-                            return false;
-                    }
-                    return true;
-                case JsonValueKind.String:
-                    _ = element.GetString();
-                    return true;
-                default:
-                    return true;
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
         }
     }
 
