@@ -213,6 +213,9 @@ public class BattleSessionTests : IDisposable
 
         Assert.Equal(EndGameResultJson.ToJson(offline), EndGameResultJson.ToJson(played));
         Assert.NotEqual(offline.personal![0].score, offline.personal[3].score);
+        // the replay's table seats the round's four players afresh, each with this round's score alone
+        Assert.Equal(4, roster.GetUserCount());
+        Assert.Single(roster.GetUserInfo(99002)!.scores);
     }
 
     private EndGameResult PlayRound(PlayMode mode)

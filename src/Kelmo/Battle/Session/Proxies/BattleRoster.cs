@@ -5,10 +5,14 @@ namespace KelmoLogic.MessageProcessors.MsgProcProxy;
 /// <summary>What the frame sources without a server tell the battle roster, in place of the server's messages.</summary>
 internal static class BattleRoster
 {
-    /// <summary>The round's players, in the record's order; the recording player is the roster's own.</summary>
+    /// <summary>
+    /// The round's players, in the record's order; the recording player is the roster's own. The roster
+    /// holds this round's players only: an earlier round's would sit at its table too.
+    /// </summary>
     public static void Enter(StartBattleInfo info)
     {
         var roster = GameUserDataCenter.shareInstance;
+        roster.ClearUserInfos();
         foreach (var user in info.userInfos)
         {
             roster.AddUser(user.actorId, user.actorName ?? string.Empty, user.teamId);
