@@ -47,8 +47,7 @@ public sealed class NewcomerRoundWindowTests
         bool Seen() => Players().Any(p => p.isAssetLoaded);
 
         // From the first frame a player is seen to the round's start, every frame is looked at.
-        while (!Seen())
-            road.Host.Step();
+        road.Until(Seen, 60, "a player seen");
         var markChecked = false;
         RunFrames(road, () => Contexts.sharedInstance.gameState.isStartGame && !road.Showing<CountDownWindow>(), 20, shot =>
         {
