@@ -71,10 +71,10 @@ public sealed partial class BattleMsgProc
                 return;
             var games = BattleSessionEnvironment.GameManager;
             var record = new ReplayFile(games.GetCurrentGameId(), games.GetCurrentSceneId(), info, _backupCommandQueue);
-            ReplayMgr.SaveReplayFile(record, ReplayMgr.GenerateReplayFileName());
+            var path = ReplayMgr.GenerateReplayFileName();
+            ReplayMgr.SaveReplayFile(record, path);
             ReplayMgr.CleanpReplays(ReplayMgr.KeepReplays);
-            if (_battleCommandProxy?.GetSyncFailedBattleId() != null)
-                Log.Warn(this, "Replay upload is not available on this platform");
+            UploadReplayAfterHashDiff(path);
         }
         finally
         {

@@ -3,19 +3,11 @@ using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Net;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Kelmo.Testing.Servers.Web;
 
@@ -27,12 +19,10 @@ namespace Kelmo.Testing.Servers.Web;
 /// </summary>
 public sealed class FakeWebServer : IDisposable
 {
-    private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(5);
-
     private readonly ConcurrentDictionary<(string Method, string Path), Func<WebRequest, WebAnswer>> _routes = new();
     private readonly List<WebRequest> _requests = new();
     private readonly FakeThreads _errors;
-    private readonly WebApplication _app;
+    private readonly LoopbackWebHost _host;
     private readonly CancellationTokenSource _stopping = new();
     private long _sequence;
     private int _stopped;
@@ -41,17 +31,9 @@ public sealed class FakeWebServer : IDisposable
     public FakeWebServer(int port = 0)
     {
         _errors = new FakeThreads(Changed.Pulse);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        // The host must not take Ctrl-C or SIGTERM from the process that owns it.
-        builder.Services.AddSingleton<IHostLifetime, NoSignals>();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
-        _app = builder.Build();
-        _app.Run(HandleAsync);
-        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
-        var address = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        Port = new Uri(address).Port;
-        BaseAddress = new Uri($"http://127.0.0.1:{Port}/");
+        _host = new LoopbackWebHost(port, HandleAsync);
+        Port = _host.Port;
+        BaseAddress = _host.BaseAddress;
     }
 
     /// <summary>"http://127.0.0.1:PORT/": route paths are relative to it.</summary>
@@ -108,11 +90,7 @@ public sealed class FakeWebServer : IDisposable
         if (Interlocked.Exchange(ref _stopped, 1) != 0)
             return;
         _stopping.Cancel();
-        Task.Run(async () =>
-        {
-            await _app.StopAsync(new CancellationTokenSource(StopWait).Token);
-            await _app.DisposeAsync();
-        }).GetAwaiter().GetResult();
+        _host.Dispose();
         _stopping.Dispose();
     }
 
@@ -185,12 +163,5 @@ public sealed class FakeWebServer : IDisposable
     {
         // Not UTF-8, not JSON, not a form: a byte order mark cut short, then control bytes.
         return new byte[] { 0xEF, 0xBB, 0x00, 0xFF, 0xFE, 0x01, 0x7B, 0x00 };
-    }
-
-    private sealed class NoSignals : IHostLifetime
-    {
-        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
-        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }
