@@ -54,11 +54,17 @@ internal sealed class OnlineRoad : IDisposable
     /// <summary>In the lobby with its window up and the curtain lifted.</summary>
     public bool LobbyReady => Road.InLobby && Road.Showing<LobbyWindow>() && !Road.Showing<MaskWindow>();
 
-    /// <summary>Frames until <paramref name="done"/>; each frame waits up to a moment for the servers to say something.</summary>
+    /// <summary>
+    /// Frames until <paramref name="done"/>; each frame waits up to a moment for the servers to say something.
+    /// Gives up once <paramref name="maxFrames"/> frames and as many frame paces of real time have passed:
+    /// on a loaded machine loading and the servers' threads lag, so frames alone would run out early.
+    /// </summary>
     public int Until(Func<bool> done, int maxFrames = 900)
     {
         long heard = Heard();
-        for (int i = 0; i < maxFrames; i++)
+        var bound = FramePace * maxFrames;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < maxFrames || clock.Elapsed < bound; i++)
         {
             if (done())
                 return i;
