@@ -19,10 +19,8 @@ public class BombPassRoundBenchmark : HeadlessRoundBenchmark
     private static readonly byte[] Legs = SquareLegs.Encoded(withRest: true);
 
     protected override int RoundTicks => Ticks;
-    protected override int Players => 8;
-    protected override string Scene => "Assets/Kelmo/Common/Scenes/BombPass.scene";
 
-    protected override BaseGameSimulator Create(BattleHost host) => new BombPassGameSimulator(host);
+    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/BombPass.scene", 8, host => new BombPassGameSimulator(host));
 
     // a stick held for a second at a time round a square, the attack pressed for a tick every 0.4 s
     protected override void Play(int tick)

@@ -1,61 +1,21 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using KelmoEngine.Util;
-using KelmoLogic.Core;
+using KelmoLogic.Games.BullFight;
 
 namespace Kelmo.Benchmarks.Games;
 
 /// <summary>
-/// One whole BullFight round from the shipped files, as the offline batch plays it: four idle players
-/// against the bulls, every tick released at once, from the first tick to the team result. One operation
-/// is one tick: "x real time" is the round's length over its run time, Allocated is bytes per tick.
+/// A whole BullFight round: four idle players against the bulls, to the team result.
 /// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BullFightRound*' --job short
 /// </summary>
-[MemoryDiagnoser]
-[BenchmarkDotNet.Attributes.Config(typeof(Columns))]
-public class BullFightRoundBenchmark
+public class BullFightRoundBenchmark : HeadlessRoundBenchmark
 {
-    /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files give another length.</summary>
-    public const int RoundTicks = 1996;
-    private const int Seed = 1;
-    private const float Frame = 1f / 40;
+    /// <summary>Ticks of the round of seed 1.</summary>
+    public const int Ticks = 1996;
 
-    private BullFightBenchBattle _battle = null!;
+    protected override int RoundTicks => Ticks;
 
-    private sealed class Columns : ManualConfig
-    {
-        public Columns() => AddColumn(new RealTimeColumn());
-    }
+    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/BullFight.scene", 4, host => new BullFightGameSimulator(host));
 
-    [GlobalSetup]
-    public void CheckRound()
-    {
-        JsonExtensions.RegisterBaseTypes();
-        Prepare();
-        var ticks = PlayRound();
-        _battle.Dispose();
-        if (ticks != RoundTicks)
-            throw new System.InvalidOperationException("the round of seed " + Seed + " lasts " + ticks + " ticks, not " + RoundTicks);
-    }
-
-    [IterationSetup]
-    public void Prepare() =>
-        _battle = new BullFightBenchBattle(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
-
-    [IterationCleanup]
-    public void End() => _battle.Dispose();
-
-    [Benchmark(OperationsPerInvoke = RoundTicks)]
+    [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
-
-    private int PlayRound()
-    {
-        var ticks = 0;
-        while (_battle.Simulator.IsRunning() && ticks < 100_000)
-        {
-            _battle.Step(Frame);
-            ticks++;
-        }
-        return ticks;
-    }
 }

@@ -1,10 +1,7 @@
 using System;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
 using Kelmo.Testing.Battle;
 using KelmoEngine.Util;
-using KelmoLogic.Core;
-using KelmoLogic.MessageProcessors;
 
 namespace Kelmo.Benchmarks.Games;
 
@@ -16,31 +13,28 @@ namespace Kelmo.Benchmarks.Games;
 /// round of another length than the benchmark names.
 /// </summary>
 [MemoryDiagnoser]
-[BenchmarkDotNet.Attributes.Config(typeof(Columns))]
+[BenchmarkDotNet.Attributes.Config(typeof(RealTimeConfig))]
 public abstract class HeadlessRoundBenchmark
 {
     private const int Seed = 1;
-    private const float Frame = 1f / 40;
 
-    private readonly FakeBattleSession _session = new(record: false);
-    private HeadlessSceneSide _side = null!;
-    private BaseGameSimulator _simulator = null!;
-
-    private sealed class Columns : ManualConfig
-    {
-        public Columns() => AddColumn(new RealTimeColumn());
-    }
+    private HeadlessBenchBattle _battle = null!;
 
     protected abstract int RoundTicks { get; }
-    protected abstract int Players { get; }
-    protected abstract string Scene { get; }
 
-    protected QueuedBotInput Input { get; private set; } = null!;
+    internal abstract BenchGame Game { get; }
 
-    protected abstract BaseGameSimulator Create(BattleHost host);
+    protected QueuedBotInput Input => _battle.Input;
 
-    /// <summary>The local player's commands before tick <paramref name="tick"/> of a started game.</summary>
-    protected abstract void Play(int tick);
+    /// <summary>The bots' flags at the start, as the offline frame source gives them; none by default.</summary>
+    protected virtual void FlagBots(FakeBattleSession session, uint tick)
+    {
+    }
+
+    /// <summary>The local player's commands before tick <paramref name="tick"/> of a started game; none by default.</summary>
+    protected virtual void Play(int tick)
+    {
+    }
 
     [GlobalSetup]
     public void CheckRound()
@@ -56,37 +50,24 @@ public abstract class HeadlessRoundBenchmark
     [IterationSetup]
     public void Prepare()
     {
-        TestRoster.Enter(Players);
-        var contexts = Contexts.sharedInstance;
-        _side = new HeadlessSceneSide(contexts, Scene);
-        _simulator = Create(new BattleHost(_session, _side.Creator));
-        Input = new QueuedBotInput(_session.GetCommandQueue(), contexts);
-        _simulator.GetServices().Register(Input, true);
-        _simulator.Initialize();
-        _simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = Seed, frameRate = 20, frameRatio = 2 });
-        _simulator.StartSimulate();
+        _battle = new HeadlessBenchBattle(Game, Seed);
+        FlagBots(_battle.Session, _battle.Simulator.GetWorldTick());
     }
 
     [IterationCleanup]
-    public void End()
-    {
-        _simulator.Terminate();
-        _side.Dispose();
-        _session.Queue.Reset();
-    }
+    public void End() => _battle.Dispose();
 
     /// <summary>The whole round; the benchmark of each game names it with its ticks as operations.</summary>
     protected int PlayRound()
     {
         var ticks = 0;
-        var started = Contexts.sharedInstance.gameState;
-        while (_simulator.IsRunning() && ticks < 100_000)
+        var started = _battle.Contexts.gameState;
+        var simulator = _battle.Simulator;
+        while (simulator.IsRunning() && ticks < 100_000)
         {
             if (started.isStartGame)
                 Play(ticks);
-            _session.Release(_simulator.GetWorldTick() + 1);
-            _simulator.Update(Frame);
-            _side.Host.Step();
+            _battle.Step();
             ticks++;
         }
         return ticks;

@@ -17,10 +17,8 @@ public class InterludeRoundBenchmark : HeadlessRoundBenchmark
     private static readonly byte[] Legs = SquareLegs.Encoded(withRest: false);
 
     protected override int RoundTicks => Ticks;
-    protected override int Players => 4;
-    protected override string Scene => "Assets/Kelmo/Common/Scenes/Interlude.scene";
 
-    protected override BaseGameSimulator Create(BattleHost host) => new InterludeGameSimulator(host);
+    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/Interlude.scene", 4, host => new InterludeGameSimulator(host));
 
     // a stick held for a second at a time round a square, X pressed for a tick every half second
     protected override void Play(int tick)

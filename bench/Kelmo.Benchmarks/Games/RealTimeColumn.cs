@@ -1,5 +1,6 @@
 using System.Globalization;
 using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 
@@ -8,9 +9,6 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>How many times faster than real time a battle runs, from the mean time of one tick.</summary>
 public sealed class RealTimeColumn : IColumn
 {
-    /// <summary>One tick at the offline rate of 20 frames of 2 ticks a second.</summary>
-    public const double TickNanoseconds = 1e9 / 40;
-
     private readonly double _tickNanoseconds;
 
     /// <param name="ticksPerSecond">The rate the benchmarked battle runs at.</param>
@@ -35,4 +33,16 @@ public sealed class RealTimeColumn : IColumn
 
     public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
     public bool IsAvailable(Summary summary) => true;
+}
+
+/// <summary>The real-time column for a battle at the offline batch's 40 ticks a second.</summary>
+public sealed class RealTimeConfig : ManualConfig
+{
+    public RealTimeConfig() => AddColumn(new RealTimeColumn());
+}
+
+/// <summary>The real-time column for a battle at 20 ticks a second.</summary>
+public sealed class TwentyTicksRealTimeConfig : ManualConfig
+{
+    public TwentyTicksRealTimeConfig() => AddColumn(new RealTimeColumn(20));
 }

@@ -24,40 +24,43 @@ namespace Kelmo.Benchmarks.Games;
 public class RollJumpBenchmark
 {
     private const int Ticks = 1000;
-    private const float Frame = 1f / 40;
 
-    private RollJumpBenchBattle _battle = null!;
-    private RollJumpGameSimulator _simulator = null!;
+    private TestAssetFolder _assets = null!;
+    private HeadlessBenchBattle _battle = null!;
+    private BaseGameSimulator _simulator = null!;
     private Contexts _contexts = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         JsonExtensions.RegisterBaseTypes();
-        // a round that does not end by time and players that never run out of lives
-        _battle = new RollJumpBenchBattle(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = 1 },
-            "\"roundTimeEnd\": false, \"roundLife\": 1000000");
+        // a round that does not end by time and players that never run out of lives; the first of two
+        // equal keys is the one the settings keep
+        _assets = new TestAssetFolder().CopyRepository("Assets/Kelmo/");
+        var file = _assets.Read(RollJumpGameSimulator.ConfigFile);
+        var open = file.IndexOf('{');
+        _assets.Write(RollJumpGameSimulator.ConfigFile,
+            file.Substring(0, open + 1) + "\"roundTimeEnd\": false, \"roundLife\": 1000000," + file.Substring(open + 1));
+        _battle = new HeadlessBenchBattle(RollJumpRoundBenchmark.RollJump, seed: 1, _assets.Root);
         _simulator = _battle.Simulator;
         _contexts = _battle.Contexts;
-        Run(200);
+        _battle.Step(200);
         var entities = (RollJumpEntityService)_simulator.GetServices().Get<IEntityService>()!;
         foreach (var player in _contexts.game.GetGroup(GameMatcher.ActorId).GetEntities())
             entities.AddAI(player, 3);
         // Past the start and a few waves, with every pool warmed.
-        Run(2000);
+        _battle.Step(2000);
         if (!_simulator.IsRunning() || RollJumpUtil.GetStudGlobalIndex(_contexts.game) < 5)
             throw new System.InvalidOperationException("the battle did not reach its steady state");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _battle.Dispose();
+    public void Cleanup()
+    {
+        _battle.Dispose();
+        _assets.Dispose();
+    }
 
     [Benchmark(OperationsPerInvoke = Ticks)]
-    public void Tick() => Run(Ticks);
-
-    private void Run(int ticks)
-    {
-        for (var i = 0; i < ticks; i++)
-            _battle.Step(Frame);
-    }
+    public void Tick() => _battle.Step(Ticks);
 }

@@ -18,17 +18,18 @@ namespace Kelmo.Benchmarks.Games;
 public class WaterGunObservationBenchmark
 {
     private readonly List<Fix64> _observation = new(32);
-    private WaterGunBenchBattle _battle = null!;
+    private HeadlessBenchBattle _battle = null!;
     private WaterGunAgentLogic _logic = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         JsonExtensions.RegisterBaseTypes();
-        _battle = new WaterGunBenchBattle(1, bots: 0);
+        _battle = new HeadlessBenchBattle(WaterGunRoundBenchmark.WaterGun, seed: 1);
+        // no player a bot: the observation is taken here, not by a running agent
+        _battle.Session.FlagBots(_battle.Simulator.GetWorldTick(), 4, 0);
         // Past the birth, with every player's body made.
-        for (var i = 0; i < 200; i++)
-            _battle.Step(1f / 40);
+        _battle.Step(200);
         GameEntity? role = null;
         foreach (var e in _battle.Contexts.game.GetGroup(GameMatcher.ActorId))
             role ??= e;

@@ -1,59 +1,29 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using KelmoEngine.Util;
+using Kelmo.Testing.Battle;
+using KelmoLogic.Games.WaterGun;
 
 namespace Kelmo.Benchmarks.Games;
 
 /// <summary>
-/// One whole WaterGun round from the shipped files with four trained bots, every tick released at once,
-/// from the first tick to the settlement. One operation is one tick: "x real time" is the round's length
-/// over its run time, Allocated is bytes per tick.
+/// A whole WaterGun round of four trained bots, to the settlement; the set-up also refuses a model that
+/// gives another length.
 /// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*WaterGunRound*' --job short
 /// </summary>
-[MemoryDiagnoser]
-[BenchmarkDotNet.Attributes.Config(typeof(Columns))]
-public class WaterGunRoundBenchmark
+public class WaterGunRoundBenchmark : HeadlessRoundBenchmark
 {
-    /// <summary>Ticks of the round of seed 1; the setup refuses to run when the files or the model give another length.</summary>
-    public const int RoundTicks = 3923;
-    private const int Seed = 1;
-    private const float Frame = 1f / 40;
+    /// <summary>Ticks of the round of seed 1.</summary>
+    public const int Ticks = 3923;
 
-    private WaterGunBenchBattle _battle = null!;
+    /// <summary>A WaterGun battle of four players whose bots are the shipped trained model run here.</summary>
+    internal static readonly BenchGame WaterGun =
+        new("Assets/Kelmo/Common/Scenes/WaterGun.scene", 4, host => new WaterGunGameSimulator(host)) { TrainedBots = true };
 
-    private sealed class Columns : ManualConfig
-    {
-        public Columns() => AddColumn(new RealTimeColumn());
-    }
+    protected override int RoundTicks => Ticks;
 
-    [GlobalSetup]
-    public void CheckRound()
-    {
-        JsonExtensions.RegisterBaseTypes();
-        Prepare();
-        var ticks = PlayRound();
-        _battle.Dispose();
-        if (ticks != RoundTicks)
-            throw new System.InvalidOperationException("the round of seed " + Seed + " lasts " + ticks + " ticks, not " + RoundTicks);
-    }
+    internal override BenchGame Game => WaterGun;
 
-    [IterationSetup]
-    public void Prepare() => _battle = new WaterGunBenchBattle(Seed, bots: 4);
+    protected override void FlagBots(FakeBattleSession session, uint tick) => session.FlagBots(tick, 4, 1);
 
-    [IterationCleanup]
-    public void End() => _battle.Dispose();
-
-    [Benchmark(OperationsPerInvoke = RoundTicks)]
+    [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
-
-    private int PlayRound()
-    {
-        var ticks = 0;
-        while (_battle.Simulator.IsRunning() && ticks < 100_000)
-        {
-            _battle.Step(Frame);
-            ticks++;
-        }
-        return ticks;
-    }
 }

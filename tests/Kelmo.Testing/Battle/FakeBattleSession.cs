@@ -49,12 +49,12 @@ public sealed class FakeBattleSession : IBattleSession
     public void Release(uint tick) => Released.Add(tick);
 
     /// <summary>
-    /// Flags the first <paramref name="players"/> actors bots of <paramref name="level"/> at
-    /// <paramref name="tick"/>, run by the local client, as the offline frame source flags its bots.
+    /// Flags <paramref name="players"/> actors from the <paramref name="first"/>th bots of <paramref name="level"/>
+    /// at <paramref name="tick"/>, run by the local client, as the offline frame source flags its bots.
     /// </summary>
-    public void FlagBots(uint tick, uint players, byte level)
+    public void FlagBots(uint tick, uint players, byte level, uint first = 0)
     {
-        for (var i = 0u; i < players; i++)
+        for (var i = first; i < first + players; i++)
         {
             var flag = CacheManager.Get<AIFlagCommand>();
             flag.aiLevel = level;

@@ -1,0 +1,82 @@
+using System;
+using Kelmo.Testing.Battle;
+using KelmoEngine.Agents;
+using KelmoLogic.BehaviorTree.Core;
+using KelmoLogic.Core;
+using KelmoMono.Agents;
+using KelmoMono.OrvanServices;
+using KelmoState;
+
+namespace Kelmo.Benchmarks.Games;
+
+/// <summary>
+/// A started battle of one game on the scene side a batch run gives it: the game's scene in a headless
+/// host's world, bodies made by the view service, the bots' commands fed back as input, the scene's
+/// listeners stepped each frame.
+/// </summary>
+internal sealed class HeadlessBenchBattle : IDisposable
+{
+    public readonly FakeBattleSession Session = new(record: false);
+    public readonly Contexts Contexts = Contexts.sharedInstance;
+    public readonly BaseGameSimulator Simulator;
+    public readonly QueuedBotInput Input;
+    private readonly BenchGame _game;
+    private readonly float _frame;
+    private readonly HeadlessSceneSide _side;
+    private readonly BTManager? _trees;
+
+    /// <param name="assetsRoot">A copy of the repository's assets to play from; none plays the shipped files.</param>
+    public HeadlessBenchBattle(BenchGame game, int seed, string? assetsRoot = null)
+    {
+        _game = game;
+        _frame = 1f / game.TicksPerSecond;
+        TestRoster.Enter(game.Players);
+        _side = new HeadlessSceneSide(Contexts, game.Scene, assetsRoot);
+        var host = new BattleHost(Session, _side.Creator);
+        if (game.TrainedBots)
+        {
+            var catalogue = _side.Catalogue;
+            _trees = new BTManager { catalogue = catalogue };
+            _trees.Initialize();
+            var agents = AgentRuntime.Create();
+            agents.ModelSource = key => catalogue.LoadBytes(key);
+            host = new BattleHost(Session, _side.Creator, trees: _trees, agents: agents);
+        }
+        Simulator = game.Create(host);
+        if (game.SceneUsesBattleServices)
+            BattleServices.Override = Simulator.GetServices();
+        Input = new QueuedBotInput(Session.GetCommandQueue(), Contexts);
+        Simulator.GetServices().Register(Input, true);
+        Simulator.Initialize();
+        Simulator.PrepareSimulate(new StartBattleInfo
+        {
+            actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = game.TicksPerSecond / 20,
+        });
+        Simulator.StartSimulate();
+    }
+
+    /// <summary>Releases the next tick, lets a tick's frame pass, then runs the scene's frame.</summary>
+    public void Step()
+    {
+        Session.Release(Simulator.GetWorldTick() + 1);
+        Simulator.Update(_frame);
+        _side.Host.Step();
+    }
+
+    public void Step(int ticks)
+    {
+        for (var i = 0; i < ticks; i++)
+            Step();
+    }
+
+    public void Dispose()
+    {
+        Simulator.Terminate();
+        if (_game.SceneUsesBattleServices)
+            BattleServices.Override = null;
+        _trees?.Reset();
+        Session.Queue.Reset();
+        _side.Dispose();
+        GameUserDataCenter.shareInstance.ClearUserInfos();
+    }
+}
