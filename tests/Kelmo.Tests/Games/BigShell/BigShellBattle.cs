@@ -4,7 +4,6 @@ using System.IO;
 using Kelmo.Testing.Assets;
 using Kelmo.Testing.Battle;
 using KelmoEngine.Events;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.BigShell;
@@ -22,13 +21,11 @@ internal sealed class BigShellBattle : IDisposable
     public const string Scene = "Assets/Kelmo/Common/Scenes/BigShell.scene";
 
     private readonly TestAssetFolder? _assets;
-    private readonly HeadlessSceneSide _side;
+    private readonly OfflineRound _round;
 
     /// <param name="replaced">Whole files by key that stand in for the repository's.</param>
     public BigShellBattle(int seed = 1, int players = 4, IReadOnlyDictionary<string, string>? replaced = null)
     {
-        JsonExtensions.RegisterBaseTypes();
-        TestRoster.Enter(players);
         Contexts.sharedInstance.Reset();
         EventCenter.shareInstance.CleanupAllComponentEvents();
         if (replaced != null)
@@ -38,15 +35,12 @@ internal sealed class BigShellBattle : IDisposable
             foreach (var (key, text) in replaced)
                 _assets.Write(key, text);
         }
-        _side = new HeadlessSceneSide(Contexts.sharedInstance, Scene, _assets?.Root);
-        Simulator = (BigShellGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.BigShell, new BattleHost(Session, _side.Creator))!;
-        Simulator.Initialize();
-        Simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 1 });
-        Simulator.StartSimulate();
+        _round = new OfflineRound(players, Contexts.sharedInstance, Scene, host => MiniGameSimulators.Create(KelmoEngine.GameDefine.BigShell, host)!, seed,
+            assetsRoot: _assets?.Root, ticksPerSecond: 20);
     }
 
-    public readonly FakeBattleSession Session = new();
-    public BigShellGameSimulator Simulator { get; }
+    public FakeBattleSession Session => _round.Session;
+    public BigShellGameSimulator Simulator => (BigShellGameSimulator)_round.Simulator;
     public static GameContext Game => Contexts.sharedInstance.game;
     public uint Tick => Simulator.GetWorldTick();
 
@@ -55,19 +49,13 @@ internal sealed class BigShellBattle : IDisposable
     {
         var n = 0;
         for (; n < limit && Simulator.IsRunning() && more(); n++)
-        {
-            Session.Released.Add(Tick + 1);
-            Simulator.Update(1f / 20);
-        }
+            _round.Step();
         return n;
     }
 
     public void Dispose()
     {
-        Simulator.Terminate();
-        Session.Queue.Reset();
-        GameUserDataCenter.shareInstance.ClearUserInfos();
-        _side.Dispose();
+        _round.Dispose();
         _assets?.Dispose();
     }
 }

@@ -20,20 +20,14 @@ namespace Kelmo.Tests.Games.BigShell;
 /// extended, a ring of batteries around the centre, a random source the test may watch, and the systems
 /// a test names before the tick increment.
 /// </summary>
-internal sealed class BigShellRig : IDisposable
+internal sealed class BigShellRig : GameRig<BigShellRig>
 {
-    public readonly Contexts Contexts = new();
-    public readonly FakeBattleSession Session = new();
-    public readonly ServiceContainer Services = new();
-    public World World = null!;
     /// <summary>Ticks per second of the world; 32 gives a tick length with an exact binary value.</summary>
     public int TicksPerSecond = 32;
 
     public BigShellRig(string? overrides = null, IReadOnlyDictionary<string, string>? files = null, IRandomService? random = null)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var texts = new Overlay(new RepositoryTexts(), overrides, files);
-        Services.Register(Session, true);
+        var texts = new OverlaidTexts(new RepositoryTexts(), BigShellGameSimulator.ConfigFile, overrides, files);
         Services.Register(new BigShellMarkers(), true);
         Services.Register(random ?? new RandomService(1), true);
         Services.Register(MiniGameConfig.CreateConfigService(texts, BigShellGameSimulator.ConfigFile), true);
@@ -44,9 +38,6 @@ internal sealed class BigShellRig : IDisposable
         Services.Register(new BigShellEntityService(Contexts, Services), true);
     }
 
-    public GameContext Game => Contexts.game;
-    public GameStateContext GameState => Contexts.gameState;
-
     /// <summary>The wave clock and layout with the timers that drive them and the shells' firing.</summary>
     public BigShellRig BuildWaves() => Build(
         (c, s) => new TimerSystem(c, s),
@@ -55,33 +46,11 @@ internal sealed class BigShellRig : IDisposable
         (c, s) => new KelmoLogic.Games.BigShell.Systems.BigShellNewWaveSystem(c, s),
         (c, s) => new KelmoLogic.Games.BigShell.Systems.BigShellNextWaveSystem(c, s));
 
-    public BigShellRig Build(params Func<Contexts, ServiceContainer, EcsSystem>[] systems)
-    {
-        var feature = new Feature("Test");
-        foreach (var make in systems)
-            feature.Add(make(Contexts, Services));
-        feature.Add(new DestroyDestroyedGameSystem(Contexts));
-        feature.Add(new IncrementTickSystem(Contexts, Services));
-        World = new World(Contexts, Services, TicksPerSecond, new[] { feature });
-        return this;
-    }
-
-    /// <summary>Marks the game started at the current tick, as the round clock would.</summary>
-    public void StartGame()
-    {
-        GameState.isStartGame = true;
-        GameState.ReplaceGameStartTick(GameState.tick.currentTick);
-    }
+    protected override int WorldTicksPerSecond => TicksPerSecond;
 
     public uint Tick => GameState.tick.currentTick;
 
     public Fix64 TickLength => Fix64.One / (Fix64)TicksPerSecond;
-
-    public void Step(int ticks = 1)
-    {
-        for (var i = 0; i < ticks; i++)
-            World.Step();
-    }
 
     /// <summary>Steps until <paramref name="done"/> holds after a tick; answers the tick that made it hold.</summary>
     public uint StepUntil(Func<bool> done, int limit = 100000)
@@ -120,12 +89,6 @@ internal sealed class BigShellRig : IDisposable
         return n;
     }
 
-    public void Dispose()
-    {
-        World?.Shutdown();
-        Contexts.Reset();
-    }
-
     /// <summary>Batteries 1 to 8 on a ring of 12 around a centre off the origin, at the height they fire from.</summary>
     public sealed class BigShellMarkers : ITransformationService
     {
@@ -154,33 +117,6 @@ internal sealed class BigShellRig : IDisposable
 
         public void Cleanup()
         {
-        }
-    }
-
-    /// <summary>The real files, some replaced whole, with the first object of the game's settings extended by a JSON fragment.</summary>
-    private sealed class Overlay : ITextAssetSource
-    {
-        private readonly ITextAssetSource _inner;
-        private readonly string? _overrides;
-        private readonly IReadOnlyDictionary<string, string>? _files;
-
-        public Overlay(ITextAssetSource inner, string? overrides, IReadOnlyDictionary<string, string>? files)
-        {
-            _inner = inner;
-            _overrides = overrides;
-            _files = files;
-        }
-
-        public string? GetString(string key)
-        {
-            if (_files != null && _files.TryGetValue(key, out var file))
-                return file;
-            var text = _inner.GetString(key);
-            if (_overrides == null || key != BigShellGameSimulator.ConfigFile || text == null)
-                return text;
-            // The first of two equal keys in one object is the one the configuration keeps.
-            var start = text.IndexOf('{');
-            return text.Substring(0, start + 1) + _overrides + "," + text.Substring(start + 1);
         }
     }
 }

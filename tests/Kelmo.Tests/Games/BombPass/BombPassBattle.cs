@@ -2,7 +2,6 @@ using System.Collections.Generic;
 using Kelmo.Testing.Battle;
 using KelmoEngine;
 using KelmoEngine.Maths;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.BombPass;
@@ -35,67 +34,58 @@ internal static class BombPassBattle
     /// <param name="play">The local player walks a square and presses the attack now and then once the game starts.</param>
     public static Outcome Run(int seed, uint tickLimit = 40 * 150, byte aiLevel = 0, bool play = false)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var roster = GameUserDataCenter.shareInstance;
-        TestRoster.Enter((int)Players);
-        var session = new FakeBattleSession();
         // the shared contexts, whose component events the scene side and the controllers hear
         var contexts = Contexts.sharedInstance;
         contexts.Reset();
-        var input = new QueuedBotInput(session.Queue, contexts);
-        var simulator = Prepare(session, contexts, input, seed);
-        simulator.StartSimulate();
-        if (aiLevel > 0)
-            session.FlagBots(simulator.GetWorldTick(), Players, aiLevel);
-
         var outcome = new Outcome();
-        var bombs = new HashSet<int>();
-        var holders = new Dictionary<int, int>();
-        for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
+        using (var round = new OfflineRound((int)Players, contexts, Scene, Create, seed, botInput: true, keepSide: true))
         {
-            if (play && contexts.gameState.isStartGame)
-                Play(input, tick);
-            session.Released.Add(tick + 1);
-            simulator.Update(FrameTime);
-            foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+            if (aiLevel > 0)
+                round.Session.FlagBots(round.Simulator.GetWorldTick(), Players, aiLevel);
+            var input = round.Input!;
+            var bombs = new HashSet<int>();
+            var holders = new Dictionary<int, int>();
+            round.Play(tickLimit, before: tick =>
             {
-                if (outcome.Born.Count < Players && !outcome.Born.Exists(b => b.Actor == player.actorId.value))
-                    outcome.Born.Add((player.actorId.value, player.position.value, player.rotation.value));
-                if (player.hasAI || player.hasMLAI)
-                    outcome.Bots++;
-            }
-            foreach (var bomb in contexts.game.GetGroup(BombPassGameMatcher.Bomb))
-                bombs.Add(bomb.creationIndex);
-            foreach (var holder in contexts.game.GetGroup(BombPassGameMatcher.BombFollowing))
-            {
-                var bomb = holder.GetBombFollowing();
-                if (holders.TryGetValue(bomb, out var was) && was != holder.creationIndex)
-                    outcome.Passes++;
-                holders[bomb] = holder.creationIndex;
-            }
-            if (contexts.gameState.hasWave)
-                outcome.Waves = contexts.gameState.wave.number;
+                if (play && contexts.gameState.isStartGame)
+                    Play(input, tick);
+            }, after: _ => Observe(contexts, outcome, bombs, holders));
+            outcome.Explosions = bombs.Count;
+            outcome.Presses = input.Presses;
+            outcome.Reports.AddRange(round.Session.Hashes);
+            outcome.Result = round.Result;
         }
-        outcome.Explosions = bombs.Count;
-        outcome.Presses = input.Presses;
-        outcome.Reports.AddRange(session.Hashes);
-        outcome.Result = session.Results.Count > 0 ? session.Results[0] : null;
-        simulator.Terminate();
-        session.Queue.Reset();
-        roster.ClearUserInfos();
         contexts.Reset();
         return outcome;
     }
 
-    public static BombPassGameSimulator Prepare(FakeBattleSession session, Contexts contexts, IBattleInput bots, int seed)
+    private static void Observe(Contexts contexts, Outcome outcome, HashSet<int> bombs, Dictionary<int, int> holders)
     {
-        var side = new HeadlessSceneSide(contexts, Scene);
-        var simulator = (BombPassGameSimulator)MiniGameSimulators.Create(GameDefine.BombPass, new BattleHost(session, side.Creator, contexts: contexts))!;
-        simulator.GetServices().Register(bots, true);
-        simulator.Initialize();
-        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
-        return simulator;
+        foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+        {
+            if (outcome.Born.Count < Players && !outcome.Born.Exists(b => b.Actor == player.actorId.value))
+                outcome.Born.Add((player.actorId.value, player.position.value, player.rotation.value));
+            if (player.hasAI || player.hasMLAI)
+                outcome.Bots++;
+        }
+        foreach (var bomb in contexts.game.GetGroup(BombPassGameMatcher.Bomb))
+            bombs.Add(bomb.creationIndex);
+        foreach (var holder in contexts.game.GetGroup(BombPassGameMatcher.BombFollowing))
+        {
+            var bomb = holder.GetBombFollowing();
+            if (holders.TryGetValue(bomb, out var was) && was != holder.creationIndex)
+                outcome.Passes++;
+            holders[bomb] = holder.creationIndex;
+        }
+        if (contexts.gameState.hasWave)
+            outcome.Waves = contexts.gameState.wave.number;
     }
+
+    public static BombPassGameSimulator Prepare(FakeBattleSession session, Contexts contexts, IBattleInput bots, int seed) =>
+        OfflineRound.Prepare(Create, session, contexts, new HeadlessSceneSide(contexts, Scene), seed, bots);
+
+    private static BombPassGameSimulator Create(BattleHost host) =>
+        (BombPassGameSimulator)MiniGameSimulators.Create(GameDefine.BombPass, host)!;
 
     public const string Scene = "Assets/Kelmo/Common/Scenes/BombPass.scene";
 

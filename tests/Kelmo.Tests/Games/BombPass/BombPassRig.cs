@@ -20,22 +20,16 @@ namespace Kelmo.Tests.Games.BombPass;
 /// replaced at will, a seeded random source, the skill and button services, and the systems a test
 /// names ahead of the entity clean-up and the tick increment. Players are made as the birth system makes them.
 /// </summary>
-internal sealed class BombPassRig : IDisposable
+internal sealed class BombPassRig : GameRig<BombPassRig>
 {
-    public readonly Contexts Contexts;
-    public readonly FakeBattleSession Session = new();
-    public readonly ServiceContainer Services = new();
-    public World World = null!;
-
     /// <param name="overrides">Keys of the game's settings, as a JSON fragment, that win over the file's.</param>
     /// <param name="waves">The wave table's rows, as JSON, in place of the file's.</param>
     /// <param name="contexts">The battle's contexts; the shared ones where the scene side must hear component events.</param>
     public BombPassRig(string? overrides = null, string? waves = null, int seed = 1, Contexts? contexts = null)
+        : base(contexts)
     {
-        JsonExtensions.RegisterBaseTypes();
-        Contexts = contexts ?? new Contexts();
-        var texts = new Overlay(new RepositoryTexts(), overrides, waves);
-        Services.Register(Session, true);
+        var texts = new OverlaidTexts(new RepositoryTexts(), BombPassGameSimulator.ConfigFile, overrides,
+            waves == null ? null : new Dictionary<string, string> { [BombPassGameSimulator.TimeTableFile] = waves });
         Services.Register(new Markers(), true);
         Services.Register(new RandomService(seed), true);
         Services.Register(new SkillService(Contexts), true);
@@ -45,31 +39,13 @@ internal sealed class BombPassRig : IDisposable
         Services.Register(new BombPassEntityService(Contexts, Services), true);
     }
 
-    public GameContext Game => Contexts.game;
-    public GameStateContext GameState => Contexts.gameState;
-    public IConfigService Config => Services.Get<IConfigService>()!;
     public BombPassEntityService Entities => (BombPassEntityService)Services.Get<IEntityService>()!;
     /// <summary>Ticks per second of the world <see cref="Build"/> makes: a tick length with an exact binary value.</summary>
     public const int TicksPerSecond = 32;
 
     public Fix64 TickLength => Fix64.One / (Fix64)TicksPerSecond;
 
-    public BombPassRig Build(params Func<Contexts, ServiceContainer, EcsSystem>[] systems)
-    {
-        var feature = new Feature("Test");
-        foreach (var make in systems)
-            feature.Add(make(Contexts, Services));
-        feature.Add(new DestroyDestroyedGameSystem(Contexts));
-        feature.Add(new IncrementTickSystem(Contexts, Services));
-        World = new World(Contexts, Services, TicksPerSecond, new[] { feature });
-        return this;
-    }
-
-    public void Step(int ticks = 1)
-    {
-        for (var i = 0; i < ticks; i++)
-            World.Step();
-    }
+    protected override int WorldTicksPerSecond => TicksPerSecond;
 
     public GameEntity Player(uint actorId, FixVector3 position) =>
         Entities.CreateEntity(actorId, 0, position, FixQuaternion.Identity);
@@ -98,38 +74,6 @@ internal sealed class BombPassRig : IDisposable
                 targets.Add(buff.skillTarget.target);
         }
         return targets;
-    }
-
-    public void Dispose()
-    {
-        World?.Shutdown();
-        Contexts.Reset();
-    }
-
-    private sealed class Overlay : ITextAssetSource
-    {
-        private readonly ITextAssetSource _inner;
-        private readonly string? _overrides;
-        private readonly string? _waves;
-
-        public Overlay(ITextAssetSource inner, string? overrides, string? waves)
-        {
-            _inner = inner;
-            _overrides = overrides;
-            _waves = waves;
-        }
-
-        public string? GetString(string key)
-        {
-            if (_waves != null && key == BombPassGameSimulator.TimeTableFile)
-                return _waves;
-            var text = _inner.GetString(key);
-            if (_overrides == null || key != BombPassGameSimulator.ConfigFile || text == null)
-                return text;
-            // The first of two equal keys in one object is the one the configuration keeps.
-            var start = text.IndexOf('{');
-            return text.Substring(0, start + 1) + _overrides + "," + text.Substring(start + 1);
-        }
     }
 
     private sealed class Markers : ITransformationService

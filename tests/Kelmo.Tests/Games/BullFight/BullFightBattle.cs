@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Kelmo.Testing.Battle;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.BullFight;
@@ -33,22 +32,15 @@ internal static class BullFightBattle
 
     public static Outcome Run(int seed, uint tickLimit)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var roster = GameUserDataCenter.shareInstance;
-        TestRoster.Enter(4);
-        var session = new FakeBattleSession();
         var contexts = Contexts.sharedInstance;
-        var simulator = Prepare(session, contexts, seed);
-        simulator.StartSimulate();
+        using var round = new OfflineRound(4, contexts, Scene, Create, seed, keepSide: true);
         var outcome = new Outcome();
         var bulls = new HashSet<int>();
         var idle = new HashSet<int>();
         var copies = new HashSet<int>();
         var obstacles = new HashSet<int>();
-        for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
+        round.Play(tickLimit, _ =>
         {
-            session.Released.Add(tick + 1);
-            simulator.Update(FrameTime);
             foreach (var e in contexts.game.GetEntities())
             {
                 if (e.IsBullFightBull())
@@ -64,31 +56,24 @@ internal static class BullFightBattle
                 if (e.HasBullFightDrone())
                     outcome.DroneTicks++;
             }
-        }
+        });
         outcome.Bulls = bulls.Count;
         outcome.IdleBulls = idle.Count;
         outcome.Deaths = copies.Count;
         outcome.Obstacles = obstacles.Count;
-        outcome.LastTick = simulator.GetWorldTick();
+        outcome.LastTick = round.Simulator.GetWorldTick();
         outcome.LastHash = contexts.gameState.hashCode.value;
-        outcome.Reports.AddRange(session.Hashes);
-        outcome.Result = session.Results.Count > 0 ? session.Results[0] : null;
-        simulator.Terminate();
-        session.Queue.Reset();
-        roster.ClearUserInfos();
+        outcome.Reports.AddRange(round.Session.Hashes);
+        outcome.Result = round.Result;
         return outcome;
     }
 
     /// <summary>A simulator on the headless scene side over the repository's files and the BullFight scene, prepared for the seed.</summary>
-    public static BullFightGameSimulator Prepare(FakeBattleSession session, Contexts contexts, int seed)
-    {
-        var side = new HeadlessSceneSide(contexts, Scene);
-        var host = new BattleHost(session, side.Creator, contexts: contexts);
-        var simulator = (BullFightGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.BullFight, host)!;
-        simulator.Initialize();
-        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
-        return simulator;
-    }
+    public static BullFightGameSimulator Prepare(FakeBattleSession session, Contexts contexts, int seed) =>
+        OfflineRound.Prepare(Create, session, contexts, new HeadlessSceneSide(contexts, Scene), seed);
+
+    private static BullFightGameSimulator Create(BattleHost host) =>
+        (BullFightGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.BullFight, host)!;
 
     /// <summary>One line per report, then the end and the team rows: what two processes compare.</summary>
     public static IEnumerable<string> Lines(Outcome outcome)

@@ -19,20 +19,14 @@ namespace Kelmo.Tests.Games.BullFight;
 /// along +X, a scripted random source, and the systems a test names followed by the destruction of the
 /// destroyed and the tick increment.
 /// </summary>
-internal sealed class BullFightRig : IDisposable
+internal sealed class BullFightRig : GameRig<BullFightRig>
 {
-    public readonly Contexts Contexts = new();
-    public readonly FakeBattleSession Session = new();
-    public readonly ServiceContainer Services = new();
     public readonly ScriptedRandom Random = new();
-    public World World = null!;
 
     /// <param name="overrides">Keys put ahead of the game's own, as a JSON fragment: "\"obstacleMax\": 6".</param>
     public BullFightRig(string? overrides = null)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var texts = new OverlayTexts(new RepositoryTexts(), overrides);
-        Services.Register(Session, true);
+        var texts = new OverlaidTexts(new RepositoryTexts(), BullFightGameSimulator.ConfigFile, overrides);
         Services.Register(new Places(), true);
         Services.Register(Random, true);
         Services.Register(MiniGameConfig.CreateConfigService(texts, BullFightGameSimulator.ConfigFile), true);
@@ -40,9 +34,6 @@ internal sealed class BullFightRig : IDisposable
         Services.Register(new BullFightEntityService(Contexts, Services), true);
     }
 
-    public GameContext Game => Contexts.game;
-    public GameStateContext GameState => Contexts.gameState;
-    public IConfigService Config => Services.Get<IConfigService>()!;
     public BullFightEntityService Entities => (BullFightEntityService)Services.Get<IEntityService>()!;
 
     /// <summary>The tick length of the worlds the rig makes: 1/32 s, exact in binary.</summary>
@@ -50,28 +41,7 @@ internal sealed class BullFightRig : IDisposable
 
     public static readonly Fix64 TickLength = Fix64.One / (Fix64)TicksPerSecond;
 
-    public BullFightRig Build(params Func<Contexts, ServiceContainer, EcsSystem>[] systems)
-    {
-        var feature = new Feature("Test");
-        foreach (var make in systems)
-            feature.Add(make(Contexts, Services));
-        feature.Add(new DestroyDestroyedGameSystem(Contexts));
-        feature.Add(new IncrementTickSystem(Contexts, Services));
-        World = new World(Contexts, Services, TicksPerSecond, new[] { feature });
-        return this;
-    }
-
-    public void StartGame()
-    {
-        GameState.isStartGame = true;
-        GameState.ReplaceGameStartTick(GameState.tick.currentTick);
-    }
-
-    public void Step(int ticks = 1)
-    {
-        for (var i = 0; i < ticks; i++)
-            World.Step();
-    }
+    protected override int WorldTicksPerSecond => TicksPerSecond;
 
     /// <summary>A player made as the birth system makes one, at the position.</summary>
     public GameEntity Player(uint actorId, FixVector3 position, uint teamId = 0) =>
@@ -82,12 +52,6 @@ internal sealed class BullFightRig : IDisposable
         var contact = Game.CreateEntity();
         contact.AddPhysicsCollision(a.creationIndex, b.creationIndex, 0, 0, 0, Fix64.Zero, FixVector3.Zero);
         return contact;
-    }
-
-    public void Dispose()
-    {
-        World?.Shutdown();
-        Contexts.Reset();
     }
 
     /// <summary>"obstacle1" to "obstacle6" at x = 1 to 6; every other name at the origin.</summary>
@@ -132,28 +96,6 @@ internal sealed class BullFightRig : IDisposable
 
         public void Cleanup()
         {
-        }
-    }
-
-    /// <summary>The real files, with the game's settings led by a JSON fragment (the first of two equal keys wins).</summary>
-    private sealed class OverlayTexts : ITextAssetSource
-    {
-        private readonly ITextAssetSource _inner;
-        private readonly string? _overrides;
-
-        public OverlayTexts(ITextAssetSource inner, string? overrides)
-        {
-            _inner = inner;
-            _overrides = overrides;
-        }
-
-        public string? GetString(string key)
-        {
-            var text = _inner.GetString(key);
-            if (_overrides == null || key != BullFightGameSimulator.ConfigFile || text == null)
-                return text;
-            var start = text.IndexOf('{');
-            return text.Substring(0, start + 1) + _overrides + "," + text.Substring(start + 1);
         }
     }
 }

@@ -3,7 +3,6 @@ using Kelmo.Testing.Battle;
 using KelmoEngine;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games.Interlude;
 using KelmoLogic.Games.Interlude.Systems;
@@ -43,12 +42,8 @@ internal static class InterludeBattle
     /// <param name="aiLevel">When above 0, every actor is flagged a bot of that level at the start.</param>
     public static Outcome Run(int seed, uint tickLimit = 40 * 90, bool play = false, byte aiLevel = 0)
     {
-        JsonExtensions.RegisterBaseTypes();
-        TestRoster.Enter((int)Players);
-        var session = new FakeBattleSession();
         var contexts = Contexts.sharedInstance;
         contexts.Reset();
-        var input = new QueuedBotInput(session.Queue, contexts);
         var outcome = new Outcome();
         void OnLog(object? sender, LogEventArgs e)
         {
@@ -56,16 +51,13 @@ internal static class InterludeBattle
                 outcome.AddSkillLines.Add(e.Message);
         }
         Log.OnMessage += OnLog;
-        var side = new HeadlessSceneSide(contexts, Scene);
         try
         {
-            var simulator = new InterludeGameSimulator(new BattleHost(session, side.Creator, contexts: contexts));
-            simulator.GetServices().Register(input, true);
-            simulator.Initialize();
-            simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
-            simulator.StartSimulate();
+            using var round = new OfflineRound((int)Players, contexts, Scene, host => new InterludeGameSimulator(host), seed, botInput: true);
+            var simulator = round.Simulator;
+            var input = round.Input!;
             if (aiLevel > 0)
-                session.FlagBots(simulator.GetWorldTick(), Players, aiLevel);
+                round.Session.FlagBots(simulator.GetWorldTick(), Players, aiLevel);
             var mappings = new HashSet<int>();
             // A cast lives within its tick: it is seen as it is made.
             contexts.game.GetGroup(GameMatcher.SkillCast).OnEntityAdded += (_, skill, _, _) =>
@@ -73,31 +65,27 @@ internal static class InterludeBattle
                 if (skill.hasSkillCaster)
                     outcome.Casts.Add((contexts.gameState.hasTick ? contexts.gameState.tick.currentTick : 0, skill.skillCaster.actorId));
             };
-            for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
+            round.Play(tickLimit, before: tick =>
             {
                 if (play && contexts.gameState.isStartGame)
                     Play(input, tick);
-                session.Released.Add(tick + 1);
-                simulator.Update(FrameTime);
+            }, after: tick =>
+            {
                 Observe(contexts, simulator, mappings, outcome, tick);
                 outcome.StoppedAt = tick;
-            }
-            outcome.Reports.AddRange(session.Hashes);
-            outcome.Results = session.Results.Count;
-            simulator.Terminate();
+            });
+            outcome.Reports.AddRange(round.Session.Hashes);
+            outcome.Results = round.Session.Results.Count;
         }
         finally
         {
             Log.OnMessage -= OnLog;
-            session.Queue.Reset();
-            GameUserDataCenter.shareInstance.ClearUserInfos();
-            side.Dispose();
             contexts.Reset();
         }
         return outcome;
     }
 
-    private static void Observe(Contexts contexts, InterludeGameSimulator simulator, HashSet<int> mappings, Outcome outcome, uint frame)
+    private static void Observe(Contexts contexts, BaseGameSimulator simulator, HashSet<int> mappings, Outcome outcome, uint frame)
     {
         // the world's tick, in which the casts are seen too
         var tick = contexts.gameState.hasTick ? contexts.gameState.tick.currentTick : frame;

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Kelmo.Tests.Battle;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.RollJump;
@@ -37,78 +36,56 @@ internal static class RollJumpBattle
     public static Outcome Run(int seed, uint tickLimit, byte aiLevel = 3, HeadlessSceneSide? side = null, Contexts? contexts = null,
         System.Action<KelmoEngine.Services.ServiceContainer>? atStart = null)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var roster = GameUserDataCenter.shareInstance;
-        TestRoster.Enter(4);
-
-        var session = new FakeBattleSession();
-        contexts ??= new Contexts();
-        var bots = new QueuedBotInput(session.Queue, contexts);
-        var simulator = Prepare(session, contexts, bots, seed, side);
-        var services = simulator.GetServices();
-        atStart?.Invoke(services);
-        simulator.StartSimulate();
+        var root = contexts ?? new Contexts();
+        using var round = new OfflineRound(4, root, HeadlessSceneSide.RollJumpScene, Create, seed, botInput: true, side: side, atStart: atStart, keepSide: true);
         // Every actor is a bot here, flagged at the start as the offline frame source flags its bots.
-        session.FlagBots(simulator.GetWorldTick(), 4, aiLevel);
+        round.Session.FlagBots(round.Simulator.GetWorldTick(), 4, aiLevel);
 
         var outcome = new Outcome();
         var seen = new HashSet<int>();
-        for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
-        {
-            session.Released.Add(tick + 1);
-            simulator.Update(FrameTime);
-            foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
-            {
-                if (player.HasRollJumpAI())
-                    outcome.BotTicks++;
-                if (player.HasRollJumpJump())
-                    outcome.JumpTicks++;
-                if (player.HasRollJumpSquat())
-                    outcome.SquatTicks++;
-                if (player.HasRollJumpDrag() && seen.Add(player.creationIndex * 1000 + player.GetRollJumpHitIndex()))
-                    outcome.Hits++;
-            }
-            if (contexts.gameState.hasWave)
-                outcome.Waves = contexts.gameState.wave.number;
-            if (RollJumpUtil.HasStudGlobalIndex(contexts.game))
-                outcome.Studs = RollJumpUtil.GetStudGlobalIndex(contexts.game);
-        }
+        round.Play(tickLimit, _ => Observe(root, outcome, seen));
 
-        foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+        foreach (var player in root.game.GetGroup(GameMatcher.ActorId))
         {
             if (player.isDeaded)
                 outcome.Dead++;
         }
-        outcome.LastTick = simulator.GetWorldTick();
-        outcome.LastHash = contexts.gameState.hashCode.value;
-        outcome.Reports.AddRange(session.Hashes);
-        outcome.Result = session.Results.Count > 0 ? session.Results[0] : null;
-        outcome.Presses = bots.Presses;
-        simulator.Terminate();
-        session.Queue.Reset();
-        roster.ClearUserInfos();
+        outcome.LastTick = round.Simulator.GetWorldTick();
+        outcome.LastHash = root.gameState.hashCode.value;
+        outcome.Reports.AddRange(round.Session.Hashes);
+        outcome.Result = round.Result;
+        outcome.Presses = round.Input!.Presses;
         return outcome;
+    }
+
+    private static void Observe(Contexts contexts, Outcome outcome, HashSet<int> seen)
+    {
+        foreach (var player in contexts.game.GetGroup(GameMatcher.ActorId))
+        {
+            if (player.HasRollJumpAI())
+                outcome.BotTicks++;
+            if (player.HasRollJumpJump())
+                outcome.JumpTicks++;
+            if (player.HasRollJumpSquat())
+                outcome.SquatTicks++;
+            if (player.HasRollJumpDrag() && seen.Add(player.creationIndex * 1000 + player.GetRollJumpHitIndex()))
+                outcome.Hits++;
+        }
+        if (contexts.gameState.hasWave)
+            outcome.Waves = contexts.gameState.wave.number;
+        if (RollJumpUtil.HasStudGlobalIndex(contexts.game))
+            outcome.Studs = RollJumpUtil.GetStudGlobalIndex(contexts.game);
     }
 
     /// <summary>
     /// A simulator on the headless scene side over the repository's files and the RollJump scene, as the batch
     /// modes make one, prepared for the seed. Its scene side goes with the battle's services.
     /// </summary>
-    public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed,
-        HeadlessSceneSide? side = null)
-    {
-        if (side == null)
-            side = new HeadlessSceneSide(contexts, HeadlessSceneSide.RollJumpScene);
-        else
-            HeadlessMiniGames.LoadScenes(side.Catalogue, HeadlessSceneSide.RollJumpScene, HeadlessSceneSide.RollJumpScene);
-        var host = new BattleHost(session, side.Creator, contexts: contexts);
-        var simulator = (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, host)!;
-        var services = simulator.GetServices();
-        services.Register(bots, true);
-        simulator.Initialize();
-        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
-        return simulator;
-    }
+    public static RollJumpGameSimulator Prepare(FakeBattleSession session, Contexts contexts, KelmoLogic.MessageProcessors.IBattleInput bots, int seed) =>
+        OfflineRound.Prepare(Create, session, contexts, new HeadlessSceneSide(contexts, HeadlessSceneSide.RollJumpScene), seed, bots);
+
+    private static RollJumpGameSimulator Create(BattleHost host) =>
+        (RollJumpGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.RollJump, host)!;
 
     /// <summary>One line per report, then the end and the result rows: what two processes compare.</summary>
     public static IEnumerable<string> Lines(Outcome outcome)

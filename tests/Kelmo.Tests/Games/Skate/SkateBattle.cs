@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using Kelmo.Testing.Battle;
-using KelmoEngine.Util;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
 using KelmoLogic.Games.Skate;
@@ -30,19 +29,12 @@ internal static class SkateBattle
 
     public static Outcome Run(int seed, uint tickLimit, Action<Contexts>? watch = null, int players = 4)
     {
-        JsonExtensions.RegisterBaseTypes();
-        var roster = GameUserDataCenter.shareInstance;
-        TestRoster.Enter(players);
-        var session = new FakeBattleSession();
         var contexts = Contexts.sharedInstance;
-        var simulator = Prepare(session, contexts, seed);
-        simulator.StartSimulate();
+        using var round = new OfflineRound(players, contexts, Scene, Create, seed, keepSide: true);
         var outcome = new Outcome();
         var copies = new HashSet<int>();
-        for (var tick = 0u; tick < tickLimit && simulator.IsRunning(); tick++)
+        round.Play(tickLimit, _ =>
         {
-            session.Released.Add(tick + 1);
-            simulator.Update(FrameTime);
             foreach (var e in contexts.game.GetEntities())
             {
                 if (e.hasAssetBackup)
@@ -50,27 +42,20 @@ internal static class SkateBattle
             }
             outcome.Zones = Math.Max(outcome.Zones, DeadZoneMgr.Instance?.GetDeadZones().Count ?? 0);
             watch?.Invoke(contexts);
-        }
+        });
         outcome.Deaths = copies.Count;
-        outcome.LastTick = simulator.GetWorldTick();
+        outcome.LastTick = round.Simulator.GetWorldTick();
         outcome.LastHash = contexts.gameState.hashCode.value;
-        outcome.Reports.AddRange(session.Hashes);
-        outcome.Result = session.Results.Count > 0 ? session.Results[0] : null;
-        simulator.Terminate();
-        session.Queue.Reset();
-        roster.ClearUserInfos();
+        outcome.Reports.AddRange(round.Session.Hashes);
+        outcome.Result = round.Result;
         return outcome;
     }
 
-    public static SkateGameSimulator Prepare(FakeBattleSession session, Contexts contexts, int seed)
-    {
-        var side = new HeadlessSceneSide(contexts, Scene);
-        var host = new BattleHost(session, side.Creator, contexts: contexts);
-        var simulator = (SkateGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.Skate, host)!;
-        simulator.Initialize();
-        simulator.PrepareSimulate(new StartBattleInfo { actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID, seed = seed, frameRate = 20, frameRatio = 2 });
-        return simulator;
-    }
+    public static SkateGameSimulator Prepare(FakeBattleSession session, Contexts contexts, int seed) =>
+        OfflineRound.Prepare(Create, session, contexts, new HeadlessSceneSide(contexts, Scene), seed);
+
+    private static SkateGameSimulator Create(BattleHost host) =>
+        (SkateGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.Skate, host)!;
 
     /// <summary>One line per report, then the end and the personal rows: what two processes compare.</summary>
     public static IEnumerable<string> Lines(Outcome outcome)

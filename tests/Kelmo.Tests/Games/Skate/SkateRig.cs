@@ -18,20 +18,14 @@ namespace Kelmo.Tests.Games.Skate;
 /// A Skate world without a scene: the game's real files, "center" at the origin, a seeded random source,
 /// and the systems a test names followed by the destruction of the destroyed and the tick increment.
 /// </summary>
-internal sealed class SkateRig : IDisposable
+internal sealed class SkateRig : GameRig<SkateRig>
 {
     public const int TicksPerSecond = 40;
 
-    public readonly Contexts Contexts = new();
-    public readonly FakeBattleSession Session = new();
-    public readonly ServiceContainer Services = new();
-    public World World = null!;
 
     public SkateRig()
     {
-        JsonExtensions.RegisterBaseTypes();
         var texts = new RepositoryTexts();
-        Services.Register(Session, true);
         Services.Register(new Origin(), true);
         Services.Register(new RandomService(7), true);
         Services.Register(MiniGameConfig.CreateConfigService(texts, SkateGameSimulator.ConfigFile), true);
@@ -39,42 +33,13 @@ internal sealed class SkateRig : IDisposable
         Services.Register(new SkateEntityService(Contexts, Services), true);
     }
 
-    public GameContext Game => Contexts.game;
-    public GameStateContext GameState => Contexts.gameState;
     public SkateEntityService Entities => (SkateEntityService)Services.Get<IEntityService>()!;
 
-    public SkateRig Build(params Func<Contexts, ServiceContainer, EcsSystem>[] systems)
-    {
-        var feature = new Feature("Test");
-        foreach (var make in systems)
-            feature.Add(make(Contexts, Services));
-        feature.Add(new DestroyDestroyedGameSystem(Contexts));
-        feature.Add(new IncrementTickSystem(Contexts, Services));
-        World = new World(Contexts, Services, TicksPerSecond, new[] { feature });
-        return this;
-    }
-
-    public void StartGame()
-    {
-        GameState.isStartGame = true;
-        GameState.ReplaceGameStartTick(GameState.tick.currentTick);
-    }
-
-    public void Step(int ticks = 1)
-    {
-        for (var i = 0; i < ticks; i++)
-            World.Step();
-    }
+    protected override int WorldTicksPerSecond => TicksPerSecond;
 
     /// <summary>A skater made as the birth system makes one, at the position and upright there.</summary>
     public GameEntity Skater(uint actorId, FixVector3 position) =>
         Entities.CreateEntity(actorId, actorId, position, Entities.GetRotation(position));
-
-    public void Dispose()
-    {
-        World?.Shutdown();
-        Contexts.Reset();
-    }
 
     private sealed class Origin : ITransformationService
     {
