@@ -9,7 +9,8 @@ internal static class BombPassMatchers
     public static readonly IEcsMatcher<GameEntity> LivingPlayers =
         EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId).NoneOf(GameMatcher.Deaded, GameMatcher.AssetBackup);
 
-    public static readonly IEcsMatcher<GameEntity> Holders = EcsMatcher<GameEntity>.AllOf(BombPassGameMatcher.BombFollowing);
+    public static readonly IEcsMatcher<GameEntity> Holders =
+        EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId, BombPassGameMatcher.BombFollowing);
 
     public static readonly IEcsMatcher<GameEntity> LivingHolders = EcsMatcher<GameEntity>
         .AllOf(GameMatcher.ActorId, BombPassGameMatcher.BombFollowing).NoneOf(GameMatcher.Deaded, GameMatcher.AssetBackup);

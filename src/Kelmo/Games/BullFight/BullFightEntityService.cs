@@ -19,8 +19,6 @@ public sealed class BullFightEntityService : BaseEntityService
 
     public override FixQuaternion GetRotation(FixVector3 bornPos) => Facing;
 
-    public override void OnBorn(GameEntity entity) => base.OnBorn(entity);
-
     public override void OnDead(GameEntity entity, GameEntity deadEntity)
     {
         entity.SetBullFightRedCap(false);

@@ -51,7 +51,6 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
     private readonly List<FixVector3> _ends = new(5);
     private readonly List<CastResult> _results = new(5);
     private readonly List<bool> _hits = new(5);
-    private readonly List<int> _viewAngles = new(ViewDegrees);
     private readonly System.Action<object?> _onBuffEvent;
     private IPhysicsService? _physics;
     private GameContext? _game;
@@ -153,7 +152,7 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
         var eyes = new FixVector3(p.X, p.Y + ViewHeight, p.Z);
         _starts.Clear();
         _ends.Clear();
-        for (var i = 0; i < _viewAngles.Count; i++)
+        for (var i = 0; i < ViewTurns.Length; i++)
         {
             var d = FixVector3.Normalize((q * ViewTurns[i]) * FixVector3.Backward);
             var start = eyes + d;

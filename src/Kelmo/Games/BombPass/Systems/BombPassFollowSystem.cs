@@ -17,7 +17,7 @@ public sealed class BombPassFollowSystem : EcsExecuteSystem, EcsCleanupSystem
     public BombPassFollowSystem(Contexts contexts, ServiceContainer services)
     {
         _gameContext = contexts.game;
-        _holders = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId, BombPassGameMatcher.BombFollowing));
+        _holders = contexts.game.GetGroup(BombPassMatchers.Holders);
     }
 
     public void Execute()

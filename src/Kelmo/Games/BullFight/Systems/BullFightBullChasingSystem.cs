@@ -31,7 +31,6 @@ public sealed class BullFightBullChasingSystem : EcsExecuteSystem
         _forceFactor = config.GetFix64("bullForceFactor");
         _speedFactor = config.GetFix64("bullSpeedFactor");
         _instantKillTime = config.GetFix64("instantKillTime");
-        _ = services.Get<IPhysicsService>();
     }
 
     public void Execute()

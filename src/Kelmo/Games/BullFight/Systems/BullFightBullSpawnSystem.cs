@@ -25,7 +25,6 @@ public sealed class BullFightBullSpawnSystem : EcsReactiveSystem<GameEntity>
         _staticFriction = config.GetFix64("bullStaticFriction");
         _kineticFriction = config.GetFix64("bullKineticFriction");
         _bounciness = config.GetFix64("bullBounciness");
-        _ = services.Get<IRandomService>();
     }
 
     protected override EcsCollector<GameEntity> GetTrigger(EcsContext<GameEntity> context) =>
