@@ -26,9 +26,7 @@ public sealed class InterludeEntityService : BaseEntityService
     }
 
     /// <summary>The marker "born{index + 1}".</summary>
-    public override FixVector3 GetBornPosition(int index) => MarkerPosition(BornMarker(index + 1));
-
-    public string BornMarker(int number) => _bornMarkers[number];
+    public override FixVector3 GetBornPosition(int index) => MarkerPosition(_bornMarkers[index + 1]);
 
     public override FixQuaternion GetRotation(FixVector3 bornPos) => Facing;
 

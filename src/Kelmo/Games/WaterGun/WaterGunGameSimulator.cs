@@ -5,7 +5,6 @@ using KelmoLogic.Core;
 using KelmoLogic.Core.Controller;
 using KelmoLogic.Games.WaterGun.Configs;
 using KelmoLogic.Games.WaterGun.Controller;
-using KelmoLogic.Services;
 using KelmoState;
 
 namespace KelmoLogic.Games.WaterGun;
@@ -29,17 +28,7 @@ public sealed class WaterGunGameSimulator : BaseGameSimulator
         var texts = MiniGameConfig.TextsOf(container) ?? throw new InvalidOperationException("WaterGun has no configuration texts");
         var config = MiniGameConfig.CreateConfigService(texts, ConfigFile);
         container.Register(config, true);
-        var tables = container.Get<ITableService>();
-        if (tables == null)
-        {
-            var made = new TableService(texts, refuseDamagedFiles: true);
-            container.Register(made, true);
-            tables = made;
-        }
-        // The plane table first, then the shared skill tables.
-        tables.Initialize<WatergunShrinkCfg>(PlaneTableFile);
-        MiniGameConfig.TablesOf(container, texts);
-        container.Register(tables, true);
+        MiniGameConfig.TablesOf(container, texts).Initialize<WatergunShrinkCfg>(PlaneTableFile);
         if (creator != null)
             container.Register(creator.CreateAudioService(config), true);
         container.Register(new WaterGunEntityService(contexts, container), true);

@@ -2,23 +2,24 @@ using System;
 using System.Collections.Generic;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
-using KelmoLogic.Core;
-using KelmoLogic.Utils;
+using KelmoLogic.Core.Skills;
 using KelmoState;
 
 namespace KelmoLogic.Games.Interlude.Systems;
 
-/// <summary>Each cast makes its caster due a new skill "gainSkillTime" later.</summary>
+/// <summary>Each cast makes its living caster due a new skill "gainSkillTime" later.</summary>
 public sealed class InterludeReactiveSkillCastSystem : EcsReactiveSystem<GameEntity>
 {
-    private readonly EcsGroup<GameEntity> _living;
+    private static readonly Action<EcsEntity> OnDue = static player => ((GameEntity)player).SetInterludeGainSkill(true);
+
+    private readonly GameContext _game;
+    private readonly GameStateContext _gameState;
     private readonly Fix64 _gainSkillTime;
-    private readonly Action<GameEntity> _onDue = static player => player.SetInterludeGainSkill(true);
-    private readonly List<GameEntity> _snapshot = new();
 
     public InterludeReactiveSkillCastSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
     {
-        _living = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId).NoneOf(GameMatcher.Deaded));
+        _game = contexts.game;
+        _gameState = contexts.gameState;
         _gainSkillTime = (services.Get<IConfigService>() ?? throw new InvalidOperationException("Interlude has no settings")).GetFix64("gainSkillTime");
     }
 
@@ -29,16 +30,11 @@ public sealed class InterludeReactiveSkillCastSystem : EcsReactiveSystem<GameEnt
 
     protected override void Execute(List<GameEntity> entities)
     {
-        foreach (var skill in entities)
+        for (var i = 0; i < entities.Count; i++)
         {
-            var caster = skill.skillCaster.actorId;
-            _living.GetEntities(_snapshot);
-            foreach (var player in _snapshot)
-            {
-                if (player.actorId.value == caster)
-                    TimerSystemUtil.AddTimer(_gainSkillTime, player, _onDue);
-            }
-            _snapshot.Clear();
+            var caster = _game.GetEntityWithActorId(entities[i].skillCaster.actorId);
+            if (caster != null && !caster.isDeaded)
+                BattleTimers.Add(_gameState, _gainSkillTime, caster, OnDue);
         }
     }
 }
