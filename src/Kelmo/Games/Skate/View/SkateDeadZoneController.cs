@@ -17,7 +17,6 @@ public sealed class SkateDeadZoneController : BaseGameController
 
     private static readonly int[] PropertyIds = CreateIds();
 
-    private readonly MaterialPropertyBlock _materialPropertyBlock = new();
     private readonly Action<object?> _onDeadZoneChanged;
     private readonly Func<KelmoEngine.Engine.SceneWorld?> _world;
     private Renderer? _renderer;
@@ -57,21 +56,14 @@ public sealed class SkateDeadZoneController : BaseGameController
         if (_renderer == null || argument is not DeadZoneMgr.DeadZone zone)
             return;
         var id = (uint)zone.id < (uint)PropertyIds.Length ? PropertyIds[zone.id] : ShaderProperty.ToId(PropertyName(zone.id));
+        // The renderer's own block holds every zone so far; the first zone gives it one.
         var block = _renderer.GetPropertyBlock();
-        if (block != null)
-            Copy(block, _materialPropertyBlock);
-        _materialPropertyBlock.SetVector(id, new Vector4(MathConverter.ConvertInline(zone.center.X), MathConverter.ConvertInline(zone.center.Y),
+        if (block == null)
+        {
+            block = new MaterialPropertyBlock();
+            _renderer.SetPropertyBlock(block);
+        }
+        block.SetVector(id, new Vector4(MathConverter.ConvertInline(zone.center.X), MathConverter.ConvertInline(zone.center.Y),
             MathConverter.ConvertInline(zone.center.Z), MathConverter.ConvertInline(zone.radius)));
-        var written = block ?? new MaterialPropertyBlock();
-        Copy(_materialPropertyBlock, written);
-        _renderer.SetPropertyBlock(written);
-        _materialPropertyBlock.Clear();
-    }
-
-    private static void Copy(MaterialPropertyBlock from, MaterialPropertyBlock to)
-    {
-        if (ReferenceEquals(from, to))
-            return;
-        to.Values.CopyFrom(from.Values);
     }
 }
