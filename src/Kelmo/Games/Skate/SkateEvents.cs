@@ -8,13 +8,6 @@ public sealed class SkateTrailNodesChangedParams
     public int creationIndex;
     public Fix64 length;
     public Fix64 safeLength;
-
-    public void Reset()
-    {
-        creationIndex = 0;
-        length = Fix64.Zero;
-        safeLength = Fix64.Zero;
-    }
 }
 
 /// <summary>A skater found on a trail: the owner of the trail and the skater, by creation index.</summary>
@@ -22,10 +15,4 @@ public sealed class SkateKillInfo
 {
     public int killerEntityId;
     public int killedEntityId;
-
-    public void Reset()
-    {
-        killerEntityId = 0;
-        killedEntityId = 0;
-    }
 }

@@ -26,9 +26,6 @@ public sealed class TrailMgr
         Instance = this;
     }
 
-    /// <summary>The trails by owner, in table order.</summary>
-    public Dictionary<int, List<FixVector3>> Trails => _nodes;
-
     public List<FixVector3>? GetTrailNodes(GameEntity entity, bool create)
     {
         if (_nodes.TryGetValue(entity.creationIndex, out var list))
