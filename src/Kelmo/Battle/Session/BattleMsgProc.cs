@@ -189,23 +189,18 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
             _battleCommandProxy?.CommitEmojiCommandData(emojiCode);
     }
 
-    public void SuspendForReconnection()
-    {
-        Log.Trace(this, "EndSingleBattle");
-        CancelDelayTimer();
-        StopGameSimulation();
-        // The game goes on after the reconnection: the file of its end must hold what ran before.
-        SaveReplay(keepInputs: true);
-        ResetBattleCommandProxy();
-    }
+    // The game goes on after the reconnection: the file of its end must hold what ran before.
+    public void SuspendForReconnection() => EndSingleBattle(keepInputs: true);
 
-    public void EndSingleBattle()
+    public void EndSingleBattle() => EndSingleBattle(keepInputs: false);
+
+    private void EndSingleBattle(bool keepInputs)
     {
         Log.Trace(this, "EndSingleBattle");
         // A delayed entry still pending would start the torn-down simulator.
         CancelDelayTimer();
         StopGameSimulation();
-        SaveReplay();
+        SaveReplay(keepInputs);
         ResetBattleCommandProxy();
     }
 

@@ -241,20 +241,21 @@ public sealed partial class LoginBusiness
         RewindTimeline(dt);
     }
 
+    // Runs every frame: nothing is allocated unless a timer is armed.
     public void RandomAnimation()
     {
-        Arm(female, () => female);
-        Arm(male, () => male);
+        Arm(female, isMale: false);
+        Arm(male, isMale: true);
     }
 
-    private void Arm(RandomAniInfo? info, Func<RandomAniInfo?> current)
+    private void Arm(RandomAniInfo? info, bool isMale)
     {
         if (info == null || info.timer != null)
             return;
         info.timer = _timers.Register(info.delayTime, () =>
         {
             // The scene may have ended (the record dropped) while the timer ran.
-            if (current() is not { } still || still != info)
+            if ((isMale ? male : female) != info)
                 return;
             info.animator?.SetTrigger(StandbyTrigger);
             info.timer = null;

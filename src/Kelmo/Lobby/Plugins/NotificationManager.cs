@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 using KelmoEngine.Sdk;
 
 namespace KelmoMono.Plugin;
@@ -90,7 +89,6 @@ public sealed class NotificationManager
 {
     private static NotificationManager? _instance;
 
-    private Action<IGameNotification>? _onReceived;
     private bool initialize;
     private string defaultChannelId = "";
     private readonly LocalNotifications _package;
@@ -104,28 +102,8 @@ public sealed class NotificationManager
 
     public static NotificationManager sharedInstance => _instance ??= new NotificationManager(LocalNotifications.Shared, NotificationsUtils.Shared);
 
-    /// <summary>Listeners of notifications received while the application runs; safe to change from any thread.</summary>
-    public event Action<IGameNotification> OnNotificationReceived
-    {
-        add
-        {
-            Action<IGameNotification>? seen, next;
-            do
-            {
-                seen = _onReceived;
-                next = (Action<IGameNotification>?)Delegate.Combine(seen, value);
-            } while (Interlocked.CompareExchange(ref _onReceived, next, seen) != seen);
-        }
-        remove
-        {
-            Action<IGameNotification>? seen, next;
-            do
-            {
-                seen = _onReceived;
-                next = (Action<IGameNotification>?)Delegate.Remove(seen, value);
-            } while (Interlocked.CompareExchange(ref _onReceived, next, seen) != seen);
-        }
-    }
+    /// <summary>Listeners of notifications received while the application runs; safe to change from any thread (a field-like event's accessors swap the list atomically).</summary>
+    public event Action<IGameNotification>? OnNotificationReceived;
 
     public string defaultChannel => defaultChannelId;
 
@@ -193,6 +171,6 @@ public sealed class NotificationManager
         var notification = CreateNotification();
         notification.Id = id;
         notification.Group = channel;
-        _onReceived?.Invoke(notification);
+        OnNotificationReceived?.Invoke(notification);
     }
 }
