@@ -121,38 +121,41 @@ public sealed partial class SceneWorld
     public bool IsPersistent(SceneObject obj) => obj.Scene == PersistentScene;
 
     /// <summary>The first active object of that name: persistent objects first, then each scene's in load order, depth first.</summary>
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => Find(name, includeInactive: false);
+
+    /// <summary>As <see cref="Find(string)"/>; with <paramref name="includeInactive"/> hidden objects count too.</summary>
+    public SceneObject? Find(string name, bool includeInactive)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var found = FindIn(PersistentScene, name);
+        var found = FindIn(PersistentScene, name, includeInactive);
         for (var i = 0; found == null && i < _scenes.Count; i++)
-            found = FindIn(_scenes[i], name);
+            found = FindIn(_scenes[i], name, includeInactive);
         return found;
     }
 
     /// <summary>Live objects (created and not yet destroyed).</summary>
     public int ObjectCount { get; private set; }
 
-    private static SceneObject? FindIn(Scene scene, string name)
+    private static SceneObject? FindIn(Scene scene, string name, bool includeInactive)
     {
         for (var i = 0; i < scene.RootCount; i++)
         {
-            var hit = FindActive(scene.GetRoot(i).Transform, name);
+            var hit = FindUnder(scene.GetRoot(i).Transform, name, includeInactive);
             if (hit != null)
                 return hit;
         }
         return null;
     }
 
-    private static SceneObject? FindActive(SceneTransform t, string name)
+    private static SceneObject? FindUnder(SceneTransform t, string name, bool includeInactive)
     {
-        if (!t.SceneObject.ActiveInHierarchy)
+        if (!includeInactive && !t.SceneObject.ActiveInHierarchy)
             return null;
         if (string.Equals(t.SceneObject.Name, name, StringComparison.Ordinal))
             return t.SceneObject;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            var hit = FindActive(t.GetChild(i), name);
+            var hit = FindUnder(t.GetChild(i), name, includeInactive);
             if (hit != null)
                 return hit;
         }

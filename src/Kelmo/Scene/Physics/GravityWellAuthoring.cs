@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -25,31 +26,16 @@ public sealed class GravityWellAuthoring : SceneComponent, ITemplateConfigurable
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(physics);
-        var count = 0;
+        var wells = new List<GravityWellAuthoring>();
         var scenes = world.Scenes;
         for (var s = 0; s < scenes.Count; s++)
         {
             var scene = scenes[s];
             for (var r = 0; r < scene.RootCount; r++)
-                count += AddTree(scene.GetRoot(r), physics);
+                scene.GetRoot(r).GetComponentsInChildren(wells);
         }
-        return count;
-    }
-
-    private static int AddTree(SceneObject obj, PhysicsWorld physics)
-    {
-        if (!obj.ActiveInHierarchy)
-            return 0;
-        var count = 0;
-        var well = obj.GetComponent<GravityWellAuthoring>();
-        if (well != null)
-        {
-            physics.AddGravityWell(new GravityWell(obj.Transform.Position, well.radius));
-            count++;
-        }
-        var t = obj.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-            count += AddTree(t.GetChild(i).SceneObject, physics);
-        return count;
+        foreach (var well in wells)
+            physics.AddGravityWell(new GravityWell(well.Transform.Position, well.radius));
+        return wells.Count;
     }
 }
