@@ -42,6 +42,7 @@ public sealed class GraphCanvas
     public CanvasGroup? canvas;
     public int graphIndex;
     internal int margin;
+    private readonly List<Vector2> _sorted = new();
 
     public void SetPlotPoint(float x, float y)
     {
@@ -121,7 +122,10 @@ public sealed class GraphCanvas
         var points = values;
         if (gcType == GraphCanvasType.LINE_PLOT)
         {
-            points = new List<Vector2>(values);
+            // sorted in a list kept from update to update
+            points = _sorted;
+            points.Clear();
+            points.AddRange(values);
             points.Sort(static (a, b) => a.X.CompareTo(b.X));
         }
         var sx = maxValue != 0 ? (t.width - 2 * m) / maxValue : 0;

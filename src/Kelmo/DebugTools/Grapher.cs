@@ -76,7 +76,6 @@ public sealed class Grapher : SceneComponent
         graph.canvas = new CanvasGroup(holder);
         _panel.AddChild(holder);
 
-        World.CreateObject("GrapherButton", Transform);
         var button = new UiComponent { name = "GrapherButton" };
         var right = w - s.generalMargin;
         var top = s.generalMargin + 60f * allGraphs.Count;

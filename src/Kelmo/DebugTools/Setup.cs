@@ -56,7 +56,6 @@ public sealed class Setup : SceneComponent, ITemplateConfigurable
         Transform.Position = Vector3.Zero;
         var (w, h) = ScreenSize();
         debugCanvas = UiRoot.CreateOverlay(CanvasSortingOrder, w, h);
-        World.CreateObject("Canvas", Transform);
         var tracker = World.CreateObject("Tracker", Transform).AddComponent<Tracker>();
         debugTrackerGroup = tracker.Initialise(debugCanvas, settings);
         debugTrackerGroup.Hide();

@@ -72,7 +72,16 @@ public sealed class Tracker : SceneComponent
             lock (trackedVariables)
             {
                 foreach (var key in _order)
-                    _text.Append(key).Append(": ").Append(trackedVariables[key]).Append('\n');
+                {
+                    _text.Append(key).Append(": ");
+                    var value = trackedVariables[key];
+                    // Numbers format straight into the builder: no string a value a frame.
+                    if (value is ISpanFormattable number)
+                        _text.Append($"{number}");
+                    else
+                        _text.Append(value);
+                    _text.Append('\n');
+                }
             }
             trackerOutput.SetText(_text);
         }
