@@ -12,5 +12,6 @@ public static class ServerScripts
         new Login.GameLoginScript(),
         new Login.WebConfigScript(),
         new Battle.BattleServerScript(),
+        new Verify.VerifyServerScript(),
     };
 }

@@ -11,6 +11,7 @@ internal sealed class OnlineBenchGames : IBattleGameManager
 
     public OnlineBenchGames(IGameSimulator simulator) => _simulator = simulator;
 
+    public event Action<uint, uint>? BeforeGameChanged { add { } remove { } }
     public event Action<uint, uint>? AfterGameChanged { add { } remove { } }
 
     public uint GetCurrentGameId() => 1012;

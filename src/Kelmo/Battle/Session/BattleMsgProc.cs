@@ -61,8 +61,11 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
                     deviceInfo = static () => MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()?.GetDeviceInfo() ?? string.Empty,
                 };
                 break;
+            case PlayMode.Verify:
+                _battleProxy = new BattleMsgProcVerifyProxy();
+                _battleCommandProxy = new BattleCommandMsgProcVerifyProxy(server, timers, () => msgProcMgr.GetMsgProc<VerifyMsgProc>(), EndVerifiedBattle);
+                break;
             default:
-                // The verification worker's pair comes with it.
                 Log.Warn(this, "No battle proxies for play mode {0}", setting.GetPlayMode());
                 break;
         }
@@ -216,6 +219,14 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
         Log.Trace(this, "ResetBattleProxy.Reset()");
         _battleProxy?.Reset();
         allBattlesEnded = true;
+    }
+
+    // No server opened a verified game, so nothing marked its battles begun.
+    private void EndVerifiedBattle()
+    {
+        allBattlesEnded = false;
+        EndAllBattles();
+        BackToLobby();
     }
 
     public void BackToLobby()

@@ -18,6 +18,9 @@ public interface IBattleGameManager
 
     void SwitchGame(uint gameId, uint sceneId);
 
+    /// <summary>Raised with the current and the new game id before anything is torn down.</summary>
+    event Action<uint, uint>? BeforeGameChanged;
+
     /// <summary>Raised with the previous and the new game id once the new scene logic runs.</summary>
     event Action<uint, uint>? AfterGameChanged;
 }

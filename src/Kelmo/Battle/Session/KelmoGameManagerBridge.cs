@@ -9,10 +9,29 @@ public sealed class KelmoGameManagerBridge : IBattleGameManager
 {
     private readonly KelmoGameManager _manager;
     private Action<uint, uint>? _afterGameChanged;
+    private Action<uint, uint>? _beforeGameChanged;
 
     public KelmoGameManagerBridge(KelmoGameManager manager)
     {
         _manager = manager ?? throw new ArgumentNullException(nameof(manager));
+    }
+
+    public event Action<uint, uint>? BeforeGameChanged
+    {
+        add
+        {
+            if (value == null)
+                return;
+            _beforeGameChanged += value;
+            _manager.SubscribeBeforeGameChangeEvent(value);
+        }
+        remove
+        {
+            if (value == null)
+                return;
+            _beforeGameChanged -= value;
+            _manager.UnsubscribeBeforeGameChangeEvent(value);
+        }
     }
 
     public event Action<uint, uint>? AfterGameChanged

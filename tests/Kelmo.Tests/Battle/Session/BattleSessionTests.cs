@@ -58,7 +58,7 @@ public class BattleSessionTests : IDisposable
     [InlineData(PlayMode.Offline, typeof(BattleMsgProcLocalProxy), typeof(BattleCommandMsgProcLocalProxy))]
     [InlineData(PlayMode.Replay, typeof(BattleMsgProcReplayProxy), typeof(BattleCommandMsgProcReplayProxy))]
     [InlineData(PlayMode.Online, typeof(BattleMsgProcRemoteProxy), typeof(BattleCommandMsgProcRemoteProxy))]
-    [InlineData(PlayMode.Verify, null, null)]
+    [InlineData(PlayMode.Verify, typeof(BattleMsgProcVerifyProxy), typeof(BattleCommandMsgProcVerifyProxy))]
     public void The_play_mode_chooses_the_pair_of_proxies(PlayMode mode, Type? session, Type? frames)
     {
         var s = Session(mode);

@@ -23,6 +23,7 @@ internal sealed class FakeGameManager : IBattleGameManager
     public uint SceneId;
     public IGameSimulator? Simulator { get; set; }
 
+    public event Action<uint, uint>? BeforeGameChanged;
     public event Action<uint, uint>? AfterGameChanged;
 
     public uint GetCurrentGameId() => GameId;
@@ -36,6 +37,7 @@ internal sealed class FakeGameManager : IBattleGameManager
         if (!Known.Contains(gameId))
             return;
         var previous = GameId;
+        BeforeGameChanged?.Invoke(previous, gameId);
         GameId = gameId;
         SceneId = sceneId;
         AfterGameChanged?.Invoke(previous, gameId);

@@ -21,6 +21,7 @@ public sealed class BatchGameManager : IBattleGameManager
         _makeHost = makeHost ?? throw new ArgumentNullException(nameof(makeHost));
     }
 
+    public event Action<uint, uint>? BeforeGameChanged;
     public event Action<uint, uint>? AfterGameChanged;
 
     public uint GetCurrentGameId() => _gameId;
@@ -40,6 +41,7 @@ public sealed class BatchGameManager : IBattleGameManager
             return;
         }
         var previous = _gameId;
+        BeforeGameChanged?.Invoke(previous, gameId);
         var old = _current;
         _current = null;
         old?.Terminate();

@@ -9,7 +9,7 @@ internal static class BattleRoster
     /// The round's players, in the record's order; the recording player is the roster's own. The roster
     /// holds this round's players only: an earlier round's would sit at its table too.
     /// </summary>
-    public static void Enter(StartBattleInfo info)
+    public static void Enter(StartBattleInfo info, uint gameIndex = 1)
     {
         var roster = GameUserDataCenter.shareInstance;
         roster.ClearUserInfos();
@@ -18,7 +18,7 @@ internal static class BattleRoster
             roster.AddUser(user.actorId, user.actorName ?? string.Empty, user.teamId);
             roster.UpdateUserAvatarInfo(user.actorId, user.gender, user.bodyParts, user.avatarUrl);
         }
-        roster.UpdateGameIndex(1);
+        roster.UpdateGameIndex(gameIndex);
         roster.SetPlayerId(info.actorId);
     }
 
