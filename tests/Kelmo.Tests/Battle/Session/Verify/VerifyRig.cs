@@ -25,6 +25,7 @@ internal sealed class VerifyRig : IDisposable
     public readonly SessionEnvironment Env = new();
     public readonly TestContexts Contexts = new();
     public readonly FakeNetwork Net = new();
+    public readonly KelmoEngine.Network.INetwork Network;
     public readonly List<int> Quits = new();
     public readonly MsgProcMgr Manager = new();
     public readonly VerifyServer Link;
@@ -32,12 +33,14 @@ internal sealed class VerifyRig : IDisposable
     public BattleMsgProc? Session;
     private DashSimulator? _simulator;
 
-    public VerifyRig(bool withSession = false)
+    /// <param name="network">The verify link's transport; default: <see cref="Net"/>, in memory.</param>
+    public VerifyRig(bool withSession = false, KelmoEngine.Network.INetwork? network = null)
     {
+        Network = network ?? Net;
         Env.Setting.playMode = PlayMode.Verify;
         Env.Games.Known.Add(BattleGameIds.LobbyGameId);
         Env.Games.Known.Add(DashGame.GameId);
-        Link = new VerifyServer(Net, false, new ServerLinkServices(new EventCenter(), Env.Timers, null));
+        Link = new VerifyServer(Network, false, new ServerLinkServices(new EventCenter(), Env.Timers, null));
         Proc = new VerifyMsgProc(Link) { deviceUniqueIdentifier = () => "device", quit = Quits.Add };
         Manager.AddMessageProcessor(Proc);
         Proc.Initialize();
@@ -105,8 +108,13 @@ internal sealed class VerifyRig : IDisposable
         }
     }
 
+    /// <summary>Pumps the transport and runs frames until <paramref name="done"/> holds; false when the wall-clock bound passed first.</summary>
+    public bool FramesUntil(Func<bool> done) => NetPump.Until(Network, done, FakeServer.DefaultWait, () => Frames(1));
+
     public void Dispose()
     {
+        Link.Terminate();
+        Network.Reset();
         Env.Games.AfterGameChanged -= EnterDash;
         _simulator?.Terminate();
         Session?.Terminate();
