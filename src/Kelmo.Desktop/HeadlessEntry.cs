@@ -65,11 +65,24 @@ public static class HeadlessEntry
         AppUtil.Bind(lifecycle, null);
         BatchModeHelper.exit = lifecycle.Quit;
 
+        if (proxy.Setting.GetPlayMode() == KelmoEngine.PlayMode.Verify)
+            return RunWorker(proxy, battles);
         proxy.Execute();
         // The executor's own bound ends a stuck run first; this one only guards against a stuck bound.
         var maxFrames = (long)((BatchExecutorBase.MaxRunSeconds + 60) * HeadlessBattles.FrameRate);
         var code = battles.Host.Run(maxFrames);
         battles.Terminate();
+        return code;
+    }
+
+    /// <summary>The verification worker: no bound on the run, which goes on until it is stopped or refused.</summary>
+    private static int RunWorker(KelmoBatchModeProxy proxy, HeadlessBattles battles)
+    {
+        var worker = new HeadlessVerifyLink(battles, proxy.Setting);
+        proxy.Execute();
+        var code = worker.Run();
+        battles.Terminate();
+        worker.Terminate();
         return code;
     }
 }

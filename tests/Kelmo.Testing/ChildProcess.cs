@@ -24,6 +24,65 @@ public static class ChildProcess
     public static Ended Run(string assembly, IEnumerable<string> args, TimeSpan? timeout = null,
         IReadOnlyDictionary<string, string?>? environment = null)
     {
+        using var running = Start(assembly, args, environment);
+        if (!running.Process.WaitForExit(timeout ?? DefaultTimeout))
+        {
+            running.Process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{Path.GetFileName(assembly)} {string.Join(' ', args)} did not end");
+        }
+        return running.Collect();
+    }
+
+    /// <summary>A process of the build that runs until it ends by itself or is stopped; for programs that run until stopped.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly System.Threading.Tasks.Task<string> _output;
+        private readonly System.Threading.Tasks.Task<string> _errors;
+
+        internal Running(Process process)
+        {
+            Process = process;
+            // Both streams are read at once, so neither fills up while the other is waited for.
+            _output = process.StandardOutput.ReadToEndAsync();
+            _errors = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process { get; }
+
+        /// <summary>Waits for the process to end by itself; false (and it is killed) past the time-out.</summary>
+        public bool WaitForExit(TimeSpan? timeout = null)
+        {
+            if (Process.WaitForExit(timeout ?? DefaultTimeout))
+                return true;
+            Process.Kill(entireProcessTree: true);
+            return false;
+        }
+
+        /// <summary>Kills it when still running, then what it wrote and its status.</summary>
+        public Ended Stop()
+        {
+            if (!Process.HasExited)
+                Process.Kill(entireProcessTree: true);
+            return Collect();
+        }
+
+        internal Ended Collect()
+        {
+            Process.WaitForExit();
+            return new Ended(Process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+                Process.Kill(entireProcessTree: true);
+            Process.Dispose();
+        }
+    }
+
+    /// <summary>Starts "dotnet <paramref name="assembly"/> args" without waiting for it.</summary>
+    public static Running Start(string assembly, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -44,16 +103,7 @@ public static class ChildProcess
                     start.Environment[name] = value;
             }
         }
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        // Both streams are read at once, so neither fills up while the other is waited for.
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? DefaultTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{Path.GetFileName(assembly)} {string.Join(' ', args)} did not end");
-        }
-        return new Ended(process.ExitCode, output.Result, errors.Result);
+        return new Running(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
     }
 
     /// <summary>
@@ -61,7 +111,14 @@ public static class ChildProcess
     /// named, its assets read from <paramref name="assetsFolder"/>; without <paramref name="display"/> it
     /// sees none, as a batch run on a server would.
     /// </summary>
-    public static Ended Desktop(string dataFolder, string[] args, string? assetsFolder = null, bool display = true)
+    public static Ended Desktop(string dataFolder, string[] args, string? assetsFolder = null, bool display = true) =>
+        Run(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"), args, environment: DesktopEnvironment(dataFolder, assetsFolder, display));
+
+    /// <summary>The desktop program as <see cref="Desktop"/> runs it, without waiting for it to end.</summary>
+    public static Running StartDesktop(string dataFolder, string[] args, bool display = false) =>
+        Start(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"), args, DesktopEnvironment(dataFolder, null, display));
+
+    private static Dictionary<string, string?> DesktopEnvironment(string dataFolder, string? assetsFolder, bool display)
     {
         var environment = new Dictionary<string, string?> { ["KELMO_DATA_DIR"] = dataFolder };
         if (assetsFolder != null)
@@ -71,6 +128,6 @@ public static class ChildProcess
             environment["DISPLAY"] = null;
             environment["WAYLAND_DISPLAY"] = null;
         }
-        return Run(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"), args, environment: environment);
+        return environment;
     }
 }

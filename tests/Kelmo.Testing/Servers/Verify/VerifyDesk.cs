@@ -32,6 +32,10 @@ public sealed class VerifyDesk
         get { lock (_gate) return _reports.ToArray(); }
     }
 
+    /// <summary>Waits on the fake's changes until <paramref name="holds"/>; false past the time-out.</summary>
+    public bool WaitUntil(FakeServer server, System.Func<bool> holds, System.TimeSpan? timeout = null) =>
+        server.WaitUntil(holds, timeout ?? System.TimeSpan.FromMinutes(2));
+
     /// <summary>Queues games for the next worker that registers or reports.</summary>
     public void Add(params VerifyTaskPlan[] plans)
     {

@@ -5,7 +5,7 @@ using KelmoLogic.Core;
 namespace KelmoLogic.MessageProcessors;
 
 /// <summary>
-/// A game manager for runs without the lobby: the login and lobby scenes carry no logic, battle scenes
+/// A game manager for runs without the lobby: the login and lobby scenes carry no logic beyond the login's hook, battle scenes
 /// come from <see cref="BattleGameCatalog"/>, and switching is immediate. Main thread only.
 /// </summary>
 public sealed class BatchGameManager : IBattleGameManager
@@ -21,6 +21,9 @@ public sealed class BatchGameManager : IBattleGameManager
         _makeHost = makeHost ?? throw new ArgumentNullException(nameof(makeHost));
     }
 
+    /// <summary>What the login scene's business does on entering it; the verification worker connects there.</summary>
+    public Action? loginEntered { get; set; }
+
     public event Action<uint, uint>? BeforeGameChanged;
     public event Action<uint, uint>? AfterGameChanged;
 
@@ -33,7 +36,7 @@ public sealed class BatchGameManager : IBattleGameManager
     public void SwitchGame(uint gameId, uint sceneId)
     {
         Log.Info(this, "SwitchGame from {0} to {1}", _gameId, gameId);
-        var isShell = (gameId, sceneId) is (BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId);
+        var isShell = (gameId, sceneId) is (BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId) or (BattleGameIds.LoginGameId, BattleGameIds.LoginSceneId);
         Func<BattleHost, IGameSimulator>? factory = null;
         if (!isShell && !BattleGameCatalog.TryGet(gameId, sceneId, out factory))
         {
@@ -61,6 +64,8 @@ public sealed class BatchGameManager : IBattleGameManager
             _current.Initialize();
         }
         AfterGameChanged?.Invoke(previous, gameId);
+        if (gameId == BattleGameIds.LoginGameId && _gameId == gameId)
+            loginEntered?.Invoke();
     }
 
     /// <summary>The logic stage of a frame.</summary>
