@@ -33,7 +33,7 @@ public sealed partial class VerifyMsgProc
         startedTask = null;
         if (_oversized)
         {
-            Log.Error(this, "Verify task {0}/{1} refused: more than {2} bytes", battleIdentifier, switchIndex, MaxTaskBytes);
+            Log.Error(this, "Verify task {0}/{1} refused: more than {2} bytes", battleIdentifier, switchIndex, taskByteLimit);
             ReportVerifyBattleResult(null, battleIdentifier, switchIndex);
             return;
         }

@@ -52,7 +52,8 @@ public sealed partial class VerifyMsgProc : BaseMsgProc
     /// <summary>How the worker ends when the server refuses it; the application's quit by default.</summary>
     public Action<int> quit { get; set; } = AppUtil.Quit;
 
-    internal bool hasPendingTask => _hasNewTask;
+    /// <summary>Bytes a task may gather before it is refused.</summary>
+    public int taskByteLimit { get; set; } = MaxTaskBytes;
 
     private VerifyServer? verifyServer => _server as VerifyServer;
 
@@ -141,7 +142,7 @@ public sealed partial class VerifyMsgProc : BaseMsgProc
         }
         if (_mergeFinished)
             return;
-        if (_memoryStream.Length + chunk.GameBuff.Length > MaxTaskBytes)
+        if (_oversized || _memoryStream.Length + chunk.GameBuff.Length > taskByteLimit)
             _oversized = true;
         else
             _memoryStream.Write(chunk.GameBuff.Span);

@@ -147,4 +147,21 @@ public class VerifyMsgProcTests : IDisposable
         Assert.True(log.Lines.Any(l => l.Severity == LogSeverity.Error && l.Text.StartsWith("Verify task bad/4 refused", StringComparison.Ordinal)), fault);
         Assert.Empty(_rig.Env.Games.Switches);
     }
+
+    [Fact]
+    public void A_task_beyond_the_size_bound_is_kept_no_further_and_reported_as_Fail_at_its_tail()
+    {
+        var record = VerifyRig.DashRecord("big", 1, lastFrame: 200);
+        _rig.Proc.taskByteLimit = record.Length - 1;
+        using var log = new LogCapture();
+
+        _rig.Task("big", 1, record, 100, tail: false);
+        Assert.Empty(_rig.Reports);
+        _rig.Chunk("big", 1, ReadOnlySpan<byte>.Empty, tail: true);
+
+        var report = Assert.Single(_rig.Reports);
+        Assert.Equal((MsgVerifyBattleResult.Types.RES_TYPE.Fail, "big"), (report.ResType, report.IdPSBattle));
+        Assert.True(log.Has(LogSeverity.Error, $"Verify task big/1 refused: more than {record.Length - 1} bytes"));
+        Assert.Empty(_rig.Env.Games.Switches);
+    }
 }
