@@ -107,6 +107,8 @@ public static class Program
             if (ahead > TimeSpan.Zero)
                 Thread.Sleep(ahead);
         }
+        // A desynchronised game's replay may still be on its way to the store.
+        SpinWait.SpinUntil(() => KelmoEngine.Sdk.ObjectTransferManager.Running == 0, TimeSpan.FromSeconds(30));
         battles.Terminate();
         return code;
     }

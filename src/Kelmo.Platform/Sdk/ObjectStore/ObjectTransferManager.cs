@@ -13,8 +13,13 @@ namespace KelmoEngine.Sdk;
 /// </summary>
 public sealed class ObjectTransferManager
 {
+    private static int _running;
+
     private readonly ObjectStoreClient _client;
     private readonly ObjectTransferSettings _settings;
+
+    /// <summary>Uploads of this process started and not yet ended, for a process that wants to let them finish before it exits.</summary>
+    public static int Running => Volatile.Read(ref _running);
 
     public ObjectTransferManager(ObjectStoreClient client, ObjectTransferSettings settings)
     {
@@ -32,10 +37,23 @@ public sealed class ObjectTransferManager
         if (string.IsNullOrEmpty(task.SrcPath))
             throw new ObjectStoreClientException("the upload names no source file");
         var address = _client.AddressOf(task.Bucket, task.ObjectName);
+        Interlocked.Increment(ref _running);
         return Task.Run(() => RunAsync(task, address, cancel), CancellationToken.None);
     }
 
     private async Task<bool> RunAsync(ObjectUploadTask task, Uri address, CancellationToken cancel)
+    {
+        try
+        {
+            return await SendAsync(task, address, cancel).ConfigureAwait(false);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _running);
+        }
+    }
+
+    private async Task<bool> SendAsync(ObjectUploadTask task, Uri address, CancellationToken cancel)
     {
         try
         {

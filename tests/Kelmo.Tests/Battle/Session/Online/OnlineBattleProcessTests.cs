@@ -159,9 +159,10 @@ public class OnlineBattleProcessTests
     }
 
     [Fact]
-    public void An_altered_relay_brings_the_hash_diff_notice_and_the_client_keeps_the_battle_id()
+    public void An_altered_relay_brings_the_hash_diff_notice_and_each_client_uploads_its_replay_under_the_battle_id()
     {
         using var run = new OnlineBattleRun();
+        var store = run.UseObjectStore();
         var battle = run.Open(2, games: 1);
         battle.Seats[1].AlterRelay = true;
         var played = PlayAll(battle.Seats.Where(s => !s.IsBot).Select(run.Start).ToList());
@@ -169,5 +170,12 @@ public class OnlineBattleProcessTests
         Assert.All(played, p => Assert.Equal(0, p.Code));
         Assert.Equal(1, battle.HashDiffs);
         Assert.All(played, p => Assert.Equal(battle.Plan.BattleId, Assert.Single(p.Results).SyncFailed));
+        foreach (var p in played)
+        {
+            var name = $"{battle.Plan.BattleId}_1_{900 + p.Client.Seat.Index}.replay";
+            var stored = store.Objects.GetValueOrDefault(("replays-1250000000", name));
+            Assert.True(stored != null, $"no {name} in the store: {string.Join("; ", store.Requests)}; {p.Errors}");
+            Assert.Equal(System.IO.File.ReadAllBytes(Assert.Single(p.Client.Replays())), stored);
+        }
     }
 }

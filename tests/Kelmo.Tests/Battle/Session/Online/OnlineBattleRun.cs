@@ -10,6 +10,7 @@ using Kelmo.Testing.Assets;
 using Kelmo.Testing.Net;
 using Kelmo.Testing.Servers;
 using Kelmo.Testing.Servers.Battle;
+using Kelmo.Testing.Servers.Web;
 
 namespace Kelmo.Tests.Battle.Session.Online;
 
@@ -35,6 +36,11 @@ internal sealed class OnlineBattleRun : IDisposable
     public LocalServerSet Servers { get; }
     public TestAssetFolder Assets { get; }
     public LossyUdpRelay? Relay { get; private set; }
+
+    /// <summary>Where clients started from now on upload the replays of desynchronised games.</summary>
+    public LoopbackObjectStore? Store { get; private set; }
+
+    public LoopbackObjectStore UseObjectStore() => Store = new LoopbackObjectStore();
 
     public FakeBattle Open(int players, int seats = 4, int games = 2, int? startWith = null, double pace = 2, int chunkSize = 0) =>
         Servers.Shared<FakeBattles>().Open(new BattlePlan
@@ -69,6 +75,8 @@ internal sealed class OnlineBattleRun : IDisposable
             start.ArgumentList.Add(arg);
         start.Environment["KELMO_DATA_DIR"] = data.Path;
         start.Environment["KELMO_ASSETS_DIR"] = Assets.Root;
+        foreach (var (name, value) in Store?.Environment() ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         _processes.Add(process);
         return new Client(seat, data.Path, process);
@@ -103,6 +111,7 @@ internal sealed class OnlineBattleRun : IDisposable
             process.Dispose();
         }
         Relay?.Dispose();
+        Store?.Dispose();
         Servers.Dispose();
         foreach (var folder in _folders)
             folder.Dispose();
