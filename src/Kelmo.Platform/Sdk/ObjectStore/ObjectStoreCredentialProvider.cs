@@ -26,5 +26,5 @@ public sealed class ObjectStoreCredentialProvider
 
     internal ReadOnlySpan<byte> SecretKey => _secretKey;
 
-    public override string ToString() => "credentials " + KeyId[..Math.Min(4, KeyId.Length)] + "…";
+    public override string ToString() => "object store credentials";
 }
