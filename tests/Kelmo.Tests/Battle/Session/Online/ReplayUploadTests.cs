@@ -110,6 +110,16 @@ public class ReplayUploadTests : IDisposable
         Assert.All(log.Lines, l => Assert.DoesNotContain(_store.SecretKey, l.Text));
     }
 
+    [Fact]
+    public void An_upload_that_cannot_start_is_logged_at_trace_behind_the_client_exception_name()
+    {
+        using var log = new TransferLog();
+        new ReplayFileUploader(_store.Settings(Bucket)).UploadFile("", "battle-7_2_4242.replay");
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal((LogSeverity.Trace, "ObjectStoreClientException: the upload names no source file", Environment.CurrentManagedThreadId), line);
+    }
+
     /// <summary>What the uploader logs, from whichever thread, at every severity while it lives.</summary>
     private sealed class TransferLog : IDisposable
     {
