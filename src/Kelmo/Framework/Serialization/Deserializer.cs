@@ -108,6 +108,9 @@ public sealed partial class Deserializer
     public float PeekFloat() => BinaryPrimitives.ReadSingleLittleEndian(Ahead(4));
     public double PeekDouble() => BinaryPrimitives.ReadDoubleLittleEndian(Ahead(8));
 
+    /// <summary>Advances past <paramref name="count"/> bytes without reading them.</summary>
+    public void Skip(int count) => Take(count);
+
     /// <summary>Copies <paramref name="count"/> bytes into the destination and advances past them.</summary>
     public void GetBytes(byte[] destination, int start, int count)
     {

@@ -145,36 +145,30 @@ public sealed partial class FakeBattle
     private byte[] WriteRecord()
     {
         var (game, scene) = Plan.Games[_gameIndex - 1];
-        using var bytes = new MemoryStream();
-        using var w = new BinaryWriter(bytes);
-        w.Write(0u);
-        Fixed(w, Plan.BattleId, 64);
-        w.Write((uint)_gameIndex);
-        w.Write(game);
-        w.Write(scene);
-        w.Write((uint)(Plan.Seed + _gameIndex));
-        w.Write((uint)Plan.FrameRate);
-        w.Write((uint)_seats.Length);
+        var writer = new ServerBattleRecordWriter
+        {
+            BattleId = Plan.BattleId,
+            SwitchIndex = (uint)_gameIndex,
+            GameId = game,
+            SceneId = scene,
+            Seed = (uint)(Plan.Seed + _gameIndex),
+            FrameRate = (uint)Plan.FrameRate,
+        };
         var results = _results.GetValueOrDefault(_gameIndex);
         foreach (var seat in _seats)
         {
-            w.Write(seat.ActorId);
-            w.Write(seat.Camp);
-            w.Write(100000u);
-            Fixed(w, seat.Name, 64);
-            Fixed(w, string.Empty, 256);
-            Fixed(w, results?.FirstOrDefault(r => r.Actor == seat.ActorId).Result?.StrData ?? string.Empty, 32);
-            Fixed(w, string.Empty, 512);
-            w.Write(0u);
-            w.Write(0u);
-            w.Write((uint)(seat.Index % 2));
-            w.Write(0u);
+            writer.Users.Add(new RecordUser
+            {
+                ActorId = seat.ActorId,
+                TeamId = seat.Camp,
+                Name = seat.Name,
+                ResultHash = results?.FirstOrDefault(r => r.Actor == seat.ActorId).Result?.StrData ?? string.Empty,
+                Gender = (uint)(seat.Index % 2),
+            });
         }
         foreach (var frame in _frames)
-            w.Write(frame);
-        w.Write((ushort)0);
-        w.Flush();
-        var record = bytes.ToArray();
+            writer.Frames.Bytes(frame);
+        var record = writer.ToArray();
         if (Plan.RecordFolder is { } folder)
         {
             Directory.CreateDirectory(folder);
@@ -183,14 +177,6 @@ public sealed partial class FakeBattle
             File.Move(path + ".tmp", path, overwrite: true);
         }
         return record;
-    }
-
-    private static void Fixed(BinaryWriter w, string text, int width)
-    {
-        var field = new byte[width];
-        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
-        Array.Copy(utf8, field, Math.Min(utf8.Length, width));
-        w.Write(field);
     }
 
     // The battle id names a file: only letters, digits, '-' and '_' reach the path.

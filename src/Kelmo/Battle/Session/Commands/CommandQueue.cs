@@ -30,6 +30,16 @@ public class CommandQueue : ISerializable
 
     public bool IsEmpty => tickCommandMap.Count == 0;
 
+    /// <summary>The queued ticks in the order they first received an input.</summary>
+    public IReadOnlyList<uint> Ticks
+    {
+        get
+        {
+            DropStaleTicks();
+            return _tickOrder;
+        }
+    }
+
     public void Enqueue(TickActorInput input)
     {
         if (!tickCommandMap.TryGetValue(input.tick, out var list))

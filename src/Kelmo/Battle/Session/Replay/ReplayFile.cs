@@ -29,6 +29,9 @@ public sealed class ReplayFile : ISerializable
         this.commandQueue = commandQueue ?? throw new ArgumentNullException(nameof(commandQueue));
     }
 
+    /// <summary>Takes over the set-up record and queue it was built with, so that <see cref="Reset"/> gives them back.</summary>
+    internal void OwnContents() => _needReset = true;
+
     public uint version { get; set; } = VERSION;
     public uint requireClientVersion { get; set; }
     public string idPsBattle { get; set; } = string.Empty;

@@ -10,7 +10,7 @@ using KelmoLogic.MessageProcessors;
 namespace KelmoLogic.Utils;
 
 /// <summary>The replay store: names, saving, the keep-thirty clean-up and loading. Main thread only.</summary>
-public static class ReplayMgr
+public static partial class ReplayMgr
 {
     public const string Extension = ".replay";
     public const int KeepReplays = 30;
@@ -85,25 +85,31 @@ public static class ReplayMgr
         return path == null ? null : LoadReplayFile(path);
     }
 
-    public static ReplayFile? LoadReplayFile(string filePath)
+    public static ReplayFile? LoadReplayFile(string filePath) =>
+        ReadWholeFile(filePath, ReplayLimits.MaxFileBytes) is { } bytes ? Load(bytes) : null;
+
+    /// <summary>
+    /// The file's bytes, read while others may read and write it; none when it cannot be opened or read,
+    /// or (logged) when it is longer than <paramref name="maxBytes"/>.
+    /// </summary>
+    private static byte[]? ReadWholeFile(string filePath, int maxBytes)
     {
-        byte[] bytes;
         try
         {
             using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (stream.Length > ReplayLimits.MaxFileBytes)
+            if (stream.Length > maxBytes)
             {
                 Log.Error(nameof(ReplayMgr), "Replay refused: {0} bytes", stream.Length);
                 return null;
             }
-            bytes = new byte[stream.Length];
+            var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
-        return Load(bytes);
     }
 
     /// <summary>Reads a record from the bytes; none for a refused one.</summary>
