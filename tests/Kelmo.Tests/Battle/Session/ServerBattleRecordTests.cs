@@ -42,7 +42,7 @@ public class ServerBattleRecordTests
 
     private static List<(uint Tick, uint Actor, string Command)> Inputs(ServerBattleRecord record)
     {
-        var queue = record.Replay.commandQueue!;
+        var queue = record.replayFile.commandQueue!;
         var inputs = new List<(uint, uint, string)>();
         foreach (var tick in queue.Ticks)
         {
@@ -64,7 +64,7 @@ public class ServerBattleRecordTests
     public void Header_and_user_blocks_fill_the_replay_record_and_its_set_up()
     {
         var record = Parse(TwoUsers().ToArray());
-        var replay = record.Replay;
+        var replay = record.replayFile;
 
         Assert.Equal((7u, "ps-42", 3u, 1012u, 10121u), (replay.requireClientVersion, replay.idPsBattle, replay.switchIndex, replay.gameId, replay.sceneId));
         Assert.Equal(ReplayFile.VERSION, replay.version);
@@ -93,7 +93,7 @@ public class ServerBattleRecordTests
     {
         var writer = TwoUsers();
         writer.BattleId = field;
-        Assert.Equal(expected, Parse(writer.ToArray()).Replay.idPsBattle);
+        Assert.Equal(expected, Parse(writer.ToArray()).replayFile.idPsBattle);
     }
 
     [Fact]
@@ -103,8 +103,8 @@ public class ServerBattleRecordTests
         writer.BattleId = new string('x', 64);
         writer.Users[0].Name = new string('n', 64);
         var record = Parse(writer.ToArray());
-        Assert.Equal(new string('x', 64), record.Replay.idPsBattle);
-        Assert.Equal(new string('n', 64), record.Replay.startBattleInfo!.userInfos[0].actorName);
+        Assert.Equal(new string('x', 64), record.replayFile.idPsBattle);
+        Assert.Equal(new string('n', 64), record.replayFile.startBattleInfo!.userInfos[0].actorName);
     }
 
     [Fact]
@@ -118,8 +118,8 @@ public class ServerBattleRecordTests
         var record = Parse(writer.ToArray());
 
         Assert.Equal(new[] { (0u, 7002u, "button 2"), (10u, 7001u, "joystick 70"), (12u, 7002u, "button 2"), (12u, 7001u, "joystick 70") }, Inputs(record));
-        Assert.Equal((6u, 12u), (record.LastFrameNum, record.LastTick));
-        record.Replay.Reset();
+        Assert.Equal((6u, 12u), (record.lastFrameNum, record.LastTick));
+        record.replayFile.Reset();
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class ServerBattleRecordTests
         var writer = TwoUsers();
         writer.EndMark = endMark;
         var record = Parse(writer.ToArray());
-        Assert.True(record.Replay.commandQueue!.IsEmpty);
+        Assert.True(record.replayFile.commandQueue!.IsEmpty);
         Assert.Equal(0u, record.LastTick);
     }
 
@@ -176,9 +176,9 @@ public class ServerBattleRecordTests
         var record = Parse(writer.ToArray());
 
         Assert.Equal(new[] { (2u, 7002u, "button 2") }, Inputs(record));
-        Assert.Equal(1u, record.LastFrameNum);
+        Assert.Equal(1u, record.lastFrameNum);
         Assert.Contains(log.Lines, l => l.Severity == LogSeverity.Warn && l.Text == "An input of actor 7001 on tick 2 does not decode: skipped");
-        record.Replay.Reset();
+        record.replayFile.Reset();
     }
 
     public static TheoryData<string, Func<byte[]>, string> Refused => new()
@@ -221,7 +221,7 @@ public class ServerBattleRecordTests
         var writer = TwoUsers();
         var bytes = writer.ToArray();
         Array.Resize(ref bytes, ServerBattleRecord.MaxBytes);
-        Assert.True(Parse(bytes).Replay.commandQueue!.IsEmpty);
+        Assert.True(Parse(bytes).replayFile.commandQueue!.IsEmpty);
     }
 
     [Fact]
@@ -239,7 +239,7 @@ public class ServerBattleRecordTests
 
         Assert.Equal(new[] { (2u, 7001u, "joystick 70") }, Inputs(record));
         Assert.Equal(Inputs(record), Inputs(inPlace!));
-        Assert.Equal(1u, inPlace!.LastFrameNum);
+        Assert.Equal(1u, inPlace!.lastFrameNum);
     }
 
     [Fact]
@@ -261,8 +261,8 @@ public class ServerBattleRecordTests
             if (!ServerBattleRecord.TryParse(valid.AsSpan(0, length), out var cut, out _))
                 continue;
             read++;
-            Assert.True(Inputs(cut!).Count <= fullInputs && cut!.LastFrameNum <= full.LastFrameNum, $"cut at {length}");
-            cut.Replay.Reset();
+            Assert.True(Inputs(cut!).Count <= fullInputs && cut!.lastFrameNum <= full.lastFrameNum, $"cut at {length}");
+            cut.replayFile.Reset();
         }
         for (var i = 0; i < 4000; i++)
         {
@@ -288,7 +288,7 @@ public class ServerBattleRecordTests
             read += Survives(noise);
         }
         Assert.True(read > 100, "the flips left many records readable, so the stream was fuzzed too");
-        full.Replay.Reset();
+        full.replayFile.Reset();
     }
 
     private static int Survives(byte[] bytes)
@@ -296,8 +296,8 @@ public class ServerBattleRecordTests
         if (!ServerBattleRecord.TryParse(bytes, out var record, out _))
             return 0;
         Assert.True(record!.LastTick <= ServerBattleRecord.MaxTick);
-        Assert.Equal(UserInfoBasic.BodyPartCount, record.Replay.startBattleInfo!.userInfos[0].bodyParts.Length);
-        record.Replay.Reset();
+        Assert.Equal(UserInfoBasic.BodyPartCount, record.replayFile.startBattleInfo!.userInfos[0].bodyParts.Length);
+        record.replayFile.Reset();
         return 1;
     }
 
@@ -316,7 +316,7 @@ public class ServerBattleRecordTests
 
         var record = Parse(ServerBattleRecordWriter.FromReplay(replay, lastFrameNum: 8, "b-7", 2).ToArray());
 
-        var read = record.Replay;
+        var read = record.replayFile;
         Assert.Equal(("b-7", 2u, 1012u, 10121u), (read.idPsBattle, read.switchIndex, read.gameId, read.sceneId));
         Assert.Equal((info.actorId, info.seed, info.frameRate), (read.startBattleInfo!.actorId, read.startBattleInfo.seed, read.startBattleInfo.frameRate));
         Assert.Equal(info.userInfos.Select(u => (u.actorId, u.teamId, u.actorName, u.gender, u.resultHash, string.Join(",", u.bodyParts))),

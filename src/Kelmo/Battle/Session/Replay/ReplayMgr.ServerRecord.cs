@@ -8,7 +8,7 @@ public static partial class ReplayMgr
 {
     /// <summary>The battle server's record of a round as a replay record; none (logged) when it is refused.</summary>
     public static ReplayFile? LoadBinFile(ReadOnlySpan<byte> bytes) =>
-        ServerBattleRecord.TryParse(bytes, out var record, out _) ? record!.Replay : null;
+        ServerBattleRecord.TryParse(bytes, out var record, out _) ? record!.replayFile : null;
 
     /// <summary>The same from a file; none when it cannot be read.</summary>
     public static ReplayFile? LoadBinFile(string filePath) =>

@@ -31,18 +31,18 @@ public sealed partial class ServerBattleRecord
 
     private ServerBattleRecord(ReplayFile replay, uint lastFrameNum)
     {
-        Replay = replay;
-        LastFrameNum = lastFrameNum;
+        this.replayFile = replay;
+        this.lastFrameNum = lastFrameNum;
     }
 
     /// <summary>The round as a replay record: it owns its set-up record and queue.</summary>
-    public ReplayFile Replay { get; }
+    public ReplayFile replayFile { get; }
 
     /// <summary>The frame number of the stream's last frame marker; 0 when it has none.</summary>
-    public uint LastFrameNum { get; }
+    public uint lastFrameNum { get; }
 
     /// <summary>The last tick the round may step: the last frame marker's frame, in ticks.</summary>
-    public uint LastTick => (uint)Replay.startBattleInfo!.frameRatio * LastFrameNum;
+    public uint LastTick => (uint)replayFile.startBattleInfo!.frameRatio * lastFrameNum;
 
     /// <summary>
     /// Adds every tick from 1 to <see cref="LastTick"/>: the simulator asks for each tick in turn, while

@@ -90,10 +90,10 @@ public class OnlineBattleProcessTests
         Assert.True(expected > 2, "the record holds the game's frames");
         Assert.Equal(record.Length, (int)r.BaseStream.Position);
         Assert.True(KelmoLogic.Utils.ServerBattleRecord.TryParse(record, out var read, out var error), error);
-        Assert.Equal(expected - 1, read!.LastFrameNum);
-        Assert.Equal(battle.Seats.Select(s => s.ActorId), read.Replay.startBattleInfo!.userInfos.Select(u => u.actorId));
-        Assert.False(read.Replay.commandQueue!.IsEmpty, "the players' inputs are in the record");
-        read.Replay.Reset();
+        Assert.Equal(expected - 1, read!.lastFrameNum);
+        Assert.Equal(battle.Seats.Select(s => s.ActorId), read.replayFile.startBattleInfo!.userInfos.Select(u => u.actorId));
+        Assert.False(read.replayFile.commandQueue!.IsEmpty, "the players' inputs are in the record");
+        read.replayFile.Reset();
     }
 
     [Theory]
