@@ -3,6 +3,7 @@ using BSProto;
 using KelmoEngine.Logging;
 using KelmoLogic.Core;
 using KelmoLogic.Messages;
+using KelmoLogic.Utils;
 
 namespace KelmoLogic.MessageProcessors;
 
