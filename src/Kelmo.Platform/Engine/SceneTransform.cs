@@ -116,17 +116,13 @@ public sealed class SceneTransform
     public SceneTransform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        // Walked part by part in place: listeners look parts up at every spawn, and a split would allocate.
         var current = this;
-        var rest = path.AsSpan();
-        while (true)
+        foreach (var part in path.Split('/'))
         {
-            var slash = rest.IndexOf('/');
-            var part = slash < 0 ? rest : rest[..slash];
             SceneTransform? next = null;
             for (var i = 0; i < current._children.Count; i++)
             {
-                if (part.SequenceEqual(current._children[i].SceneObject.Name))
+                if (string.Equals(current._children[i].SceneObject.Name, part, StringComparison.Ordinal))
                 {
                     next = current._children[i];
                     break;
@@ -135,10 +131,8 @@ public sealed class SceneTransform
             if (next == null)
                 return null;
             current = next;
-            if (slash < 0)
-                return current;
-            rest = rest[(slash + 1)..];
         }
+        return current;
     }
 
     /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>

@@ -121,41 +121,38 @@ public sealed partial class SceneWorld
     public bool IsPersistent(SceneObject obj) => obj.Scene == PersistentScene;
 
     /// <summary>The first active object of that name: persistent objects first, then each scene's in load order, depth first.</summary>
-    public SceneObject? Find(string name) => Find(name, includeInactive: false);
-
-    /// <summary>As <see cref="Find(string)"/>; with <paramref name="includeInactive"/> hidden objects count too.</summary>
-    public SceneObject? Find(string name, bool includeInactive)
+    public SceneObject? Find(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        var found = FindIn(PersistentScene, name, includeInactive);
+        var found = FindIn(PersistentScene, name);
         for (var i = 0; found == null && i < _scenes.Count; i++)
-            found = FindIn(_scenes[i], name, includeInactive);
+            found = FindIn(_scenes[i], name);
         return found;
     }
 
     /// <summary>Live objects (created and not yet destroyed).</summary>
     public int ObjectCount { get; private set; }
 
-    private static SceneObject? FindIn(Scene scene, string name, bool includeInactive)
+    private static SceneObject? FindIn(Scene scene, string name)
     {
         for (var i = 0; i < scene.RootCount; i++)
         {
-            var hit = FindUnder(scene.GetRoot(i).Transform, name, includeInactive);
+            var hit = FindActive(scene.GetRoot(i).Transform, name);
             if (hit != null)
                 return hit;
         }
         return null;
     }
 
-    private static SceneObject? FindUnder(SceneTransform t, string name, bool includeInactive)
+    private static SceneObject? FindActive(SceneTransform t, string name)
     {
-        if (!includeInactive && !t.SceneObject.ActiveInHierarchy)
+        if (!t.SceneObject.ActiveInHierarchy)
             return null;
         if (string.Equals(t.SceneObject.Name, name, StringComparison.Ordinal))
             return t.SceneObject;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            var hit = FindUnder(t.GetChild(i), name, includeInactive);
+            var hit = FindActive(t.GetChild(i), name);
             if (hit != null)
                 return hit;
         }

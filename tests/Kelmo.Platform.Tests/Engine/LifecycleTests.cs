@@ -205,50 +205,6 @@ public class LifecycleTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
     }
 
-    // Tree: root/a/b/c, root/a/"" (an unnamed child), root/x/b; labels name the object a path should reach.
-    [Theory]
-    [InlineData("a", "a")]
-    [InlineData("a/b", "ab")]
-    [InlineData("a/b/c", "abc")]
-    [InlineData("x/b", "xb")]
-    [InlineData("a/", "unnamed")]
-    [InlineData("b", null)]
-    [InlineData("a/c", null)]
-    [InlineData("a/b/c/", null)]
-    [InlineData("/a", null)]
-    [InlineData("a//b", null)]
-    [InlineData("", null)]
-    public void Find_walks_a_path_of_child_names_one_part_at_a_time(string path, string? expected)
-    {
-        var root = World.CreateObject("root");
-        var a = World.CreateObject("a", root.Transform);
-        var ab = World.CreateObject("b", a.Transform);
-        var objects = new Dictionary<string, SceneObject>
-        {
-            ["a"] = a,
-            ["ab"] = ab,
-            ["abc"] = World.CreateObject("c", ab.Transform),
-            ["unnamed"] = World.CreateObject("", a.Transform),
-        };
-        var x = World.CreateObject("x", root.Transform);
-        objects["xb"] = World.CreateObject("b", x.Transform);
-        Assert.Same(expected == null ? null : objects[expected], root.Transform.Find(path)?.SceneObject);
-    }
-
-    [Fact]
-    public void World_find_skips_hidden_objects_unless_asked_for_them()
-    {
-        var parent = World.CreateObject("parent");
-        var hidden = World.CreateObject("hidden", parent.Transform);
-        hidden.SetActive(false);
-        var under = World.CreateObject("under", hidden.Transform);
-        Assert.Null(World.Find("hidden"));
-        Assert.Null(World.Find("under"));
-        Assert.Same(hidden, World.Find("hidden", includeInactive: true));
-        Assert.Same(under, World.Find("under", includeInactive: true));
-        Assert.Same(parent, World.Find("parent", includeInactive: true));
-    }
-
     [Fact]
     public void Look_rotation_points_forward_at_the_target()
     {

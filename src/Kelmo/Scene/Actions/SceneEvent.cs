@@ -48,7 +48,7 @@ public class SceneEvent
         foreach (var (target, call) in _calls)
         {
             var obj = target == null ? Argument(argument) ?? owner.SceneObject
-                : owner.Transform.Find(target)?.SceneObject ?? owner.World.Find(target, includeInactive: true);
+                : owner.Transform.Find(target)?.SceneObject ?? FindAny(owner.World, target);
             if (obj == null || obj.IsDestroyed)
                 continue;
             switch (call)
@@ -65,6 +65,40 @@ public class SceneEvent
             }
         }
         invoked?.Invoke(argument);
+    }
+
+    // Hidden objects are found too: showing one is what a scene event is most often for.
+    private static SceneObject? FindAny(SceneWorld world, string name)
+    {
+        var found = FindIn(world.PersistentScene, name);
+        for (var i = 0; found == null && i < world.Scenes.Count; i++)
+            found = FindIn(world.Scenes[i], name);
+        return found;
+    }
+
+    private static SceneObject? FindIn(Scene scene, string name)
+    {
+        for (var i = 0; i < scene.RootCount; i++)
+        {
+            var root = scene.GetRoot(i);
+            var hit = root.Name == name ? root.Transform : FindDeep(root.Transform, name);
+            if (hit != null)
+                return hit.SceneObject;
+        }
+        return null;
+    }
+
+    private static SceneTransform? FindDeep(SceneTransform t, string name)
+    {
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.SceneObject.Name == name)
+                return child;
+            if (FindDeep(child, name) is { } hit)
+                return hit;
+        }
+        return null;
     }
 
     private static SceneObject? Argument(object? a) => a as SceneObject ?? (a as SceneTransform)?.SceneObject;

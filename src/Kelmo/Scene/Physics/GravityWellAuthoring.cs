@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -26,16 +25,31 @@ public sealed class GravityWellAuthoring : SceneComponent, ITemplateConfigurable
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(physics);
-        var wells = new List<GravityWellAuthoring>();
+        var count = 0;
         var scenes = world.Scenes;
         for (var s = 0; s < scenes.Count; s++)
         {
             var scene = scenes[s];
             for (var r = 0; r < scene.RootCount; r++)
-                scene.GetRoot(r).GetComponentsInChildren(wells);
+                count += AddTree(scene.GetRoot(r), physics);
         }
-        foreach (var well in wells)
-            physics.AddGravityWell(new GravityWell(well.Transform.Position, well.radius));
-        return wells.Count;
+        return count;
+    }
+
+    private static int AddTree(SceneObject obj, PhysicsWorld physics)
+    {
+        if (!obj.ActiveInHierarchy)
+            return 0;
+        var count = 0;
+        var well = obj.GetComponent<GravityWellAuthoring>();
+        if (well != null)
+        {
+            physics.AddGravityWell(new GravityWell(obj.Transform.Position, well.radius));
+            count++;
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+            count += AddTree(t.GetChild(i).SceneObject, physics);
+        return count;
     }
 }
