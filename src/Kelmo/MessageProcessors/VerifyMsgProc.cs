@@ -21,8 +21,8 @@ public sealed partial class VerifyMsgProc : BaseMsgProc
 {
     public const int MaxDeviceInfoLength = 64;
 
-    /// <summary>Bytes a task may gather: far beyond any round, so a runaway sender cannot exhaust memory.</summary>
-    public const int MaxTaskBytes = 32 * 1024 * 1024;
+    /// <summary>Bytes a task may gather: the record reader's own bound, so a runaway sender cannot exhaust memory.</summary>
+    public const int MaxTaskBytes = ServerBattleRecord.MaxBytes;
 
     private MemoryStream? _memoryStream;
     private bool _mergeFinished;

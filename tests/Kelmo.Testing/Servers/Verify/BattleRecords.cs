@@ -1,5 +1,6 @@
 using System;
 using System.Linq;
+using Kelmo.Testing.Servers.Battle;
 using KelmoEngine.Util;
 using KelmoLogic.Command;
 using KelmoLogic.Core;
@@ -7,7 +8,7 @@ using KelmoLogic.Utils;
 
 namespace Kelmo.Testing.Servers.Verify;
 
-/// <summary>Battle-server records of rounds the program recorded itself.</summary>
+/// <summary>Battle-server records of rounds the program recorded itself, at any frame ratio.</summary>
 public static class BattleRecords
 {
     /// <summary>The battle server's frame ratio: inputs stand on even ticks.</summary>
@@ -21,7 +22,7 @@ public static class BattleRecords
     public static byte[] FromReplay(ReplayFile replay, string battleId, uint switchIndex, uint extraFrames)
     {
         var info = replay.startBattleInfo ?? throw new ArgumentException("the replay has no set-up record", nameof(replay));
-        var writer = new BattleRecordWriter
+        var writer = new ServerBattleRecordWriter
         {
             BattleId = battleId,
             SwitchIndex = switchIndex,
@@ -32,8 +33,9 @@ public static class BattleRecords
         };
         foreach (var user in info.userInfos)
         {
-            var parts = user.bodyParts.Select((value, slot) => ((uint)slot, (uint)value)).Where(p => p.Item2 != 0).ToArray();
-            writer.User(user.actorId, user.teamId, user.actorName ?? string.Empty, (int)user.gender, user.resultHash, parts);
+            var block = new RecordUser { ActorId = user.actorId, TeamId = user.teamId, Name = user.actorName ?? string.Empty, Gender = (uint)user.gender };
+            block.BodyParts.AddRange(user.bodyParts.Select((value, slot) => ((uint)slot, (uint)value)).Where(p => p.Item2 != 0));
+            writer.Users.Add(block);
         }
         var queue = replay.commandQueue!;
         var ticks = queue.tickCommandMap.Keys.OrderBy(t => t).ToArray();

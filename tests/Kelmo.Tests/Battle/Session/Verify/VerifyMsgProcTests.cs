@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using BSProto;
 using Kelmo.Testing.Servers;
+using Kelmo.Testing.Servers.Battle;
 using Kelmo.Testing.Servers.Verify;
 using KelmoEngine.Logging;
 using KelmoLogic.Games.Dash;
@@ -126,13 +127,21 @@ public class VerifyMsgProcTests : IDisposable
 
     public static TheoryData<string, Func<byte[]>> RefusedRecords => new()
     {
-        { "no users", () => new BattleRecordWriter { GameId = DashGame.GameId }.ToArray() },
+        { "no users", () => new ServerBattleRecordWriter { GameId = DashGame.GameId }.ToArray() },
         { "cut in the header", () => VerifyRig.DashRecord("b", 0, 3)[..50] },
         { "cut in a user block", () => VerifyRig.DashRecord("b", 0, 3)[..500] },
-        { "a body-part slot of 12", () => new BattleRecordWriter().User(1, 1, "a", 1, null, (12u, 5u)).ToArray() },
-        { "more users than bytes", () => new BattleRecordWriter { UserCountOverride = 1_000_000 }.User(1, 1, "a").ToArray() },
-        { "a cut frame record", () => VerifyRig.DashRecord("b", 0, 3)[..^1] },
+        { "a body-part slot of 12", () => SlotTwelve() },
+        { "more users than bytes", () => new ServerBattleRecordWriter { UserCount = 1_000_000 }.User(1, 1, "a").ToArray() },
+        // The last marker loses its last byte, and the end mark goes with it.
+        { "a cut frame record", () => VerifyRig.DashRecord("b", 0, 3)[..^3] },
     };
+
+    private static byte[] SlotTwelve()
+    {
+        var writer = new ServerBattleRecordWriter().User(1, 1, "a");
+        writer.Users[0].BodyParts.Add((12, 5));
+        return writer.ToArray();
+    }
 
     [Theory]
     [MemberData(nameof(RefusedRecords))]

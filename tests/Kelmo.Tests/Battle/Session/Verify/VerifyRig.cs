@@ -5,6 +5,7 @@ using BSProto;
 using Google.Protobuf;
 using Kelmo.Testing.Net;
 using Kelmo.Testing.Servers;
+using Kelmo.Testing.Servers.Battle;
 using Kelmo.Testing.Servers.Verify;
 using KelmoEngine;
 using KelmoEngine.Events;
@@ -72,7 +73,7 @@ internal sealed class VerifyRig : IDisposable
     /// <summary>A one-user Dash record whose frame markers run to <paramref name="lastFrame"/>.</summary>
     public static byte[] DashRecord(string battleId, uint switchIndex, uint lastFrame, uint seed = 7)
     {
-        var writer = new BattleRecordWriter { BattleId = battleId, SwitchIndex = switchIndex, GameId = DashGame.GameId, SceneId = DashGame.SceneId, Seed = seed };
+        var writer = new ServerBattleRecordWriter { BattleId = battleId, SwitchIndex = switchIndex, GameId = DashGame.GameId, SceneId = DashGame.SceneId, Seed = seed };
         writer.User(99001, 1, "runner");
         for (uint frame = 1; frame <= lastFrame; frame++)
             writer.Frames.Marker(frame);
