@@ -17,15 +17,37 @@ public class BigShellRoundBenchmark : HeadlessRoundBenchmark
 
     protected override int RoundTicks => Ticks;
 
-    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/BigShell.scene", 4, host => new BigShellGameSimulator(host))
+    internal static readonly BenchGame BigShell = new("Assets/Kelmo/Common/Scenes/BigShell.scene", 4, host => new BigShellGameSimulator(host))
     {
         TicksPerSecond = 20,
         TrainedBots = true,
         SceneUsesBattleServices = true,
     };
 
+    internal override BenchGame Game => BigShell;
+
     protected override void FlagBots(FakeBattleSession session, uint tick) => session.FlagBots(tick, 4, 1);
 
     [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
+}
+
+/// <summary>
+/// The same BigShell round past its first <see cref="SteadyRound.WarmTicks"/> ticks: shells spawning and
+/// dying with the pools full. Allocated is bytes per tick of the steady state.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BigShellSteady*' --job short
+/// </summary>
+[BenchmarkDotNet.Attributes.Config(typeof(TwentyTicksRealTimeConfig))]
+public class BigShellSteadyBenchmark : HeadlessRoundBenchmark
+{
+    protected override int RoundTicks => BigShellRoundBenchmark.Ticks;
+
+    protected override int WarmTicks => SteadyRound.WarmTicks;
+
+    internal override BenchGame Game => BigShellRoundBenchmark.BigShell;
+
+    protected override void FlagBots(FakeBattleSession session, uint tick) => session.FlagBots(tick, 4, 1);
+
+    [Benchmark(OperationsPerInvoke = BigShellRoundBenchmark.Ticks - SteadyRound.WarmTicks)]
+    public int AfterWarmUp() => PlayRound();
 }

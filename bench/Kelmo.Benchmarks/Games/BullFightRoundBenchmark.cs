@@ -14,8 +14,27 @@ public class BullFightRoundBenchmark : HeadlessRoundBenchmark
 
     protected override int RoundTicks => Ticks;
 
-    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/BullFight.scene", 4, host => new BullFightGameSimulator(host));
+    internal static readonly BenchGame BullFight = new("Assets/Kelmo/Common/Scenes/BullFight.scene", 4, host => new BullFightGameSimulator(host));
+
+    internal override BenchGame Game => BullFight;
 
     [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
+}
+
+/// <summary>
+/// The same BullFight round past its first <see cref="SteadyRound.WarmTicks"/> ticks. Allocated is bytes
+/// per tick of the steady state.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*BullFightSteady*' --job short
+/// </summary>
+public class BullFightSteadyBenchmark : HeadlessRoundBenchmark
+{
+    protected override int RoundTicks => BullFightRoundBenchmark.Ticks;
+
+    protected override int WarmTicks => SteadyRound.WarmTicks;
+
+    internal override BenchGame Game => BullFightRoundBenchmark.BullFight;
+
+    [Benchmark(OperationsPerInvoke = BullFightRoundBenchmark.Ticks - SteadyRound.WarmTicks)]
+    public int AfterWarmUp() => PlayRound();
 }

@@ -19,8 +19,15 @@ public abstract class HeadlessRoundBenchmark
     private const int Seed = 1;
 
     private HeadlessBenchBattle _battle = null!;
+    private int _played;
 
     protected abstract int RoundTicks { get; }
+
+    /// <summary>
+    /// Ticks each iteration's set-up plays before the measured ones, so that a benchmark of the ticks
+    /// after the start-up (the round built, the pools full) leaves them out; none by default.
+    /// </summary>
+    protected virtual int WarmTicks => 0;
 
     internal abstract BenchGame Game { get; }
 
@@ -52,24 +59,30 @@ public abstract class HeadlessRoundBenchmark
     {
         _battle = new HeadlessBenchBattle(Game, Seed);
         FlagBots(_battle.Session, _battle.Simulator.GetWorldTick());
+        _played = 0;
+        PlayTo(WarmTicks);
     }
 
     [IterationCleanup]
     public void End() => _battle.Dispose();
 
-    /// <summary>The whole round; the benchmark of each game names it with its ticks as operations.</summary>
-    protected int PlayRound()
+    /// <summary>
+    /// The rest of the round; the benchmark of each game names it with its ticks as operations. Returns
+    /// the round's ticks, the warm-up's included.
+    /// </summary>
+    protected int PlayRound() => PlayTo(100_000);
+
+    private int PlayTo(int ticks)
     {
-        var ticks = 0;
         var started = _battle.Contexts.gameState;
         var simulator = _battle.Simulator;
-        while (simulator.IsRunning() && ticks < 100_000)
+        while (simulator.IsRunning() && _played < ticks)
         {
             if (started.isStartGame)
-                Play(ticks);
+                Play(_played);
             _battle.Step();
-            ticks++;
+            _played++;
         }
-        return ticks;
+        return _played;
     }
 }

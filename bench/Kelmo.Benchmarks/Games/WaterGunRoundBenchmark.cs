@@ -27,3 +27,22 @@ public class WaterGunRoundBenchmark : HeadlessRoundBenchmark
     [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
 }
+
+/// <summary>
+/// The same WaterGun round past its first <see cref="SteadyRound.WarmTicks"/> ticks. Allocated is bytes
+/// per tick of the steady state.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*WaterGunSteady*' --job short
+/// </summary>
+public class WaterGunSteadyBenchmark : HeadlessRoundBenchmark
+{
+    protected override int RoundTicks => WaterGunRoundBenchmark.Ticks;
+
+    protected override int WarmTicks => SteadyRound.WarmTicks;
+
+    internal override BenchGame Game => WaterGunRoundBenchmark.WaterGun;
+
+    protected override void FlagBots(FakeBattleSession session, uint tick) => session.FlagBots(tick, 4, 1);
+
+    [Benchmark(OperationsPerInvoke = WaterGunRoundBenchmark.Ticks - SteadyRound.WarmTicks)]
+    public int AfterWarmUp() => PlayRound();
+}
