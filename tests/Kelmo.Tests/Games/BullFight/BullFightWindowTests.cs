@@ -30,7 +30,13 @@ public sealed class BullFightWindowTests
 
         var views = road.Battle!.GetServices().Get<IViewService>()!;
         Assert.True(Screen.Share(shot, IsSand) > 0.2, "the arena's sand does not show");
-        Assert.True(Screen.Share(shot, Screen.IsPlayer) > 0.0005, "no player shows");
+        // outfits are drawn at random, so each player is looked for as what covers the sand where it stands
+        foreach (var player in Contexts.sharedInstance.game.GetEntities().Where(e => e.hasActorId && !e.hasAssetBackup))
+        {
+            var at = views.GetLinkObject(player.creationIndex)!.Transform.Position + new Vector3(0, 1, 0);
+            var covered = 1 - Screen.Share(shot, Around(road, at, 0.4f), IsSand);
+            Assert.True(covered > 0.3, $"player {player.actorId.value} does not show where it stands ({covered:P0} of its square covers the sand)");
+        }
         var bull = views.GetLinkObject(Idle()!.creationIndex)!.Transform.Position;
         Assert.True(Screen.Share(shot, Around(road, bull, 0.5f), IsFirstColour) > 0.25, "the idle bull is not in its first colour where it stands");
         var drone = views.GetLinkObject(Drone()!.creationIndex)!.Transform.Position;
