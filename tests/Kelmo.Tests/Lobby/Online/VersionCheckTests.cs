@@ -121,6 +121,8 @@ public class VersionCheckTests
         s.Config.Version = 340;
         s.Config.ApkUrl = url;
         s.Run();
+        // the configuration can be applied a frame before its box opens
+        s.Harness.StepUntil(() => s.Box.isShowing);
         s.Box.okButton.FireClick();
         Assert.True(s.Harness.Host.Runtime.Lifecycle.IsQuitRequested);
         Assert.Equal(0, s.Harness.Host.Runtime.Lifecycle.ExitCode);
