@@ -192,18 +192,23 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
             _battleCommandProxy?.CommitEmojiCommandData(emojiCode);
     }
 
-    // The game goes on after the reconnection: the file of its end must hold what ran before.
-    public void SuspendForReconnection() => EndSingleBattle(keepInputs: true);
+    public void SuspendForReconnection()
+    {
+        Log.Trace(this, "EndSingleBattle");
+        CancelDelayTimer();
+        StopGameSimulation();
+        // The game goes on after the reconnection: the file of its end must hold what ran before.
+        SaveReplay(keepInputs: true);
+        ResetBattleCommandProxy();
+    }
 
-    public void EndSingleBattle() => EndSingleBattle(keepInputs: false);
-
-    private void EndSingleBattle(bool keepInputs)
+    public void EndSingleBattle()
     {
         Log.Trace(this, "EndSingleBattle");
         // A delayed entry still pending would start the torn-down simulator.
         CancelDelayTimer();
         StopGameSimulation();
-        SaveReplay(keepInputs);
+        SaveReplay();
         ResetBattleCommandProxy();
     }
 

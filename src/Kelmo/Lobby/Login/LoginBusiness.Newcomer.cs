@@ -241,21 +241,20 @@ public sealed partial class LoginBusiness
         RewindTimeline(dt);
     }
 
-    // Runs every frame: nothing is allocated unless a timer is armed.
     public void RandomAnimation()
     {
-        Arm(female, isMale: false);
-        Arm(male, isMale: true);
+        Arm(female, () => female);
+        Arm(male, () => male);
     }
 
-    private void Arm(RandomAniInfo? info, bool isMale)
+    private void Arm(RandomAniInfo? info, Func<RandomAniInfo?> current)
     {
         if (info == null || info.timer != null)
             return;
         info.timer = _timers.Register(info.delayTime, () =>
         {
             // The scene may have ended (the record dropped) while the timer ran.
-            if ((isMale ? male : female) != info)
+            if (current() is not { } still || still != info)
                 return;
             info.animator?.SetTrigger(StandbyTrigger);
             info.timer = null;

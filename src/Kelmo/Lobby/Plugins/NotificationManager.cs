@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using KelmoEngine.Sdk;
 
 namespace KelmoMono.Plugin;
@@ -89,6 +90,7 @@ public sealed class NotificationManager
 {
     private static NotificationManager? _instance;
 
+    private Action<IGameNotification>? _onReceived;
     private bool initialize;
     private string defaultChannelId = "";
     private readonly LocalNotifications _package;
@@ -102,8 +104,28 @@ public sealed class NotificationManager
 
     public static NotificationManager sharedInstance => _instance ??= new NotificationManager(LocalNotifications.Shared, NotificationsUtils.Shared);
 
-    /// <summary>Listeners of notifications received while the application runs; safe to change from any thread (a field-like event's accessors swap the list atomically).</summary>
-    public event Action<IGameNotification>? OnNotificationReceived;
+    /// <summary>Listeners of notifications received while the application runs; safe to change from any thread.</summary>
+    public event Action<IGameNotification> OnNotificationReceived
+    {
+        add
+        {
+            Action<IGameNotification>? seen, next;
+            do
+            {
+                seen = _onReceived;
+                next = (Action<IGameNotification>?)Delegate.Combine(seen, value);
+            } while (Interlocked.CompareExchange(ref _onReceived, next, seen) != seen);
+        }
+        remove
+        {
+            Action<IGameNotification>? seen, next;
+            do
+            {
+                seen = _onReceived;
+                next = (Action<IGameNotification>?)Delegate.Remove(seen, value);
+            } while (Interlocked.CompareExchange(ref _onReceived, next, seen) != seen);
+        }
+    }
 
     public string defaultChannel => defaultChannelId;
 
@@ -171,6 +193,6 @@ public sealed class NotificationManager
         var notification = CreateNotification();
         notification.Id = id;
         notification.Group = channel;
-        OnNotificationReceived?.Invoke(notification);
+        _onReceived?.Invoke(notification);
     }
 }

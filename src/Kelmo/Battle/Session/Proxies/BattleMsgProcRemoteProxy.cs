@@ -37,7 +37,6 @@ public sealed class BattleMsgProcRemoteProxy : IBattleMsgProcProxy
         _session = session ?? throw new ArgumentNullException(nameof(session));
         _timers = timers ?? throw new ArgumentNullException(nameof(timers));
         _onConnecting = OnConnectingEvent;
-        reconnectFailed = ShowReconnectFailedBox;
     }
 
     /// <summary>Where the login and the reconnection read the match's ticket; the game-server processor's by default.</summary>
@@ -47,7 +46,7 @@ public sealed class BattleMsgProcRemoteProxy : IBattleMsgProcProxy
     /// The last loss after six reconnections: the program's single-button box whose button restarts
     /// the application. Tests put a recorder here.
     /// </summary>
-    public Action reconnectFailed { get; set; }
+    public Action reconnectFailed { get; set; } = ShowReconnectFailedBox;
 
     internal int reconnectingTimes => _reconnectingTimes;
     internal string currToken => _currToken;
@@ -236,8 +235,7 @@ public sealed class BattleMsgProcRemoteProxy : IBattleMsgProcProxy
 
     private void CloseWait(string key) => _server.Services.ModalWait?.CloseModalWait(key);
 
-    // The same box as the game server's last failed reconnection.
-    private void ShowReconnectFailedBox() =>
-        _server.Services.Notices?.MessageBox(UI.UIServices.Translate(GameMsgProc.ReconnectFailedId), UI.UIServices.Translate(GameMsgProc.ReconnectFailedButtonId),
-            KelmoEngine.Util.AppUtil.RestartGame);
+    private static void ShowReconnectFailedBox() =>
+        UI.UIMgr.shareInstance.MsgBox(UI.UIServices.Translate("reconnect_failed_and_quit"), UI.Window.MessageBoxWindow.MessageBoxStyle.SingleButton,
+            static _ => KelmoEngine.Util.AppUtil.RestartGame(), UI.UIServices.Translate("reconnect_failed_ok_btn"));
 }

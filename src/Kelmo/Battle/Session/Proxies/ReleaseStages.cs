@@ -3,43 +3,54 @@ using System.Collections.Generic;
 namespace KelmoLogic.MessageProcessors.MsgProcProxy;
 
 /// <summary>
-/// The frames whose markers wait for the tick timer, kept by their first tick. One release confirms
-/// every tick of each waiting frame, so a frame's ticks become steppable together at the first firing
-/// after its marker, whatever the order of messages and timer within a frame.
+/// The ticks of frame markers waiting for the tick timer: stage i holds ticks that are the (i + 1)-th of
+/// their frame. One release empties every stage in order, so a frame's ticks become steppable together
+/// at the first firing after its marker, whatever the order of messages and timer within a frame.
 /// </summary>
 public sealed class ReleaseStages
 {
-    private readonly Queue<uint> _firstTicks = new();
-    private int _frameRatio;
+    private Queue<uint>[] _stages = System.Array.Empty<Queue<uint>>();
 
-    /// <summary>Ticks per frame, one stage each; 0 until a game was prepared.</summary>
-    public int Count => _frameRatio;
+    public int Count => _stages.Length;
 
-    /// <summary>Stages for <paramref name="frameRatio"/> ticks a frame, none waiting.</summary>
+    /// <summary>Empty stages, one per tick of a frame; kept queues are reused.</summary>
     public void Create(int frameRatio)
     {
-        _frameRatio = frameRatio;
-        _firstTicks.Clear();
+        if (_stages.Length != frameRatio)
+        {
+            var stages = new Queue<uint>[frameRatio];
+            for (var i = 0; i < frameRatio; i++)
+                stages[i] = i < _stages.Length ? _stages[i] : new Queue<uint>();
+            _stages = stages;
+        }
+        foreach (var stage in _stages)
+            stage.Clear();
     }
 
     /// <summary>The first tick of a frame; dropped while no stages exist (no game was prepared).</summary>
     public bool Put(uint firstTick)
     {
-        if (_frameRatio == 0)
+        if (_stages.Length == 0)
             return false;
-        _firstTicks.Enqueue(firstTick);
+        _stages[0].Enqueue(firstTick);
         return true;
     }
 
     public void Release(HashSet<uint> released)
     {
-        while (_firstTicks.TryDequeue(out var first))
+        for (var i = 0; i < _stages.Length; i++)
         {
-            for (var i = 0u; i < (uint)_frameRatio; i++)
-                released.Add(first + i);
+            var stage = _stages[i];
+            while (stage.Count > 0)
+            {
+                var tick = stage.Dequeue();
+                released.Add(tick);
+                if (i + 1 < _stages.Length)
+                    _stages[i + 1].Enqueue(tick + 1);
+            }
         }
     }
 
-    /// <summary>The first ticks of the frames waiting, for tests.</summary>
-    internal uint[] Waiting() => _firstTicks.ToArray();
+    /// <summary>Ticks waiting in stage <paramref name="index"/>, for tests.</summary>
+    internal uint[] Waiting(int index) => _stages[index].ToArray();
 }

@@ -25,7 +25,7 @@ public class RemoteFrameSyncTests : IDisposable
         _f.Start();
         _f.Live(new FrameStreamWriter().Marker(10));
 
-        Assert.Equal(new uint[] { 19 }, _f.Frames.releaseStages.Waiting());
+        Assert.Equal(new uint[] { 19 }, _f.Frames.releaseStages.Waiting(0));
         Assert.Empty(Released(30));
         _f.Fire();
         Assert.Equal(new uint[] { 19, 20 }, Released(30));
