@@ -44,6 +44,7 @@ public static class MiniGameSimulators
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
         GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),
+        GameDefine.BumperCard => static host => new BumperCar.BumperCarGameSimulator(host),
         _ => null,
     };
 }

@@ -19,6 +19,18 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
     /// <summary>Share of the velocity a moving body loses per step; with a steady push it sets the cruising speed.</summary>
     public float linearDamping;
 
+    public float angularDamping;
+
+    /// <summary>Mass of a dynamic body whose entity gives none; 0 lets the shape's volume decide.</summary>
+    public float mass;
+
+    /// <summary>Surface of a body whose entity has no logic material; the physics defaults without it.</summary>
+    public float? friction;
+    public float? restitution;
+
+    /// <summary>Whether a dynamic body falls; a thrown hook flies flat.</summary>
+    public bool affectedByGravity = true;
+
     /// <summary>The waiting or converted body; none before queueing.</summary>
     public PhysicsObject? Queued { get; private set; }
 
@@ -29,6 +41,16 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
             motion = parsed;
         if (fields.TryGetProperty("linearDamping", out var d) && d.TryGetSingle(out var damping) && damping >= 0 && damping <= 1)
             linearDamping = damping;
+        if (fields.TryGetProperty("angularDamping", out var a) && a.TryGetSingle(out var turning) && turning >= 0 && turning <= 1)
+            angularDamping = turning;
+        if (fields.TryGetProperty("mass", out var w) && w.TryGetSingle(out var weight) && weight > 0 && float.IsFinite(weight))
+            mass = weight;
+        if (fields.TryGetProperty("friction", out var f) && f.TryGetSingle(out var grip) && grip >= 0 && float.IsFinite(grip))
+            friction = grip;
+        if (fields.TryGetProperty("restitution", out var r) && r.TryGetSingle(out var bounce) && bounce >= 0 && bounce <= 1)
+            restitution = bounce;
+        if (fields.TryGetProperty("affectedByGravity", out var g) && g.ValueKind is JsonValueKind.True or JsonValueKind.False)
+            affectedByGravity = g.GetBoolean();
     }
 
     /// <summary>
@@ -41,8 +63,14 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         var collider = SceneObject.GetComponent<Collider>();
         if (collider == null)
             return null;
-        var desc = Describe(SceneObject, collider, motion, mass);
+        var desc = Describe(SceneObject, collider, motion, mass > 0 ? mass : this.mass);
         desc.LinearDamping = linearDamping;
+        desc.AngularDamping = angularDamping;
+        desc.AffectedByGravity &= affectedByGravity;
+        if (friction is { } grip)
+            desc.Friction = grip;
+        if (restitution is { } bounce)
+            desc.Restitution = bounce;
         if (material is { } surface)
         {
             desc.Friction = surface.Friction;

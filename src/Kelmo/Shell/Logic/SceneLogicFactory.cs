@@ -29,6 +29,7 @@ public static class SceneLogicFactory
         [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
         [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),
         [GameDefine.Skate] = static () => MiniGameBattle.Create(GameDefine.Skate),
+        [GameDefine.BumperCard] = static () => MiniGameBattle.Create(GameDefine.BumperCard),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);
