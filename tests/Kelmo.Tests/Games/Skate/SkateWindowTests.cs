@@ -37,17 +37,31 @@ public sealed class SkateWindowTests
         road.Until(() => DeadZoneMgr.Instance is { } z && z.GetDeadZones().Count > 0 && z.GetDeadZones()[0].radius > 1, 240, "a dead zone");
         Assert.True(Contexts.sharedInstance.game.GetEntities().Any(e => e.hasActorId && !e.hasAssetBackup && pointers!.GetArrow(e) is { visible: true }),
             "no arrow for a skater off screen");
-        // Look at the zone from above it: the planet's material draws it as a disc.
-        var zone = DeadZoneMgr.Instance!.GetDeadZones()[0];
         var world = road.Host.Runtime.World;
         var camera = SceneCamera.FindMain(world)!;
         camera.SceneObject.GetComponent<CameraBrain>()!.Enabled = false;
+        // Straight down on each skater in turn: a rival's ribbon trails behind it in red.
+        var skaters = Contexts.sharedInstance.game.GetEntities().Where(e => e.hasActorId && e.hasPosition && !e.hasAssetBackup).ToArray();
+        Assert.Contains(skaters, e =>
+        {
+            var p = e.position.value;
+            return Screen.Share(LookDown(road, camera, new Vector3((float)p.X, (float)p.Y, (float)p.Z), "skate-ribbon"), IsRibbonRed) > 0.0005;
+        });
+
+        // Look at the zone from above it: the planet's material draws it as a disc.
+        var zone = DeadZoneMgr.Instance!.GetDeadZones()[0];
         var centre = new System.Numerics.Vector3((float)zone.center.X, (float)zone.center.Y, (float)zone.center.Z);
         camera.Transform.Position = centre * 2.2f;
         camera.Transform.Rotation = KelmoEngine.Engine.SceneTransform.LookRotation(-centre, System.Numerics.Vector3.UnitY);
-        road.Play(0.1);
-        var above = road.Capture("skate-zone");
-        Assert.True(Screen.Share(above, IsZone) > 0.002, "the dead zone does not show on the planet");
+        // A zone just past radius 1 is a small disc from up there; it grows, so wait for it rather than for a frame.
+        var share = 0.0;
+        road.Until(() =>
+        {
+            camera.Transform.Position = centre * 2.2f;
+            camera.Transform.Rotation = KelmoEngine.Engine.SceneTransform.LookRotation(-centre, System.Numerics.Vector3.UnitY);
+            share = Screen.Share(road.Capture("skate-zone"), IsZone);
+            return share > 0.002;
+        }, 20, "the dead zone showing on the planet");
     }
 
     private static ScreenCapture LookDown(WindowRoad road, SceneCamera camera, Vector3 point, string name)
