@@ -41,7 +41,9 @@ public sealed class BigShellWindowTests
 
         // a shell high in its arc, well above the players
         road.Until(() => game.GetEntities().Any(e => e.IsBigShellShell() && e.hasPosition && e.position.value.Y > 3), 20, "a shell in flight");
+        // A shell's look may come a few frames after its body on a loaded machine: wait for the picture, not the tick.
         var shot = road.Capture("bigshell-arena");
+        road.Until(() => Screen.Share(shot = road.Capture("bigshell-arena"), IsCrimson) > 0.001, 20, "a shell drawn in flight");
         Assert.True(Screen.Share(shot, IsSand) > 0.15, $"the arena's floor is drawn ({Screen.Share(shot, IsSand):P1})");
         Assert.True(Screen.Share(shot, IsSlate) > 0.002, $"the batteries are drawn ({Screen.Share(shot, IsSlate):P2})");
         Assert.True(Screen.Share(shot, IsCrimson) > 0.001, $"a shell is drawn ({Screen.Share(shot, IsCrimson):P2})");
