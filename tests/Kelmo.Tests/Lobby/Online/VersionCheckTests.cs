@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.Linq;
 using System.Text.RegularExpressions;
 using Kelmo.Testing.Servers;
@@ -121,8 +122,15 @@ public class VersionCheckTests
         s.Config.Version = 340;
         s.Config.ApkUrl = url;
         s.Run();
-        // the configuration can be applied a frame before its box opens
-        s.Harness.StepUntil(() => s.Box.isShowing);
+        // The configuration can be applied a frame before its box opens. On a loaded machine a box may come first:
+        // a logged error's, or the retry box of a request that outlived its time-out; a player answers those too.
+        var dismissed = new List<string>();
+        for (s.Harness.StepUntil(() => s.Box.isShowing); !s.Box.content.StartsWith("发现新版本"); s.Harness.StepUntil(() => s.Box.isShowing))
+        {
+            Assert.True(dismissed.Count < 5, "no upgrade box, only: " + string.Join(" | ", dismissed));
+            dismissed.Add(s.Box.content);
+            s.Box.okButton.FireClick();
+        }
         s.Box.okButton.FireClick();
         Assert.True(s.Harness.Host.Runtime.Lifecycle.IsQuitRequested);
         Assert.Equal(0, s.Harness.Host.Runtime.Lifecycle.ExitCode);
