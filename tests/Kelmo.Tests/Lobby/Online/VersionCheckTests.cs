@@ -125,7 +125,8 @@ public class VersionCheckTests
         // The configuration can be applied a frame before its box opens. On a loaded machine a box may come first:
         // a logged error's, or the retry box of a request that outlived its time-out; a player answers those too.
         var dismissed = new List<string>();
-        for (s.Harness.StepUntil(() => s.Box.isShowing); !s.Box.content.StartsWith("发现新版本"); s.Harness.StepUntil(() => s.Box.isShowing))
+        void UntilBox() => s.Harness.UntilAnswered(() => s.Box.isShowing, "no box after the configuration");
+        for (UntilBox(); !s.Box.content.StartsWith("发现新版本"); UntilBox())
         {
             Assert.True(dismissed.Count < 5, "no upgrade box, only: " + string.Join(" | ", dismissed));
             dismissed.Add(s.Box.content);

@@ -87,13 +87,18 @@ public sealed class StartupHarness : IDisposable
     /// Steps until the version check has its answer (a configuration applied, or a box): the answer
     /// comes over real HTTP, so frames run until it arrived, on a wall-clock bound, not a frame count.
     /// </summary>
-    public void UntilVersionChecked()
+    public void UntilVersionChecked() =>
+        UntilAnswered(() => KelmoLogic.AppConfig.CurrentConfig != null || KelmoMono.Ui.LoadingMessageBoxWindow.sharedInstance.isShowing,
+            "the version check had no answer");
+
+    /// <summary>Steps until <paramref name="done"/> holds, for what waits on a real server: bounded by the wall clock, not by frames.</summary>
+    public void UntilAnswered(Func<bool> done, string what)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (KelmoLogic.AppConfig.CurrentConfig == null && !KelmoMono.Ui.LoadingMessageBoxWindow.sharedInstance.isShowing)
+        while (!done())
         {
             if (watch.Elapsed > Kelmo.Testing.Servers.FakeServer.DefaultWait)
-                throw new TimeoutException("the version check had no answer");
+                throw new TimeoutException(what);
             Host.Step();
             System.Threading.Thread.Yield();
         }
