@@ -69,6 +69,34 @@ public sealed class PlayerPropertiesMsgProc : BaseMsgProc
         _server?.SendPackage(msg, true);
     }
 
+    /// <summary>
+    /// Sends the positions whose item differs from the one worn and of which the player owns an
+    /// instance, and wears them at once; the message goes even when nothing changed. Positions past
+    /// the end of a short array stay as they are.
+    /// </summary>
+    public void RequestDressUp(Gender gender, int[] bodyParts)
+    {
+        ArgumentNullException.ThrowIfNull(bodyParts);
+        var items = msgProcMgr.GetMsgProc<ItemMsgProc>();
+        var msg = MessagePool.GetMessage<MsgDressUpC2GS>();
+        msg.Esid = msgProcMgr.GetMsgProc<GameMsgProc>()?.esid ?? 0;
+        var n = Math.Min(bodyParts.Length, BodyPartCount);
+        for (int i = 0; i < n; i++)
+        {
+            if (bodyParts[i] == avatarBodyParts[i])
+                continue;
+            var uuid = items?.GetUuidFromItemTemplateId(bodyParts[i]) ?? 0;
+            if (uuid == 0)
+                continue;
+            avatarBodyParts[i] = bodyParts[i];
+            var pos = MessagePool.GetMessage<PosItem>();
+            pos.Pos = i;
+            pos.Itemid = uuid;
+            msg.PosItem.Add(pos);
+        }
+        _server?.SendPackage(msg, true);
+    }
+
     public void OnMsgPlayerInfoGS2C(MsgPlayerInfoGS2C msg)
     {
         playerName = msg.Nickname;

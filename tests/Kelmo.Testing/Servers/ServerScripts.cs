@@ -11,6 +11,7 @@ public static class ServerScripts
         new Login.PlatformLoginScript(),
         new Login.GameLoginScript(),
         new Login.WebConfigScript(),
+        new Wardrobe.WardrobeScript(),
         new Battle.BattleServerScript(),
         new Verify.VerifyServerScript(),
     };

@@ -45,20 +45,21 @@ public class LobbyWindowTests
         }
 
         Press("ArrangementButton");
-        Press("btnClothset");
         Press("Redranking.btnRanking");
         Press("Cash.exchangeButton");
         Press("UserInfo.share");
         Press("qq");
         Press("Power.addTouch");
-
-        Assert.Equal(new[] { "12002", "12001", "12004", "12005", "12003" }, ReportIds(road).Skip(before));
-        Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
-        // Dress-up and ranking have no scene logic in this build: the lobby stays, without a curtain.
+        // Ranking has no scene logic in this build: the lobby stays, without a curtain.
         Assert.True(road.InLobby);
         Assert.False(road.Showing<MaskWindow>());
+        Press("btnClothset");
+
+        Assert.Equal(new[] { "12002", "12004", "12005", "12003", "12001" }, ReportIds(road).Skip(before));
+        Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
         Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|" },
             features.Calls.Where(c => c.EndsWith("Window") || c.Contains("Window ")));
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Launch.ClothsetScene && road.Showing<ClothsetWindow>());
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public static class SceneLogicFactory
         [GameDefine.Login] = static () => new LoginScene(),
         [GameDefine.Lobby] = static () => new LobbyScene(),
         [GameDefine.Intro] = static () => new KelmoLogic.Business.Intro.IntroScene(),
+        [GameDefine.Clothset] = static () => new ClothsetScene(),
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.BigShell] = static () => MiniGameBattle.Create(GameDefine.BigShell),

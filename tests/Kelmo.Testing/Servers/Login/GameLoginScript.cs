@@ -79,6 +79,7 @@ public sealed class GameLoginScript : IServerScript
                     info.Lookface.BodyParts.Add(new BodyPartInfo { Pos = pos, ItemTypeId = parts[pos] });
         session.Send(info);
         session.Send(world.Addition ?? new MsgPlayerLoginAddtion { PlayerState = MsgPlayerLoginAddtion.Types.STATE.Lobby });
+        world.RaiseLoggedIn(session, player);
     }
 
     private sealed class SessionPlayer

@@ -87,6 +87,14 @@ public sealed class LoginWorld
         set { lock (_gate) _newcomerOutfit = (int[]?)value?.Clone(); }
     }
 
+    /// <summary>
+    /// Raised on the session's thread once the game server has sent a logged-in player's profile;
+    /// other features' scripts send what a login brings them (bag, ranking) here.
+    /// </summary>
+    public event Action<FakeSession, FakePlayer>? LoggedIn;
+
+    internal void RaiseLoggedIn(FakeSession session, FakePlayer player) => LoggedIn?.Invoke(session, player);
+
     /// <summary>The player of an account, made (a newcomer without an avatar) on first login.</summary>
     public FakePlayer PlayerOf(string account)
     {

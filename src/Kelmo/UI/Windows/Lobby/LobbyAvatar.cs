@@ -6,8 +6,9 @@ using KelmoLogic.AvatarSystem;
 namespace KelmoLogic.UI.Window;
 
 /// <summary>
-/// The player's dressed avatar standing at the lobby scene's "AvatarPoint": the worn items from the
-/// player's profile, or the newbie outfit of the player's sex while the profile lists none (offline).
+/// A dressed avatar standing at the scene's "AvatarPoint" (lobby, dress-up, ranking): by default the
+/// worn items from the player's profile, or the newbie outfit of the player's sex while the profile
+/// lists none (offline).
 /// </summary>
 internal sealed class LobbyAvatar
 {
@@ -20,7 +21,10 @@ internal sealed class LobbyAvatar
     public SceneObject? gameObject => _object;
 
     /// <summary>Builds the avatar; false (logged) when the scene or the catalogue cannot hold one.</summary>
-    public bool Create(object sender)
+    public bool Create(object sender) => Create(sender, static (avatar, go) => AvatarUtil.InitPlayerAvatar(avatar, go, false, false));
+
+    /// <summary>Builds the avatar dressed by <paramref name="dress"/> (which initialises it on the object); false (logged) when the scene or the catalogue cannot hold one.</summary>
+    public bool Create(object sender, System.Action<Avatar, SceneObject> dress)
     {
         if (AvatarAssets.catalogue is not { } catalogue)
             return false;
@@ -37,7 +41,7 @@ internal sealed class LobbyAvatar
         go.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         go.Transform.LocalScale = Vector3.One;
         _object = go;
-        AvatarUtil.InitPlayerAvatar(_avatar, go, false, false);
+        dress(_avatar, go);
         _avatar.CommitAll();
         return true;
     }
