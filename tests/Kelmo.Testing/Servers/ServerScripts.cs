@@ -12,6 +12,7 @@ public static class ServerScripts
         new Login.GameLoginScript(),
         new Login.WebConfigScript(),
         new Wardrobe.WardrobeScript(),
+        new Ranking.RankingScript(),
         new Battle.BattleServerScript(),
         new Verify.VerifyServerScript(),
     };

@@ -111,18 +111,24 @@ public class LobbyBusinessTests
         var business = new LobbyOfflineEventBusiness();
         business.Initialize();
         business.Terminate();
-        Assert.DoesNotContain(features.Calls, c => c.StartsWith("RedRanking"));
-        // The lobby's own business hears the award that arrives while it is open.
+        road.Harness.Host.Step();
+        Assert.Null(road.Window<RedRankingWindow>());
+        // The lobby's own business hears the award that arrives while it is open; the shown popup marks it shown.
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.BOUNS_RANK_OFFLINE_EVENT, proc.offlineBounsAward);
-        proc.isShowed = true;
+        road.Until(() => road.Showing<RedRankingWindow>());
+        var popup = road.Window<RedRankingWindow>()!;
+        Assert.Equal(("恭喜你获得昨日排行第0名", "500"), (popup.titleText, popup.awardText));
+        Assert.True(proc.isShowed);
+        proc.offlineBounsAward.rank = "2";
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.BOUNS_RANK_OFFLINE_EVENT, proc.offlineBounsAward);
+        Assert.Equal("恭喜你获得昨日排行第0名", popup.titleText);
 
         proc.isShowed = false;
         proc.offlineBounsAward.rank = "3";
         var again = new LobbyOfflineEventBusiness();
         again.Initialize();
         again.Terminate();
-        Assert.Equal(new[] { "RedRankingWindow 0 500", "RedRankingWindow 3 500" }, features.Calls.Where(c => c.StartsWith("RedRanking")));
+        Assert.Equal(("恭喜你获得昨日排行第3名", "500"), (popup.titleText, popup.awardText));
     }
 
     [Fact]

@@ -45,21 +45,25 @@ public class LobbyWindowTests
         }
 
         Press("ArrangementButton");
-        Press("Redranking.btnRanking");
         Press("Cash.exchangeButton");
         Press("UserInfo.share");
         Press("qq");
         Press("Power.addTouch");
-        // Ranking has no scene logic in this build: the lobby stays, without a curtain.
-        Assert.True(road.InLobby);
-        Assert.False(road.Showing<MaskWindow>());
-        Press("btnClothset");
+        Press("Redranking.btnRanking");
 
-        Assert.Equal(new[] { "12002", "12004", "12005", "12003", "12001" }, ReportIds(road).Skip(before));
+        Assert.Equal(new[] { "12002", "12005", "12003", "12004" }, ReportIds(road).Skip(before));
         Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
         Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|" },
             features.Calls.Where(c => c.EndsWith("Window") || c.Contains("Window ")));
-        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Launch.ClothsetScene && road.Showing<ClothsetWindow>());
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Ranking.RankingScene && road.Showing<RankingWindow>() && !road.Showing<MaskWindow>());
+        road.Click(road.Window<RankingWindow>()!.backButton);
+        road.Until(() => road.LobbyReady);
+        lobby = road.Window<LobbyWindow>()!;
+        Press("btnClothset");
+        Assert.Equal("12001", ReportIds(road).Last());
+        road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Launch.ClothsetScene && road.Showing<ClothsetWindow>() && !road.Showing<MaskWindow>());
+        road.Click(road.Window<ClothsetWindow>()!.backButton);
+        road.Until(() => road.LobbyReady);
     }
 
     [Fact]
@@ -138,7 +142,7 @@ public class LobbyWindowTests
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
         var lobby = road.Window<LobbyWindow>()!;
-        Assert.Contains("rank info", features.Calls);
+        var rank = MsgProcMgr.shareInstance.GetMsgProc<RankMsgProc>()!;
         Assert.Equal("看看我能分多少", lobby.rankShareText);
 
         var rankingOn = 0;
@@ -146,12 +150,11 @@ public class LobbyWindowTests
         KelmoEngine.Events.EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GUIDE_RANKING_ON, count);
         try
         {
-            features.PoolVal = 5000;
-            features.SelfRank = 3;
-            lobby.OnBounsRankInfoUpdated(PSProto.eRankType.YesterdayBounsRank);
+            rank.OnMsgBounsRankInfoS2C(new PSProto.MsgBounsRankInfoS2C { RankType = PSProto.eRankType.YesterdayBounsRank, SelfRank = 2 });
             Assert.Equal(0, rankingOn);
-            lobby.OnBounsRankInfoUpdated(PSProto.eRankType.BounsRank);
-            Assert.Equal(("瓜分5000奖金", "预计可得300"), (lobby.rankTitleText, lobby.rankShareText));
+            rank.OnMsgBounsRankInfoS2C(new PSProto.MsgBounsRankInfoS2C { RankType = PSProto.eRankType.BounsRank, BounsPoolVal = 50_000_000, SelfRank = 3 });
+            Assert.True(rank.GetMayGetBouns(3) > 0, "the shipped brackets share the pool");
+            Assert.Equal(("瓜分5000奖金", "预计可得" + rank.GetMayGetBouns(3)), (lobby.rankTitleText, lobby.rankShareText));
             Assert.Equal(1, rankingOn);
             MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>()!.steps = "1234";
             lobby.ShowBounsRankInfo();

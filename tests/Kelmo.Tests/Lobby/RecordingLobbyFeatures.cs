@@ -6,12 +6,11 @@ using KelmoLogic.Business.Lobby;
 namespace Kelmo.Tests.Lobby;
 
 /// <summary>Stands for the features still to come: answers with the state a test gives and records every request and window, in order.</summary>
-internal sealed class RecordingLobbyFeatures : IMatchmaking, IBonusRanking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows, IDisposable
+internal sealed class RecordingLobbyFeatures : IMatchmaking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows, IDisposable
 {
     public RecordingLobbyFeatures()
     {
         LobbyFeatures.matchmaking = this;
-        LobbyFeatures.bonusRanking = this;
         LobbyFeatures.onlineGifts = this;
         LobbyFeatures.currency = this;
         LobbyFeatures.rooms = this;
@@ -25,11 +24,6 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, IBonusRanking, IOnl
     public long StatusEnterTime { get; set; }
     public void SignUpCashGame() => Calls.Add("sign up");
     public void Cancel() => Calls.Add("cancel");
-
-    public void RequestBounsRankInfo() => Calls.Add("rank info");
-    public long PoolVal { get; set; }
-    public int SelfRank { get; set; }
-    public long MayGetBouns(int rank) => rank * 100;
 
     public bool HasGift { get; set; }
     public double? GiftSeconds { get; set; }
@@ -56,7 +50,6 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, IBonusRanking, IOnl
     public void ShowWithdrawalWindow() => Calls.Add("WithdrawalWindow");
     public void ShowDailyShareWindow() => Calls.Add("DailyShareWindow");
     public void ShowWeiboWindow(string text, string url) => Calls.Add($"WeiboWindow {text}|{url}");
-    public void ShowRedRankingWindow(string rank, string awardCount) => Calls.Add($"RedRankingWindow {rank} {awardCount}");
     public void ShowGuideWindow(int step, UiObject button)
     {
         GuidedButton = button;

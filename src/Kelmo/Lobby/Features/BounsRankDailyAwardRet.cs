@@ -5,4 +5,7 @@ public sealed class BounsRankDailyAwardRet
 {
     public int rank;
     public int awardVal;
+
+    /// <summary>When the server awarded it; kept, not read.</summary>
+    public long timestamp;
 }

@@ -12,7 +12,6 @@ public interface ILobbyFeatureWindows
     void ShowWithdrawalWindow();
     void ShowDailyShareWindow();
     void ShowWeiboWindow(string text, string url);
-    void ShowRedRankingWindow(string rank, string awardCount);
 
     /// <summary>Shows the guide's hand on <paramref name="button"/>, whose data slot holds <paramref name="step"/>.</summary>
     void ShowGuideWindow(int step, UiObject button);

@@ -6,7 +6,7 @@ namespace KelmoLogic.Business.Lobby;
 /// <summary>
 /// Where the lobby reaches the features that bring their own processors and windows. A feature
 /// installs its implementation here; until then the lobby sees what a fresh login would show (no
-/// gifts, no ranking, no matchmaking, zero balances) and a button that leads to it opens nothing.
+/// gifts, no matchmaking, zero balances) and a button that leads to it opens nothing.
 /// Main thread only.
 /// </summary>
 public static class LobbyFeatures
@@ -14,7 +14,6 @@ public static class LobbyFeatures
     private static readonly NotBuilt _notBuilt = new();
 
     public static IMatchmaking matchmaking { get; set; } = _notBuilt;
-    public static IBonusRanking bonusRanking { get; set; } = _notBuilt;
     public static IOnlineGifts onlineGifts { get; set; } = _notBuilt;
     public static ICurrencyBalance currency { get; set; } = _notBuilt;
     public static IRoomTools rooms { get; set; } = _notBuilt;
@@ -24,24 +23,18 @@ public static class LobbyFeatures
     public static void Reset()
     {
         matchmaking = _notBuilt;
-        bonusRanking = _notBuilt;
         onlineGifts = _notBuilt;
         currency = _notBuilt;
         rooms = _notBuilt;
         windows = _notBuilt;
     }
 
-    private sealed class NotBuilt : IMatchmaking, IBonusRanking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
+    private sealed class NotBuilt : IMatchmaking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
     {
         public CompetitionStatus Status => CompetitionStatus.None;
         public long StatusEnterTime => 0;
         public void SignUpCashGame() => Missing("matchmaking");
         public void Cancel() => Missing("matchmaking");
-
-        public void RequestBounsRankInfo() { }
-        public long PoolVal => 0;
-        public int SelfRank => 0;
-        public long MayGetBouns(int rank) => 0;
 
         public bool TryGetWatchedGift(out double? seconds)
         {
@@ -68,7 +61,6 @@ public static class LobbyFeatures
         public void ShowWithdrawalWindow() => Missing("WithdrawalWindow");
         public void ShowDailyShareWindow() => Missing("DailyShareWindow");
         public void ShowWeiboWindow(string text, string url) => Missing("WeiboWindow");
-        public void ShowRedRankingWindow(string rank, string awardCount) => Missing("RedRankingWindow");
         public void ShowGuideWindow(int step, UiObject button) => Missing("GuideWindow");
         public void ShowWatchAdNoticeWindow(int mode) => Missing("AdvertNoticeWindow");
         public void ShowTeamWindow() => Missing("TeamWindow");

@@ -40,13 +40,16 @@ public sealed class LobbyOfflineEventBusiness : IBusiness
         var award = proc.offlineBounsAward;
         if (string.IsNullOrEmpty(award.awardCount) || string.IsNullOrEmpty(award.rank) || award.rank == NoAward || award.awardCount == NoAward)
             return;
-        LobbyFeatures.windows.ShowRedRankingWindow(award.rank, award.awardCount);
+        ShowRedRanking(award.rank, award.awardCount);
     }
 
     public void OnBounsOfflineEvent(object? payload)
     {
         if (payload is not OfflineBounsAward award || _offlineEventMsgProc is not { isShowed: false })
             return;
-        LobbyFeatures.windows.ShowRedRankingWindow(award.rank ?? "", award.awardCount ?? "");
+        ShowRedRanking(award.rank ?? "", award.awardCount ?? "");
     }
+
+    private static void ShowRedRanking(string rank, string awardCount) =>
+        KelmoLogic.UI.UIMgr.shareInstance.Show<KelmoLogic.UI.Window.RedRankingWindow>(w => ((KelmoLogic.UI.Window.RedRankingWindow)w).setMsg(rank, awardCount));
 }

@@ -23,6 +23,7 @@ public static class SceneLogicFactory
         [GameDefine.Lobby] = static () => new LobbyScene(),
         [GameDefine.Intro] = static () => new KelmoLogic.Business.Intro.IntroScene(),
         [GameDefine.Clothset] = static () => new ClothsetScene(),
+        [GameDefine.Ranking] = static () => new KelmoLogic.Business.Ranking.RankingScene(),
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.BigShell] = static () => MiniGameBattle.Create(GameDefine.BigShell),

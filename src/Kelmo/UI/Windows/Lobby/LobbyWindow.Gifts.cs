@@ -66,6 +66,8 @@ public sealed partial class LobbyWindow
     /// <summary>The time left of the server's day.</summary>
     public void UpdateAwardTime()
     {
+        if (_rankMsgProc == null)
+            return;
         var span = KelmoLogic.Utils.TimeUtil.ServerTimeSpanToTomorrow;
         var whole = (int)span.TotalSeconds;
         if (whole == _shownRankSeconds)
@@ -77,13 +79,15 @@ public sealed partial class LobbyWindow
     public void RequestRankInfo()
     {
         _elapseTime = 0;
-        LobbyFeatures.bonusRanking.RequestBounsRankInfo();
+        _rankMsgProc?.RequestBounsRankInfo(PSProto.eRankType.BounsRank);
         ShowBounsRankInfo();
     }
 
     /// <summary>Asks again every "refresh" seconds of the ranking's settings; without that row, never.</summary>
     public void UpdateBounsRankInfo(float dt)
     {
+        if (_rankMsgProc == null)
+            return;
         var refresh = GlobalConfigService.sharedInstance?.GetConfigWithId<RankCfg>(RankCfgId)?.refresh ?? 0;
         if (refresh <= 0)
             return;
@@ -94,12 +98,11 @@ public sealed partial class LobbyWindow
 
     public void ShowBounsRankInfo()
     {
-        var ranking = LobbyFeatures.bonusRanking;
-        Child<UiTextField>(_redranking, "title").text = UIServices.Translate("ranking_bouns_carve_up", new object?[] { ranking.PoolVal });
-        var selfRank = ranking.SelfRank;
+        Child<UiTextField>(_redranking, "title").text = UIServices.Translate("ranking_bouns_carve_up", new object?[] { _rankMsgProc?.GetPoolVal() ?? 0 });
+        var selfRank = _rankMsgProc?.bounsRankInfo?.selfRank ?? 0;
         Child<UiTextField>(_redranking, "getred").text = selfRank <= 0
             ? UIServices.Translate("ranking_how_much_on", Array.Empty<object?>())
-            : UIServices.Translate("ranking_expected_obtain_bouns", new object?[] { ranking.MayGetBouns(selfRank) });
+            : UIServices.Translate("ranking_expected_obtain_bouns", new object?[] { _rankMsgProc!.GetMayGetBouns(selfRank) });
         Child<UiGroup>(_redranking, "SelfBouns").visible = true;
         if (selfRank > 0 && !GuideSteps.Contains(RankGuideStep, StringComparison.Ordinal))
             EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GUIDE_RANKING_ON, null);
@@ -114,8 +117,11 @@ public sealed partial class LobbyWindow
     /// <summary>Yesterday's award: the rank and the amount, as whole numbers.</summary>
     public void OnBounsRankDailyAward(object? payload)
     {
-        if (payload is BounsRankDailyAwardRet award)
-            LobbyFeatures.windows.ShowRedRankingWindow(award.rank.ToString(System.Globalization.CultureInfo.InvariantCulture), award.awardVal.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (payload is not BounsRankDailyAwardRet award)
+            return;
+        var rank = award.rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var amount = award.awardVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        UIMgr.shareInstance.Show<RedRankingWindow>(w => ((RedRankingWindow)w).setMsg(rank, amount));
     }
 
     public void OnGiftListUpdated(object? payload) => UpdateWatchedGift();

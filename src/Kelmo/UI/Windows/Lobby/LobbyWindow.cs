@@ -45,6 +45,7 @@ public sealed partial class LobbyWindow : BaseWindow
     private UiTransition _tLobbyinTransition = null!;
     private PlayerPropertiesMsgProc? _playerPropertiesMsgProc;
     private PlayerCacheMsgProc? _playerCacheMsgProc;
+    private RankMsgProc? _rankMsgProc;
     private float _elapseTime;
     private LobbyAvatar? _avatar;
 
@@ -119,6 +120,7 @@ public sealed partial class LobbyWindow : BaseWindow
         Child<UiGroup>(_redranking, "SelfBouns").visible = false;
         _playerPropertiesMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerPropertiesMsgProc>();
         _playerCacheMsgProc = MsgProcMgr.shareInstance.GetMsgProc<PlayerCacheMsgProc>();
+        _rankMsgProc = MsgProcMgr.shareInstance.GetMsgProc<RankMsgProc>();
         _platformController.selectedPage = "qq";
         var avatar = new LobbyAvatar();
         if (avatar.Create(this))
