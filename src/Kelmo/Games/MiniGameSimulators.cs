@@ -45,6 +45,7 @@ public static class MiniGameSimulators
         GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
         GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),
         GameDefine.BumperCard => static host => new BumperCar.BumperCarGameSimulator(host),
+        GameDefine.Intercept => static host => new Intercept.InterceptGameSimulator(host),
         _ => null,
     };
 }

@@ -1,7 +1,9 @@
 using System;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
+using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Core;
+using KelmoLogic.Core.Systems;
 using KelmoLogic.Games;
 using KelmoLogic.MessageProcessors;
 
@@ -29,12 +31,14 @@ public sealed class OfflineRound : IDisposable
     /// <param name="ticksPerSecond">40, 20 frames of 2 ticks, unless the game's tests run 20 of 1.</param>
     /// <param name="atStart">Called once the battle is prepared, before it starts, with its services.</param>
     /// <param name="keepSide">Leaves the round's own scene side standing after the round, its scenes and bodies as they were.</param>
+    /// <param name="teamOf">The team of the player at each roster index; each its own by default.</param>
+    /// <param name="treeBots">Gives the battle a tree runner of its own that reads the side's trees (implies the bots' input).</param>
     public OfflineRound(int players, Contexts contexts, string scene, Func<BattleHost, BaseGameSimulator> create, int seed,
         bool botInput = false, HeadlessSceneSide? side = null, string? assetsRoot = null, int ticksPerSecond = 40,
-        Action<ServiceContainer>? atStart = null, bool keepSide = false)
+        Action<ServiceContainer>? atStart = null, bool keepSide = false, Func<uint, uint>? teamOf = null, bool treeBots = false)
     {
         JsonExtensions.RegisterBaseTypes();
-        TestRoster.Enter(players);
+        TestRoster.Enter(players, teamOf);
         Contexts = contexts;
         _frame = 1f / ticksPerSecond;
         _disposeSide = side == null && !keepSide;
@@ -43,8 +47,14 @@ public sealed class OfflineRound : IDisposable
         else
             HeadlessMiniGames.LoadScenes(side.Catalogue, scene, scene);
         _side = side;
-        Input = botInput ? new QueuedBotInput(Session.Queue, contexts) : null;
-        Simulator = Prepare(create, Session, contexts, side, seed, Input, ticksPerSecond);
+        Input = botInput || treeBots ? new QueuedBotInput(Session.Queue, contexts) : null;
+        BTManager? trees = null;
+        if (treeBots)
+        {
+            trees = new BTManager { catalogue = side.Catalogue };
+            trees.Initialize();
+        }
+        Simulator = Prepare(create, Session, contexts, side, seed, Input, ticksPerSecond, trees);
         atStart?.Invoke(Simulator.GetServices());
         Simulator.StartSimulate();
     }
@@ -54,10 +64,10 @@ public sealed class OfflineRound : IDisposable
     /// modes make one.
     /// </summary>
     public static TSimulator Prepare<TSimulator>(Func<BattleHost, TSimulator> create, FakeBattleSession session, Contexts contexts,
-        HeadlessSceneSide side, int seed, IBattleInput? input = null, int ticksPerSecond = 40)
+        HeadlessSceneSide side, int seed, IBattleInput? input = null, int ticksPerSecond = 40, IBehaviourTreeRunner? trees = null)
         where TSimulator : BaseGameSimulator
     {
-        var simulator = create(new BattleHost(session, side.Creator, contexts: contexts));
+        var simulator = create(new BattleHost(session, side.Creator, contexts: contexts, trees: trees));
         if (input != null)
             simulator.GetServices().Register(input, true);
         simulator.Initialize();

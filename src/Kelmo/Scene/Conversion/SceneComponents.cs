@@ -66,6 +66,8 @@ public static class SceneComponents
         Add<KelmoEngine.Rendering.ParticleSystem>(registry);
         Add<KelmoEngine.Rendering.PostProcessVolume>(registry);
         Add<Presentation.SceneImage>(registry);
+        Add<Presentation.SceneText>(registry);
+        Add<TeamScoreListener>(registry);
         Add<Agents.ProxyAgent>(registry);
         Add<DebugTools.Setup>(registry);
         Add<ExampleVariableDrawer>(registry);

@@ -1,4 +1,5 @@
 using System;
+using System.Text.Json;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
@@ -7,8 +8,11 @@ using KelmoState;
 
 namespace KelmoMono.Listeners;
 
-/// <summary>Shows one team's score and a head picture per member of that team.</summary>
-public sealed class TeamScoreListener : SceneComponent
+/// <summary>
+/// Shows one team's score and a head picture per member of that team. A scene gives "team" and "label", the path of
+/// the child whose <see cref="SceneText"/> shows the score (the object's own when there is no path).
+/// </summary>
+public sealed class TeamScoreListener : SceneComponent, ITemplateConfigurable
 {
     public const string HeadSprite = "head";
 
@@ -21,6 +25,19 @@ public sealed class TeamScoreListener : SceneComponent
 
     private bool _setTeamMember;
     private Action<TeamEntity?>? _onAnyScore;
+    private string? _labelPath;
+
+    public void Configure(JsonElement fields)
+    {
+        if (fields.TryGetProperty("team", out var t) && t.TryGetUInt32(out var id))
+            team = id;
+        if (fields.TryGetProperty("label", out var l))
+            _labelPath = l.GetString();
+    }
+
+    // A template's children get their components after the parent woke, so the label is looked up when first needed.
+    private SceneText? Label() =>
+        score ??= string.IsNullOrEmpty(_labelPath) ? SceneObject.GetComponent<SceneText>() : Transform.Find(_labelPath)?.SceneObject.GetComponent<SceneText>();
 
     protected override void OnAwake()
     {
@@ -43,8 +60,8 @@ public sealed class TeamScoreListener : SceneComponent
             }
             _setTeamMember = true;
         }
-        if (score != null)
-            score.text = entity.score.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (Label() is { } label)
+            label.text = entity.score.value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void FillHead(int slot)

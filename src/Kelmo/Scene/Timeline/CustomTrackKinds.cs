@@ -9,7 +9,7 @@ using KelmoEngine.Timeline;
 namespace KelmoMono.Timeline.CustomTimeline;
 
 /// <summary>
-/// Reads the "effect" and "skinnedMeshMaterial" tracks of timeline templates: "targetType" (None, Caster, Target) and
+/// Reads the "effect", "skinnedMeshMaterial" and "slide" tracks of timeline templates: "targetType" (None, Caster, Target) and
 /// "clips", each with "start" and "duration" in seconds and the clip's settings under the names of its behaviour's
 /// fields (enums by member name, vectors as three numbers, curves and gradients as <see cref="RenderJson"/> reads them).
 /// </summary>
@@ -21,6 +21,18 @@ public static class CustomTrackKinds
     {
         TimelineTrackKinds.Register("effect", ReadEffectTrack);
         TimelineTrackKinds.Register("skinnedMeshMaterial", ReadMaterialTrack);
+        TimelineTrackKinds.Register("slide", ReadSlideTrack);
+    }
+
+    /// <summary>"slide": "targetType", "start", "end" (seconds, the end defaulting to the timeline's) and "offset" (three numbers).</summary>
+    private static TimelineTrack ReadSlideTrack(JsonElement t, string name, double duration)
+    {
+        var start = t.TryGetProperty("start", out var s) ? RenderJson.Number(s, "start") : 0;
+        var end = t.TryGetProperty("end", out var e) ? RenderJson.Number(e, "end") : duration;
+        if (start < 0 || end < start)
+            throw new InvalidDataException("a slide starts at 0 or later and ends no earlier");
+        var offset = t.TryGetProperty("offset", out var o) ? Vec3(o, "offset") : Vector3.Zero;
+        return new SlideTrack(name, Target(t), start, end, offset);
     }
 
     private static TimelineTrack ReadEffectTrack(JsonElement t, string name, double duration) =>

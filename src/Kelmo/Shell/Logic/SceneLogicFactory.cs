@@ -32,6 +32,7 @@ public static class SceneLogicFactory
         [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),
         [GameDefine.Skate] = static () => MiniGameBattle.Create(GameDefine.Skate),
         [GameDefine.BumperCard] = static () => MiniGameBattle.Create(GameDefine.BumperCard),
+        [GameDefine.Intercept] = static () => MiniGameBattle.Create(GameDefine.Intercept),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

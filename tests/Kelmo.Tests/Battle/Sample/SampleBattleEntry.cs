@@ -20,6 +20,8 @@ public static class SampleBattleEntry
             return Games.BullFight.BullFightHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "bumpercar-hashes")
             return Games.BumperCar.BumperCarHashesEntry.Run(args);
+        if (args.Length == 3 && args[0] == "intercept-hashes")
+            return Games.Intercept.InterceptHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "interlude-hashes")
             return Games.Interlude.InterludeHashesEntry.Run(args);
         if (args.Length == 2 && args[0] == "link-probe")

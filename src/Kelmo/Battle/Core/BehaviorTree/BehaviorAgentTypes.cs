@@ -11,5 +11,6 @@ public static class BehaviorAgentTypes
     public static void RegisterAll(BehaviorWorkspace workspace)
     {
         Player.Register(workspace);
+        Games.Intercept.InterceptPlayer.Register(workspace);
     }
 }

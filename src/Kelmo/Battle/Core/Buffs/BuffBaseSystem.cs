@@ -10,7 +10,7 @@ namespace KelmoLogic.Core.Skills;
 
 /// <summary>
 /// Ends buffs whose time is up or whose trap was left, giving a running timeline one more tick to stop,
-/// and removes the tick's timeline requests that are not buffs.
+/// and removes the tick's timeline requests that are not buffs, except those a game holds.
 /// </summary>
 public sealed class BuffBaseSystem : EcsCleanupSystem
 {
@@ -20,6 +20,7 @@ public sealed class BuffBaseSystem : EcsCleanupSystem
     private readonly EcsGroup<GameEntity> _baseGroup;
     private readonly EcsGroup<GameEntity> _timelineGroup;
     private readonly List<GameEntity> _buffer = new();
+    private readonly IHeldTimelines? _held;
 
     public BuffBaseSystem(Contexts contexts, ServiceContainer services)
     {
@@ -28,6 +29,7 @@ public sealed class BuffBaseSystem : EcsCleanupSystem
         _buffTableService = services.GetTableService() ?? throw new InvalidOperationException("The battle has no table service");
         _baseGroup = contexts.game.GetGroup(GameMatcher.BuffBase);
         _timelineGroup = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.TriggerTimeline).NoneOf(GameMatcher.BuffBase));
+        _held = services.Get<IHeldTimelines>();
     }
 
     public void Cleanup()
@@ -61,7 +63,11 @@ public sealed class BuffBaseSystem : EcsCleanupSystem
 
         _timelineGroup.GetEntities(_buffer);
         foreach (var request in _buffer)
-            request.Destroy();
+        {
+            // A game's own timeline (a cup that slides until it is stopped) ends by the game's rules, not with its tick.
+            if (_held == null || !_held.Holds(request))
+                request.Destroy();
+        }
         _buffer.Clear();
     }
 

@@ -77,12 +77,14 @@ public sealed class StartBattleInfo : ISerializable
     }
 
     /// <summary>
-    /// The record of an offline battle: players 99001 upwards, each its own team, the first one local.
-    /// The seed comes from a generator of its own, seeded by the current millisecond.
+    /// The record of an offline battle: players 99001 upwards, each its own team unless the game has a number
+    /// of teams, which they then take in turn; the first one local. The seed comes from a generator of its own,
+    /// seeded by the current millisecond.
     /// </summary>
     /// <param name="chooseNewbieBodyParts">Fills a player's outfit for the gender; none leaves the parts bare.</param>
+    /// <param name="teamCount">The game's teams; 0 gives each player its own.</param>
     public static StartBattleInfo RandomGenBattleInfo(uint playerNum, uint clientVersion = 0,
-        Action<Gender, int[]>? chooseNewbieBodyParts = null)
+        Action<Gender, int[]>? chooseNewbieBodyParts = null, uint teamCount = 0)
     {
         if (playerNum == 0)
             throw new ArgumentOutOfRangeException(nameof(playerNum), "an offline battle needs at least one player");
@@ -96,7 +98,7 @@ public sealed class StartBattleInfo : ISerializable
             var user = new UserInfoBasic
             {
                 actorId = StartBattleInfoConfig.LOCAL_ACTOR_ID + i,
-                teamId = i + 1,
+                teamId = teamCount > 0 ? i % teamCount + 1 : i + 1,
                 gender = Gender.Male,
                 avatarUrl = "ui://common/avatar_1",
                 avatarIconFrame = 1,

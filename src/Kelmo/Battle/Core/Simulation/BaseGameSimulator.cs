@@ -69,6 +69,9 @@ public abstract partial class BaseGameSimulator : IGameSimulator
 
     public virtual ServiceContainer GetServices() => _serviceContainer;
 
+    /// <summary>How many teams the made-up players of an offline battle share in turn; 0 gives each its own.</summary>
+    public virtual uint offlineTeamCount => 0;
+
     public virtual void Initialize()
     {
         Log.Info(this, "Enter {0}", GetType().Name);

@@ -68,7 +68,9 @@ public sealed class BattleCommandMsgProcLocalProxy : IBattleCommandMsgProcProxy
     {
         if (_clock.IsRunning)
             throw new InvalidOperationException("RequestEndBattle first");
-        var info = StartBattleInfo.RandomGenBattleInfo(_playerNum, chooseNewbieBodyParts: AvatarUtil.RandomChooseNewbieBodyPart);
+        // A team game's roads and scores need its players on its teams.
+        var teams = simulator is BaseGameSimulator game ? game.offlineTeamCount : 0;
+        var info = StartBattleInfo.RandomGenBattleInfo(_playerNum, chooseNewbieBodyParts: AvatarUtil.RandomChooseNewbieBodyPart, teamCount: teams);
         info.frameRatio = _setting.GetFrameRatio();
         _startBattleInfo = info;
         BattleRoster.Enter(info);
