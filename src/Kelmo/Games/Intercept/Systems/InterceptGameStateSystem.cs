@@ -25,6 +25,7 @@ public sealed class InterceptGameStateSystem : EcsExecuteSystem
     private readonly int _angerCount;
     private readonly List<GameEntity> _men = new(2);
     private Fix64 _endTime;
+    private bool _cutShort;
 
     public InterceptGameStateSystem(Contexts contexts, ServiceContainer services)
     {
@@ -51,8 +52,10 @@ public sealed class InterceptGameStateSystem : EcsExecuteSystem
         _bigMen.GetEntities(_men);
         for (var i = 0; i < _men.Count; i++)
         {
-            if (_men[i].GetInterceptBigMan() != _angerCount)
+            // Without anger rows a calm big man is at the last level for good: that cuts the round once, not every tick.
+            if (_men[i].GetInterceptBigMan() != _angerCount || _angerCount == 0 && _cutShort)
                 continue;
+            _cutShort = true;
             _endTime = played + LastLevelGrace;
             _men[i].ReplaceInterceptBigMan(0);
         }
