@@ -30,7 +30,7 @@ internal sealed class HeadlessBenchBattle : IDisposable
     {
         _game = game;
         _frame = 1f / game.TicksPerSecond;
-        TestRoster.Enter(game.Players);
+        TestRoster.Enter(game.Players, game.TeamOf);
         _side = new HeadlessSceneSide(Contexts, game.Scene, assetsRoot);
         var host = new BattleHost(Session, _side.Creator);
         if (game.TrainedBots)
