@@ -94,8 +94,14 @@ public class InterceptSetUpTests
     public void Players_on_roads_1_and_3_are_mirrored_and_every_player_takes_its_set_up_pose()
     {
         var contexts = Contexts.sharedInstance;
-        using var round = new OfflineRound(4, contexts, InterceptBattle.Scene, host => new InterceptGameSimulator(host), 1, teamOf: InterceptBattle.InTurn);
-        round.Play(100);
+        using var side = new HeadlessSceneSide(contexts, InterceptBattle.Scene);
+        using var round = new OfflineRound(4, contexts, InterceptBattle.Scene, host => new InterceptGameSimulator(host), 1, side: side, teamOf: InterceptBattle.InTurn);
+        // the players' objects may finish loading in a later frame of the scene side
+        for (var i = 0; i < 400 && contexts.game.GetEntities().Count(e => e.hasActorId && e.isAssetLoaded) < 4; i++)
+        {
+            round.Step();
+            side.Host.Step();
+        }
         var views = round.Simulator.GetServices().Get<KelmoEngine.Services.IViewService>()!;
         var players = contexts.game.GetEntities().Where(e => e.hasActorId && e.isAssetLoaded).OrderBy(e => e.GetInterceptPlayerRoad()).ToArray();
         Assert.Equal(4, players.Length);
