@@ -111,4 +111,14 @@ public class InterceptPlanTests
         if (error != null)
             Assert.Contains(log.Lines, l => l.Text.Contains(error));
     }
+
+    [Theory]
+    [InlineData("1,2", "11")]
+    [InlineData("1,x", "11,12")]
+    public void A_pattern_without_a_type_for_every_road_or_with_words_for_numbers_refuses_the_battle(string roads, string types)
+    {
+        var pattern = $@"[{{""id"": 1, ""launchPos"": ""{roads}"", ""launchType"": ""{types}"", ""launchInterval"": 0}}]";
+        var e = Assert.Throws<KelmoEngine.Services.ConfigFileException>(() => Rig(Rows(Launch(1, 2), Launch(2, 5)), pattern).Dispose());
+        Assert.Contains("intercept_random_cfg", e.Message);
+    }
 }

@@ -84,7 +84,12 @@ public sealed class InterceptGameFramesSystem : IInitializeExecuteSystem
             var list = new List<FrameInfo>();
             foreach (var road in group.Split(','))
             {
-                list.Add(new FrameInfo(int.Parse(types[t], CultureInfo.InvariantCulture), int.Parse(road, CultureInfo.InvariantCulture), launch.extraProbability));
+                // A pattern that names fewer types than roads, or words for numbers, refuses the battle as a damaged table would.
+                if (t >= types.Length || !int.TryParse(types[t], NumberStyles.Integer, CultureInfo.InvariantCulture, out var type)
+                    || !int.TryParse(road, NumberStyles.Integer, CultureInfo.InvariantCulture, out var pos))
+                    throw new ConfigFileException(InterceptGameSimulator.PatternTableFile, "id " + pattern.id.ToString(CultureInfo.InvariantCulture),
+                        "needs a type for every road, all of them integers");
+                list.Add(new FrameInfo(type, pos, launch.extraProbability));
                 t++;
             }
             key += Ticks(fr * (_rhythmTime * step));

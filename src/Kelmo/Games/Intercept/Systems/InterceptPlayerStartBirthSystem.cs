@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.IO;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
 using KelmoState;
@@ -35,7 +34,7 @@ public sealed class InterceptPlayerStartBirthSystem : EcsReactiveSystem<GameStat
         _roundIntegral = config.GetInt("roundIntegral");
         var hits = config.GetIntegers("extraDeduct");
         if (hits.Length < 2)
-            throw new InvalidDataException("Intercept's \"extraDeduct\" needs two entries, the range of a big man's throws");
+            throw new ConfigFileException(InterceptGameSimulator.ConfigFile, "extraDeduct", "needs two entries, the range of a big man's throws");
         _hitsFrom = hits[0];
         _hitsTo = hits[1];
     }
