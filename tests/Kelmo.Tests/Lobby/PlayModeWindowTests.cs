@@ -7,6 +7,7 @@ using KelmoEngine.Ui;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 using KelmoMono;
 using Xunit;
@@ -96,11 +97,14 @@ public class PlayModeWindowTests
         Assert.Equal("gm #GameOver now", features.Calls[^1]);
         Assert.Equal("", panel.chatInput.text);
 
-        foreach (var (button, call) in new[] { ("btnCreateRoom", "TeamWindow"), ("btnFriend", "FriendWindow"), ("btnBag", "BagWindow"), ("btnDisconnect", "disconnect") })
+        foreach (var (button, call) in new[] { ("btnCreateRoom", "TeamWindow"), ("btnFriend", "FriendWindow"), ("btnDisconnect", "disconnect") })
         {
             road.Click(OfflineRoad.Child(panel, button));
             Assert.Equal(call, features.Calls[^1]);
         }
+        road.Click(OfflineRoad.Child(panel, "btnBag"));
+        road.Until(() => road.Showing<BagWindow>());
+        UIMgr.shareInstance.Hide<BagWindow>();
         var kick = (UiButton)OfflineRoad.Child(panel, "btnKick");
         var before = features.Calls.Count;
         panel.OnBtnKickClicked();

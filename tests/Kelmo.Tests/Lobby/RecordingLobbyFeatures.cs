@@ -58,7 +58,6 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, IOnlineGifts, ICurr
     public void ShowWatchAdNoticeWindow(int mode) => Calls.Add($"AdvertNoticeWindow {mode}");
     public void ShowTeamWindow() => Calls.Add("TeamWindow");
     public void ShowFriendWindow() => Calls.Add("FriendWindow");
-    public void ShowBagWindow() => Calls.Add("BagWindow");
     public void PlayCurrencyFly(string asset, int pieces, UiObject target, Action<int> onArrived) => Calls.Add($"fly {asset} {pieces} {target.name}");
 
     public void Dispose() => LobbyFeatures.Reset();

@@ -19,7 +19,6 @@ public interface ILobbyFeatureWindows
     void ShowWatchAdNoticeWindow(int mode);
     void ShowTeamWindow();
     void ShowFriendWindow();
-    void ShowBagWindow();
 
     /// <summary>Flies <paramref name="pieces"/> pieces of the effect asset to the display; each arrival calls back with the count so far (1 to pieces).</summary>
     void PlayCurrencyFly(string asset, int pieces, UiObject target, System.Action<int> onArrived);

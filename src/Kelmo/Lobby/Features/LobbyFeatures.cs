@@ -65,7 +65,6 @@ public static class LobbyFeatures
         public void ShowWatchAdNoticeWindow(int mode) => Missing("AdvertNoticeWindow");
         public void ShowTeamWindow() => Missing("TeamWindow");
         public void ShowFriendWindow() => Missing("FriendWindow");
-        public void ShowBagWindow() => Missing("BagWindow");
         public void PlayCurrencyFly(string asset, int pieces, UiObject target, System.Action<int> onArrived) => Missing("the currency fly effect");
 
         private void Missing(string feature) => Log.Info(this, "{0} is not in this build", feature);

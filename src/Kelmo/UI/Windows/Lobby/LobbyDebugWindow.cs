@@ -128,7 +128,7 @@ public sealed class LobbyDebugWindow : BaseWindow
     public void OnBtnBreakRoomClicked() => LobbyFeatures.rooms.RequestBreakRoom();
     public void OnBtnFriendClicked() => LobbyFeatures.windows.ShowFriendWindow();
     public void OnBtnDisconnectClicked() => LobbyFeatures.rooms.DisconnectGameServer();
-    public void OnBtnBagClicked() => LobbyFeatures.windows.ShowBagWindow();
+    public void OnBtnBagClicked() => UIMgr.shareInstance.Show<BagWindow>();
 
     /// <summary>Kicks the roommate whose id the button holds; without one nothing is sent.</summary>
     public void OnBtnKickClicked()
