@@ -113,6 +113,31 @@ public class RankingWindowTests
     }
 
     [Fact]
+    public void Yesterdays_list_pages_as_it_scrolls_and_ends_on_a_short_page()
+    {
+        using var rig = new RankingRig(r => r.YesterdayCount = 25);
+        var window = rig.Open();
+        rig.Road.Click(window.dayRankingButton);
+        rig.Road.Until(() => rig.Road.Road.Window<DayRankingWindow>() is { isShowing: true } d && d.rankingList.numItems == 10);
+        var list = rig.Road.Road.Window<DayRankingWindow>()!.rankingList;
+        for (int page = 2; page <= 3; page++)
+        {
+            list.SetScrollY(list.contentHeight);
+            var want = System.Math.Min(25, page * 10);
+            rig.Road.Until(() => list.numItems == want);
+        }
+        list.SetScrollY(list.contentHeight);
+        rig.Road.Road.Harness.Host.Step();
+        // The short page ended the list. A look asked for after the last scroll arrives after anything the scroll sent.
+        rig.Road.Click(rig.Road.Road.Window<DayRankingWindow>()!.frame.Close);
+        rig.Road.Until(() => !rig.Road.Road.Showing<DayRankingWindow>());
+        rig.Road.Click(rig.Row(1).BtnClick);
+        rig.Road.Until(() => rig.Servers.Game.Log.Received<MsgBounsRankPlayerBaseC2S>().Any(m => m.Esid == RankWorld.FirstEsid + 1));
+        var asked = rig.Servers.Game.Log.Received<MsgBounsRankReqC2S>().Where(r => r.RankType == eRankType.YesterdayBounsRank).Select(r => (r.Start, r.End));
+        Assert.Equal(new[] { (0, 9), (10, 19), (20, 29) }, asked);
+    }
+
+    [Fact]
     public void A_daily_award_in_the_lobby_opens_its_popup_with_the_place_and_amount()
     {
         using var rig = new RankingRig();
