@@ -56,11 +56,12 @@ public static class Program
             return StartupChecks.ExitCode;
         }
         var catalogue = AssetCatalogue.Open(host.Runtime.World);
-        // Without a sound device (a headless display, no sound card) the battle plays silently.
-        using var sound = host.AudioReady ? new RaylibSoundDevice() : null;
+        // Without a sound device (a headless display, no sound card) the mix runs on the clock, unheard.
+        var mixer = new AudioMixer();
+        using var sound = new MixerPlayback(mixer, host.Runtime.Loop, host.Runtime.Clock, host.AudioReady);
         using var env = new BootEnvironment(host.Runtime, catalogue, root => new RaylibUiLayer(host, root))
         {
-            Audio = sound != null ? new DeviceAudioOutput(sound) : null,
+            Audio = new MixerAudioOutput(mixer),
         };
 
         var setting = options.DevSettings ? AskDeveloper(host, env) : new GlobalSetting { playMode = options.PlayMode };
@@ -74,7 +75,7 @@ public static class Program
         env.GlobalSetting = setting;
         env.UrlBase = options.WebBase;
         KelmoBoot.Main.MainEntryPoint(env);
-        if (sound == null)
+        if (!sound.OnDevice)
             Log.Info("Sound", SoundOffMessage);
         return host.Run();
     }

@@ -70,6 +70,13 @@ public sealed class EngineRuntime : IFrameRateTarget
 
     public DeviceInfo Device => _device ??= new DeviceInfo(DataFolder);
 
+    /// <summary>The engine's graphics quality level (0 to 2), the world's drawing settings.</summary>
+    public int QualityLevel
+    {
+        get => Rendering.GraphicsSettings.Of(World).QualityLevel;
+        set => Rendering.GraphicsSettings.Of(World).QualityLevel = value;
+    }
+
     /// <summary>Frames per second the host aims for; the headless host's fixed frame time is its inverse.</summary>
     public int TargetFrameRate
     {

@@ -75,7 +75,7 @@ public sealed class WindowHost : IEngineHost, IDisposable
         if (options.Audio)
             AudioReady = OpenAudioDevice();
         Runtime.ResizeScreen(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Runtime.Device.GraphicsDeviceName = "OpenGL 3.3";
+        Runtime.Device.GraphicsDeviceName = GlDriverInfo.Renderer() ?? "";
         Renderer = new RaylibSceneRenderer(Runtime.World);
         Runtime.Loop.Register(FrameStage.Draw, Renderer.Draw, DrawOrder.Scene, "scene");
         if (options.InstallGlobalClock)

@@ -7,13 +7,14 @@ namespace KelmoEngine.Rendering;
 /// <summary>
 /// How much a world's drawing may cost. A world nobody draws (the headless host) keeps a particle budget of 0:
 /// its particle systems keep their clocks and make no particles. The window renderer raises the budget.
-/// Quality levels: 0 (low) keeps every effect with a quarter of its particles; 1 (high, the default) draws them all.
+/// Quality levels: 0 (low) keeps every effect with a quarter of its particles; 1 (high, the default) and 2 (highest) draw them all.
 /// Main thread only.
 /// </summary>
 public sealed class GraphicsSettings
 {
     public const int LowQuality = 0;
     public const int HighQuality = 1;
+    public const int HighestQuality = 2;
     public const int WindowParticleBudget = 4096;
 
     private static readonly ConditionalWeakTable<SceneWorld, GraphicsSettings> ByWorld = new();
@@ -39,7 +40,7 @@ public sealed class GraphicsSettings
     public int QualityLevel
     {
         get => _qualityLevel;
-        set => _qualityLevel = Math.Clamp(value, LowQuality, HighQuality);
+        set => _qualityLevel = Math.Clamp(value, LowQuality, HighestQuality);
     }
 
     /// <summary>The share of each system's particles the quality level keeps.</summary>

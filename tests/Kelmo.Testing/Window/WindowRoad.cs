@@ -55,8 +55,11 @@ public sealed class WindowRoad : IDisposable
             Runtime = ProgramStart.Runtime(_dataFolder, Input),
         });
         var catalogue = AssetCatalogue.Open(Host.Runtime.World, UIPackageFiles.FindAssetsFolder());
+        // No sound device in a test: the mix runs on the clock, so what plays still has a spectrum.
+        _playback = new KelmoEngine.Audio.MixerPlayback(Mixer, Host.Runtime.Loop, Host.Runtime.Clock, useDevice: false);
         Env = new BootEnvironment(Host.Runtime, catalogue, root => new RaylibUiLayer(Host, root))
         {
+            Audio = new KelmoMono.Audio.MixerAudioOutput(Mixer),
             LogFolder = Path.Combine(_dataFolder, "logs"),
             GlobalSetting = setting ?? new GlobalSetting { playMode = PlayMode.Offline },
         };
@@ -65,6 +68,8 @@ public sealed class WindowRoad : IDisposable
     }
 
     public InjectedInput Input { get; } = new();
+    public KelmoEngine.Audio.AudioMixer Mixer { get; } = new();
+    private readonly KelmoEngine.Audio.MixerPlayback _playback;
     public WindowHost Host { get; }
     public BootEnvironment Env { get; }
     public KelmoGameManager Games => KelmoGameManager.shareInstance!;
@@ -198,6 +203,7 @@ public sealed class WindowRoad : IDisposable
             Games.GetCurrentGame()?.Terminate();
         Main.Shutdown();
         TimerScheduler.Main.CancelAll();
+        _playback.Dispose();
         Host.Dispose();
         EngineTime.Install(new ManualClock());
         try

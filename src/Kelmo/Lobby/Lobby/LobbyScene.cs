@@ -32,6 +32,7 @@ public sealed class LobbyScene : KelmoGameScene
         Add(shareBusiness?.Invoke());
         Add(new LobbyOfflineEventBusiness());
         Add(new LobbyNewGuideBusiness());
+        KelmoMono.Utils.AutoQuality.SetLevelOnLowestTier(KelmoBoot.Main.GetFrameRateTarget() as KelmoEngine.Engine.EngineRuntime, 1);
     }
 
     protected override void OnTerminate()

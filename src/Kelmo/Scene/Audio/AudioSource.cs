@@ -3,13 +3,15 @@ using KelmoEngine.Engine;
 
 namespace KelmoMono.Audio;
 
-/// <summary>A playback voice on a scene object: one clip at a time, plus one-shots over it.</summary>
+/// <summary>A playback voice on a scene object: one clip at a time, looping or not, plus one-shots over it.</summary>
 public sealed class AudioSource : SceneComponent
 {
     private float _volume = 1;
 
     public IAudioOutput Output { get; set; } = new SilentAudioOutput();
     public AudioClip? clip;
+    /// <summary>Whether <see cref="Play"/> plays the clip over and over.</summary>
+    public bool loop;
     public bool isPlaying { get; private set; }
     /// <summary>Seconds into the clip.</summary>
     public float time { get; private set; }
@@ -21,7 +23,7 @@ public sealed class AudioSource : SceneComponent
         {
             _volume = value;
             if (isPlaying)
-                Output.SetMusicVolume(value);
+                Output.SetMusicVolume(this, value);
         }
     }
 
@@ -34,7 +36,7 @@ public sealed class AudioSource : SceneComponent
         }
         time = 0;
         isPlaying = true;
-        Output.PlayMusic(clip, _volume);
+        Output.PlayMusic(this, clip, _volume, loop);
     }
 
     public void Stop()
@@ -42,7 +44,7 @@ public sealed class AudioSource : SceneComponent
         if (!isPlaying)
             return;
         isPlaying = false;
-        Output.StopMusic();
+        Output.StopMusic(this);
     }
 
     public void PlayOneShot(AudioClip oneShot, float volumeScale) => Output.PlayOneShot(oneShot, volumeScale);
@@ -54,11 +56,18 @@ public sealed class AudioSource : SceneComponent
         if (!isPlaying || clip == null)
             return;
         time += (float)Time.DeltaTime;
-        if (time >= clip.Length)
+        if (time < clip.Length)
+            return;
+        if (loop && clip.Length > 0)
         {
-            time = clip.Length;
-            isPlaying = false;
-            Output.StopMusic();
+            time %= clip.Length;
+            return;
         }
+        time = clip.Length;
+        isPlaying = false;
+        Output.StopMusic(this);
     }
+
+    // A voice outlives no source: a destroyed player's music stops with it.
+    protected override void OnDestroyed() => Stop();
 }

@@ -11,6 +11,7 @@ public static class SceneComponents
     {
         KelmoMono.Timeline.CustomTimeline.CustomTrackKinds.Register();
         KelmoLogic.Games.Skate.View.SkatePlanetShader.Register();
+        AudioBeatsWall.RegisterShader();
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
         Add<Physics.PhysicsEntityMappingAuthoring>(registry);
@@ -31,6 +32,7 @@ public static class SceneComponents
         Add<ColorListener>(registry);
         Add<MiniGameFlagListener>(registry);
         Add<AudioFadingBehaviour>(registry);
+        Add<AudioBeatsWall>(registry);
         Add<KelmoEngine.Cameras.VirtualCamera>(registry);
         Add<KelmoEngine.Cameras.CameraBrain>(registry);
         Add<CameraFollowService>(registry);

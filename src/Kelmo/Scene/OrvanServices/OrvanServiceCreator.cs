@@ -43,11 +43,10 @@ public sealed class OrvanServiceCreator : IOrvanServiceCreator
 
     public IAudioService CreateAudioService(IConfigService configService) => new AudioService(configService, _side);
 
-    public IAudioSpectrumService CreateAudioSpectrumService() =>
-        throw new NotSupportedException("The audio output gives no spectrum; no battle asks for one.");
+    public IAudioSpectrumService CreateAudioSpectrumService() => new OrvanAudioSourceSpectrumService(_side.Audio);
 
     public IAudioBeatsService CreateAudioBeatsService(IAudioSpectrumService spectrumService) =>
-        throw new NotSupportedException("The audio output gives no spectrum, so no beats either.");
+        new OrvanAudioSourceBeatsService(spectrumService, _side.World);
 
     private Contexts Contexts => _contexts ?? Contexts.sharedInstance;
 

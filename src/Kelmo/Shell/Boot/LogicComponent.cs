@@ -1,8 +1,10 @@
 using System;
+using System.Globalization;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoLogic;
+using KelmoMono.Utils;
 
 namespace KelmoBoot;
 
@@ -56,11 +58,26 @@ public sealed class LogicComponent : SceneComponent
             _needInitialize = false;
             if (_useHotfix || _appdomain != null)
                 Log.Warn(this, "replacement logic asked for, but this build has no logic interpreter: running its own logic");
+            CheckQuality();
             Log.Trace(this, "native Initializing KelmoLogicModule");
             KelmoLogicModule.Initialize(Main.GetPlatformNetwork(), Main.GetGameNetwork(), Main.GetBattleNetwork(), Main.GetVerifyNetwork(),
                 Main.getOrvanServiceCreator(), Main.GetGlobalSetting());
             return;
         }
         KelmoLogicModule.Update((float)Time.DeltaTime);
+    }
+
+    private void CheckQuality()
+    {
+        if (Main.Runtime is not { } runtime)
+            return;
+        var device = runtime.Device;
+        var check = new AutoQuality.Device(device.GraphicsDeviceName, _catalogue, runtime.Preferences, level => runtime.QualityLevel = level);
+        AutoQuality.Check(check, score =>
+        {
+            var text = score.ToString(CultureInfo.InvariantCulture);
+            Log.Info(this, "quality: phone_models {0}, graphics_name {1}, score {2}", device.DeviceModel, device.GraphicsDeviceName, text);
+            KelmoSupport.sharedInstance.ReportEvent("quality", "phone_models", device.DeviceModel, "graphics_name", device.GraphicsDeviceName, "score", text);
+        });
     }
 }

@@ -160,6 +160,8 @@ public static partial class Main
 
     internal static DeviceInfo? Device => _env?.Runtime.Device;
 
+    internal static EngineRuntime? Runtime => _env?.Runtime;
+
     private static async System.Threading.Tasks.Task<string?> LoadText(string key)
     {
         var catalogue = _env?.Catalogue ?? throw NotStarted();

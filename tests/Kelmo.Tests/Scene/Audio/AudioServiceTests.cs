@@ -59,7 +59,7 @@ public sealed class AudioServiceTests
 
         audio.EnableSfx(false);
         audio.EnableBgm(false);
-        f.Audio.StopMusic();
+        f.Audio.StopMusic(audio.Source!);
         audio.PlayOneShot(Beep);
         audio.PlayBgmWithConfig("gameBgm");
         f.Frame(0.02);

@@ -78,21 +78,16 @@ public sealed class ToneFileTests
 public sealed class SoundDeviceTests
 {
     [WindowFact]
-    public void A_window_without_a_sound_device_runs_silently_and_with_one_the_device_plays()
+    public void A_window_plays_the_mix_on_its_sound_device_or_else_mixes_it_on_the_clock()
     {
         using var host = new WindowHost(new WindowHostOptions { Width = 320, Height = 200, Audio = true, InstallGlobalClock = false });
-        if (!host.AudioReady)
-        {
-            Assert.False(KelmoEngine.Audio.RaylibSoundDevice.IsAvailable);
-            Assert.Throws<InvalidOperationException>(() => new KelmoEngine.Audio.RaylibSoundDevice());
-            host.Step();
-            return;
-        }
-        using var device = new KelmoEngine.Audio.RaylibSoundDevice();
+        var mixer = new KelmoEngine.Audio.AudioMixer();
+        using var playback = new KelmoEngine.Audio.MixerPlayback(mixer, host.Runtime.Loop, host.Runtime.Clock, host.AudioReady);
+        Assert.Equal(host.AudioReady, playback.OnDevice);
         var wave = ToneFile.Render("""{ "notes": [[440, 0.1]] }"""u8)!;
-        Assert.True(device.PlayMusic("tone", wave, 0.1f));
-        Assert.True(device.PlayEffect("tone", wave, 0.1f));
-        Assert.False(device.PlayEffect("broken", new byte[100], 0.1f), "a file that is no wave plays nothing");
-        host.Step();
+        mixer.OpenMusicVoice().Play(KelmoEngine.Audio.PcmSound.FromWave(wave)!, 0.1f, loop: true);
+        for (var i = 0; i < 600 && mixer.FramesMixed == 0; i++)
+            host.Step();
+        Assert.True(mixer.FramesMixed > 0, "the mix moves with the frames");
     }
 }

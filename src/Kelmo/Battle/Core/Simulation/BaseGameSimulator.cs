@@ -98,6 +98,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         _session.RequestEnterBattle(this);
         if (_host.FrameRate != null)
             _host.FrameRate.TargetFrameRate = BattleFrameRate;
+        KelmoMono.Utils.AutoQuality.SetLevelOnLowestTier(_host.FrameRate as KelmoEngine.Engine.EngineRuntime, 0);
     }
 
     public virtual void PrepareSimulate(object info)
@@ -172,6 +173,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         _contexts.Reset();
         _host.ComponentEvents.CleanupAllComponentEvents();
         Log.Info(this, "Exit {0}", GetType().Name);
+        KelmoMono.Utils.AutoQuality.SetLevelOnLowestTier(_host.FrameRate as KelmoEngine.Engine.EngineRuntime, 1);
         Log.FlushLog();
     }
 
