@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using KelmoEngine.Rendering;
 
 namespace KelmoEngine.Ui;
 
@@ -15,6 +16,7 @@ public class UiLoader : UiObject
     private string _url = "";
     private UiPicture? _picture;
     private UiObject? _component;
+    private Texture2D? _texture;
 
     /// <summary>Loads non-package URLs; gets the URL and a callback for the picture (main thread).</summary>
     public static Action<string, Action<UiPicture?>>? externalLoader { get; set; }
@@ -23,6 +25,8 @@ public class UiLoader : UiObject
     public UiColor color { get; set; } = UiColor.White;
     public UiObject? component => _component;
     public UiPicture? picture => _picture;
+    /// <summary>Pixels shown from memory (a downloaded picture); none while a URL shows.</summary>
+    public Texture2D? texture => _texture;
 
     public string url
     {
@@ -45,9 +49,19 @@ public class UiLoader : UiObject
         _picture = picture;
     }
 
+    /// <summary>Shows pixels from memory, clearing the URL; the loader destroys the texture when it shows another thing.</summary>
+    public void SetTexture(Texture2D? texture)
+    {
+        ClearContent();
+        _url = "";
+        _texture = texture;
+    }
+
     private void ClearContent()
     {
         _picture = null;
+        _texture?.Destroy();
+        _texture = null;
         if (_component != null)
         {
             _component.Dispose();
@@ -95,7 +109,10 @@ public class UiLoader : UiObject
     internal override void Draw(IUiRenderer renderer, in Matrix3x2 world, float parentAlpha)
     {
         var a = parentAlpha * alpha;
-        if (_picture != null)
+        // Textures keep their rows bottom first; the screen's go top first.
+        if (_texture is { IsDestroyed: false } t)
+            renderer.DrawPixels(world, t, ContentRect(t.width, t.height), new UiRect(0, 0, 1, -1), color.WithAlpha(a));
+        else if (_picture != null)
             _picture.Draw(renderer, world, ContentRect(_picture.width, _picture.height), color, a);
         else if (_component != null)
         {

@@ -17,8 +17,9 @@ namespace Kelmo.Tests.Lobby;
 [Collection("Startup")]
 public class LobbyWindowTests
 {
+    // Usage events only: other reports (the start-up's "quality") carry no id.
     private static string[] ReportIds(OfflineRoad road) =>
-        road.Harness.Reports.Sent.Select(r => JsonDocument.Parse(r.json).RootElement.GetProperty("id").GetString()!).ToArray();
+        road.Harness.Reports.Sent.Where(r => r.name == "event").Select(r => JsonDocument.Parse(r.json).RootElement.GetProperty("id").GetString()!).ToArray();
 
     private static UiObject Path(BaseWindow window, string path) =>
         window.contentPane!.GetChildByPath(path) ?? throw new System.InvalidOperationException($"{window} has no {path}");
@@ -30,7 +31,7 @@ public class LobbyWindowTests
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
         var lobby = road.Window<LobbyWindow>()!;
-        var before = road.Harness.Reports.Sent.Count;
+        var before = ReportIds(road).Length;
         var toast = new List<string>();
 
         void Press(string path)

@@ -1,4 +1,7 @@
 using System.Numerics;
+using KelmoEngine.Engine;
+using KelmoEngine.Timing;
+using KelmoEngine.Tween;
 
 namespace KelmoMono.Utils;
 
@@ -26,4 +29,12 @@ public static class TweenExtension
             points[i] = BezierMath2(start, control, end, i / (float)(count - 1));
         return points;
     }
+
+    /// <summary>
+    /// Moves <paramref name="transform"/> from <paramref name="start"/> to <paramref name="end"/> over
+    /// <paramref name="duration"/> seconds through <paramref name="count"/> points of the curve bent towards
+    /// <paramref name="control"/>, in one path tween (straight between the points).
+    /// </summary>
+    public static PathTween DOBezier2Move(SceneTransform transform, Vector3 start, Vector3 control, Vector3 end, int count, float duration, TimerScheduler? timers = null) =>
+        PathTween.Start(timers ?? TimerScheduler.Main, transform, BezierPoints(start, control, end, count), duration);
 }

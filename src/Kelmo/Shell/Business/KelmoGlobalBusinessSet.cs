@@ -10,11 +10,14 @@ public sealed class KelmoGlobalBusinessSet
 
     public void Initialize()
     {
-        // The background music business joins here once the platform has an audio player.
+        _businessSet.Add(new Global.GameBgmBusiness());
         _businessSet.Initialize();
     }
 
     public void Terminate() => _businessSet.Terminate();
 
     public void Update(float dt) => _businessSet.Update(dt);
+
+    /// <summary>The global business at <paramref name="index"/>, in the order added.</summary>
+    public IBusiness this[int index] => _businessSet[index];
 }

@@ -22,10 +22,29 @@ public static class UIUtility
 
     public static string GetItemIcon(int icon) => string.Format(CultureInfo.InvariantCulture, ItemIconFormat, icon);
 
-    /// <summary>A player's head picture: a package picture or an outside picture by its address, the default head when there is none.</summary>
+    // The address each loader was asked for last: a picture that arrives after the loader moved on is not shown.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiLoader, string> _asked = new();
+
+    /// <summary>
+    /// A player's head picture: a package picture by its address, another address through the head picture cache
+    /// (shown when it arrives), the default head when there is none.
+    /// </summary>
     public static void SetHeadIcon(UiLoader loader, string? url)
     {
         System.ArgumentNullException.ThrowIfNull(loader);
-        loader.url = string.IsNullOrEmpty(url) ? DefaultHeadIcon : url;
+        if (string.IsNullOrEmpty(url) || url.StartsWith(UiPackage.UrlPrefix, System.StringComparison.Ordinal))
+        {
+            _asked.Remove(loader);
+            loader.url = string.IsNullOrEmpty(url) ? DefaultHeadIcon : url;
+            return;
+        }
+        _asked.AddOrUpdate(loader, url);
+        KelmoMono.Utils.HeadImageCache.LoadImage(url, texture =>
+        {
+            if (!loader.isDisposed && _asked.TryGetValue(loader, out var latest) && latest == url)
+                loader.SetTexture(texture);
+            else
+                texture.Destroy();
+        });
     }
 }

@@ -127,7 +127,7 @@ public sealed class FakeWebServer : IDisposable
             answer = WebAnswer.Empty(Faults.Status);
         context.Response.StatusCode = answer.Status;
         context.Response.ContentType = answer.ContentType;
-        var body = Faults.Garbage ? Garbage() : Encoding.UTF8.GetBytes(answer.Body);
+        var body = Faults.Garbage ? Garbage() : answer.Bytes ?? Encoding.UTF8.GetBytes(answer.Body);
         await context.Response.Body.WriteAsync(body, cancel.Token);
     }
 

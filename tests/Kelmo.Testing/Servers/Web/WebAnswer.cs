@@ -1,8 +1,11 @@
 namespace Kelmo.Testing.Servers.Web;
 
 /// <summary>What a route answers: status, content type and body text.</summary>
-public sealed record WebAnswer(int Status, string ContentType, string Body)
+public sealed record WebAnswer(int Status, string ContentType, string Body, byte[]? Bytes = null)
 {
+    /// <summary>Bytes as they are (a picture, say).</summary>
+    public static WebAnswer Binary(string contentType, byte[] bytes) => new(200, contentType, "", bytes);
+
     public static WebAnswer Json(string json) => new(200, "application/json; charset=utf-8", json);
 
     public static WebAnswer Text(string text) => new(200, "text/plain; charset=utf-8", text);

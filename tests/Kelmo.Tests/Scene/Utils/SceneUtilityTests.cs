@@ -93,6 +93,31 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
+    public void A_Bezier_move_is_one_path_tween_along_its_points_at_an_even_speed_to_the_end()
+    {
+        var clock = new ManualClock();
+        var world = new SceneWorld(clock);
+        var scheduler = new TimerScheduler(clock);
+        var coin = world.CreateObject("coin").Transform;
+        var tween = TweenExtension.DOBezier2Move(coin, new Vector3(0, 0, 0), new Vector3(2, 4, 0), new Vector3(4, 0, 0), 3, 2f, scheduler);
+        var ended = 0;
+        tween.Completed += () => ended++;
+        // Three points: (0,0), the curve's middle (2,2), (4,0); two equal legs.
+        Assert.Equal(new Vector3(2, 2, 0), tween.GetPoint(1));
+        Assert.Equal(Vector3.Zero, coin.Position);
+        clock.Advance(0.5);
+        scheduler.Tick();
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 0), coin.Position) < 1e-4f, "a quarter of the time, a quarter of the way: " + coin.Position);
+        clock.Advance(1.0);
+        scheduler.Tick();
+        Assert.True(Vector3.Distance(new Vector3(3, 1, 0), coin.Position) < 1e-4f, "on the second leg: " + coin.Position);
+        clock.Advance(1.0);
+        scheduler.Tick();
+        scheduler.Tick();
+        Assert.Equal((new Vector3(4, 0, 0), false, 1), (coin.Position, tween.IsRunning, ended));
+    }
+
+    [Fact]
     public void An_owned_timer_fires_with_its_duration_and_ends_with_its_owner()
     {
         var clock = new ManualClock();

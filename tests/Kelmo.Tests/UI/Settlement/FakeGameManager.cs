@@ -9,6 +9,7 @@ namespace Kelmo.Tests.UI.Settlement;
 internal sealed class FakeGameManager : KelmoGameManager
 {
     private readonly List<Action<uint, uint>> _before = new();
+    private readonly List<Action<uint, uint>> _after = new();
     private uint _current;
 
     public FakeGameManager(uint current) => _current = current;
@@ -19,7 +20,10 @@ internal sealed class FakeGameManager : KelmoGameManager
     {
         foreach (var o in _before.ToArray())
             o(_current, to);
+        var last = _current;
         _current = to;
+        foreach (var o in _after.ToArray())
+            o(last, to);
     }
 
     public override void Initialize() { }
@@ -31,8 +35,8 @@ internal sealed class FakeGameManager : KelmoGameManager
     public override void LoadingAndSwitchGame(uint gameId, uint sceneId, Action? completeHandler) => Switch(gameId);
     public override void SubscribeBeforeGameChangeEvent(Action<uint, uint> observer) => _before.Add(observer);
     public override void UnsubscribeBeforeGameChangeEvent(Action<uint, uint> observer) => _before.Remove(observer);
-    public override void SubscribeAfterGameChangedEvent(Action<uint, uint> observer) { }
-    public override void UnsubscribeAfterGameChangedEvent(Action<uint, uint> observer) { }
+    public override void SubscribeAfterGameChangedEvent(Action<uint, uint> observer) => _after.Add(observer);
+    public override void UnsubscribeAfterGameChangedEvent(Action<uint, uint> observer) => _after.Remove(observer);
     public override List<string> GetResourceLabels(uint sceneId) => new();
     public override void Update(float deltaTime) { }
 }

@@ -41,6 +41,9 @@ public sealed class BusinessSet
             _businesses[i].Terminate();
     }
 
+    /// <summary>Business name to seconds of execution; none, since no timing is recorded.</summary>
+    public static System.Collections.Generic.IReadOnlyDictionary<string, double>? GetBusinessExeDuration() => null;
+
     public void Update(float deltaTime)
     {
         for (var i = 0; i < _updates.Count; i++)

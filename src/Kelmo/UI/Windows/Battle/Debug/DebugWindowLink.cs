@@ -38,8 +38,8 @@ public static class DebugWindowLink
 
         public void SendGmCommand(string command) => MsgProcMgr.shareInstance.GetMsgProc<GmMsgProc>()?.SendGmCommand(command);
 
-        // the world's system list keeps its table empty and the business set keeps none: nothing is timed yet
+        // the world's system list keeps its table empty: nothing is timed yet
         public IReadOnlyDictionary<string, double>? systemDurations => null;
-        public IReadOnlyDictionary<string, double>? businessDurations => null;
+        public IReadOnlyDictionary<string, double>? businessDurations => KelmoLogic.Business.BusinessSet.GetBusinessExeDuration();
     }
 }
