@@ -43,6 +43,16 @@ public sealed unsafe partial class RaylibSceneRenderer
                     }
                     continue;
                 }
+                if (r is SkinnedMeshDrawer skinned)
+                {
+                    if (skinned.sharedMaterial is { } sm)
+                    {
+                        blending = SetBlending(false, blending);
+                        DrawSkinned(skinned, sm);
+                        drawn++;
+                    }
+                    continue;
+                }
                 if (r is not ShapeRenderer shape || !MayShow(shape, frustum))
                     continue;
                 for (var m = 0; m < shape.materialCount; m++)

@@ -9,6 +9,7 @@ public sealed unsafe partial class RaylibSceneRenderer
 {
     private const int MaxTextureProperties = 4;
     private readonly Dictionary<MaterialShader, CompiledShader> _shaders = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MaterialShader, CompiledShader> _skinnedShaders = new(ReferenceEqualityComparer.Instance);
     private Vector3 _lightDir;
     private Vector3 _lightColour;
     private float _ambient;
@@ -17,7 +18,7 @@ public sealed unsafe partial class RaylibSceneRenderer
     private sealed class CompiledShader
     {
         public Raylib_cs.Material Material;
-        public int LightDir, LightColour, Ambient;
+        public int LightDir, LightColour, Ambient, Bones = -1;
         public int[] Locations = [];
         public int[] TextureMaps = [];
         // Light values last set on this program, so each is set once a frame per shader.
@@ -27,10 +28,11 @@ public sealed unsafe partial class RaylibSceneRenderer
     }
 
     /// <summary>Sets every uniform of the material (block values first, then the material's, then the shader's defaults).</summary>
-    private Raylib_cs.Material Bind(Material material, MaterialPropertyBlock? block)
+    private Raylib_cs.Material Bind(Material material, MaterialPropertyBlock? block) => Bind(material, block, Compile(material.shader, skinned: false));
+
+    private Raylib_cs.Material Bind(Material material, MaterialPropertyBlock? block, CompiledShader compiled)
     {
         var shader = material.shader;
-        var compiled = Compile(shader);
         var rl = compiled.Material;
         if (compiled.SetLightDir != _lightDir || compiled.SetLightColour != _lightColour || compiled.SetAmbient != _ambient)
         {
@@ -70,11 +72,12 @@ public sealed unsafe partial class RaylibSceneRenderer
         return rl;
     }
 
-    private CompiledShader Compile(MaterialShader shader)
+    private CompiledShader Compile(MaterialShader shader, bool skinned)
     {
-        if (_shaders.TryGetValue(shader, out var compiled))
+        var cache = skinned ? _skinnedShaders : _shaders;
+        if (cache.TryGetValue(shader, out var compiled))
             return compiled;
-        var program = Raylib.LoadShaderFromMemory(ShaderSources.MeshVertex, ShaderSources.Fragment(shader));
+        var program = Raylib.LoadShaderFromMemory(skinned ? ShaderSources.SkinnedVertex : ShaderSources.MeshVertex, ShaderSources.Fragment(shader));
         if (!Raylib.IsShaderValid(program))
             EngineConsole.LogError("shader did not compile: " + shader.Name);
         var material = Raylib.LoadMaterialDefault();
@@ -87,6 +90,7 @@ public sealed unsafe partial class RaylibSceneRenderer
             LightDir = Raylib.GetShaderLocation(program, "lightDir"),
             LightColour = Raylib.GetShaderLocation(program, "lightColor"),
             Ambient = Raylib.GetShaderLocation(program, "ambient"),
+            Bones = skinned ? Raylib.GetShaderLocation(program, "bones") : -1,
             Locations = new int[shader.PropertyCount],
         };
         var maps = new List<int>();
@@ -104,7 +108,7 @@ public sealed unsafe partial class RaylibSceneRenderer
         }
         material.Shader = program;
         compiled.TextureMaps = maps.ToArray();
-        _shaders[shader] = compiled;
+        cache[shader] = compiled;
         return compiled;
     }
 
@@ -120,7 +124,7 @@ public sealed unsafe partial class RaylibSceneRenderer
 
     private void DisposeShaders()
     {
-        foreach (var compiled in _shaders.Values)
+        foreach (var compiled in System.Linq.Enumerable.Concat(_shaders.Values, _skinnedShaders.Values))
         {
             var m = compiled.Material;
             // the maps hold textures this renderer frees itself
@@ -129,6 +133,7 @@ public sealed unsafe partial class RaylibSceneRenderer
             Raylib.UnloadMaterial(m);
         }
         _shaders.Clear();
+        _skinnedShaders.Clear();
         if (_saturation is { } s)
             Raylib.UnloadShader(s);
     }

@@ -111,6 +111,7 @@ public sealed unsafe partial class RaylibSceneRenderer : IDisposable, IScreenDra
         _models.Clear();
         _meshes.Dispose();
         DisposeFilterMeshes();
+        DisposeSkinnedMeshes();
         DisposeShaders();
         DisposeTextures();
     }

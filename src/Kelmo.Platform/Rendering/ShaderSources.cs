@@ -36,6 +36,60 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The vertex shader of skinned meshes: each vertex is in the space of its bone, whose index rides in the vertex
+    /// colour's red channel; <c>bones</c> holds the bones' world matrices (Z mirrored), the model matrix is the identity.
+    /// </summary>
+    public const string SkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 bones[64];
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        out vec2 uv;
+        out vec3 vertexLight;
+        out vec4 vertexTint;
+        out vec3 worldPos;
+        void main()
+        {
+            int bone = clamp(int(vertexColor.r * 255.0 + 0.5), 0, 63);
+            vec4 skinned = bones[bone] * vec4(vertexPosition, 1.0);
+            uv = vertexTexCoord;
+            worldPos = vec3(matModel * skinned);
+            vec3 normal = normalize(mat3(bones[bone]) * vertexNormal);
+            vertexLight = vec3(ambient) + lightColor * max(dot(normal, -lightDir), 0.0);
+            vertexTint = vec4(1.0);
+            gl_Position = mvp * skinned;
+        }
+        """;
+
+    /// <summary>The vertex shader of a bake: each vertex lands at its texture coordinate within the cell (origin xy, size zw).</summary>
+    public const string BakeVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform vec4 bakeCell;
+        out vec2 uv;
+        out vec3 vertexLight;
+        out vec4 vertexTint;
+        out vec3 worldPos;
+        void main()
+        {
+            uv = vertexTexCoord;
+            vertexLight = vec3(1.0);
+            vertexTint = vertexColor;
+            worldPos = vertexPosition;
+            gl_Position = vec4((bakeCell.xy + vertexTexCoord * bakeCell.zw) * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
     /// <summary>Mixes the picture towards its grey by the saturation: 1 keeps it, 0 is grey, 2 doubles the colour.</summary>
     public const string SaturationFragment = """
         #version 330

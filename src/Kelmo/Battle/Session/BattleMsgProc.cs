@@ -238,6 +238,8 @@ public sealed partial class BattleMsgProc : BaseMsgProc, IBattleSession, IBattle
     {
         GameUserDataCenter.shareInstance.Dispose();
         BattleSessionEnvironment.GameManager.SwitchGame(BattleGameIds.LobbyGameId, BattleGameIds.LobbySceneId);
+        // The battle's avatars may still show their bakes: those go with them, the rest now.
+        KelmoLogic.AvatarSystem.Skeleton.SkeletonMgr.ClearSkeletonCache();
     }
 
     /// <summary>The session outlives every battle; the battle's container must not end it.</summary>

@@ -14,6 +14,8 @@ public static class AvatarAssets
     public static void Attach(AssetCatalogue? assets)
     {
         catalogue = assets;
+        // The parts' templates name the character shaders.
+        CharacterShaders.Register();
         if (assets == null)
             return;
         if (!assets.Components.IsRegistered(nameof(SkinnedMeshRenderer)))

@@ -144,6 +144,24 @@ public static class AvatarUtil
         return catalogue.Instantiate(AvatarObjectPath);
     }
 
+    /// <summary>
+    /// Bakes the battle look of this outfit into the combined avatars' cache (unless it is there), on an avatar
+    /// object made and destroyed for it: only the cached result remains.
+    /// </summary>
+    public static void PrewarmAvatar(Gender gender, IReadOnlyList<int> bodyParts)
+    {
+        ArgumentNullException.ThrowIfNull(bodyParts);
+        if (CreateAvatarObject() is not { } go)
+            return;
+        var avatar = new Avatar();
+        avatar.Init(gender, go, tables, false, true);
+        foreach (var part in bodyParts)
+            avatar.AddPart(part);
+        avatar.CommitAll();
+        avatar.Destroy();
+        go.World.DestroyImmediate(go);
+    }
+
     private static void Dress(Avatar avatar, Gender gender, bool femaleOverride, IReadOnlyList<int> outfit, SceneObject go, bool needInstantiate, bool allowCombineMesh)
     {
         ArgumentNullException.ThrowIfNull(avatar);

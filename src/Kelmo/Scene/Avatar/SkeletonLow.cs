@@ -1,44 +1,92 @@
+using System;
 using System.Collections.Generic;
+using System.Numerics;
 using KelmoEngine.Engine;
+using KelmoEngine.Logging;
+using KelmoEngine.Rendering;
 using KelmoEngine.Util;
 
 namespace KelmoLogic.AvatarSystem.Skeleton;
 
 /// <summary>
-/// The skeleton of a combined avatar, the battle's. Baking the parts into one mesh is not available,
-/// so the worn parts stay drawn as their own objects. Committing gives the object its dressed look
-/// under its child "RenderRoot": the look it had before (a renderer there, the template's stand-in
-/// figure) is removed at once, and the naked body is drawn there beneath the parts, so an avatar
-/// that wears nothing is still seen.
+/// The skeleton of a battle avatar: committing combines the worn parts into one mesh drawn with one material over
+/// an atlas baked from the naked body and the parts, each body part in its own cell, and hides the parts. Results
+/// are kept by avatar hash, so avatars dressed alike share one. Without a window the mesh is made and kept, with
+/// empty textures.
 /// </summary>
-public sealed class SkeletonLow : SkeletonBase
+public sealed partial class SkeletonLow : SkeletonBase
 {
     public const string RenderRootName = "RenderRoot";
+    public const int BAKE_TEXTURE_SIZE = 512;
 
-    private SceneObject? _nakedBody;
+    private RenderData? _currRenderData;
 
-    /// <summary>The drawn naked body; none before the first commit.</summary>
-    public SceneObject? nakedBody => _nakedBody;
+    /// <summary>The result shown; none before the first commit and after <see cref="Destroy"/>.</summary>
+    public RenderData? renderData => _currRenderData;
 
     public override void OnCommitRenderData(SceneObject skeleton, Dictionary<string, SceneTransform> skeletonMap, string hash)
     {
         var root = RenderRoot(skeleton);
         if (root.GetComponent<SkinnedMeshRenderer>() is { } standIn)
             RemoveLook(root, standIn);
-        if (_nakedBody is { IsDestroyed: false })
-            return;
-        var template = GetPart(BodyPart.NakedBody)?.template;
-        _nakedBody = template == null ? null : catalogue?.Instantiate(template, root.Transform);
-        if (_nakedBody != null)
-            SkinnedMeshUtil.RedirectBones(_nakedBody, skeletonMap);
+        if (root.GetComponent<SkinnedMeshDrawer>() is { } old)
+            root.World.DestroyImmediate(old);
+        SetPartsActive(true);
+        var data = GetRenderData(_allPartsArray, hash);
+        Release(_currRenderData);
+        _currRenderData = data;
+        var drawer = root.AddComponent<SkinnedMeshDrawer>();
+        drawer.sharedMesh = data.combinedMesh;
+        drawer.sharedMaterial = data.combinedMaterial;
+        _renderers.Clear();
+        for (var p = (int)BodyPart.Head; p < (int)BodyPart.NumParts; p++)
+        {
+            if (_allPartsArray[p]?.renderer is { } r)
+                _renderers.Add(r);
+        }
+        // With nothing worn the naked body itself is what shows.
+        if (_renderers.Count == 0 && NakedRenderer(root) is { } naked)
+            _renderers.Add(naked);
+        SkinnedMeshUtil.RedirectBones(drawer, _renderers, skeletonMap);
+        _renderers.Clear();
+        SetPartsActive(false);
     }
 
     public override void Destroy()
     {
+        Release(_currRenderData);
+        _currRenderData = null;
         if (_nakedBody is { IsDestroyed: false } body)
             body.World.Destroy(body);
         _nakedBody = null;
         base.Destroy();
+    }
+
+    private SceneObject? _nakedBody;
+    private static readonly List<SkinnedMeshRenderer> _renderers = new();
+
+    // The naked body's bones, for an avatar that wears nothing: a hidden instance bound to the skeleton.
+    private SkinnedMeshRenderer? NakedRenderer(SceneObject root)
+    {
+        if (_nakedBody is not { IsDestroyed: false } && GetPart(BodyPart.NakedBody)?.template is { } template && catalogue != null)
+        {
+            _nakedBody = catalogue.Instantiate(template, root.Transform);
+            if (_nakedBody != null)
+            {
+                SkinnedMeshUtil.RedirectBones(_nakedBody, skeletonMap);
+                _nakedBody.SetActive(false);
+            }
+        }
+        return _nakedBody?.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+    }
+
+    private void SetPartsActive(bool active)
+    {
+        for (var p = (int)BodyPart.Head; p < (int)BodyPart.NumParts; p++)
+        {
+            if (_allPartsArray[p]?.goInstance is { IsDestroyed: false } go)
+                go.SetActive(active);
+        }
     }
 
     private static SceneObject RenderRoot(SceneObject skeleton)

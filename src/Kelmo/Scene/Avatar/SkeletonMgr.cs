@@ -17,4 +17,7 @@ public static class SkeletonMgr
     }
 
     public static void DestroySkeleton(SkeletonBase? skeleton) => skeleton?.Destroy();
+
+    /// <summary>Empties the battle avatars' bake cache (what an avatar still shows goes with it).</summary>
+    public static void ClearSkeletonCache() => SkeletonLow.ClearCache();
 }

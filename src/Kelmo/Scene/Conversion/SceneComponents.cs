@@ -12,6 +12,7 @@ public static class SceneComponents
         KelmoMono.Timeline.CustomTimeline.CustomTrackKinds.Register();
         KelmoLogic.Games.Skate.View.SkatePlanetShader.Register();
         AudioBeatsWall.RegisterShader();
+        KelmoLogic.AvatarSystem.Skeleton.CharacterShaders.Register();
         Add<ConvertToEntity>(registry);
         Add<CharacterControllerAuthoring>(registry);
         Add<Physics.PhysicsEntityMappingAuthoring>(registry);

@@ -113,8 +113,9 @@ public sealed class AvatarViewControllerTests : IDisposable
         Assert.Equal("1_10001_0_0_10301_10403_0_10603_0_0_10903_0_11101", avatar.CalculateAvatarHash());
         foreach (var part in new[] { BodyPart.Head, BodyPart.Hair, BodyPart.UpperBody, BodyPart.LowerBody, BodyPart.Shoes })
             Assert.True(avatar.GetPartGo(part) is { IsDestroyed: false }, $"{part} is worn");
-        var naked = RenderRoot(obj).Find("female_01_basebody");
-        Assert.NotNull(naked);
+        // One mesh of the worn parts is drawn in their place.
+        var drawer = RenderRoot(obj).SceneObject.GetComponent<KelmoEngine.Rendering.SkinnedMeshDrawer>();
+        Assert.True(drawer?.sharedMesh is { vertexCount: > 0 }, "the worn parts show as one mesh");
         Assert.False(ShowsStandIn(obj));
     }
 
@@ -129,7 +130,7 @@ public sealed class AvatarViewControllerTests : IDisposable
 
         Assert.Null(_avatars.GetAvatar(stranger.creationIndex));
         Assert.True(ShowsStandIn(obj), "a player without an avatar is never left invisible");
-        Assert.NotNull(RenderRoot(nakedObj).Find("male_01_basebody"));
+        Assert.True(RenderRoot(nakedObj).SceneObject.GetComponent<KelmoEngine.Rendering.SkinnedMeshDrawer>()?.sharedMesh is { vertexCount: > 0 });
         Assert.False(ShowsStandIn(nakedObj), "a user who wears nothing shows the naked body instead");
 
         stranger.isAssetLoaded = false;

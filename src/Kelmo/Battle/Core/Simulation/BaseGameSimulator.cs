@@ -256,6 +256,12 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     /// </summary>
     protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
     {
+        // Each outfit is baked before the first tick, not when its player first shows.
+        if (KelmoLogic.AvatarSystem.AvatarAssets.catalogue != null)
+        {
+            foreach (var user in battleInfo.userInfos)
+                KelmoLogic.AvatarSystem.AvatarUtil.PrewarmAvatar(user.gender, user.bodyParts);
+        }
         KelmoMono.Utils.GameSimulatorUtil.PrewarmPlayerAssets(_serviceContainer);
         var config = _serviceContainer.Get<IConfigService>();
         var assets = _serviceContainer.Get<IAssetService>();
