@@ -180,6 +180,7 @@ public sealed class WindowHost : IEngineHost, IDisposable
         _closed = true;
         Finish();
         Renderer.Dispose();
+        KelmoEngine.Rendering.TextureBaker.ForgetPrograms();
         if (AudioReady)
             Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -14,8 +14,8 @@ namespace KelmoEngine.Rendering;
 /// </summary>
 public sealed unsafe class TextureBaker : IDisposable
 {
+    // Compiled programs belong to the window's GL context; the window host forgets them when it closes.
     private static readonly Dictionary<MaterialShader, (Shader Shader, int Cell, int[] Locations)> Programs = new(ReferenceEqualityComparer.Instance);
-    private static nint _programsWindow;
 
     private readonly RenderTexture2D _target;
     private readonly RenderTexture2D _scratch;
@@ -31,13 +31,14 @@ public sealed unsafe class TextureBaker : IDisposable
         Size = size;
         _target = Raylib.LoadRenderTexture(size, size);
         _scratch = Raylib.LoadRenderTexture(size, size);
-        // Compiled programs belong to the window's GL context: a new window compiles them again.
-        var window = (nint)Raylib.GetWindowHandle();
-        if (window != _programsWindow)
-        {
-            Programs.Clear();
-            _programsWindow = window;
-        }
+    }
+
+    /// <summary>Frees the compiled programs while their context is still current; a later window compiles its own.</summary>
+    internal static void ForgetPrograms()
+    {
+        foreach (var (shader, _, _) in Programs.Values)
+            Raylib.UnloadShader(shader);
+        Programs.Clear();
     }
 
     public int Size { get; }

@@ -256,8 +256,10 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     /// </summary>
     protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
     {
-        // Each outfit is baked before the first tick, not when its player first shows.
-        if (KelmoLogic.AvatarSystem.AvatarAssets.catalogue != null)
+        // Each outfit is baked before the first tick, not when its player first shows; only on the scene side the
+        // avatars are made on (a battle on a scene side of its own, as tests and tools run them, has none).
+        if (_host.ServiceCreator is KelmoMono.OrvanServices.OrvanServiceCreator { Side.Catalogue: var own }
+            && own == KelmoLogic.AvatarSystem.AvatarAssets.catalogue)
         {
             foreach (var user in battleInfo.userInfos)
                 KelmoLogic.AvatarSystem.AvatarUtil.PrewarmAvatar(user.gender, user.bodyParts);
