@@ -45,9 +45,12 @@ public sealed unsafe partial class RaylibSceneRenderer
                 }
                 if (r is SkinnedMeshDrawer skinned)
                 {
-                    if (skinned.sharedMaterial is { } sm)
+                    // Later slots draw over the first, as a shape's do (a flash over the baked look).
+                    for (var m = 0; m < skinned.materialCount; m++)
                     {
-                        blending = SetBlending(false, blending);
+                        if (skinned.GetSharedMaterial(m) is not { } sm)
+                            continue;
+                        blending = SetBlending(sm.shader.Blend != MaterialBlend.Opaque, blending);
                         DrawSkinned(skinned, sm);
                         drawn++;
                     }

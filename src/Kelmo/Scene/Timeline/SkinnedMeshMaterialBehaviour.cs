@@ -29,10 +29,11 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
     public Mode mode = Mode.Replace;
     private MaterialData[]? _effectiveMaterials;
     private Material?[]? _materials;
-    private Dictionary<SkinnedMeshRenderer, Material?[]>? _backupMaterials;
+    private Dictionary<SceneComponent, Material?[]>? _backupMaterials;
     private SceneObject? _instanceId;
     private SceneObject? _target;
-    private SkinnedMeshRenderer[] _meshRenderers = [];
+    // The character's skinned meshes: its parts', or the one baked mesh of a battle avatar.
+    private SceneComponent[] _meshRenderers = [];
     private bool _firstFrameHappened;
     private bool _loadDone;
     private AssetCatalogue? _catalogue;
@@ -68,7 +69,9 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
         _loadDone = false;
         var list = new List<SkinnedMeshRenderer>();
         bound.GetComponentsInChildren(list);
-        _meshRenderers = list.ToArray();
+        var baked = new List<SkinnedMeshDrawer>();
+        bound.GetComponentsInChildren(baked);
+        _meshRenderers = [.. list, .. baked];
         _catalogue = AssetCatalogue.Of(bound.World);
         ReplaceMaterials();
     }
@@ -216,7 +219,7 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
 
     public void BackupMaterials()
     {
-        _backupMaterials = new Dictionary<SkinnedMeshRenderer, Material?[]>(ReferenceEqualityComparer.Instance);
+        _backupMaterials = new Dictionary<SceneComponent, Material?[]>(ReferenceEqualityComparer.Instance);
         foreach (var r in _meshRenderers)
             _backupMaterials[r] = GetMaterials(r);
     }
@@ -252,7 +255,18 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
         _loadDone = false;
     }
 
-    public static void SetMaterials(SkinnedMeshRenderer renderer, Material?[] materials) => renderer.sharedMaterials = materials;
+    public static void SetMaterials(SceneComponent renderer, Material?[] materials)
+    {
+        if (renderer is SkinnedMeshRenderer parts)
+            parts.sharedMaterials = materials;
+        else if (renderer is Renderer r)
+            r.sharedMaterials = materials;
+    }
 
-    public static Material?[] GetMaterials(SkinnedMeshRenderer renderer) => renderer.sharedMaterials;
+    public static Material?[] GetMaterials(SceneComponent renderer) => renderer switch
+    {
+        SkinnedMeshRenderer parts => parts.sharedMaterials,
+        Renderer r => r.sharedMaterials,
+        _ => [],
+    };
 }

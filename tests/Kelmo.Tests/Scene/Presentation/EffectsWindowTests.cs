@@ -156,7 +156,12 @@ public sealed class EffectsWindowTests
     [WindowFact]
     public void A_RollJump_round_shows_its_puffs_count_down_board_hit_timeline_death_burst_grey_fade_and_overlay()
     {
-        using var road = new WindowRoad();
+        // Every particle counted: the software renderer's tier would draw a battle at the low level.
+        using var road = new WindowRoad(configure: env =>
+        {
+            env.Runtime.Preferences.SetInt(KelmoMono.Utils.AutoQuality.UserQuality, 1);
+            env.Runtime.Preferences.SetInt(KelmoMono.Utils.AutoQuality.CurrentQuality, 1);
+        });
         road.EnterRollJump();
         var world = road.Host.Runtime.World;
         var clock = road.Host.Runtime.Clock;
@@ -199,7 +204,8 @@ public sealed class EffectsWindowTests
         var local = LocalPlayer();
         var localActor = local.actorId.value;
         var player = services.Get<IViewService>()!.GetLinkObject(local.creationIndex)!;
-        var renderer = player.GetComponentInChildren<SkinnedMeshRenderer>()!;
+        // A battle avatar is one baked mesh: the clip's materials go on it.
+        var renderer = player.GetComponentInChildren<KelmoEngine.Rendering.SkinnedMeshDrawer>()!;
         var own = renderer.sharedMaterials;
         var before = road.Capture("before-hit");
         EventCenter.shareInstance.DispatchNormalEvent(DeadListener.DEAD_TIMELINE,
