@@ -203,6 +203,8 @@ public sealed class WindowRoad : IDisposable
             Games.GetCurrentGame()?.Terminate();
         Main.Shutdown();
         TimerScheduler.Main.CancelAll();
+        // A road that ends in battle never goes back to the lobby, where the bakes would be let go.
+        KelmoLogic.AvatarSystem.Skeleton.SkeletonMgr.ClearSkeletonCache();
         _playback.Dispose();
         Host.Dispose();
         EngineTime.Install(new ManualClock());
