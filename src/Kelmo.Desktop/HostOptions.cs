@@ -7,7 +7,7 @@ namespace KelmoDesktop;
 /// <summary>What the command line asks of the host before the start-up entry runs.</summary>
 public sealed class HostOptions
 {
-    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--server HOST:PORT] [--web URL] [--dev-settings]";
+    public const string Usage = "usage: Kelmo.Desktop [--play-mode online|offline|replay|verify] [--server HOST:PORT] [--web URL] [--dev-settings] [--advert-sdk] [--no-wechat]";
 
     public PlayMode PlayMode { get; private set; } = PlayMode.Online;
 
@@ -21,6 +21,12 @@ public sealed class HostOptions
 
     /// <summary>The web API's base address (the local servers' "web" address, say); none keeps the built-in one.</summary>
     public string? WebBase { get; private set; }
+
+    /// <summary>Run as a phone with the advertising network's SDK (its stand-in) instead of the desktop player, which has none.</summary>
+    public bool AdvertSdk { get; private set; }
+
+    /// <summary>Run as a phone without the WeChat application installed.</summary>
+    public bool NoWechat { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what was wrong.</summary>
     public static HostOptions? Parse(string[] args, out string error)
@@ -42,6 +48,12 @@ public sealed class HostOptions
                     break;
                 case "--dev-settings":
                     options.DevSettings = true;
+                    break;
+                case "--advert-sdk":
+                    options.AdvertSdk = true;
+                    break;
+                case "--no-wechat":
+                    options.NoWechat = true;
                     break;
                 case "--server":
                     if (i + 1 >= args.Length || !TryServer(args[i + 1], out var host, out var port))

@@ -74,6 +74,9 @@ public static class Program
         }
         env.GlobalSetting = setting;
         env.UrlBase = options.WebBase;
+        env.AdvertSdk = options.AdvertSdk;
+        if (options.NoWechat)
+            env.Wechat = new KelmoEngine.Sdk.WechatStandIn(host.Runtime.DataFolder) { Installed = false };
         KelmoBoot.Main.MainEntryPoint(env);
         if (!sound.OnDevice)
             Log.Info("Sound", SoundOffMessage);

@@ -54,6 +54,8 @@ public static class Program
                 server.SessionOpened += s => Console.Error.WriteLine($"{name} session {s.Id} opened");
                 server.SessionClosed += s => Console.Error.WriteLine($"{name} session {s.Id} closed ({s.End})");
             }
+            servers.Shared<Kelmo.Testing.Servers.Economy.EconomyWorld>().BalancesSent += (esid, balances) =>
+                Console.Error.WriteLine($"GS ledger {esid} {Kelmo.Testing.Servers.Economy.EconomyWorld.Describe(balances)}");
             Console.Out.WriteLine(servers.DescribeJson());
             Console.Out.Flush();
 

@@ -1,6 +1,14 @@
 using BenchmarkDotNet.Attributes;
 using KelmoEngine.Ui;
+using Kelmo.Testing.Assets;
+using Kelmo.Testing.Net;
+using KelmoEngine;
+using KelmoEngine.Events;
+using KelmoEngine.Timing;
 using KelmoLogic.Business.Lobby;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.Server;
+using KelmoLogic.Services;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 
@@ -22,7 +30,7 @@ public class LobbyWindowsBenchmark
     {
         _root = ShippedUi.OpenRoot();
         LobbyFeatures.matchmaking = _matching;
-        LobbyFeatures.onlineGifts = _matching;
+        StartGifts();
         UIMgr.shareInstance.Initialize(null);
         UIMgr.shareInstance.Show<LobbyWindow>();
         UIMgr.shareInstance.Show<LobbyMatchWindow>();
@@ -40,6 +48,7 @@ public class LobbyWindowsBenchmark
     public void Cleanup()
     {
         UIMgr.shareInstance.Terminate();
+        MsgProcMgr.shareInstance.Terminate();
         LobbyFeatures.Reset();
         _root.Dispose();
     }
@@ -54,19 +63,24 @@ public class LobbyWindowsBenchmark
         return _recorder.shapes + _recorder.glyphs;
     }
 
-    private sealed class Matching : IMatchmaking, IOnlineGifts
+    // The program's processors, offline, with the day's first online gift ten minutes away.
+    private static void StartGifts()
+    {
+        var services = new ServerLinkServices(new EventCenter(), new TimerScheduler(), null);
+        MsgProcMgr.shareInstance.Initialize(new FakeNetwork(), new FakeNetwork(), new FakeNetwork(), new FakeNetwork(), PlayMode.Offline, services);
+        var config = new GlobalConfigService();
+        config.LoadFrom(new RepositoryTexts());
+        var gifts = MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>()!;
+        gifts.config = config;
+        gifts.OnMsgTimingGiftInfo(new PSProto.MsgTimingGiftInfo { LastRecieveTime = System.DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 600 });
+        MsgProcMgr.shareInstance.GetMsgProc<AdMsgProc>()!.AvailTimes = 1;
+    }
+
+    private sealed class Matching : IMatchmaking
     {
         public CompetitionStatus Status => CompetitionStatus.Match;
         public long StatusEnterTime => System.DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 30;
         public void SignUpCashGame() { }
         public void Cancel() { }
-
-        public bool TryGetWatchedGift(out double? seconds)
-        {
-            seconds = 600;
-            return true;
-        }
-
-        public int AdAvailTimes => 1;
     }
 }

@@ -76,6 +76,13 @@ public sealed class LocalNotifications
         }
     }
 
+    /// <summary>The scheduled notification of an id, or none.</summary>
+    public PackageNotification? ScheduledNotification(int id)
+    {
+        lock (_gate)
+            return _scheduled.TryGetValue(id, out var entry) ? entry.Notification : null;
+    }
+
     public void CancelNotification(int id)
     {
         lock (_gate)

@@ -38,8 +38,8 @@ public sealed class PlayerActivity : AndroidObject
                 Wechat.Login(_callback ?? throw new InvalidOperationException("wxLogin before initCallback"));
                 return null;
             case "wxShare":
-                Arg<int>(args, 0, method);
-                Wechat.Share(_callback ?? throw new InvalidOperationException("wxShare before initCallback"));
+                Wechat.Share(_callback ?? throw new InvalidOperationException("wxShare before initCallback"),
+                    Arg<int>(args, 0, method), Arg<string>(args, 1, method), Arg<string>(args, 2, method), Arg<string>(args, 3, method));
                 return null;
             case "ReportRegister":
                 Interlocked.Increment(ref _reports);

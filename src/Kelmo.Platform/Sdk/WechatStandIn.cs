@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Security.Cryptography;
 using System.Threading;
@@ -53,9 +54,24 @@ public sealed class WechatStandIn
         });
     }
 
-    public void Share(IWechatCallback callback)
+    /// <summary>The shares asked for, in order: scene, link, title and text.</summary>
+    public IReadOnlyList<(int Scene, string Link, string Title, string Text)> Shares
+    {
+        get
+        {
+            lock (_shares)
+                return _shares.ToArray();
+        }
+    }
+
+    private readonly List<(int Scene, string Link, string Title, string Text)> _shares = new();
+
+    public void Share(IWechatCallback callback, int scene, string link, string title, string text)
     {
         Interlocked.Increment(ref _requests);
+        lock (_shares)
+            _shares.Add((scene, link, title, text));
+        EngineConsole.Log($"WeChat share to scene {scene}: {title} | {text} | {link}");
         int error = Interlocked.Exchange(ref _nextError, 0);
         Answer(() => callback.onResp(error, "", "share", ""));
     }

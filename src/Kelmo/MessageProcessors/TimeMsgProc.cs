@@ -54,7 +54,7 @@ public sealed class TimeMsgProc : BaseMsgProc
     public void SyncServerTime(DateTime time, TimeSpan offset)
     {
         if (timeTicks == null)
-            timeTicks = new TimeTicks(localNow);
+            timeTicks = new TimeTicks(() => localNow());
         else
             timeTicks.Restart();
         serverTime = time;

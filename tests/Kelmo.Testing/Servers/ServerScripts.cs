@@ -13,6 +13,7 @@ public static class ServerScripts
         new Login.WebConfigScript(),
         new Wardrobe.WardrobeScript(),
         new Ranking.RankingScript(),
+        new Economy.EconomyScript(),
         new Battle.BattleServerScript(),
         new Verify.VerifyServerScript(),
     };

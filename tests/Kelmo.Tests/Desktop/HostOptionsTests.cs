@@ -45,4 +45,16 @@ public class HostOptionsTests
         if (!taken)
             Assert.Equal("--web takes an https address, or an http one on this machine", error);
     }
+
+    [Theory]
+    [InlineData(new string[0], false, false)]
+    [InlineData(new[] { "--advert-sdk" }, true, false)]
+    [InlineData(new[] { "--no-wechat", "--play-mode", "online" }, false, true)]
+    [InlineData(new[] { "--advert-sdk", "--no-wechat" }, true, true)]
+    public void The_host_can_run_as_a_phone_with_the_advert_SDK_or_without_WeChat(string[] args, bool adverts, bool noWechat)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        Assert.True(options != null, error);
+        Assert.Equal((adverts, noWechat), (options.AdvertSdk, options.NoWechat));
+    }
 }

@@ -15,32 +15,14 @@ namespace Kelmo.Tests.Lobby;
 [Collection("Startup")]
 public class LobbyBusinessTests
 {
-    private sealed class Marker : IBusiness
-    {
-        public Marker(string name) => Name = name;
-        public string Name { get; }
-        public void Initialize() { }
-        public void Terminate() { }
-    }
-
     [Fact]
     public void The_lobby_starts_its_businesses_in_order_with_the_gift_and_share_businesses_in_their_places()
     {
-        LobbyScene.giftBusiness = () => new Marker("gift");
-        LobbyScene.shareBusiness = () => new Marker("share");
-        try
-        {
-            using var road = new OfflineRoad();
-            road.Until(() => road.LobbyReady);
-            var scene = (LobbyScene)road.Games.GetCurrentGame()!;
-            Assert.Equal(new[] { "LobbyMainUIBusiness", "gift", "LoadingBusiness", "share", "LobbyOfflineEventBusiness", "LobbyNewGuideBusiness" },
-                scene.businesses.Select(b => b is Marker m ? m.Name : b.GetType().Name));
-        }
-        finally
-        {
-            LobbyScene.giftBusiness = null;
-            LobbyScene.shareBusiness = null;
-        }
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var scene = (LobbyScene)road.Games.GetCurrentGame()!;
+        Assert.Equal(new[] { "LobbyMainUIBusiness", "LobbyGiftBusiness", "LoadingBusiness", "LobbyShareBusiness", "LobbyOfflineEventBusiness", "LobbyNewGuideBusiness" },
+            scene.businesses.Select(b => b.GetType().Name));
     }
 
     [Fact]
@@ -88,7 +70,7 @@ public class LobbyBusinessTests
         }
 
         Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
-        features.AdAvailTimes = 2;
+        OfflineGifts.Adverts(2);
         Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
         Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 1 });
         Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 3 });

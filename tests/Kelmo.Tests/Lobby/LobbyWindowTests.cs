@@ -54,7 +54,7 @@ public class LobbyWindowTests
 
         Assert.Equal(new[] { "12002", "12005", "12003", "12004" }, ReportIds(road).Skip(before));
         Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
-        Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|" },
+        Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|https://kelmo.example/weibo" },
             features.Calls.Where(c => c.EndsWith("Window") || c.Contains("Window ")));
         road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Ranking.RankingScene && road.Showing<RankingWindow>() && !road.Showing<MaskWindow>());
         road.Click(road.Window<RankingWindow>()!.backButton);
@@ -76,8 +76,7 @@ public class LobbyWindowTests
         var lobby = road.Window<LobbyWindow>()!;
         Assert.False(lobby.giftButtonVisible, "no online gift offline");
 
-        features.HasGift = true;
-        features.GiftSeconds = 3725.9;
+        OfflineGifts.Watch(true, 3725.9);
         lobby.OnGiftListUpdated(null);
         road.Harness.Host.Step();
         Assert.True(lobby.giftButtonVisible);
@@ -92,9 +91,8 @@ public class LobbyWindowTests
         };
         foreach (var c in cases)
         {
-            features.HasGift = c.HasGift;
-            features.AdAvailTimes = c.Ads;
-            features.GiftSeconds = c.Seconds;
+            OfflineGifts.Watch(c.HasGift, c.Seconds);
+            OfflineGifts.Adverts(c.Ads);
             features.Calls.Clear();
             lobby.OnOnlineGiftButtonClicked();
             road.Harness.Host.Step();
@@ -105,8 +103,7 @@ public class LobbyWindowTests
                 road.Until(() => !toast.isPlaying, 300);
         }
 
-        features.HasGift = true;
-        features.GiftSeconds = 0.6;
+        OfflineGifts.Watch(true, 0.6);
         lobby.UpdateWatchedGift();
         Assert.Equal(1, lobby.giftStatePage);
     }

@@ -6,12 +6,11 @@ using KelmoLogic.Business.Lobby;
 namespace Kelmo.Tests.Lobby;
 
 /// <summary>Stands for the features still to come: answers with the state a test gives and records every request and window, in order.</summary>
-internal sealed class RecordingLobbyFeatures : IMatchmaking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows, IDisposable
+internal sealed class RecordingLobbyFeatures : IMatchmaking, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows, IDisposable
 {
     public RecordingLobbyFeatures()
     {
         LobbyFeatures.matchmaking = this;
-        LobbyFeatures.onlineGifts = this;
         LobbyFeatures.currency = this;
         LobbyFeatures.rooms = this;
         LobbyFeatures.windows = this;
@@ -25,14 +24,6 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, IOnlineGifts, ICurr
     public void SignUpCashGame() => Calls.Add("sign up");
     public void Cancel() => Calls.Add("cancel");
 
-    public bool HasGift { get; set; }
-    public double? GiftSeconds { get; set; }
-    public bool TryGetWatchedGift(out double? seconds)
-    {
-        seconds = GiftSeconds;
-        return HasGift;
-    }
-    public int AdAvailTimes { get; set; }
 
     public long Cash { get; set; }
     public long GetBalance(CurrencyType type) => type == CurrencyType.Cash ? Cash : 0;
@@ -47,6 +38,7 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, IOnlineGifts, ICurr
     public void DisconnectGameServer() => Calls.Add("disconnect");
 
     public void ShowTimeRewardWindow() => Calls.Add("TimeRewardWindow");
+    public void ShowDailyGiftWindow() => Calls.Add("DailyGiftWindow");
     public void ShowWithdrawalWindow() => Calls.Add("WithdrawalWindow");
     public void ShowDailyShareWindow() => Calls.Add("DailyShareWindow");
     public void ShowWeiboWindow(string text, string url) => Calls.Add($"WeiboWindow {text}|{url}");

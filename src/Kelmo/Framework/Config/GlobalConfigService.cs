@@ -74,6 +74,9 @@ public sealed class GlobalConfigService : ITableService, ITableServiceBase, ISer
     public string[] GetStrings(string key) => _configService.GetStrings(key);
     public bool GetBool(string key) => _configService.GetBool(key);
     public int GetInt(string key) => _configService.GetInt(key);
+
+    /// <summary>The key's integer, or <paramref name="defaultValue"/> while the configuration lacks it (before the load, say).</summary>
+    public int GetInt(string key, int defaultValue) => _configService.Contains(key) ? _configService.GetInt(key) : defaultValue;
     public int[] GetIntegers(string key) => _configService.GetIntegers(key);
     public uint GetUint(string key) => _configService.GetUint(key);
     public Fix64 GetFix64(string key) => _configService.GetFix64(key);

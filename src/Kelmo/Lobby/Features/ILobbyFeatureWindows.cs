@@ -9,6 +9,7 @@ namespace KelmoLogic.Business.Lobby;
 public interface ILobbyFeatureWindows
 {
     void ShowTimeRewardWindow();
+    void ShowDailyGiftWindow();
     void ShowWithdrawalWindow();
     void ShowDailyShareWindow();
     void ShowWeiboWindow(string text, string url);

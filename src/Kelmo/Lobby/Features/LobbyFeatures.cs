@@ -6,7 +6,7 @@ namespace KelmoLogic.Business.Lobby;
 /// <summary>
 /// Where the lobby reaches the features that bring their own processors and windows. A feature
 /// installs its implementation here; until then the lobby sees what a fresh login would show (no
-/// gifts, no matchmaking, zero balances) and a button that leads to it opens nothing.
+/// matchmaking) and a button that leads to it opens nothing.
 /// Main thread only.
 /// </summary>
 public static class LobbyFeatures
@@ -14,7 +14,6 @@ public static class LobbyFeatures
     private static readonly NotBuilt _notBuilt = new();
 
     public static IMatchmaking matchmaking { get; set; } = _notBuilt;
-    public static IOnlineGifts onlineGifts { get; set; } = _notBuilt;
     public static ICurrencyBalance currency { get; set; } = _notBuilt;
     public static IRoomTools rooms { get; set; } = _notBuilt;
     public static ILobbyFeatureWindows windows { get; set; } = _notBuilt;
@@ -23,28 +22,21 @@ public static class LobbyFeatures
     public static void Reset()
     {
         matchmaking = _notBuilt;
-        onlineGifts = _notBuilt;
         currency = _notBuilt;
         rooms = _notBuilt;
         windows = _notBuilt;
     }
 
-    private sealed class NotBuilt : IMatchmaking, IOnlineGifts, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
+    private sealed class NotBuilt : IMatchmaking, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
     {
         public CompetitionStatus Status => CompetitionStatus.None;
         public long StatusEnterTime => 0;
         public void SignUpCashGame() => Missing("matchmaking");
         public void Cancel() => Missing("matchmaking");
 
-        public bool TryGetWatchedGift(out double? seconds)
-        {
-            seconds = null;
-            return false;
-        }
-
-        public int AdAvailTimes => 0;
-
-        public long GetBalance(CurrencyType type) => 0;
+        // The balances are the currency processor's, there since the economy came.
+        public long GetBalance(CurrencyType type) =>
+            MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.CurrencyMsgProc>()?.GetBalance((int)type) ?? 0;
 
         public int RetCode => 0;
         public int RoommateCount => 0;
@@ -58,6 +50,7 @@ public static class LobbyFeatures
             MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.GameMsgProc>()?.GetGameServer().Disconnect();
 
         public void ShowTimeRewardWindow() => Missing("TimeRewardWindow");
+        public void ShowDailyGiftWindow() => Missing("DailyGiftWindow");
         public void ShowWithdrawalWindow() => Missing("WithdrawalWindow");
         public void ShowDailyShareWindow() => Missing("DailyShareWindow");
         public void ShowWeiboWindow(string text, string url) => Missing("WeiboWindow");

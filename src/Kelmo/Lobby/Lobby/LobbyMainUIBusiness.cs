@@ -82,7 +82,7 @@ public sealed class LobbyMainUIBusiness : IBusiness
     // Coins can be earned by watching an advert while any are left today.
     private static void OfferAdvertOrToast(int mode)
     {
-        if (LobbyFeatures.onlineGifts.AdAvailTimes <= 0)
+        if ((MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.AdMsgProc>()?.AvailTimes ?? 0) <= 0)
             UIMgr.shareInstance.Toast(NotEnoughCoinsId);
         else
             LobbyFeatures.windows.ShowWatchAdNoticeWindow(mode);

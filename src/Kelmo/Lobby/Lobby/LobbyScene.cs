@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using KelmoEngine;
 
@@ -11,12 +10,6 @@ namespace KelmoLogic.Business.Lobby;
 /// </summary>
 public sealed class LobbyScene : KelmoGameScene
 {
-    /// <summary>Makes the gift business, which comes with the gifts; none leaves its place empty.</summary>
-    public static Func<IBusiness>? giftBusiness { get; set; }
-
-    /// <summary>Makes the share business, which comes with sharing; none leaves its place empty.</summary>
-    public static Func<IBusiness>? shareBusiness { get; set; }
-
     private readonly List<IBusiness> _businesses = new();
 
     /// <summary>The businesses in the order they were added, which is the order they start in.</summary>
@@ -27,9 +20,9 @@ public sealed class LobbyScene : KelmoGameScene
         if (KelmoLogicModule.GetGlobalSetting()?.GetPlayMode() == PlayMode.Verify)
             return;
         Add(new LobbyMainUIBusiness());
-        Add(giftBusiness?.Invoke());
+        Add(new Gift.LobbyGiftBusiness());
         Add(new LoadingBusiness());
-        Add(shareBusiness?.Invoke());
+        Add(new Share.LobbyShareBusiness());
         Add(new LobbyOfflineEventBusiness());
         Add(new LobbyNewGuideBusiness());
         KelmoMono.Utils.AutoQuality.SetLevelOnLowestTier(KelmoBoot.Main.GetFrameRateTarget() as KelmoEngine.Engine.EngineRuntime, 1);
@@ -39,10 +32,8 @@ public sealed class LobbyScene : KelmoGameScene
     {
     }
 
-    private void Add(IBusiness? business)
+    private void Add(IBusiness business)
     {
-        if (business == null)
-            return;
         _businesses.Add(business);
         AddBusiness(business);
     }

@@ -50,6 +50,9 @@ public sealed class BootEnvironment : IDisposable
     /// <summary>The WeChat stand-in behind the plugin; none makes one that keeps its account in the data folder.</summary>
     public KelmoEngine.Sdk.WechatStandIn? Wechat { get; set; }
 
+    /// <summary>Runs as a phone with the advertising network's SDK (its stand-in, on the frame's timers); otherwise as the desktop player, which has none.</summary>
+    public bool AdvertSdk { get; set; }
+
     /// <summary>The UI root at the design size, created and put into the frame on first use.</summary>
     public UiRoot EnsureUi()
     {

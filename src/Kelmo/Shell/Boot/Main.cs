@@ -90,6 +90,8 @@ public static partial class Main
 
         KelmoMono.Plugin.AndroidSupport.sharedInstance.Install(
             new KelmoEngine.Sdk.PlayerActivity(env.Wechat ?? new KelmoEngine.Sdk.WechatStandIn(runtime.DataFolder)), runtime.Dispatcher.Post);
+        if (env.AdvertSdk)
+            KelmoMono.Plugin.AdSDK.sharedInstance.Attach(new KelmoEngine.Sdk.AdvertNetwork(runtime.Timers), KelmoMono.Plugin.AdSDK.AdPlatform.Android);
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);

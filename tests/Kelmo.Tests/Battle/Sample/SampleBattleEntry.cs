@@ -28,6 +28,8 @@ public static class SampleBattleEntry
             return Server.LinkProbeEntry.Run(args[1]);
         if (args.Length is 2 or 3 && args[0] == "login-probe")
             return Lobby.Online.LoginProbeEntry.Run(args[1], args.Length == 3 ? args[2] : null);
+        if (args.Length == 2 && args[0] == "economy-probe")
+            return Lobby.Economy.EconomyProbeEntry.Run(args[1]);
         if (args.Length == 1 && args[0] == "late-gl-call")
             return Desktop.LateGlCallEntry.Run();
         if (args.Length != 3 || args[0] != "battle-hashes")

@@ -117,6 +117,13 @@ internal sealed class LoginRig : IDisposable
 
         public void Toast(string textId) => Toasts.Add(textId);
 
+        public readonly List<(string Text, string Confirm, string Cancel, Action OnConfirm)> Choices = new();
+        public readonly List<KeyValuePair<int, int>[]> Tips = new();
+
         public void MessageBox(string text, string buttonText, Action onButton) => Boxes.Add((text, buttonText, onButton));
+
+        public void Choice(string text, string confirmText, string cancelText, Action onConfirm) => Choices.Add((text, confirmText, cancelText, onConfirm));
+
+        public void ItemTips(IEnumerable<KeyValuePair<int, int>> content) => Tips.Add(content.ToArray());
     }
 }

@@ -52,6 +52,7 @@ public sealed class PluginTests : IDisposable
         wrapper.Share(WechatScene.WXSceneTimeline, "https://example.invalid/", "t", "c");
         Assert.Equal(1, _activity.Registrations);
         Assert.Equal(3, _wechat.Requests);
+        Assert.Equal(new[] { ((int)WechatScene.WXSceneTimeline, "https://example.invalid/", "t", "c") }, _wechat.Shares);
     }
 
     [Fact]

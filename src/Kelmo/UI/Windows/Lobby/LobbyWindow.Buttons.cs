@@ -15,13 +15,12 @@ public sealed partial class LobbyWindow
     public void OnOnlineGiftButtonClicked()
     {
         Report("12003");
-        var gifts = LobbyFeatures.onlineGifts;
-        if (!gifts.TryGetWatchedGift(out var seconds))
+        if (!TryGetWatchedGift(out var seconds))
         {
             UIMgr.shareInstance.Toast("daily_gift_advert_daily_limit");
             Log.Warn(this, "Watched Gift is null");
         }
-        else if (gifts.AdAvailTimes < 1)
+        else if (AdAvailTimes < 1)
             UIMgr.shareInstance.Toast("daily_gift_advert_daily_limit");
         // A gift without a time condition has nothing to wait for.
         else if (seconds > 0)

@@ -4,7 +4,9 @@ using KelmoEngine.Logging;
 using KelmoEngine.Ui;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
+using KelmoLogic.Business.Lobby.Gift;
 using KelmoLogic.DataType;
+using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 
 namespace KelmoLogic.UI.Window;
@@ -34,7 +36,7 @@ public sealed partial class LobbyWindow
 
     public void UpdateWatchedGift()
     {
-        _hasWatchedGift = LobbyFeatures.onlineGifts.TryGetWatchedGift(out _watchedGiftSeconds);
+        _hasWatchedGift = TryGetWatchedGift(out _watchedGiftSeconds);
         _shownGiftSeconds = -1;
         _timeweifare.visible = _hasWatchedGift;
         if (_hasWatchedGift)
@@ -46,7 +48,7 @@ public sealed partial class LobbyWindow
     {
         if (!_hasWatchedGift)
             return;
-        LobbyFeatures.onlineGifts.TryGetWatchedGift(out _watchedGiftSeconds);
+        TryGetWatchedGift(out _watchedGiftSeconds);
         if (_watchedGiftSeconds is not { } left)
             return;
         var s = (long)left;
@@ -165,6 +167,21 @@ public sealed partial class LobbyWindow
         objects!.Place(instance, scale * SCALE_CONSTANT);
         _power.effectGraph.SetNativeObject(instance);
     }
+
+    /// <summary>False when no online gift is left; <paramref name="seconds"/> is null for a gift without a time condition.</summary>
+    public static bool TryGetWatchedGift(out double? seconds)
+    {
+        seconds = null;
+        var gift = MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>()?.GetWatchedOnlineGift(out _);
+        if (gift == null)
+            return false;
+        if (gift.condition is TimeGiftCondition time)
+            seconds = time.Seconds;
+        return true;
+    }
+
+    /// <summary>The adverts still allowed today.</summary>
+    public static int AdAvailTimes => MsgProcMgr.shareInstance.GetMsgProc<AdMsgProc>()?.AvailTimes ?? 0;
 
     private static string Clock(long hours, long minutes, long seconds) => $"{hours:00}:{minutes:00}:{seconds:00}";
 }
