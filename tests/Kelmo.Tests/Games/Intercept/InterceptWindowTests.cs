@@ -48,7 +48,7 @@ public sealed class InterceptWindowTests
         }
 
         // the local player holds road 1: a press, then a release while a cup of that road is inside its windows
-        road.TimeScale = 0.25;
+        road.TimeScale = 0.1;
         var local = Game().Single(e => e.isLocalPlayer);
         road.Until(() => CupInWindow(local.GetInterceptPlayerRoad()), 60, "a cup of road 1 in its quick window");
         road.Input.Press(Key.J);
@@ -57,9 +57,11 @@ public sealed class InterceptWindowTests
         road.Input.Release(Key.J);
         road.Until(() => Game().Any(e => e.HasIntercept() && e.GetIntercept() is Type.Quick or Type.Perfect or Type.Slow
             && e.hasTriggerTimeline && e.triggerTimeline.target == local.creationIndex), 30, "the release judged as a stop");
-        road.Play(0.15);
-        var stopped = road.Capture("intercept-stop");
         var over = views.GetLinkObject(local.creationIndex)!.Transform.Position + new Vector3(0, 2.4f, 0);
+        // the ring's timeline loads in a later frame: wait until it stands over the player
+        road.Until(() => world.Components.OfType<ShapeRenderer>().Any(r => r.SceneObject.Name == "Ring" && r.SceneObject.ActiveInHierarchy
+            && Vector2.Distance(new Vector2(r.Transform.Position.X, r.Transform.Position.Z), new Vector2(over.X, over.Z)) < 0.5f), 30, "the stop's ring over the player");
+        var stopped = road.Capture("intercept-stop");
         Assert.True(Screen.Share(stopped, Around(road, over, 0.5f), IsStopRing) > 0.1, "the stop's ring does not show over the player");
     }
 
