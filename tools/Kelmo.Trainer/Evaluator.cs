@@ -24,7 +24,7 @@ public sealed class Evaluator : System.IDisposable
     public Fitness Score(Evaluation e)
     {
         var candidate = _game.Shape.ToModel(e.Parameters);
-        var seat = e.Opponents != null ? _rounds as WaterGunRounds : null;
+        var seat = e.Opponents != null ? _rounds as SeatRounds : null;
         if (seat != null)
         {
             // The candidate plays the first seat against the others' parameters and is judged by that seat's rewards.

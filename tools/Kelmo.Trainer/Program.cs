@@ -17,9 +17,9 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
-               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell] [--seeds N] [--ticks N]
-               Kelmo.Trainer hashes [--game dash|watergun|bigshell] [--seed N] [--ticks N] [--level N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)
@@ -75,7 +75,7 @@ public static class Program
             brain = new RandomBrain(rounds.Environment, game.Shape.Observations, game.Shape.Actions);
         else if (o.ContainsKey("idle"))
             brain = new IdleBrain(game.Shape.Observations, game.Shape.Actions);
-        if (rounds is WaterGunRounds seat)
+        if (rounds is SeatRounds seat)
         {
             // Judged on whole rounds to their settlement.
             seat.Training = false;

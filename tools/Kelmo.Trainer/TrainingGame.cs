@@ -1,6 +1,7 @@
 using System;
 using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
+using KelmoLogic.Games.SwimmingPool;
 using KelmoLogic.Games.WaterGun;
 
 namespace KelmoTrainer;
@@ -25,11 +26,17 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(BigShellAgentLogic.ObservationSize, 16, BigShellAgentLogic.ContinuousActions, 1f / 12), BigShellRounds.RoundTicks,
         static () => new BigShellRounds());
 
+    /// <summary>A small network over the five plane states under and around the bot.</summary>
+    public static readonly TrainingGame SwimmingPool = new("swimmingpool", SwimmingPoolAgentLogic.ModelKey,
+        new PolicyShape(SwimmingPoolAgentLogic.ObservationSize, 8, SwimmingPoolAgentLogic.ContinuousActions), SwimmingPoolRounds.RoundTicks,
+        static () => new SwimmingPoolRounds(), AgainstOthers: true);
+
     public static TrainingGame Find(string name) => name switch
     {
         "dash" => Dash,
         "watergun" => WaterGun,
         "bigshell" => BigShell,
-        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell)"),
+        "swimmingpool" => SwimmingPool,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool)"),
     };
 }

@@ -27,6 +27,8 @@ public readonly record struct ShaderPropertyInfo(string Name, int Id, ShaderProp
 /// <item>"Kelmo/Additive": <c>_Color</c> × <c>_MainTex</c> added to the picture, not lit (glows, flashes, particles).</item>
 /// <item>"Kelmo/Tinted": lit <c>_Color</c> × <c>_MainTex</c> × <c>TintColor</c> ("#RRGGBB", white by default), see-through by
 /// <c>_Color</c>'s alpha while <c>IsTrans</c> is 1 and opaque at 0 (floating planes that turn solid as they sink).</item>
+/// <item>"Kelmo/PackedTint": "Kelmo/Tinted" with <c>TintColor</c> a float holding 0xRRGGBB, exact up to 0xFFFFFF (tints kept as whole
+/// numbers in settings); templates set it, white being 16777215.</item>
 /// </list>
 /// Game code may register more with <see cref="Register"/>. Any thread may read; register at start-up.
 /// </summary>
@@ -40,9 +42,16 @@ public sealed class MaterialShader
     public const string TransparentName = "Kelmo/Transparent";
     public const string AdditiveName = "Kelmo/Additive";
     public const string TintedName = "Kelmo/Tinted";
+    public const string PackedTintName = "Kelmo/PackedTint";
 
     private const string TintedFragment = """
             colour = vec4(base.rgb * TintColor.rgb * light, IsTrans >= 0.5 ? base.a : 1.0);
+        """;
+
+    private const string PackedTintFragment = """
+            float packed = floor(TintColor + 0.5);
+            vec3 tint = vec3(floor(packed / 65536.0), mod(floor(packed / 256.0), 256.0), mod(packed, 256.0)) / 255.0;
+            colour = vec4(base.rgb * tint * light, IsTrans >= 0.5 ? base.a : 1.0);
         """;
 
     private readonly ShaderPropertyInfo[] _properties;
@@ -131,6 +140,8 @@ public sealed class MaterialShader
         (string, ShaderPropertyKind, Colour) isTrans = ("IsTrans", ShaderPropertyKind.Float, Colour.Black);
         (string, ShaderPropertyKind, Colour) tint = ("TintColor", ShaderPropertyKind.Color, Colour.White);
         Add(new MaterialShader(TintedName, MaterialBlend.Transparent, true, [color, tex, isTrans, tint], TintedFragment));
+        (string, ShaderPropertyKind, Colour) packedTint = ("TintColor", ShaderPropertyKind.Float, Colour.Black);
+        Add(new MaterialShader(PackedTintName, MaterialBlend.Transparent, true, [color, tex, isTrans, packedTint], PackedTintFragment));
     }
 
     private static void Add(MaterialShader s) => Shaders.Add(s.Name, s);

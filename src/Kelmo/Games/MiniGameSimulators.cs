@@ -46,6 +46,7 @@ public static class MiniGameSimulators
         GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),
         GameDefine.BumperCard => static host => new BumperCar.BumperCarGameSimulator(host),
         GameDefine.Intercept => static host => new Intercept.InterceptGameSimulator(host),
+        GameDefine.SwimmingPool => static host => new SwimmingPool.SwimmingPoolGameSimulator(host),
         _ => null,
     };
 }

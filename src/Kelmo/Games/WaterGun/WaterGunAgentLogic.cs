@@ -81,14 +81,18 @@ public sealed class WaterGunAgentLogic : BaseAgentLogic
 
     public override void OnActionReceived(List<Fix64> actions)
     {
-        var x = actions[0];
-        var z = actions[1];
+        CommitJoystick(StickOf(actions[0], actions[1]));
+        CommitButton(actions[2] > Fix64.Zero ? (byte)1 : (byte)0);
+    }
+
+    /// <summary>The joystick byte of the move (x, 0, z): its length the strength, its heading the direction.</summary>
+    public static byte StickOf(Fix64 x, Fix64 z)
+    {
         var strength = new FixVector3(x, Fix64.Zero, z).Length();
         // The encoder reads the direction's angle from its x part, so it is given a unit vector: the stick
         // points where the actions point whatever their length.
         var direction = strength > Fix64.Zero ? new FixVector2(x / strength, z / strength) : FixVector2.Zero;
-        CommitJoystick(JoyStickCommand.EncodeJoyStickCommand(strength, direction));
-        CommitButton(actions[2] > Fix64.Zero ? (byte)1 : (byte)0);
+        return JoyStickCommand.EncodeJoyStickCommand(strength, direction);
     }
 
     protected override void OnBound()

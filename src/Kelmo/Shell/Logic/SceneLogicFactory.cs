@@ -33,6 +33,7 @@ public static class SceneLogicFactory
         [GameDefine.Skate] = static () => MiniGameBattle.Create(GameDefine.Skate),
         [GameDefine.BumperCard] = static () => MiniGameBattle.Create(GameDefine.BumperCard),
         [GameDefine.Intercept] = static () => MiniGameBattle.Create(GameDefine.Intercept),
+        [GameDefine.SwimmingPool] = static () => MiniGameBattle.Create(GameDefine.SwimmingPool),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

@@ -17,14 +17,18 @@ public sealed class WaterGunSinkSystem : EcsExecuteSystem
     public void Execute()
     {
         foreach (var plane in _planes)
+            Sink(plane, plane.GetWaterGunSink(), plane.HasWaterGunRotation(), plane.HasWaterGunRotation() ? plane.GetWaterGunRotation() : Fix64.Zero);
+    }
+
+    /// <summary>One tick of sinking: down by <paramref name="speed"/>, and rolled by <paramref name="roll"/> when the plane rolls.</summary>
+    public static void Sink(GameEntity plane, Fix64 speed, bool rolls, Fix64 roll)
+    {
+        if (plane.hasPosition)
         {
-            if (plane.hasPosition)
-            {
-                var p = plane.position.value;
-                plane.ReplacePosition(new FixVector3(p.X, p.Y - plane.GetWaterGunSink(), p.Z));
-            }
-            if (plane.HasWaterGunRotation() && plane.hasRotation)
-                plane.ReplaceRotation(FixQuaternion.CreateFromYawPitchRoll(Fix64.Zero, Fix64.Zero, plane.GetWaterGunRotation()) * plane.rotation.value);
+            var p = plane.position.value;
+            plane.ReplacePosition(new FixVector3(p.X, p.Y - speed, p.Z));
         }
+        if (rolls && plane.hasRotation)
+            plane.ReplaceRotation(FixQuaternion.CreateFromYawPitchRoll(Fix64.Zero, Fix64.Zero, roll) * plane.rotation.value);
     }
 }
