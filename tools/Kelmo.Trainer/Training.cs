@@ -27,7 +27,8 @@ public static class Training
     {
         var game = TrainingGame.Find(o.Game);
         var seeds = RoundSeeds(o.Seed, o.Rounds);
-        var es = new EvolutionStrategy(game.Shape.ParameterCount, o.Population, o.Sigma, o.LearningRate, o.Seed);
+        var sigma = game.Sigma ?? o.Sigma;
+        var es = new EvolutionStrategy(game.Shape.ParameterCount, o.Population, sigma, o.LearningRate, o.Seed);
         using var pool = o.Workers > 0 ? new WorkerPool(o.Workers, game.Name) : null;
         using var local = pool == null ? new Evaluator(game) : null;
         var played = 0;
@@ -61,7 +62,7 @@ public static class Training
         var after = Centre();
         progress?.Invoke($"trained: fitness {after:F3}");
         var note = $"{game.Name} agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
-            + $"sigma {o.Sigma}, learning rate {o.LearningRate}";
+            + $"sigma {sigma}, learning rate {o.LearningRate}";
         return new TrainingResult(game.Shape.ToModel(es.Parameters, note), before, after, played);
     }
 

@@ -2,6 +2,7 @@ using System;
 using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.Games.SwimmingPool;
+using KelmoLogic.Games.ThrowTomato;
 using KelmoLogic.Games.WaterGun;
 
 namespace KelmoTrainer;
@@ -12,7 +13,7 @@ namespace KelmoTrainer;
 /// parameters, so bots learn to win against each other rather than to spare each other.
 /// </summary>
 public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shape, uint RoundTicks, Func<ITrainingRounds> CreateRounds,
-    bool AgainstOthers = false)
+    bool AgainstOthers = false, float? Sigma = null)
 {
     public static readonly TrainingGame Dash = new("dash", DashArena.ModelKey,
         new PolicyShape(DashAgentLogic.ObservationSize, 8, DashAgentLogic.ContinuousActions), DashArena.RoundTicks, static () => new DashRounds());
@@ -31,12 +32,21 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(SwimmingPoolAgentLogic.ObservationSize, 8, SwimmingPoolAgentLogic.ContinuousActions), SwimmingPoolRounds.RoundTicks,
         static () => new SwimmingPoolRounds(), AgainstOthers: true);
 
+    /// <summary>
+    /// A network of 12 hidden units over the court's coordinates and stocks, scaled by 1/3, so a stock of a few tomatoes still moves the hidden units. Its
+    /// candidates are spread wider: a throw needs a press and a release, which small weights around zero never give.
+    /// </summary>
+    public static readonly TrainingGame ThrowTomato = new("throwtomato", ThrowTomatoAgentLogic.ModelKey,
+        new PolicyShape(ThrowTomatoAgentLogic.ObservationSize, 12, ThrowTomatoAgentLogic.ContinuousActions, 1f / 3), ThrowTomatoRounds.RoundTicks,
+        static () => new ThrowTomatoRounds(), AgainstOthers: true, Sigma: 0.5f);
+
     public static TrainingGame Find(string name) => name switch
     {
         "dash" => Dash,
         "watergun" => WaterGun,
         "bigshell" => BigShell,
         "swimmingpool" => SwimmingPool,
-        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool)"),
+        "throwtomato" => ThrowTomato,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool, throwtomato)"),
     };
 }

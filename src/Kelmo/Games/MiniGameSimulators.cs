@@ -47,6 +47,7 @@ public static class MiniGameSimulators
         GameDefine.BumperCard => static host => new BumperCar.BumperCarGameSimulator(host),
         GameDefine.Intercept => static host => new Intercept.InterceptGameSimulator(host),
         GameDefine.SwimmingPool => static host => new SwimmingPool.SwimmingPoolGameSimulator(host),
+        GameDefine.ThrowTomato => static host => new ThrowTomato.ThrowTomatoGameSimulator(host),
         _ => null,
     };
 }

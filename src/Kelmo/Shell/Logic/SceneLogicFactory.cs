@@ -34,6 +34,7 @@ public static class SceneLogicFactory
         [GameDefine.BumperCard] = static () => MiniGameBattle.Create(GameDefine.BumperCard),
         [GameDefine.Intercept] = static () => MiniGameBattle.Create(GameDefine.Intercept),
         [GameDefine.SwimmingPool] = static () => MiniGameBattle.Create(GameDefine.SwimmingPool),
+        [GameDefine.ThrowTomato] = static () => MiniGameBattle.Create(GameDefine.ThrowTomato),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);
