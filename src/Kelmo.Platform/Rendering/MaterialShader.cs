@@ -49,8 +49,8 @@ public sealed class MaterialShader
         """;
 
     private const string PackedTintFragment = """
-            float packed = floor(TintColor + 0.5);
-            vec3 tint = vec3(floor(packed / 65536.0), mod(floor(packed / 256.0), 256.0), mod(packed, 256.0)) / 255.0;
+            float rgb24 = floor(TintColor + 0.5);
+            vec3 tint = vec3(floor(rgb24 / 65536.0), mod(floor(rgb24 / 256.0), 256.0), mod(rgb24, 256.0)) / 255.0;
             colour = vec4(base.rgb * tint * light, IsTrans >= 0.5 ? base.a : 1.0);
         """;
 

@@ -34,6 +34,10 @@ public class SwimmingPoolControllerTests
         arena.Step(2);
         Assert.StartsWith("plane_worn", renderer.sharedMaterial!.Name);
         Assert.Equal((Hp1, 0f), (renderer.sharedMaterial.GetFloat(SwimmingPoolController.TintProperty), renderer.sharedMaterial.GetFloat(SwimmingPoolController.TransparentProperty)));
+        // Announced again every tick, the plane keeps the one copy it shows.
+        var shown = renderer.sharedMaterial;
+        arena.Step(3);
+        Assert.Same(shown, renderer.sharedMaterial);
         var otherRenderer = view.GetLinkObject(other.creationIndex)!.GetComponent<ShapeRenderer>()!;
         Assert.Equal(built, otherRenderer.sharedMaterial!.Name);
 

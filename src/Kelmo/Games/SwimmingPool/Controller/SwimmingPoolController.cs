@@ -24,6 +24,9 @@ public sealed class SwimmingPoolController : BaseGameController
 
     private readonly Action<GameEntity?> _onSwimmingPoolState;
     private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
+    // The copy of the worn material each plane shows: the last point is announced every tick, and a new
+    // copy a tick would be garbage a tick.
+    private readonly Dictionary<int, Material> _shown = new();
     private IViewService? _viewService;
     private ITableService? _tableService;
     private IAssetService? _assetService;
@@ -52,6 +55,7 @@ public sealed class SwimmingPoolController : BaseGameController
         _assetService = null;
         _config = null;
         _materials.Clear();
+        _shown.Clear();
     }
 
     public void OnSwimmingPoolState(GameEntity? entity)
@@ -67,9 +71,14 @@ public sealed class SwimmingPoolController : BaseGameController
                 renderer.material.SetFloat(TransparentProperty, 0);
                 if (entity.hasHp && entity.hp.value <= 1)
                 {
-                    if (GetSwimmingPoolMaterial(entity) is { } worn)
-                        renderer.sharedMaterial = worn;
-                    renderer.material.SetFloat(TintProperty, Tint("hp1Color"));
+                    if (!_shown.TryGetValue(entity.creationIndex, out var shown) || !ReferenceEquals(renderer.sharedMaterial, shown))
+                    {
+                        if (GetSwimmingPoolMaterial(entity) is { } worn)
+                            renderer.sharedMaterial = worn;
+                        shown = renderer.material;
+                        _shown[entity.creationIndex] = shown;
+                    }
+                    shown.SetFloat(TintProperty, Tint("hp1Color"));
                 }
                 break;
             case SwimmingPoolStateComponent.State.Warning:
