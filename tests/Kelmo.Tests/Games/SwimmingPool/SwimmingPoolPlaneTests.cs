@@ -161,6 +161,24 @@ public class SwimmingPoolPlaneTests
         Assert.Equal(State.Wave, sinking.GetSwimmingPoolState());
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void A_death_with_a_revival_to_come_restores_the_planes_and_a_final_one_does_not(int lives, bool restored)
+    {
+        using var rig = new SwimmingPoolRig().Build((c, s) => new KelmoLogic.Core.Death.DeadSystem(c, s));
+        var sinking = rig.Plane(1);
+        sinking.ReplaceSwimmingPoolState(State.Sink);
+        var actor = rig.Contexts.actor.CreateEntity();
+        actor.AddActorId(99001);
+        actor.AddLifeLeft(lives);
+        var player = rig.Player(99001);
+        player.AddReviveTime(3);
+        player.isDeaded = true;
+        rig.Step();
+        Assert.Equal(restored ? State.Wave : State.Sink, sinking.GetSwimmingPoolState());
+    }
+
     [Fact]
     public void A_plane_marked_destroyed_in_the_tick_of_the_death_is_replaced_by_a_new_one_so_its_row_keeps_a_plane()
     {
