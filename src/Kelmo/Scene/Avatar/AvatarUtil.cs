@@ -178,8 +178,11 @@ public static class AvatarUtil
     {
         if (_newbieDatabaseInitialized)
             return;
-        _newbieDatabaseInitialized = true;
         var t = tables;
+        // Asked before the tables are read (a battle's prewarm, say), an empty database would stand for the rest of the run.
+        if (t.GetConfigs<BodyPartCfg>() is not { Length: > 0 })
+            return;
+        _newbieDatabaseInitialized = true;
         foreach (var allowed in t.GetConfigs<NewbieAllowItemCfg>() ?? Array.Empty<NewbieAllowItemCfg>())
         {
             if (!allowed.maleRandom && !allowed.femaleRandom)

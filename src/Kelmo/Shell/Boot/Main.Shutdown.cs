@@ -36,6 +36,7 @@ public static partial class Main
         MsgProcMgr.shareInstance.Terminate();
         LoadingWindow.Release();
         LoadingMessageBoxWindow.Release();
+        KelmoLogic.AvatarSystem.AvatarUtil.ResetDatabase();
         Translator.AssetLoader = null;
         UIServices.gameChanges = null;
         UIServices.input = null;

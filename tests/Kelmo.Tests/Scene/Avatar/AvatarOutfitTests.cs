@@ -68,6 +68,19 @@ public class AvatarOutfitTests
     }
 
     [Fact]
+    public void Outfits_asked_for_before_the_tables_are_read_are_built_once_they_are()
+    {
+        using var f = new AvatarFixture();
+        var loaded = f.Tables;
+        f.UseTables(Tables("[]", "[]", "[]"));
+        Assert.Empty(AvatarUtil.GetRandomBodyPartDic(Gender.Female));
+        Assert.Equal(0, AvatarUtil.GetDefaultBodyPart(Gender.Female, BodyPart.Skin));
+        AvatarUtil.tables = loaded;
+        Assert.NotEmpty(AvatarUtil.GetRandomBodyPartDic(Gender.Female));
+        Assert.NotEqual(0, AvatarUtil.GetDefaultBodyPart(Gender.Female, BodyPart.Skin));
+    }
+
+    [Fact]
     public void A_zero_newbie_item_falls_back_to_the_rows_naked_item_per_gender()
     {
         using var f = new AvatarFixture();
