@@ -41,7 +41,7 @@ public sealed class BumperCarEntityService : IEntityService
         ReadSettings();
         var car = _game.CreateEntity();
         car.AddEntityType(Car);
-        // The Part's car has none of these, so nothing would drive, score or place it.
+        // Without its actor, team and place nothing would drive, score or place the car.
         if (args is PlayerEntityManifest { roleInfo: { } user } manifest)
         {
             car.AddActorId(user.basicInfo.actorId);

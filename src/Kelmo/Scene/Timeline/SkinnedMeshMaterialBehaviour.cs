@@ -22,7 +22,7 @@ public sealed class SkinnedMeshMaterialBehaviour : PlayableBehaviour
         Append = 1,
     }
 
-    // The characters a material clip holds now; the instance id of the Parts is the object itself here.
+    // The characters a material clip holds now, keyed by the scene object itself.
     private static HashSet<SceneObject>? _objectsInEffect;
 
     public MaterialData[] materials = [];

@@ -13,7 +13,7 @@ namespace Kelmo.Tests.Games.BumperCar;
 public class BumperCarRoundTests
 {
     [Fact]
-    public void The_feature_runs_the_parts_systems_in_their_order_with_the_clock_birth_drive_fall_and_team_rules_between()
+    public void The_feature_runs_its_systems_in_their_fixed_order_with_the_clock_birth_drive_fall_and_team_rules_between()
     {
         TestRoster.Enter(4);
         var session = new FakeBattleSession();
