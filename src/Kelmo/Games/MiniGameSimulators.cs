@@ -41,6 +41,7 @@ public static class MiniGameSimulators
         GameDefine.BombPass => static host => new BombPass.BombPassGameSimulator(host),
         GameDefine.BullFight => static host => new BullFightGameSimulator(host),
         GameDefine.BigShell => static host => new BigShellGameSimulator(host),
+        GameDefine.LaserJump => static host => new LaserJump.LaserJumpGameSimulator(host),
         GameDefine.RollJump => static host => new RollJumpGameSimulator(host),
         GameDefine.WaterGun => static host => new WaterGunGameSimulator(host),
         GameDefine.Skate => static host => new Skate.SkateGameSimulator(host),

@@ -27,6 +27,7 @@ public static class SceneLogicFactory
         [GameDefine.Interlude] = static () => new SettleScene(),
         [GameDefine.BombPass] = static () => MiniGameBattle.Create(GameDefine.BombPass),
         [GameDefine.BigShell] = static () => MiniGameBattle.Create(GameDefine.BigShell),
+        [GameDefine.LaserJump] = static () => MiniGameBattle.Create(GameDefine.LaserJump),
         [GameDefine.RollJump] = static () => MiniGameBattle.Create(GameDefine.RollJump),
         [GameDefine.BullFight] = static () => MiniGameBattle.Create(GameDefine.BullFight),
         [GameDefine.WaterGun] = static () => MiniGameBattle.Create(GameDefine.WaterGun),
