@@ -3,20 +3,27 @@ using KelmoEngine.Agents;
 
 namespace KelmoTrainer;
 
-/// <summary>A brain that never pushes the stick: the idle baseline.</summary>
+/// <summary>A brain that never pushes the stick and always takes each branch's first choice: the idle baseline.</summary>
 public sealed class IdleBrain : IAgentBrain
 {
-    public IdleBrain(int observations, int continuous)
+    private readonly int[] _branches;
+
+    public IdleBrain(int observations, int continuous, params int[] branches)
     {
         ObservationSize = observations;
         ContinuousActions = continuous;
+        _branches = branches ?? [];
     }
 
     public int ObservationSize { get; }
     public int ContinuousActions { get; }
-    public ReadOnlySpan<int> DiscreteBranches => [];
+    public ReadOnlySpan<int> DiscreteBranches => _branches;
 
-    public void Decide(ReadOnlySpan<float> observation, Span<float> continuous, Span<int> discrete) => continuous.Clear();
+    public void Decide(ReadOnlySpan<float> observation, Span<float> continuous, Span<int> discrete)
+    {
+        continuous.Clear();
+        discrete.Clear();
+    }
 }
 
 /// <summary>Mean bot scores over fixed seeds: how the shipped model is judged against idle and random play.</summary>

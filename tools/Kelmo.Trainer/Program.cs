@@ -17,9 +17,9 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
-               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seeds N] [--ticks N]
-               Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato] [--seed N] [--ticks N] [--level N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)
@@ -72,9 +72,9 @@ public static class Program
         if (Text(o, "model") is { } file)
             brain = AgentModelFile.Read(File.ReadAllBytes(file));
         else if (o.ContainsKey("random"))
-            brain = new RandomBrain(rounds.Environment, game.Shape.Observations, game.Shape.Actions);
+            brain = new RandomBrain(rounds.Environment, game.Shape.Observations, game.Shape.Actions, game.Shape.Branches);
         else if (o.ContainsKey("idle"))
-            brain = new IdleBrain(game.Shape.Observations, game.Shape.Actions);
+            brain = new IdleBrain(game.Shape.Observations, game.Shape.Actions, game.Shape.Branches);
         if (rounds is SeatRounds seat)
         {
             // Judged on whole rounds to their settlement.

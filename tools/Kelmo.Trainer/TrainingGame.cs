@@ -1,6 +1,7 @@
 using System;
 using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
+using KelmoLogic.Games.LaserJump;
 using KelmoLogic.Games.SwimmingPool;
 using KelmoLogic.Games.ThrowTomato;
 using KelmoLogic.Games.WaterGun;
@@ -40,6 +41,11 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(ThrowTomatoAgentLogic.ObservationSize, 12, ThrowTomatoAgentLogic.ContinuousActions, 1f / 3), ThrowTomatoRounds.RoundTicks,
         static () => new ThrowTomatoRounds(), AgainstOthers: true, Sigma: 0.5f);
 
+    /// <summary>Like BigShell's, over the arena's coordinates scaled by 1/10, with the jump as a branch of two choices.</summary>
+    public static readonly TrainingGame LaserJump = new("laserjump", LaserJumpAgentLogic.ModelKey,
+        new PolicyShape(LaserJumpAgentLogic.ObservationSize, 16, LaserJumpAgentLogic.ContinuousActions, 1f / 10, [LaserJumpAgentLogic.JumpChoices]),
+        LaserJumpRounds.RoundTicks, static () => new LaserJumpRounds());
+
     public static TrainingGame Find(string name) => name switch
     {
         "dash" => Dash,
@@ -47,6 +53,7 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         "bigshell" => BigShell,
         "swimmingpool" => SwimmingPool,
         "throwtomato" => ThrowTomato,
-        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool, throwtomato)"),
+        "laserjump" => LaserJump,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool, throwtomato, laserjump)"),
     };
 }
