@@ -7,9 +7,10 @@ using KelmoLogic.Games.LaserJump;
 namespace KelmoTrainer;
 
 /// <summary>
-/// Plays LaserJump rounds headless on the batch modes' scene side with four bots on the trained agent. Rounds
-/// are played as a person plays them, lives counted, to their result or the ticks asked for, and pay the
-/// agents' own rewards: with AI training on a hit costs only a revival, which teaches them to take hits rather than jump.
+/// Plays LaserJump rounds headless on the batch modes' scene side with four bots on the trained agent, as a
+/// person plays them: lives counted, each round to its result or the ticks asked for. A round pays the bots'
+/// mean personal score in hundreds (about the seconds they lasted), the measure they are judged by; with AI
+/// training on a hit costs only a revival, and the agents' own rewards taught them to take hits rather than jump.
 /// </summary>
 public sealed class LaserJumpRounds : HeadlessRounds
 {
@@ -36,7 +37,8 @@ public sealed class LaserJumpRounds : HeadlessRounds
         var session = new TrainerSession(seed, Players, level, onHash, Training);
         HeadlessMiniGames.LoadScenes(Catalogue, Scene, Scene);
         Run(session, new LaserJumpGameSimulator(HostOf(session)), ticks);
-        return new RoundResult(Environment.RewardSum, MeanScore(session.Result), 0);
+        var score = MeanScore(session.Result);
+        return new RoundResult(score / 100, score, 0);
     }
 
     // Survival first, then what the survivors keep: the mean of the result's personal scores.

@@ -21,8 +21,8 @@ internal static class LaserJumpTables
         [LaserJumpGameSimulator.TurretRuleTableFile] = rules,
     };
 
-    /// <summary>One kind: a bullet turret of the laser cast, weight 1.</summary>
-    public const string BulletKind = "[{\"id\": 1, \"rate\": 1, \"assetName\": \"" + Look + "\", \"skill\": 1201, \"isBullet\": true}]";
+    /// <summary>One kind, weight 1: a bullet turret, or below a laser turret.</summary>
+    public const string BulletKind = "[{\"id\": 1, \"rate\": 1, \"assetName\": \"" + Look + "\", \"skill\": 1202, \"isBullet\": true}]";
 
     public const string LaserKind = "[{\"id\": 1, \"rate\": 1, \"assetName\": \"" + Look + "\", \"skill\": 1201, \"isBullet\": false}]";
 

@@ -105,7 +105,7 @@ public sealed class LaserJumpTurnTests
         { "a turn row names a group without a row", Files(new[] { "1:0:99", "2:1:99" }, new[] { "10:1:0" }, BulletKind, Rules(Rule(1))), "LaserJumpGroupCfg not found with 99" },
         { "a group names a rule without a row", Files(new[] { "1:0:10", "2:1:10" }, new[] { "10:7:0" }, BulletKind, Rules(Rule(1))), "LaserJumpTurretRuleCfg not found 7" },
         { "the kind table is empty", Files(new[] { "1:0:10", "2:1:10" }, new[] { "10:1:0" }, "[]", Rules(Rule(1))), "LaserJumpTurretCfg not found" },
-        { "a kind casts a skill without a row", Files(new[] { "1:0:10", "2:1:10" }, new[] { "10:1:0" }, BulletKind.Replace("1201", "999"), Rules(Rule(1))), "CastData not found 999" },
+        { "a kind casts a skill without a row", Files(new[] { "1:0:10", "2:1:10" }, new[] { "10:1:0" }, BulletKind.Replace("1202", "999"), Rules(Rule(1))), "CastData not found 999" },
     };
 
     [Theory]
