@@ -7,7 +7,7 @@ using static Kelmo.Tests.Games.LaserJump.LaserJumpTables;
 namespace Kelmo.Tests.Games.LaserJump;
 
 /// <summary>A laser turret's legs and facing turns once its laser exists, and when it goes.</summary>
-[Collection("LaserJump")]
+[Collection("CacheManager")]
 public sealed class LaserJumpMotionTests
 {
     private static readonly FixVector3 Ahead = new(0, 0, 1);

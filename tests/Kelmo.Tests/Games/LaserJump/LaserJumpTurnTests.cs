@@ -1,6 +1,8 @@
 using System.Collections.Generic;
 using System.Linq;
+using Kelmo.Tests.Framework;
 using KelmoEngine.Events;
+using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoLogic.Business;
 using KelmoLogic.Games.LaserJump;
@@ -10,9 +12,11 @@ using static Kelmo.Tests.Games.LaserJump.LaserJumpTables;
 namespace Kelmo.Tests.Games.LaserJump;
 
 /// <summary>The turn cycle: pauses, group and kind draws, turret birth, the end of a turn and its faults.</summary>
-[Collection("LaserJump")]
+[Collection("CacheManager")]
 public sealed class LaserJumpTurnTests
 {
+    private static List<string> Errors(LogCapture logs) => logs.Lines.Where(l => l.Severity == LogSeverity.Error).Select(l => l.Text).ToList();
+
     private static LaserJumpRig Started(Dictionary<string, string> files, KelmoEngine.Services.IRandomService? random = null)
     {
         var rig = new LaserJumpRig(files: files, random: random) { TicksPerSecond = 32 };
@@ -24,7 +28,7 @@ public sealed class LaserJumpTurnTests
     [Fact]
     public void Turns_follow_their_pauses_turrets_are_born_at_their_times_and_an_empty_group_ends_its_turn_at_once()
     {
-        using var logs = new LaserJumpLogs();
+        using var logs = new LogCapture(sender => sender?.GetType().Namespace == "KelmoLogic.Games.LaserJump.Systems");
         using var rig = Started(Files(new[] { "1:2:10", "2:1:20", "3:0.5:10" }, new[] { "10:1,1:0,0.5", "20::" }, BulletKind, Rules(Rule(1))));
 
         rig.Step();
@@ -45,12 +49,12 @@ public sealed class LaserJumpTurnTests
         Assert.False(rig.GameState.isWaving);
         Assert.Equal(161u, rig.StepUntil(() => rig.Wave == 3));
         Assert.True(rig.GameState.isWaving);
-        Assert.Empty(logs.Errors);
+        Assert.Empty(Errors(logs));
 
         // After the last row the cycle stops, said once, and the round goes on.
         rig.StepUntil(() => !rig.GameState.isWaving);
         rig.Step(400);
-        Assert.Equal(new[] { "LaserJumpNumCfg not found with 4" }, logs.Errors);
+        Assert.Equal(new[] { "LaserJumpNumCfg not found with 4" }, Errors(logs));
         Assert.Equal(3, rig.Wave);
         Assert.Empty(rig.Turrets());
     }
@@ -112,28 +116,28 @@ public sealed class LaserJumpTurnTests
     [MemberData(nameof(Faults))]
     public void A_missing_row_is_logged_once_the_turn_ends_without_its_turret_and_the_next_turn_follows(string fault, Dictionary<string, string> files, string text)
     {
-        using var logs = new LaserJumpLogs();
+        using var logs = new LogCapture(sender => sender?.GetType().Namespace == "KelmoLogic.Games.LaserJump.Systems");
         using var rig = Started(files);
 
         rig.StepUntil(() => rig.Wave == 1);
         rig.Step(2);
         Assert.False(rig.GameState.isWaving, fault);
         Assert.True(rig.Turrets().Count == 0 && rig.Pending().Count == 0, fault);
-        Assert.Equal(new[] { text }, logs.Errors);
+        Assert.Equal(new[] { text }, Errors(logs));
         // Turn 2 comes a second later and fails the same way; then the table has run out.
         rig.StepUntil(() => rig.Wave == 2, 100);
         rig.Step(2);
-        Assert.Equal(new[] { text, text, "LaserJumpNumCfg not found with 3" }, logs.Errors);
+        Assert.Equal(new[] { text, text, "LaserJumpNumCfg not found with 3" }, Errors(logs));
     }
 
     [Fact]
     public void Without_a_first_turn_row_no_turn_ever_starts()
     {
-        using var logs = new LaserJumpLogs();
+        using var logs = new LogCapture(sender => sender?.GetType().Namespace == "KelmoLogic.Games.LaserJump.Systems");
         using var rig = Started(Files(new[] { "2:0:10" }, new[] { "10:1:0" }, BulletKind, Rules(Rule(1))));
 
         rig.Step(300);
-        Assert.Equal(new[] { "LaserJumpNumCfg not found with 1" }, logs.Errors);
+        Assert.Equal(new[] { "LaserJumpNumCfg not found with 1" }, Errors(logs));
         Assert.Equal((0, false), (rig.Wave, rig.GameState.isWaving));
     }
 
@@ -155,9 +159,9 @@ public sealed class LaserJumpTurnTests
     [Fact]
     public void A_training_restart_after_the_table_ran_out_starts_turn_1_again()
     {
-        using var logs = new LaserJumpLogs();
+        using var logs = new LogCapture(sender => sender?.GetType().Namespace == "KelmoLogic.Games.LaserJump.Systems");
         using var rig = Started(Files(new[] { "1:1:10" }, new[] { "10:1:0" }, BulletKind, Rules(Rule(1))));
-        rig.StepUntil(() => logs.Errors.Count == 1);
+        rig.StepUntil(() => Errors(logs).Count == 1);
         rig.Step(100);
         Assert.Equal((1, false), (rig.Wave, rig.GameState.isWaving));
 
