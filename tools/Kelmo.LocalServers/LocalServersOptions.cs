@@ -6,7 +6,7 @@ namespace KelmoLocalServers;
 /// <summary>What the command line asks: how long to run at most (by default until stopped).</summary>
 public sealed class LocalServersOptions
 {
-    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS] [--web-port PORT]";
+    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS] [--web-port PORT] [--battle-pace TIMES]";
 
     /// <summary>Where the client looks for the web endpoints unless told otherwise.</summary>
     public const int DefaultWebPort = 25480;
@@ -16,6 +16,9 @@ public sealed class LocalServersOptions
 
     /// <summary>The web endpoints' port when it is free (else one chosen free); 0 always chooses.</summary>
     public int WebPort { get; private set; } = DefaultWebPort;
+
+    /// <summary>How many times faster than 20 frames a second the battles of a match run.</summary>
+    public double BattlePace { get; private set; } = 1;
 
     public static LocalServersOptions? Parse(string[] args, out string error)
     {
@@ -41,6 +44,15 @@ public sealed class LocalServersOptions
                         return null;
                     }
                     options.WebPort = port;
+                    i++;
+                    break;
+                case "--battle-pace":
+                    if (i + 1 >= args.Length || !double.TryParse(args[i + 1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var pace) || pace is < 0.1 or > 20)
+                    {
+                        error = "--battle-pace takes a number from 0.1 to 20";
+                        return null;
+                    }
+                    options.BattlePace = pace;
                     i++;
                     break;
                 default:

@@ -45,6 +45,7 @@ public static class Program
             Console.Error.WriteLine("kelmo-local-servers: cannot start the servers: " + e.Message);
             return 1;
         }
+        servers.Shared<Kelmo.Testing.Servers.Match.MatchWorld>().Pace = options.BattlePace;
         using (servers)
         {
             foreach (var server in servers.Servers)

@@ -115,8 +115,15 @@ public class UiButton : UiComponent
         ShowState();
     }
 
+    /// <summary>A controller of the parent that a click moves to <see cref="relatedPage"/> (a tab button); none by default.</summary>
+    public string relatedController { get; set; } = "";
+
+    public string relatedPage { get; set; } = "";
+
     internal override void HandleClick(UiEventContext context)
     {
+        if (relatedController.Length > 0 && parent?.GetController(relatedController) is { } related && related.HasPage(relatedPage))
+            related.selectedPage = relatedPage;
         if (!changeStateOnClick)
             return;
         if (mode == UiButtonMode.Check)

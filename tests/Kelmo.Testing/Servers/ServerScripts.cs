@@ -16,5 +16,8 @@ public static class ServerScripts
         new Economy.EconomyScript(),
         new Battle.BattleServerScript(),
         new Verify.VerifyServerScript(),
+        new Match.MatchScript(),
+        new Rooms.RoomScript(),
+        new Friends.FriendScript(),
     };
 }

@@ -201,6 +201,12 @@ internal static class UiObjectFactory
             case UiLabel lb when UiJson.Has(d, "title"): lb.title = UiJson.Str(d, "title"); break;
             case UiButton b2 when UiJson.Has(d, "icon"): b2.icon = ResolveUrl(pkg, UiJson.Str(d, "icon")); break;
         }
+        // a tab button: its click moves a controller of the component it lies in
+        if (o is UiButton tab && UiJson.Has(d, "relatedController"))
+        {
+            tab.relatedController = UiJson.Str(d, "relatedController");
+            tab.relatedPage = UiJson.Str(d, "relatedPage");
+        }
         if (o is UiList ls && UiJson.Int(d, "items") > 0)
             for (var i = UiJson.Int(d, "items"); i > 0; i--)
                 ls.AddItemFromPool();

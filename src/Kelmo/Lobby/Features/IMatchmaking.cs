@@ -5,7 +5,7 @@ public interface IMatchmaking
 {
     CompetitionStatus Status { get; }
 
-    /// <summary>Unix seconds (UTC) at which <see cref="Status"/> was entered; below 1 when unknown.</summary>
+    /// <summary>Whole UTC seconds since the year 1 at which <see cref="Status"/> was entered; below 1 when unknown.</summary>
     long StatusEnterTime { get; }
 
     /// <summary>Signs up for the cash game in the normal mode.</summary>

@@ -29,21 +29,24 @@ public static class LobbyFeatures
 
     private sealed class NotBuilt : IMatchmaking, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
     {
-        public CompetitionStatus Status => CompetitionStatus.None;
-        public long StatusEnterTime => 0;
-        public void SignUpCashGame() => Missing("matchmaking");
-        public void Cancel() => Missing("matchmaking");
+        // Matchmaking is the competition processor's, once the processors exist.
+        private static MessageProcessors.CompetitionMsgProc? competition => MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.CompetitionMsgProc>();
+        public CompetitionStatus Status => competition?.Status ?? CompetitionStatus.None;
+        public long StatusEnterTime => competition?.StatusEnterTime ?? 0;
+        public void SignUpCashGame() => competition?.SignUp(CompetitionMode.CashGame, CompetitionSignUpMethod.Normal);
+        public void Cancel() => competition?.Cancel(competition.Mode);
 
         // The balances are the currency processor's, there since the economy came.
         public long GetBalance(CurrencyType type) =>
             MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.CurrencyMsgProc>()?.GetBalance((int)type) ?? 0;
 
-        public int RetCode => 0;
-        public int RoommateCount => 0;
-        public void RequestQuitRoom() => Missing("rooms");
-        public void RequestBreakRoom() => Missing("rooms");
-        public void RequestKick(long esid) => Missing("rooms");
-        public void ResponseRecvInvite(bool agree) => Missing("rooms");
+        private static MessageProcessors.RoomMsgProc? room => MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.RoomMsgProc>();
+        public int RetCode => room?.retCode ?? 0;
+        public int RoommateCount => room?.roommateInfoList.Count ?? 0;
+        public void RequestQuitRoom() => room?.RequestQuitRoom();
+        public void RequestBreakRoom() => room?.RequestBreakRoom();
+        public void RequestKick(long esid) => room?.RequestKick(esid);
+        public void ResponseRecvInvite(bool agree) => room?.ResponseRecvInvite(agree);
         public void SendGmCommand(string command) =>
             MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.GmMsgProc>()?.SendGmCommand(command);
         public void DisconnectGameServer() =>
@@ -56,8 +59,8 @@ public static class LobbyFeatures
         public void ShowWeiboWindow(string text, string url) => Missing("WeiboWindow");
         public void ShowGuideWindow(int step, UiObject button) => Missing("GuideWindow");
         public void ShowWatchAdNoticeWindow(int mode) => Missing("AdvertNoticeWindow");
-        public void ShowTeamWindow() => Missing("TeamWindow");
-        public void ShowFriendWindow() => Missing("FriendWindow");
+        public void ShowTeamWindow() => KelmoLogic.UI.UIMgr.shareInstance.Show<KelmoLogic.UI.Window.TeamWindow>();
+        public void ShowFriendWindow() => KelmoLogic.UI.UIMgr.shareInstance.Show<KelmoLogic.UI.Window.FriendWindow>();
         public void PlayCurrencyFly(string asset, int pieces, UiObject target, System.Action<int> onArrived) => Missing("the currency fly effect");
 
         private void Missing(string feature) => Log.Info(this, "{0} is not in this build", feature);

@@ -38,6 +38,12 @@ public sealed partial class FakeBattle
             return _results.TryGetValue(game, out var list) ? list.ToArray() : Array.Empty<(uint, MsgBattleResult)>();
     }
 
+    /// <summary>
+    /// Raised once the instance has ended, with each seat's place by total score (1 first, equal
+    /// totals sharing a place). On the thread that ended it, under the battle's lock: handlers only send.
+    /// </summary>
+    public event Action<FakeBattle, IReadOnlyList<(FakeBattleSeat Seat, int Place)>>? InstanceEnded;
+
     /// <summary>Each finished game's server record, in game order.</summary>
     public IReadOnlyList<byte[]> Records
     {
@@ -115,6 +121,8 @@ public sealed partial class FakeBattle
         {
             _ended = true;
             SendAll(new MsgInsEnd { InsEndCode = 0 });
+            var places = res.CurRank.Select(r => (Seat: _seats.First(s => s.ActorId == (uint)r.IdUser), Place: r.Rank)).ToArray();
+            InstanceEnded?.Invoke(this, places);
             return;
         }
         _gameIndex++;

@@ -44,6 +44,9 @@ public sealed class GameLoginScript : IServerScript
         game.On<MsgGM>((_, _) => { });
     }
 
+    /// <summary>The player a session logged in as; none before its login succeeded.</summary>
+    public static FakePlayer? PlayerOf(FakeSession session) => session.State<SessionPlayer>().Player;
+
     private static void Answer(LoginWorld world, FakeSession session, long esid, string checkText)
     {
         var player = world.PlayerWith(esid);

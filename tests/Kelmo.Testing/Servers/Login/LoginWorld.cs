@@ -127,6 +127,18 @@ public sealed class LoginWorld
         }
     }
 
+    /// <summary>The player with this name (ignoring case), or null.</summary>
+    public FakePlayer? PlayerNamed(string name)
+    {
+        lock (_gate)
+        {
+            foreach (var p in _byAccount.Values)
+                if (string.Equals(p.Nickname, name, StringComparison.OrdinalIgnoreCase))
+                    return p;
+            return null;
+        }
+    }
+
     /// <summary>A fresh check text for the player, replacing the one issued before.</summary>
     public string IssueCheckText(long esid)
     {

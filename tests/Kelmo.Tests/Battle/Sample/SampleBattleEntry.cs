@@ -24,6 +24,8 @@ public static class SampleBattleEntry
             return Games.Intercept.InterceptHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "interlude-hashes")
             return Games.Interlude.InterludeHashesEntry.Run(args);
+        if (args.Length is 3 or 4 && args[0] == "match-probe")
+            return Lobby.Match.MatchProbeEntry.Run(args[1], args[2], args.Length == 4 ? args[3] : null);
         if (args.Length == 2 && args[0] == "link-probe")
             return Server.LinkProbeEntry.Run(args[1]);
         if (args.Length is 2 or 3 && args[0] == "login-probe")

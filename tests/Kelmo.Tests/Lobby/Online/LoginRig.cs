@@ -26,14 +26,26 @@ internal sealed class LoginRig : IDisposable
 {
     public static readonly TimeSpan Wait = FakeServer.DefaultWait;
 
+    private readonly bool _ownServers = true;
+
     public LoginRig(params IServerScript[] scripts)
+        : this(LocalServerSet.Start(scripts.Length == 0 ? ServerScripts.All : scripts))
     {
-        Servers = LocalServerSet.Start(scripts.Length == 0 ? ServerScripts.All : scripts);
+    }
+
+    /// <summary>A rig on servers that another rig shares: the first one's owner disposes them.</summary>
+    public LoginRig(LocalServerSet servers, bool ownServers = true)
+    {
+        _ownServers = ownServers;
+        Servers = servers;
         Timers = new TimerScheduler(Clock);
         Services = new ServerLinkServices(Events, Timers, ModalWait, Notices);
         Assert.True(Procs.Initialize(Platform, Game, Battle, Verify, PlayMode.Online, Services));
+        // A rig has no game manager of its own: the shared one belongs to whichever road runs beside it.
+        Procs.GetMsgProc<CompetitionMsgProc>()!.games = null;
         PlatformProc.deviceId = "rig-device-" + Guid.NewGuid().ToString("N")[..8];
-        foreach (var id in new[] { NormalEventId.GAME_SERVER_LOGIN_SUCCESS, NormalEventId.SERVER_TIME_DAY_CROSSED, NormalEventId.PLATFORM_NETWORK_DISCONNECTED })
+        foreach (var id in new[] { NormalEventId.GAME_SERVER_LOGIN_SUCCESS, NormalEventId.SERVER_TIME_DAY_CROSSED, NormalEventId.PLATFORM_NETWORK_DISCONNECTED,
+            NormalEventId.COMPETITION_MODE_UPDATED, NormalEventId.COMPETITION_STATUS_UPDATED, NormalEventId.COMPETITION_SIGNUP_FAILED, NormalEventId.COMPETITION_MATCH_FAILED })
             Events.SubscribeNormalEvent(id, payload => Raised.Add((id, payload)));
     }
 
@@ -88,6 +100,8 @@ internal sealed class LoginRig : IDisposable
         Procs.Terminate();
         Platform.Reset();
         Game.Reset();
+        if (!_ownServers)
+            return;
         Servers.Dispose();
         Assert.Empty(Servers.Errors);
     }

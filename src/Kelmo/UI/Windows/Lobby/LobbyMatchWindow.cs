@@ -35,8 +35,8 @@ public sealed class LobbyMatchWindow : BaseWindow
         _onPlayMatchGuide = OnPlayMatchGuide;
     }
 
-    /// <summary>How long ago the current UTC time was, as seconds since the Unix epoch; replaced in tests.</summary>
-    internal Func<long> utcSeconds { get; set; } = static () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+    /// <summary>The current UTC time in whole seconds since the year 1, the matchmaking clock's; replaced in tests.</summary>
+    internal Func<long> utcSeconds { get; set; } = static () => KelmoLogic.Utils.DateTimeUtil.Seconds(DateTime.UtcNow);
 
     public string timeText => _timeText.text;
     public int statusPage => _matchStatusController.selectedIndex;
