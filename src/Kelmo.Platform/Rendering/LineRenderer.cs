@@ -1,11 +1,14 @@
 using System;
+using System.IO;
 using System.Numerics;
+using System.Text.Json;
+using KelmoEngine.Assets;
 using KelmoEngine.Engine;
 
 namespace KelmoEngine.Rendering;
 
 /// <summary>A polyline through world points, drawn in one colour. Main thread only.</summary>
-public sealed class LineRenderer : SceneComponent
+public sealed class LineRenderer : SceneComponent, ITemplateConfigurable
 {
     private Vector3[] _positions = Array.Empty<Vector3>();
     private int _positionCount;
@@ -13,6 +16,22 @@ public sealed class LineRenderer : SceneComponent
     public Rgba32 Colour { get; set; } = Rgba32.White;
     /// <summary>Line width in pixels.</summary>
     public float Width { get; set; } = 1f;
+
+    /// <summary>A template's "colour" (as <see cref="RenderJson.ReadColour"/> reads it) and "width" in pixels.</summary>
+    public void Configure(JsonElement fields)
+    {
+        if (fields.ValueKind != JsonValueKind.Object)
+            return;
+        if (fields.TryGetProperty("colour", out var colour))
+            Colour = RenderJson.ReadColour(colour, "colour").ToRgba32();
+        if (fields.TryGetProperty("width", out var width))
+        {
+            var w = RenderJson.Number(width, "width");
+            if (!(w > 0 && w <= 64))
+                throw new InvalidDataException("\"width\" must be above 0 and at most 64 pixels");
+            Width = w;
+        }
+    }
 
     /// <summary>How many points are drawn; growing keeps the points set so far and adds points at the origin.</summary>
     public int positionCount

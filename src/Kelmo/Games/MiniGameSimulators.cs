@@ -49,6 +49,7 @@ public static class MiniGameSimulators
         GameDefine.Intercept => static host => new Intercept.InterceptGameSimulator(host),
         GameDefine.SwimmingPool => static host => new SwimmingPool.SwimmingPoolGameSimulator(host),
         GameDefine.ThrowTomato => static host => new ThrowTomato.ThrowTomatoGameSimulator(host),
+        GameDefine.Hook => static host => new Hook.HookGameSimulator(host),
         _ => null,
     };
 }

@@ -46,7 +46,7 @@ public class LobbyBusinessTests
         Assert.Empty(states);
         Assert.False(KelmoBoot.Main.GetPlatformNetwork().IsConnected() || KelmoBoot.Main.GetGameNetwork().IsConnected());
         var list = road.Window<LobbyOfflineWindow>()!.gameNames;
-        Assert.Equal(new[] { ("BullFight", 1001u, 10011u), ("BigShell", 1002u, 10021u), ("BumperCar", 1004u, 10041u), ("Intercept", 1005u, 10051u), ("LaserJump", 1006u, 10061u), ("Skate", 1007u, 10071u), ("WaterGun", 1009u, 10091u), ("ThrowTomato", 1010u, 10101u), ("BombPass", 1011u, 10111u), ("RollJump", 1012u, 10121u), ("SwimmingPool", 1013u, 10131u) }, list.Select(g => (g.name, g.gameId, g.sceneId)));
+        Assert.Equal(new[] { ("BullFight", 1001u, 10011u), ("BigShell", 1002u, 10021u), ("BumperCar", 1004u, 10041u), ("Intercept", 1005u, 10051u), ("LaserJump", 1006u, 10061u), ("Skate", 1007u, 10071u), ("Hook", 1008u, 10081u), ("WaterGun", 1009u, 10091u), ("ThrowTomato", 1010u, 10101u), ("BombPass", 1011u, 10111u), ("RollJump", 1012u, 10121u), ("SwimmingPool", 1013u, 10131u) }, list.Select(g => (g.name, g.gameId, g.sceneId)));
     }
 
     [Fact]

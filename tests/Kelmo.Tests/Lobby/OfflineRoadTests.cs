@@ -62,7 +62,7 @@ public class OfflineRoadTests
         Assert.False(LoadingWindow.shareInstance!.isShowing, "the start-up loading window is gone in the lobby");
         Assert.True(road.Showing<LobbyWindow>());
         Assert.Equal("离线玩家", road.Window<LobbyWindow>()!.playerName);
-        Assert.Equal(new[] { "BullFight", "BigShell", "BumperCar", "Intercept", "LaserJump", "Skate", "WaterGun", "ThrowTomato", "BombPass", "RollJump", "SwimmingPool" }, road.Window<LobbyOfflineWindow>()!.gameNames.Select(g => g.name));
+        Assert.Equal(new[] { "BullFight", "BigShell", "BumperCar", "Intercept", "LaserJump", "Skate", "Hook", "WaterGun", "ThrowTomato", "BombPass", "RollJump", "SwimmingPool" }, road.Window<LobbyOfflineWindow>()!.gameNames.Select(g => g.name));
 
         using var recorder = new BattleEndRecorder();
         PlayToRoundTable(road, recorder);

@@ -67,6 +67,7 @@ public static class SceneComponents
         Add<Actions.LocalPlayerGameObjectActions>(registry);
         Add<Actions.LocalPlayerTransformActions>(registry);
         Add<KelmoEngine.Rendering.ParticleSystem>(registry);
+        Add<KelmoEngine.Rendering.LineRenderer>(registry);
         Add<KelmoEngine.Rendering.PostProcessVolume>(registry);
         Add<Presentation.SceneImage>(registry);
         Add<Presentation.SceneText>(registry);

@@ -36,6 +36,7 @@ public static class SceneLogicFactory
         [GameDefine.Intercept] = static () => MiniGameBattle.Create(GameDefine.Intercept),
         [GameDefine.SwimmingPool] = static () => MiniGameBattle.Create(GameDefine.SwimmingPool),
         [GameDefine.ThrowTomato] = static () => MiniGameBattle.Create(GameDefine.ThrowTomato),
+        [GameDefine.Hook] = static () => MiniGameBattle.Create(GameDefine.Hook),
     };
 
     public static bool IsRegistered(uint gameId) => _creators.ContainsKey(gameId);

@@ -22,6 +22,8 @@ public static class SampleBattleEntry
             return Games.BumperCar.BumperCarHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "intercept-hashes")
             return Games.Intercept.InterceptHashesEntry.Run(args);
+        if (args.Length == 3 && args[0] == "hook-hashes")
+            return Games.Hook.HookHashesEntry.Run(args);
         if (args.Length == 3 && args[0] == "interlude-hashes")
             return Games.Interlude.InterludeHashesEntry.Run(args);
         if (args.Length is 3 or 4 && args[0] == "match-probe")

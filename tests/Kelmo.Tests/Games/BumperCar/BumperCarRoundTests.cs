@@ -21,7 +21,9 @@ public class BumperCarRoundTests
         var simulator = BumperCarBattle.Prepare(session, contexts, null, 1);
         try
         {
-            var names = new BumperCarFeature(contexts, simulator.GetServices()).systems.Select(s => s.GetType().Name).ToArray();
+            var feature = new BumperCarFeature(contexts, simulator.GetServices());
+            var names = feature.systems.Select(s => s.GetType().Name).ToArray();
+            feature.DeactivateReactiveSystems();
             Assert.Equal(new[]
             {
                 "BumperCarClockSystem", "CoolDownSystem", "TimerSystem", "TeamInitializeSystem", "InitializeActorSystem", "ButtonInitializeSystem",

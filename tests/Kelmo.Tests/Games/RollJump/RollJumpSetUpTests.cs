@@ -20,7 +20,7 @@ public class RollJumpSetUpTests
         var host = new BattleHost(new FakeBattleSession(), contexts: new Contexts());
         Assert.Equal(12, MiniGameSimulators.SceneIds.Length);
         Assert.False(MiniGameSimulators.IsMiniGame(GameDefine.Interlude));
-        var built = new uint[] { GameDefine.BigShell, GameDefine.LaserJump, GameDefine.BombPass, GameDefine.BullFight, GameDefine.RollJump, GameDefine.WaterGun, GameDefine.Skate, GameDefine.BumperCard, GameDefine.Intercept, GameDefine.SwimmingPool, GameDefine.ThrowTomato };
+        var built = new uint[] { GameDefine.BigShell, GameDefine.LaserJump, GameDefine.BombPass, GameDefine.BullFight, GameDefine.RollJump, GameDefine.WaterGun, GameDefine.Skate, GameDefine.BumperCard, GameDefine.Intercept, GameDefine.SwimmingPool, GameDefine.ThrowTomato, GameDefine.Hook };
         foreach (var id in MiniGameSimulators.SceneIds.ToArray())
         {
             var simulator = MiniGameSimulators.Create(id, host);
