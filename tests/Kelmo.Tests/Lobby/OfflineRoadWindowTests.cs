@@ -130,6 +130,20 @@ internal static class Screen
         return (top.Key, (double)top.Value / all);
     }
 
+    /// <summary>The square of screen a ball of the radius at the world point covers.</summary>
+    public static (int x, int y, int w, int h) Around(WindowRoad road, System.Numerics.Vector3 world, float radius)
+    {
+        var camera = SceneCamera.FindMain(road.Host.Runtime.World)!;
+        var screen = road.Host.Runtime.Screen;
+        var aspect = (float)screen.Width / screen.Height;
+        var centre = camera.WorldToViewportPoint(world, aspect);
+        var edge = camera.WorldToViewportPoint(world + new System.Numerics.Vector3(radius, 0, 0), aspect);
+        var half = Math.Max(2, (int)MathF.Abs((edge.X - centre.X) * screen.Width));
+        var x = (int)(centre.X * screen.Width);
+        var y = (int)((1 - centre.Y) * screen.Height);
+        return (x - half, y - half, half * 2, half * 2);
+    }
+
     public static double Share(ScreenCapture shot, Func<Rgba32, bool> match) => Share(shot, (0, 0, shot.Width, shot.Height), match);
 
     public static double Share(ScreenCapture shot, (int x, int y, int w, int h) rect, Func<Rgba32, bool> match)

@@ -34,13 +34,13 @@ public sealed class BullFightWindowTests
         foreach (var player in Contexts.sharedInstance.game.GetEntities().Where(e => e.hasActorId && !e.hasAssetBackup))
         {
             var at = views.GetLinkObject(player.creationIndex)!.Transform.Position + new Vector3(0, 1, 0);
-            var covered = 1 - Screen.Share(shot, Around(road, at, 0.4f), IsSand);
+            var covered = 1 - Screen.Share(shot, Screen.Around(road, at, 0.4f), IsSand);
             Assert.True(covered > 0.3, $"player {player.actorId.value} does not show where it stands ({covered:P0} of its square covers the sand)");
         }
         var bull = views.GetLinkObject(Idle()!.creationIndex)!.Transform.Position;
-        Assert.True(Screen.Share(shot, Around(road, bull, 0.5f), IsFirstColour) > 0.25, "the idle bull is not in its first colour where it stands");
+        Assert.True(Screen.Share(shot, Screen.Around(road, bull, 0.5f), IsFirstColour) > 0.25, "the idle bull is not in its first colour where it stands");
         var drone = views.GetLinkObject(Drone()!.creationIndex)!.Transform.Position;
-        Assert.True(Screen.Share(shot, Around(road, drone, 0.3f), IsDroneHull) > 0.15, "the drone does not show where it flies");
+        Assert.True(Screen.Share(shot, Screen.Around(road, drone, 0.3f), IsDroneHull) > 0.15, "the drone does not show where it flies");
         // the cap shows on its holder alone
         var players = Contexts.sharedInstance.game.GetEntities().Where(e => e.hasActorId && !e.hasAssetBackup).ToList();
         Assert.Equal(4, players.Count);
@@ -60,18 +60,4 @@ public sealed class BullFightWindowTests
 
     // the hull and arms, #3a3f4b and #262a33
     private static bool IsDroneHull(Rgba32 c) => c.R < 80 && c.G < 85 && c.B < 100 && c.B >= c.R;
-
-    /// <summary>The square of screen a ball of the radius at the world point covers.</summary>
-    private static (int x, int y, int w, int h) Around(WindowRoad road, Vector3 world, float radius)
-    {
-        var camera = SceneCamera.FindMain(road.Host.Runtime.World)!;
-        var screen = road.Host.Runtime.Screen;
-        var aspect = (float)screen.Width / screen.Height;
-        var centre = camera.WorldToViewportPoint(world, aspect);
-        var edge = camera.WorldToViewportPoint(world + new Vector3(radius, 0, 0), aspect);
-        var half = Math.Max(2, (int)MathF.Abs((edge.X - centre.X) * screen.Width));
-        var x = (int)(centre.X * screen.Width);
-        var y = (int)((1 - centre.Y) * screen.Height);
-        return (x - half, y - half, half * 2, half * 2);
-    }
 }

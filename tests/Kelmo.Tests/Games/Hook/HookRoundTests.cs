@@ -64,9 +64,18 @@ public class HookRoundTests
         FixVector3? caught = null, released = null;
         Fix64 closest = (Fix64)99;
         var wasPulled = false;
+        Fix64 lowest = (Fix64)99, highest = -(Fix64)99, fastest = Fix64.Zero;
         var outcome = HookBattle.Run(1, 40 * 12, HookBattle.ThrowEveryFourSeconds, (contexts, _) =>
         {
             var player = HookBattle.PlayerOf(contexts, victim);
+            foreach (var flying in contexts.game.GetGroup(GameMatcher.HookForward))
+            {
+                if (!flying.hasPhysicsData)
+                    continue;
+                lowest = Fix64.Min(lowest, flying.position.value.Y);
+                highest = Fix64.Max(highest, flying.position.value.Y);
+                fastest = Fix64.Max(fastest, flying.physicsData.linearVelocity.Length());
+            }
             var hook = contexts.game.GetGroup(GameMatcher.HookBack).GetEntities().FirstOrDefault(h => h.hasSkillTarget);
             if (player != null && hook != null && hook.skillTarget.target == player.creationIndex)
                 caught ??= player.position.value;
@@ -79,6 +88,9 @@ public class HookRoundTests
             }
         });
 
+        // the launch's impulse of 20 on a body of mass 1, flying flat at the height it was thrown from
+        Assert.InRange((double)fastest, 19.9, 20.1);
+        Assert.True(highest - lowest < Fix64.One / 100, $"the hook flew between heights {lowest} and {highest}");
         // the thrower at born11 faces the centre, and born14 stands on the far side of that line
         Assert.True(caught != null, "the hook caught no one");
         Assert.True(released != null, "the hook never let go");
