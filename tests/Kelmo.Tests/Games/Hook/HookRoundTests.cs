@@ -13,7 +13,7 @@ namespace Kelmo.Tests.Games.Hook;
 public class HookRoundTests
 {
     [Fact]
-    public void The_feature_runs_the_parts_32_systems_with_the_end_rule_after_the_birth()
+    public void The_feature_runs_its_systems_in_their_fixed_order_with_the_end_rule_after_the_birth()
     {
         TestRoster.Enter(4);
         var session = new FakeBattleSession();
