@@ -10,7 +10,7 @@ namespace Kelmo.Benchmarks.Games;
 public class BullFightRoundBenchmark : HeadlessRoundBenchmark
 {
     /// <summary>Ticks of the round of seed 1.</summary>
-    public const int Ticks = 1996;
+    public const int Ticks = 2024;
 
     protected override int RoundTicks => Ticks;
 

@@ -104,10 +104,20 @@ public sealed class PhysicsBody
     /// <summary>Moves the body; unchanged bits are not written, since a write drops cached contacts.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
+        SetPosition(position);
+        SetRotation(rotation);
+    }
+
+    public void SetPosition(Vector3 position)
+    {
         var p = Convert.ToJ(position);
-        var q = Convert.ToJ(rotation);
         if (!BitEquals(Body.Position, p))
             Body.Position = p;
+    }
+
+    public void SetRotation(Quaternion rotation)
+    {
+        var q = Convert.ToJ(rotation);
         if (!BitEquals(Body.Orientation, q))
             Body.Orientation = q;
     }

@@ -8,8 +8,9 @@ using KelmoMono.Utils;
 namespace KelmoMono.Physics;
 
 /// <summary>
-/// Gives every mapped moving body the logic's <c>Position</c> and <c>Rotation</c> before a step. Characters
-/// keep the pose their controller gives them; static bodies are never moved. Buffers grow with the number
+/// Gives every mapped moving body the logic's <c>Position</c> and <c>Rotation</c> before a step, where they
+/// differ from the body's own pose read as the logic reads it. Characters keep the pose their controller
+/// gives them; static bodies are never moved. Buffers grow with the number
 /// of mapped bodies, so none is ever left out.
 /// </summary>
 public sealed class PhysicsEntityMappingSystem
@@ -22,6 +23,10 @@ public sealed class PhysicsEntityMappingSystem
     private FixQuaternion[] _quaternionInputs = new FixQuaternion[InitialCapacity];
     private Quaternion[] _quaternionOutputs = new Quaternion[InitialCapacity];
     private PhysicsBody[] _kept = new PhysicsBody[InitialCapacity];
+    private Vector3[] _enginePositions = new Vector3[InitialCapacity];
+    private FixVector3[] _engineFixedPositions = new FixVector3[InitialCapacity];
+    private Quaternion[] _engineRotations = new Quaternion[InitialCapacity];
+    private FixQuaternion[] _engineFixedRotations = new FixQuaternion[InitialCapacity];
 
     public PhysicsEntityMappingSystem(GameContext game)
     {
@@ -65,15 +70,24 @@ public sealed class PhysicsEntityMappingSystem
         {
             var body = _kept[i];
             mappingDatas[body.UserId] = new MappingData { translation = _vectorOutputs[i], rotation = _quaternionOutputs[i] };
+            _enginePositions[i] = body.Position;
+            _engineRotations[i] = body.Rotation;
         }
+        // The engine's pose as the read-back would give it to the logic. A pose the logic left as it was
+        // read is not written: its float form never matches the engine's unnormalised quaternion, and
+        // every write drops the body's cached contacts.
+        MathConverter.ConvertDeterministic(new ReadOnlySpan<Vector3>(_enginePositions, 0, kept), _engineFixedPositions);
+        MathConverter.ConvertDeterministic(new ReadOnlySpan<Quaternion>(_engineRotations, 0, kept), _engineFixedRotations);
         for (var i = 0; i < kept; i++)
         {
             var body = _kept[i];
             _kept[i] = null!;
             if (!body.HasVelocity || body.Character != null)
                 continue;
-            var data = mappingDatas[body.UserId];
-            body.SetPose(data.translation, data.rotation);
+            if (_vectorInputs[i] != _engineFixedPositions[i])
+                body.SetPosition(_vectorOutputs[i]);
+            if (_quaternionInputs[i] != _engineFixedRotations[i])
+                body.SetRotation(_quaternionOutputs[i]);
         }
     }
 
@@ -87,5 +101,9 @@ public sealed class PhysicsEntityMappingSystem
         _quaternionInputs = new FixQuaternion[size];
         _quaternionOutputs = new Quaternion[size];
         _kept = new PhysicsBody[size];
+        _enginePositions = new Vector3[size];
+        _engineFixedPositions = new FixVector3[size];
+        _engineRotations = new Quaternion[size];
+        _engineFixedRotations = new FixQuaternion[size];
     }
 }

@@ -104,7 +104,7 @@ internal static class BumperCarBattle
         {
             var target = CarOf(Contexts.sharedInstance, Local + 1);
             var push = Fix64.Zero;
-            if (_backing < 0 && target != null && target.position.value.X < 7)
+            if (_backing < 0 && target != null && target.position.value.X < 8)
                 push = Fix64.One;
             else if (_backing < 40)
             {

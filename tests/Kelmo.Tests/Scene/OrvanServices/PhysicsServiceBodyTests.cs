@@ -102,4 +102,26 @@ public class PhysicsServiceBodyTests
         Assert.Equal(-5f, f.BodyOf(box).Position.X);
         Assert.True(f.Host.MappingSystem!.mappingDatas.ContainsKey(hero.creationIndex), "computed, just not applied");
     }
+
+    [Fact]
+    public void The_push_writes_only_the_parts_of_a_pose_the_logic_changed_since_it_read_them()
+    {
+        using var f = new PhysicsServiceFixture();
+        var box = f.Box(new FixVector3(0, 5, 0));
+        var body = f.BodyOf(box);
+        // The engine's own orientation drifts off unit length; the logic holds it as the read-back gives it.
+        var drifted = new Quaternion(0.1f, 0.2f, 0.3f, 0.93f);
+        body.SetRotation(drifted);
+        box.ReplaceRotation(KelmoMono.Utils.MathConverter.ConvertDeterministic(drifted));
+        f.Service.InitializeUpdate();
+        Assert.Equal(drifted, body.Rotation);
+
+        box.ReplacePosition(new FixVector3(3, 5, 0));
+        f.Service.InitializeUpdate();
+        Assert.Equal((new Vector3(3, 5, 0), drifted), (body.Position, body.Rotation));
+
+        box.ReplaceRotation(FixQuaternion.Identity);
+        f.Service.InitializeUpdate();
+        Assert.Equal((new Vector3(3, 5, 0), Quaternion.Identity), (body.Position, body.Rotation));
+    }
 }
