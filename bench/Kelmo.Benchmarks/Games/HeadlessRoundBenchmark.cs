@@ -72,6 +72,15 @@ public abstract class HeadlessRoundBenchmark
     /// </summary>
     protected int PlayRound() => PlayTo(100_000);
 
+    /// <summary>The rest of the round from where <see cref="Prepare"/> left it: its ticks and the bytes they allocated.</summary>
+    internal (int Ticks, long Bytes) MeasureRest()
+    {
+        var from = _played;
+        var before = GC.GetTotalAllocatedBytes(true);
+        var to = PlayRound();
+        return (to - from, GC.GetTotalAllocatedBytes(true) - before);
+    }
+
     private int PlayTo(int ticks)
     {
         var started = _battle.Contexts.gameState;
