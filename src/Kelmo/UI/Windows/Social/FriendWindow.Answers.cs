@@ -129,8 +129,7 @@ public sealed partial class FriendWindow
         row.setGender(data.gender);
         row.setPlayerName(data.name);
         row.setStatusVisable(false);
-        foreach (var button in new[] { row.Agree, row.Refuse, row.Block })
-            button.data = data.friend_esid;
+        row.Agree.data = row.Refuse.data = row.Block.data = data.friend_esid;
         row.Agree.onClick.Add(_onAgree);
         row.Refuse.onClick.Add(_onRefuse);
         row.Block.onClick.Add(_onBlockRequest);

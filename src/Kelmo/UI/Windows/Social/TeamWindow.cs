@@ -49,13 +49,12 @@ public sealed class TeamWindow : BaseWindow
     private UiButton _alone = null!;
     private UiController _c0Controller = null!;
     private long _esid;
-    private List<PlayerStatus> _playerStatusList = null!;
+    private readonly List<PlayerStatus> _playerStatusList = new();
     private RoomMsgProc? _room;
     private FriendMsgProc? _friends;
     private readonly List<OnlineListComponent> _rows = new();
     private readonly Action _onCreate;
     private readonly Action _onLeft;
-    private readonly Action _onUpdate;
     private readonly Action _onInviteAnswer;
     private readonly Action _onRefused;
     private readonly Action _onDisturb;
@@ -70,7 +69,6 @@ public sealed class TeamWindow : BaseWindow
     {
         _onCreate = OnCreateRoomRet;
         _onLeft = OnLeftRoom;
-        _onUpdate = static () => { };
         _onInviteAnswer = OnInvitePlayerRet;
         _onRefused = OnInviteRefuse;
         _onDisturb = OnDisturbChanged;
@@ -112,7 +110,6 @@ public sealed class TeamWindow : BaseWindow
         events.SubscribeMessageEvent(MsgRoomCreateRoomRetS2C.msgType, _onCreate);
         events.SubscribeMessageEvent(MsgRoomBreakRoomRetS2C.msgType, _onLeft);
         events.SubscribeMessageEvent(MsgRoomQuitRoomRetS2C.msgType, _onLeft);
-        events.SubscribeMessageEvent(MsgRoomUpdateS2C.msgType, _onUpdate);
         events.SubscribeMessageEvent(MsgInvitePlayerS2C.msgType, _onInviteAnswer);
         events.SubscribeMessageEvent(MsgInviteRefuseS2C.msgType, _onRefused);
         events.SubscribeMessageEvent(MsgDisturbSetting.msgType, _onDisturb);
@@ -127,7 +124,6 @@ public sealed class TeamWindow : BaseWindow
         _alone.onClick.Add(_ => _room?.RequestDisturb(!(_room?.isDisturb ?? false)));
         if (_room?.isDisturb == true)
             ShowDisturb();
-        _playerStatusList = new List<PlayerStatus>();
     }
 
     protected override void OnShown() => _friends?.RequestFriendList(_esid);
@@ -138,23 +134,11 @@ public sealed class TeamWindow : BaseWindow
     public OnlineListComponent AddPlayerListItem(string name, string onlineStatus, string level, string head)
     {
         var row = new OnlineListComponent(_playerList.AddItemFromPool());
-        Fill(row, name, onlineStatus, level, head);
-        return row;
-    }
-
-    public OnlineListComponent SetPlayerListItem(int index, string name, string onlineStatus, string level, string head)
-    {
-        var row = new OnlineListComponent(_playerList.GetChildAt(index));
-        Fill(row, name, onlineStatus, level, head);
-        return row;
-    }
-
-    private static void Fill(OnlineListComponent row, string name, string onlineStatus, string level, string head)
-    {
         row.Name.text = name;
         row.OnlineStatus.text = onlineStatus;
         row.Leve.text = level;
         row.Head.url = head;
+        return row;
     }
 
     // Every page, complete or not: the list shows who is online among the friends known so far.
@@ -170,8 +154,7 @@ public sealed class TeamWindow : BaseWindow
             var row = AddPlayerListItem(friend.name, "", "", "");
             row.setLevel(friend.level);
             row.friendEsid = friend.friend_esid;
-            foreach (var button in new[] { row.Team, row.Cancel, row.Invitation })
-                button.data = row;
+            row.Team.data = row.Cancel.data = row.Invitation.data = row;
             row.Team.onClick.Add(_onTeam);
             row.Cancel.onClick.Add(_onWithdraw);
             row.Invitation.onClick.Add(_onInvite);
