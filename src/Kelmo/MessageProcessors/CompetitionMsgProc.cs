@@ -162,7 +162,7 @@ public sealed partial class CompetitionMsgProc : BaseMsgProc
     /// <summary>Back from a battle or settlement game to a lobby-side scene: the rewards go, and a pending match-again signs up.</summary>
     public void OnGameChange(uint previousGameId, uint newGameId)
     {
-        if (previousGameId < 1000 || newGameId > 999)
+        if (previousGameId < GameDefine.KelmoGameIdBegin || newGameId >= GameDefine.KelmoGameIdBegin)
             return;
         _rewardInfos = null;
         var mode = _mode == CompetitionMode.None ? CompetitionMode.CashGame : _mode;

@@ -8,9 +8,7 @@ public sealed partial class FriendMsgProc
 {
     private void OnFriendList(MsgFriendList msg)
     {
-        if (friendListTail == 1 || _friendsCut)
-            _friends.Clear();
-        _friendsCut = false;
+        StartPage(_friends, friendListTail, ref _friendsCut);
         friendListTail = msg.Tail;
         foreach (var entry in msg.FriendInfo)
         {
@@ -34,9 +32,7 @@ public sealed partial class FriendMsgProc
 
     private void OnFriendApplyList(MsgFriendApplyList msg)
     {
-        if (friendApplyTail == 1 || _applyersCut)
-            _applyers.Clear();
-        _applyersCut = false;
+        StartPage(_applyers, friendApplyTail, ref _applyersCut);
         friendApplyTail = msg.Tail;
         foreach (var entry in msg.ApplyerInfo)
         {
@@ -51,9 +47,7 @@ public sealed partial class FriendMsgProc
 
     private void OnBlackList(MsgBlacklist msg)
     {
-        if (blackTail == 1 || _blacksCut)
-            _blacks.Clear();
-        _blacksCut = false;
+        StartPage(_blacks, blackTail, ref _blacksCut);
         blackTail = msg.Tail;
         foreach (var entry in msg.BlackInfo)
         {
@@ -143,6 +137,14 @@ public sealed partial class FriendMsgProc
     {
         applyRes = msg.Result;
         friendEsid = msg.TargetEsid;
+    }
+
+    // A page after a complete list, or the first after a lost link, starts the list afresh.
+    private static void StartPage<T>(System.Collections.Generic.List<T> list, int lastTail, ref bool cut)
+    {
+        if (lastTail == 1 || cut)
+            list.Clear();
+        cut = false;
     }
 
     private static void CopyAll(PlayerBaseData4Friend p, FriendBaseData to)
