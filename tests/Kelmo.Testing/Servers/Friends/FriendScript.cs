@@ -102,13 +102,14 @@ public sealed class FriendScript : IServerScript
             lock (world.Gate)
             {
                 var mine = world.Of(esid);
-                var theirs = world.Of(target);
-                result = logins.PlayerWith(target) == null || target == esid ? 1
+                // Lists are made only for a player there is: an unknown id a peer names makes none.
+                var theirs = target == esid || logins.PlayerWith(target) == null ? null : world.Of(target);
+                result = theirs == null ? 1
                     : mine.Friends.ContainsKey(target) ? 2
                     : mine.Blocked.ContainsKey(target) || theirs.Blocked.ContainsKey(esid) ? 3
                     : theirs.Requests.ContainsKey(esid) ? 1 : 0;
                 if (result == 0)
-                    theirs.Requests[esid] = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    theirs!.Requests[esid] = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
             }
             session.Send(new MsgFriendApplyRes { Esid = esid, TargetEsid = target, Result = result });
             if (result == 0)
@@ -150,7 +151,7 @@ public sealed class FriendScript : IServerScript
             lock (world.Gate)
             {
                 removed = world.Of(esid).Friends.Remove(delete.FriendEsid);
-                world.Of(delete.FriendEsid).Friends.Remove(esid);
+                world.Find(delete.FriendEsid)?.Friends.Remove(esid);
             }
             session.Send(new MsgFriendDeleteResult { Esid = esid, FriendEsid = delete.FriendEsid, Result = removed ? 1 : 0 });
         }));

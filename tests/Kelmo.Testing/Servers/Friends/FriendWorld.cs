@@ -62,6 +62,9 @@ public sealed class FriendWorld
         return lists;
     }
 
+    // Under the lock: the player's lists if they were ever made; a peer's id makes none.
+    internal Lists? Find(long esid) => _players.GetValueOrDefault(esid);
+
     /// <summary>One player's lists: the other player's id and when it came in, in order of arrival.</summary>
     internal sealed class Lists
     {
