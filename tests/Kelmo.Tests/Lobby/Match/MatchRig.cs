@@ -54,7 +54,7 @@ internal sealed class MatchRig : IDisposable
         Rig.LogIn();
         var game = Rig.Servers.Game;
         Until(() => game.Log.Sent<PSProto.MsgPlayerLoginAddtion>().Count == 1, "the whole login");
-        bool economy = Kelmo.Testing.Servers.ServerScripts.All.Any(s => s.GetType().Name == "EconomyScript");
+        bool economy = Kelmo.Testing.Servers.ServerScripts.All.Any(s => s is Kelmo.Testing.Servers.Economy.EconomyScript);
         if (economy)
             Until(() => game.Log.Sent<PSProto.MsgItemCurrencyDataGS2C>().Count >= 1, "the balances");
         game.Sessions.Last().Send(new PSProto.MsgServerVersion { VersionId = 4242 });

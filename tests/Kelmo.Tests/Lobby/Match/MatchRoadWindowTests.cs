@@ -36,7 +36,7 @@ public sealed class MatchRoadWindowTests
     public void A_person_matches_watches_the_clock_cancels_matches_again_plays_to_the_rewards_and_back_and_invites_a_friend()
     {
         using var servers = LocalServerSet.Start(ServerScripts.All);
-        servers.Shared<LoginWorld>().NewcomerOutfit = new[] { 1001, 1101, 0, 1301 };
+        servers.Shared<LoginWorld>().NewcomerOutfit = PlayerPair.Outfit;
         var world = servers.Shared<MatchWorld>();
         world.BotsFillAfter = null;
         world.Pace = 6;

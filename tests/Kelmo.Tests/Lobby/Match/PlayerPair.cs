@@ -2,6 +2,7 @@ using System;
 using Kelmo.Testing.Servers;
 using Kelmo.Testing.Servers.Friends;
 using Kelmo.Testing.Servers.Login;
+using Kelmo.Testing.Servers.Match;
 using Kelmo.Testing.Servers.Rooms;
 using Kelmo.Tests.Lobby.Online;
 using KelmoLogic.MessageProcessors;
@@ -47,7 +48,7 @@ internal sealed class PlayerPair : IDisposable
     {
         uint mark = ++_mark;
         foreach (var rig in new[] { A, B })
-            MatchSessions.Of(Servers, Id(rig))!.Send(new PSProto.MsgServerVersion { VersionId = mark });
+            MatchScript.SessionOf(Servers.Game, Id(rig))!.Send(new PSProto.MsgServerVersion { VersionId = mark });
         Until(() => A.GameProc.gsVersion == mark && B.GameProc.gsVersion == mark, "the markers");
     }
 
@@ -57,10 +58,5 @@ internal sealed class PlayerPair : IDisposable
         A.Dispose();
         Servers.Dispose();
         Xunit.Assert.Empty(Servers.Errors);
-    }
-
-    private static class MatchSessions
-    {
-        public static FakeSession? Of(LocalServerSet servers, long esid) => Kelmo.Testing.Servers.Match.MatchScript.SessionOf(servers.Game, esid);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class SocialRoad : IDisposable
         Servers = LocalServerSet.Start(ServerScripts.All);
         try
         {
-            Servers.Shared<LoginWorld>().NewcomerOutfit = new[] { 1001, 1101, 0, 1301 };
+            Servers.Shared<LoginWorld>().NewcomerOutfit = Lobby.Match.PlayerPair.Outfit;
             Friend = new LoginRig(Servers, ownServers: false);
             Friend.LogIn();
             Road = new OnlineRoad(Servers);
