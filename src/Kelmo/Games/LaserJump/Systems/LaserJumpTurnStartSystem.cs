@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
 using KelmoEngine.SystemInterfaces;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Games.LaserJump.Configs;
 using KelmoLogic.Services;
 using KelmoState;
@@ -68,7 +69,7 @@ public sealed class LaserJumpTurnStartSystem : ReactiveCleanupSystem<GameStateEn
             var pending = _game.CreateEntity();
             pending.AddLaserJumpTurretRule(group.turrets[p]);
             pending.SetLaserJumpTurretWaitGenerate(true);
-            LaserJumpTimers.Add(_gameState, group.bornTimes[p], pending, _onBirthDue);
+            BattleTimers.Add(_gameState, group.bornTimes[p], pending, _onBirthDue);
         }
     }
 

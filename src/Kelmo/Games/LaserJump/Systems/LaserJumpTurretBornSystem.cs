@@ -4,6 +4,7 @@ using System.Globalization;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Core.Systems;
 using KelmoLogic.DataType;
 using KelmoLogic.Games.LaserJump.Configs;
@@ -124,7 +125,7 @@ public sealed class LaserJumpTurretBornSystem : EcsReactiveSystem<GameEntity>
     {
         if (kind.isBullet)
         {
-            LaserJumpTimers.Add(_gameState, rule.destroyTime, turret, _onBulletTurretDone);
+            BattleTimers.Add(_gameState, rule.destroyTime, turret, _onBulletTurretDone);
             return;
         }
         if (rule.moveTimes > 0 && rule.moveType != 0)

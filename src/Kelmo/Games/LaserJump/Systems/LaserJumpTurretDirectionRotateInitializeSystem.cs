@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KelmoEngine.Services;
+using KelmoLogic.Core.Skills;
 using KelmoState;
 
 namespace KelmoLogic.Games.LaserJump.Systems;
@@ -33,7 +34,7 @@ public sealed class LaserJumpTurretDirectionRotateInitializeSystem : EcsReactive
         {
             var turret = entities[i];
             var due = LaserJumpLegTimer.Duration(turret.GetLaserJumpDirectionRotateTarget(), turret.rotateDirectionMotion.speed);
-            LaserJumpTimers.Add(_gameState, due, turret, _onTurnEnd);
+            BattleTimers.Add(_gameState, due, turret, _onTurnEnd);
         }
     }
 }

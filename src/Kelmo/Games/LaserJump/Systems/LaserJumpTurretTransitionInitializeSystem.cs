@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using KelmoEngine.Services;
+using KelmoLogic.Core.Skills;
 using KelmoState;
 
 namespace KelmoLogic.Games.LaserJump.Systems;
@@ -33,7 +34,7 @@ public sealed class LaserJumpTurretTransitionInitializeSystem : EcsReactiveSyste
         {
             var turret = entities[i];
             var due = LaserJumpLegTimer.Duration(turret.GetLaserJumpTransitionTarget().Length(), turret.translateMotion.speed.Length());
-            LaserJumpTimers.Add(_gameState, due, turret, _onLegEnd);
+            BattleTimers.Add(_gameState, due, turret, _onLegEnd);
             turret.isMovable = true;
         }
     }
