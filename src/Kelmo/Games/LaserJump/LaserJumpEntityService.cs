@@ -15,7 +15,7 @@ public sealed class LaserJumpEntityService : IEntityService
     public const int Player = 0;
     public const string PlayerAsset = "Assets/Kelmo/Common/Prefabs/newplayer.prefab";
 
-    private static readonly FixVector3 Backward = new(0, 0, 1);
+    private static readonly FixQuaternion Facing = MathHelper.LookRotation(FixVector3.Backward);
 
     private readonly GameContext _game;
     private readonly ActorContext _actors;
@@ -105,7 +105,7 @@ public sealed class LaserJumpEntityService : IEntityService
         }
         if (teamId != 0)
             entity.AddTeamId(teamId);
-        entity.AddRotation(MathHelper.LookRotation(Backward));
+        entity.AddRotation(Facing);
         entity.AddPosition(position);
         entity.AddPhysicsData(FixVector3.Zero, FixVector3.Zero, FixVector3.Zero);
         entity.AddSpeed(_speed);

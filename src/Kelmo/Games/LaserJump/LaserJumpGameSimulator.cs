@@ -13,7 +13,6 @@ namespace KelmoLogic.Games.LaserJump;
 public sealed class LaserJumpGameSimulator : BaseGameSimulator
 {
     public const string CONFIG_PATH = "Assets/Kelmo/LaserJump/laser_jump_cfg.json";
-    public const string COMMON_CONFIG_PATH = MiniGameConfig.CommonConfigFile;
     public const string GroupTableFile = "Assets/Kelmo/LaserJump/laser_jump_group_cfg.json";
     public const string NumTableFile = "Assets/Kelmo/LaserJump/laser_jump_num_cfg.json";
     public const string TurretTableFile = "Assets/Kelmo/LaserJump/laser_jump_turret_cfg.json";
@@ -37,7 +36,12 @@ public sealed class LaserJumpGameSimulator : BaseGameSimulator
         container.Register(new LaserJumpEntityService(contexts, container), true);
         if (creator != null)
             container.Register(creator.CreateAudioService(config), true);
-        var tables = MiniGameConfig.TablesOf(container, texts);
+        LoadTables(MiniGameConfig.TablesOf(container, texts));
+    }
+
+    /// <summary>The turn, group, kind and rule tables beside the shared ones.</summary>
+    public static void LoadTables(ITableService tables)
+    {
         tables.Initialize<LaserJumpGroupCfg>(GroupTableFile);
         tables.Initialize<LaserJumpNumCfg>(NumTableFile);
         tables.Initialize<LaserJumpTurretCfg>(TurretTableFile);

@@ -10,7 +10,6 @@ using KelmoLogic.Core;
 using KelmoLogic.Core.Systems;
 using KelmoLogic.Games;
 using KelmoLogic.Games.LaserJump;
-using KelmoLogic.Games.LaserJump.Configs;
 using KelmoLogic.Games.LaserJump.Systems;
 using KelmoLogic.Services;
 using KelmoState;
@@ -33,11 +32,7 @@ internal sealed class LaserJumpRig : GameRig<LaserJumpRig>
         Services.Register(random ?? new RandomService(1), true);
         Services.Register(MiniGameConfig.CreateConfigService(texts, LaserJumpGameSimulator.CONFIG_PATH), true);
         Services.Register(new LaserJumpEntityService(Contexts, Services), true);
-        var tables = MiniGameConfig.TablesOf(Services, texts);
-        tables.Initialize<LaserJumpGroupCfg>(LaserJumpGameSimulator.GroupTableFile);
-        tables.Initialize<LaserJumpNumCfg>(LaserJumpGameSimulator.NumTableFile);
-        tables.Initialize<LaserJumpTurretCfg>(LaserJumpGameSimulator.TurretTableFile);
-        tables.Initialize<LaserJumpTurretRuleCfg>(LaserJumpGameSimulator.TurretRuleTableFile);
+        LaserJumpGameSimulator.LoadTables(MiniGameConfig.TablesOf(Services, texts));
     }
 
     /// <summary>The turn cycle and the turrets' legs, in the feature's order, without skills or physics.</summary>
