@@ -28,7 +28,8 @@ public sealed class HookGameSimulator : BaseGameSimulator
         container.Register(config, true);
         if (creator != null)
             container.Register(creator.CreateAudioService(config), true);
-        container.Register(new HookEntityService(contexts, container), true);
+        // The common players; the default AddAI leaves the game without bots.
+        container.Register(new BaseEntityService(contexts, container), true);
         container.Register(MiniGameConfig.TablesOf(container, texts), true);
     }
 

@@ -41,7 +41,7 @@ public sealed class HookHoleSystem : EcsReactiveSystem<GameEntity>
     {
         foreach (var hook in _returningHooks)
         {
-            if (hook.hasSkillTarget && hook.skillTarget.target >= 0 && hook.skillTarget.target == player)
+            if (hook.hasSkillTarget && hook.skillTarget.target == player)
             {
                 hook.skillTarget.target = -1;
                 return;
