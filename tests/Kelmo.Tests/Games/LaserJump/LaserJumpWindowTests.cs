@@ -1,4 +1,3 @@
-using System;
 using System.Linq;
 using System.Numerics;
 using Kelmo.Testing.Window;
@@ -53,8 +52,8 @@ public sealed class LaserJumpWindowTests
         var shot = road.Capture("laserjump-arena");
         Assert.True(Screen.Share(shot, IsFloor) > 0.15, $"the arena's floor is drawn ({Screen.Share(shot, IsFloor):P1})");
         var head = At(turret!.position.value) + Vector3.Transform(new Vector3(0, 0.35f, 0.2f), Rotation(turret));
-        Assert.True(Screen.Share(shot, Around(road, head, 0.3f), IsTurretHead) > 0.1, "the turret's head is drawn where it stands");
-        Assert.True(Screen.Share(shot, Around(road, Middle(beam!), 0.6f), IsBeam) > 0.03, "the beam is drawn across the arena");
+        Assert.True(Screen.Share(shot, Screen.Around(road, head, 0.3f), IsTurretHead) > 0.1, "the turret's head is drawn where it stands");
+        Assert.True(Screen.Share(shot, Screen.Around(road, Middle(beam!), 0.6f), IsBeam) > 0.03, "the beam is drawn across the arena");
 
         road.TimeScale = 8;
         road.Until(() => road.Showing<GameSettleWindow>(), 150, "at the round's table");
@@ -82,19 +81,5 @@ public sealed class LaserJumpWindowTests
         var screen = road.Host.Runtime.Screen;
         var p = camera.WorldToViewportPoint(world, (float)screen.Width / screen.Height);
         return p.X > 0.25f && p.X < 0.78f && p.Y > 0.05f && p.Y < 0.82f;
-    }
-
-    /// <summary>The square of screen a ball of the radius at the world point covers.</summary>
-    private static (int x, int y, int w, int h) Around(WindowRoad road, Vector3 world, float radius)
-    {
-        var camera = SceneCamera.FindMain(road.Host.Runtime.World)!;
-        var screen = road.Host.Runtime.Screen;
-        var aspect = (float)screen.Width / screen.Height;
-        var centre = camera.WorldToViewportPoint(world, aspect);
-        var edge = camera.WorldToViewportPoint(world + new Vector3(radius, 0, 0), aspect);
-        var half = Math.Max(2, (int)MathF.Abs((edge.X - centre.X) * screen.Width));
-        var x = (int)(centre.X * screen.Width);
-        var y = (int)((1 - centre.Y) * screen.Height);
-        return (x - half, y - half, half * 2, half * 2);
     }
 }
