@@ -31,9 +31,6 @@ public sealed class LaserJumpTurnEndSystem : EcsExecuteSystem, EcsTearDownSystem
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GAME_AI_TRAINING_RESTART, _onRestart);
     }
 
-    /// <summary>Whether a restart waits for the next turn end.</summary>
-    public bool RestartRequested => _restart;
-
     public void Execute()
     {
         if (_restart && _stopped)

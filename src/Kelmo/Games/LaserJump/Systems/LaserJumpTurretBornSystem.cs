@@ -121,7 +121,7 @@ public sealed class LaserJumpTurretBornSystem : EcsReactiveSystem<GameEntity>
     /// A bullet turret only waits for its end. A laser turret keeps its legs and facing turns as the
     /// negatives of the first ones, since each leg starts by negating them.
     /// </summary>
-    public void SetupTurretRule(GameEntity turret, LaserJumpTurretRuleCfg rule, LaserJumpTurretCfg kind)
+    private void SetupTurretRule(GameEntity turret, LaserJumpTurretRuleCfg rule, LaserJumpTurretCfg kind)
     {
         if (kind.isBullet)
         {
