@@ -23,7 +23,7 @@ public class WaterGunAgentTests
     {
         // A player stands at the centre; the observer is a bot role without a body, placed by the test.
         var markers = new Dictionary<string, FixVector3> { ["born11"] = new(0, Feet, 0) };
-        using var arena = new WaterGunArena(players: 1, markers: markers);
+        using var arena = WaterGunSea.Arena(players: 1, markers: markers);
         Assert.True(arena.StepUntil(() => arena.Player(0) is { isAssetLoaded: true }, 200));
         arena.Step(2);
         var centre = arena.Game.GetGroup(WaterGunGameMatcher.WaterGunWave).GetEntities();
@@ -128,7 +128,7 @@ public class WaterGunAgentTests
         return (logic, role);
     }
 
-    private static WaterGunAgentLogic Bound(WaterGunArena arena, GameEntity observer, IBattleInput? input)
+    private static WaterGunAgentLogic Bound(ArenaBattle arena, GameEntity observer, IBattleInput? input)
     {
         observer.AddActorId(42);
         var logic = new WaterGunAgentLogic { self = observer };

@@ -21,7 +21,7 @@ public class WaterGunControllerTests
     [Fact]
     public void A_warned_plane_shows_its_rows_material_and_a_sinking_one_turns_opaque_on_its_own_copy()
     {
-        using var arena = new WaterGunArena(players: 2);
+        using var arena = WaterGunSea.Arena(players: 2);
         var view = arena.Simulator.GetServices().Get<IViewService>()!;
         GameEntity? warned = null;
         Assert.True(arena.StepUntil(() => (warned = Planes(arena).FirstOrDefault(p => p.GetWaterGunState() == State.Warning)) != null, 2000));
@@ -42,7 +42,7 @@ public class WaterGunControllerTests
     [Fact]
     public void Every_player_gets_the_water_gun_animations_and_a_gun_in_the_right_hand_that_goes_with_it()
     {
-        using var arena = new WaterGunArena(players: 2, settings: "\"reviveTime\": 0.5");
+        using var arena = WaterGunSea.Arena(players: 2, settings: "\"reviveTime\": 0.5");
         Assert.True(arena.StepUntil(() => arena.Player(1) is { isAssetLoaded: true }, 200));
         arena.Step(1);
         var view = arena.Simulator.GetServices().Get<IViewService>()!;
@@ -77,7 +77,7 @@ public class WaterGunControllerTests
     public void A_player_model_without_the_hand_anchor_gets_the_animations_but_no_gun()
     {
         var edits = new Dictionary<string, Func<string, string>> { [Player] = text => text.Replace("\"v_RH\"", "\"v_LH\"", StringComparison.Ordinal) };
-        using var arena = new WaterGunArena(players: 2, edits: edits);
+        using var arena = WaterGunSea.Arena(players: 2, edits: edits);
         Assert.True(arena.StepUntil(() => arena.Player(0) is { isAssetLoaded: true }, 200));
         arena.Step(1);
         var body = arena.Simulator.GetServices().Get<IViewService>()!.GetLinkObject(arena.Player(0)!.creationIndex)!;
@@ -89,7 +89,7 @@ public class WaterGunControllerTests
         Assert.Equal("WaterGunIdle", animator.state);
     }
 
-    private static IEnumerable<GameEntity> Planes(WaterGunArena arena) => arena.Game.GetGroup(WaterGunGameMatcher.WaterGunWave).GetEntities();
+    private static IEnumerable<GameEntity> Planes(ArenaBattle arena) => arena.Game.GetGroup(WaterGunGameMatcher.WaterGunWave).GetEntities();
 
     private static IEnumerable<SceneObject> Children(SceneTransform t)
     {

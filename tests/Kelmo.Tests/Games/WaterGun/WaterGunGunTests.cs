@@ -22,7 +22,7 @@ public class WaterGunGunTests
             ["born11"] = new(0, Feet, (Fix64)(-1.5)),
             ["born12"] = new(0, Feet, (Fix64)1.5),
         };
-        using var arena = new WaterGunArena(players: 2, markers: markers);
+        using var arena = WaterGunSea.Arena(players: 2, markers: markers);
         using var events = new BuffEvents();
         Assert.True(arena.StepUntil(() => arena.Contexts.gameState.isStartGame, 400), "the round starts");
         var shooter = arena.Player(0)!;
@@ -47,7 +47,7 @@ public class WaterGunGunTests
             ["born11"] = new((Fix64)9, Feet, 0),
             ["born12"] = new(0, Feet, 0),
         };
-        using var arena = new WaterGunArena(players: 2, markers: markers, settings: "\"roundLife\": 1");
+        using var arena = WaterGunSea.Arena(players: 2, markers: markers, settings: "\"roundLife\": 1");
         using var events = new BuffEvents();
         Assert.True(arena.StepUntil(() => arena.Player(0) != null, 200), "the players are born");
         var swimmer = arena.Player(0)!.creationIndex;

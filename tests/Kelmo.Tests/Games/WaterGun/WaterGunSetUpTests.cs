@@ -17,7 +17,7 @@ public class WaterGunSetUpTests
     [Fact]
     public void The_feature_runs_its_thirty_six_systems_in_their_order()
     {
-        using var arena = new WaterGunArena(players: 1);
+        using var arena = WaterGunSea.Arena(players: 1);
         var feature = new WaterGunFeature(arena.Contexts, arena.Simulator.GetServices());
         var names = feature.systems.Select(s => s.GetType().Name).ToArray();
         // A second feature's collectors would hold the battle's entities past its end.
@@ -61,7 +61,7 @@ public class WaterGunSetUpTests
     [InlineData(255)]
     public void Every_bot_level_gets_the_learning_agent_and_removing_it_twice_is_harmless(byte level)
     {
-        using var arena = new WaterGunArena(players: 1);
+        using var arena = WaterGunSea.Arena(players: 1);
         var entities = (WaterGunEntityService)arena.Simulator.GetServices().Get<IEntityService>()!;
         var bot = arena.Game.CreateEntity();
         entities.AddAI(bot, level);
