@@ -1,14 +1,10 @@
 using System;
 using System.Collections.Generic;
-using KelmoEngine.Events;
 using KelmoEngine.Rendering;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
-using KelmoLogic.Core.Controller;
 using KelmoLogic.Games.SwimmingPool.Components;
 using KelmoLogic.Games.SwimmingPool.Configs;
-using KelmoLogic.Services;
-using KelmoMono.OrvanServices;
 using KelmoState;
 
 namespace KelmoLogic.Games.SwimmingPool.Controller;
@@ -17,52 +13,37 @@ namespace KelmoLogic.Games.SwimmingPool.Controller;
 /// Shows a plane's wear: at its last point it takes its row's material tinted "hp1Color", warned it turns
 /// see-through and tinted "hp0Color", sinking it turns opaque again.
 /// </summary>
-public sealed class SwimmingPoolController : BaseGameController
+public sealed class SwimmingPoolController : PlaneLookController
 {
-    public const string TransparentProperty = "IsTrans";
     public const string TintProperty = "TintColor";
 
-    private readonly Action<GameEntity?> _onSwimmingPoolState;
-    private readonly Dictionary<string, Material?> _materials = new(StringComparer.Ordinal);
     // The copy of the worn material each plane shows: the last point is announced every tick, and a new
     // copy a tick would be garbage a tick.
     private readonly Dictionary<int, Material> _shown = new();
-    private IViewService? _viewService;
-    private ITableService? _tableService;
-    private IAssetService? _assetService;
     private IConfigService? _config;
 
-    public SwimmingPoolController(Func<IGameScene?> currentScene) : base(currentScene)
+    public SwimmingPoolController(Func<IGameScene?> currentScene) : base(currentScene, SwimmingPoolGameComponentsLookup.SwimmingPoolState)
     {
-        _onSwimmingPoolState = OnSwimmingPoolState;
     }
 
     protected override void OnInitialize()
     {
-        var services = _gameSimulator!.GetServices();
-        _viewService = services.Get<IViewService>();
-        _tableService = services.Get<ITableService>();
-        _assetService = services.Get<IAssetService>();
-        _config = services.Get<IConfigService>();
-        EventCenter.shareInstance.SubscribeAnyComponentAddEvent(SwimmingPoolGameComponentsLookup.SwimmingPoolState, _onSwimmingPoolState);
+        _config = _gameSimulator!.GetServices().Get<IConfigService>();
+        base.OnInitialize();
     }
 
     protected override void OnTerminate()
     {
-        EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(SwimmingPoolGameComponentsLookup.SwimmingPoolState, _onSwimmingPoolState);
-        _viewService = null;
-        _tableService = null;
-        _assetService = null;
+        base.OnTerminate();
         _config = null;
-        _materials.Clear();
         _shown.Clear();
     }
 
-    public void OnSwimmingPoolState(GameEntity? entity)
+    protected override void OnState(GameEntity? entity)
     {
         if (entity == null || !entity.HasSwimmingPoolState())
             return;
-        var renderer = _viewService?.GetLinkObject(entity.creationIndex)?.GetComponent<ShapeRenderer>();
+        var renderer = RendererOf(entity);
         if (renderer == null)
             return;
         switch (entity.GetSwimmingPoolState())
@@ -73,7 +54,7 @@ public sealed class SwimmingPoolController : BaseGameController
                 {
                     if (!_shown.TryGetValue(entity.creationIndex, out var shown) || !ReferenceEquals(renderer.sharedMaterial, shown))
                     {
-                        if (GetSwimmingPoolMaterial(entity) is { } worn)
+                        if (WornMaterial(entity) is { } worn)
                             renderer.sharedMaterial = worn;
                         shown = renderer.material;
                         _shown[entity.creationIndex] = shown;
@@ -91,18 +72,8 @@ public sealed class SwimmingPoolController : BaseGameController
         }
     }
 
-    /// <summary>The material of the entity's plane row, loaded once per key; none without a row or a file.</summary>
-    public Material? GetSwimmingPoolMaterial(GameEntity entity)
-    {
-        if (!entity.HasSwimmingPoolWave() || _tableService?.GetConfigWithId<SwimmingPoolShrinkCfg>(entity.GetSwimmingPoolWave()) is not { } row
-            || string.IsNullOrEmpty(row.material))
-            return null;
-        if (_materials.TryGetValue(row.material, out var cached))
-            return cached;
-        var loaded = (_assetService as OrvanAssetService)?.Catalogue.LoadMaterial(row.material);
-        _materials.Add(row.material, loaded);
-        return loaded;
-    }
+    private Material? WornMaterial(GameEntity entity) =>
+        entity.HasSwimmingPoolWave() && Tables?.GetConfigWithId<SwimmingPoolShrinkCfg>(entity.GetSwimmingPoolWave()) is { } row ? RowMaterial(row.material) : null;
 
     private float Tint(string key) => _config?.GetInt(key) ?? 0;
 }
