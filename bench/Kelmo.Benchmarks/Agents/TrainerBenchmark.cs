@@ -7,6 +7,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Kelmo.Benchmarks.Framework;
 using KelmoLogic.Games.Dash;
 using KelmoTrainer;
 
@@ -52,26 +53,10 @@ public class TrainerBenchmark
         public Columns() => AddColumn(new RoundsPerSecond());
     }
 
-    private sealed class RoundsPerSecond : IColumn
+    private sealed class RoundsPerSecond() : MeanTimeColumn("Rounds/s", "Training rounds of 200 ticks played per second")
     {
-        public string Id => nameof(RoundsPerSecond);
-        public string ColumnName => "Rounds/s";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "Training rounds of 200 ticks played per second";
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var ns = summary[benchmarkCase]?.ResultStatistics?.Mean;
-            return ns is > 0 ? (Candidates * RoundsEach * 1e9 / ns.Value).ToString("F0", CultureInfo.InvariantCulture) : "NA";
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
+        protected override string FromMean(double nanoseconds) =>
+            (Candidates * RoundsEach * 1e9 / nanoseconds).ToString("F0", CultureInfo.InvariantCulture);
     }
 }
 

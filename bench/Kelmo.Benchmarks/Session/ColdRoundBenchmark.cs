@@ -4,12 +4,10 @@ using System.Globalization;
 using System.IO;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Kelmo.Benchmarks.Framework;
 using KelmoLogic.UI;
 
 namespace Kelmo.Benchmarks.Session;
@@ -103,26 +101,9 @@ public class ColdRoundBenchmark
             throw new InvalidOperationException($"{file} {arguments} ended with {process.ExitCode}");
     }
 
-    private sealed class RoundMultipleColumn : IColumn
+    private sealed class RoundMultipleColumn() : MeanTimeColumn("x real time", "The round's own length over the process's time, start to exit")
     {
-        public string Id => nameof(RoundMultipleColumn);
-        public string ColumnName => "x real time";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => "The round's own length over the process's time, start to exit";
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            var nanoseconds = summary[benchmarkCase]?.ResultStatistics?.Mean;
-            return nanoseconds is > 0 && _roundSeconds > 0 ? (_roundSeconds * 1e9 / nanoseconds.Value).ToString("F0", CultureInfo.InvariantCulture) : "NA";
-        }
-
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
+        protected override string FromMean(double nanoseconds) =>
+            _roundSeconds > 0 ? (_roundSeconds * 1e9 / nanoseconds).ToString("F0", CultureInfo.InvariantCulture) : "NA";
     }
 }
