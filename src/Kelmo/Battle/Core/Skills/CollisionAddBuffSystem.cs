@@ -11,16 +11,14 @@ public sealed class CollisionAddBuffSystem : EcsReactiveSystem<GameEntity>
     private const uint BuffGiverBit = 64;
 
     private readonly GameContext _gameContext;
-    private readonly TeamContext _teamContext;
-    private readonly GameStateContext _gameStateContext;
     private readonly IConfigService _configService;
     private readonly ISkillService _skillService;
+    // Read at the first buff-giving contact and kept: the settings never change within a battle.
+    private int[]? _buffIds;
 
     public CollisionAddBuffSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
     {
         _gameContext = contexts.game;
-        _teamContext = contexts.team;
-        _gameStateContext = contexts.gameState;
         _configService = services.Get<IConfigService>() ?? throw new InvalidOperationException("The battle has no configuration");
         _skillService = services.Get<ISkillService>() ?? throw new InvalidOperationException("The battle has no skill service");
     }
@@ -48,8 +46,8 @@ public sealed class CollisionAddBuffSystem : EcsReactiveSystem<GameEntity>
                 target = first;
             else
                 continue;
-            var ids = _configService.GetIntegers("buffIds");
-            _skillService.CreateBuffGroup(target.creationIndex, ids, target.position.value, target.rotation.value, null);
+            _buffIds ??= _configService.GetIntegers("buffIds");
+            _skillService.CreateBuffGroup(target.creationIndex, _buffIds, target.position.value, target.rotation.value, null);
         }
     }
 }
