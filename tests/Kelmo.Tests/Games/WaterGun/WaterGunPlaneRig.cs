@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
 using Kelmo.Testing.Assets;
+using Kelmo.Testing.Battle;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
-using KelmoEngine.Util;
-using KelmoLogic.Core;
-using KelmoLogic.Core.Systems;
 using KelmoLogic.Games;
 using KelmoLogic.Games.WaterGun;
 using KelmoLogic.Games.WaterGun.Configs;
@@ -16,28 +14,27 @@ using KelmoState;
 namespace Kelmo.Tests.Games.WaterGun;
 
 /// <summary>
-/// The planes' four systems on a root of their own, over the game's real settings with a few keys of the
-/// test's and a plane table of the test's, markers "plane{id}" one apart along x, and a random source
-/// that answers what the test scripts (and records what it was asked).
+/// The planes' four systems on a root of their own, over settings of the test's keys alone and a plane table
+/// of the test's, markers "plane{id}" one apart along x, and a random source that answers what the test
+/// scripts (and records what it was asked).
 /// </summary>
-internal sealed class WaterGunPlaneRig : IDisposable
+internal sealed class WaterGunPlaneRig : GameRig<WaterGunPlaneRig>
 {
     /// <summary>Ticks a second: a tick of 1/32 second is exact in binary.</summary>
     public const int TicksPerSecond = 32;
 
-    public readonly Contexts Contexts = new();
-    public readonly ServiceContainer Services = new();
     public readonly ScriptedRandom Random = new();
-    public World World = null!;
     private WaterGunPlaneInitSystem? _init;
-    private bool _disposed;
 
     /// <param name="rows">The plane table's rows as JSON objects.</param>
-    /// <param name="settings">Keys of the game's settings that stand in for the file's, as a JSON fragment.</param>
+    /// <param name="settings">The game's settings, as a JSON fragment, in place of the file's.</param>
     public WaterGunPlaneRig(string rows, string settings = "\"warningTime\": 2, \"warningRange\": 4, \"maxNum\": 1")
     {
-        JsonExtensions.RegisterBaseTypes();
-        var texts = new Texts(new RepositoryTexts(), settings, "[" + rows + "]");
+        var texts = new OverlaidTexts(new RepositoryTexts(), WaterGunGameSimulator.ConfigFile, null, new Dictionary<string, string>
+        {
+            [WaterGunGameSimulator.PlaneTableFile] = "[" + rows + "]",
+            [WaterGunGameSimulator.ConfigFile] = "[{" + settings + "}]",
+        });
         Services.Register(Random, true);
         Services.Register(new Markers(), true);
         Services.Register(MiniGameConfig.CreateConfigService(texts, WaterGunGameSimulator.ConfigFile), true);
@@ -45,30 +42,18 @@ internal sealed class WaterGunPlaneRig : IDisposable
         tables.Initialize<WatergunShrinkCfg>(WaterGunGameSimulator.PlaneTableFile);
     }
 
-    public GameContext Game => Contexts.game;
+    protected override int WorldTicksPerSecond => TicksPerSecond;
+
     public Fix64 Now => (Fix64)(long)Contexts.gameState.tick.currentTick / (Fix64)TicksPerSecond;
 
     /// <summary>The four plane systems in the feature's order.</summary>
-    public WaterGunPlaneRig Build()
-    {
-        var feature = new Feature("Planes");
-        feature.Add(new WaterGunPlaneStateSystem(Contexts, Services));
-        feature.Add(_init = new WaterGunPlaneInitSystem(Contexts, Services));
-        feature.Add(new WaterGunSinkSystem(Contexts, Services));
-        feature.Add(new WaterGunWaveSystem(Contexts, Services));
-        feature.Add(new DestroyDestroyedGameSystem(Contexts));
-        feature.Add(new IncrementTickSystem(Contexts, Services));
-        World = new World(Contexts, Services, TicksPerSecond, new[] { feature });
-        return this;
-    }
+    public WaterGunPlaneRig Build() => Build(
+        (c, s) => new WaterGunPlaneStateSystem(c, s),
+        (c, s) => _init = new WaterGunPlaneInitSystem(c, s),
+        (c, s) => new WaterGunSinkSystem(c, s),
+        (c, s) => new WaterGunWaveSystem(c, s));
 
     public WaterGunPlaneInitSystem Init => _init!;
-
-    public void Step(int ticks = 1)
-    {
-        for (var i = 0; i < ticks; i++)
-            World.Step();
-    }
 
     /// <summary>The planes by row id; the latest set's plane when a restart laid out another.</summary>
     public GameEntity Plane(int id)
@@ -89,15 +74,6 @@ internal sealed class WaterGunPlaneRig : IDisposable
             list.Add(e);
         list.Sort((a, b) => a.creationIndex.CompareTo(b.creationIndex));
         return list;
-    }
-
-    public void Dispose()
-    {
-        if (_disposed)
-            return;
-        _disposed = true;
-        World?.Shutdown();
-        Contexts.Reset();
     }
 
     public static string Row(int id, double beginTime = 1, double speed = 0.25, double wave = 0.1, double rotation = 0) =>
@@ -139,29 +115,6 @@ internal sealed class WaterGunPlaneRig : IDisposable
 
         public void Cleanup()
         {
-        }
-    }
-
-    private sealed class Texts : ITextAssetSource
-    {
-        private readonly ITextAssetSource _inner;
-        private readonly string _settings;
-        private readonly string _planes;
-
-        public Texts(ITextAssetSource inner, string settings, string planes)
-        {
-            _inner = inner;
-            _settings = settings;
-            _planes = planes;
-        }
-
-        public string? GetString(string key)
-        {
-            if (key == WaterGunGameSimulator.PlaneTableFile)
-                return _planes;
-            if (key == WaterGunGameSimulator.ConfigFile)
-                return "[{" + _settings + "}]";
-            return _inner.GetString(key);
         }
     }
 }
