@@ -63,4 +63,25 @@ public sealed class SceneCamera : SceneComponent
         var y = Vector3.Dot(d, up) / (depth * tanHalf);
         return new Vector3((x + 1) * 0.5f, (y + 1) * 0.5f, depth);
     }
+
+    /// <summary>
+    /// The world point at a screen position: x and y in pixels from the bottom left of a screen of
+    /// <paramref name="screenWidth"/> by <paramref name="screenHeight"/>, z the depth in front of the
+    /// camera. The inverse of <see cref="WorldToViewportPoint"/> on that screen.
+    /// </summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen, float screenWidth, float screenHeight)
+    {
+        var width = MathF.Max(1, screenWidth);
+        var height = MathF.Max(1, screenHeight);
+        var t = Transform;
+        var rotation = t.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var depth = screen.Z;
+        var x = (screen.X / width * 2 - 1) * depth * tanHalf * (width / height);
+        var y = (screen.Y / height * 2 - 1) * depth * tanHalf;
+        return t.Position + forward * depth + right * x + up * y;
+    }
 }

@@ -5,9 +5,20 @@ using KelmoEngine.Timing;
 
 namespace KelmoEngine.Tween;
 
+/// <summary>How the share of the way gone follows the share of the time gone.</summary>
+public enum PathEase
+{
+    /// <summary>An even speed.</summary>
+    Linear = 0,
+    /// <summary>Fast, then settling.</summary>
+    OutQuad = 1,
+}
+
 /// <summary>
-/// Moves a transform through a list of points over a duration, along straight segments at an even speed (the
-/// share of the way gone is the share of the time gone). Runs on a timer scheduler's game clock; main thread only.
+/// Moves a transform through a list of points over a duration, along straight segments (by default at an even
+/// speed: the share of the way gone is the share of the time gone), optionally after a delay, and says when it
+/// arrived. It ends without arriving when its object is destroyed. Runs on a timer scheduler's game clock; main
+/// thread only.
 /// </summary>
 public sealed class PathTween
 {
@@ -17,6 +28,9 @@ public sealed class PathTween
     private readonly float[] _lengths;
     private readonly float _total;
     private readonly double _startTime;
+    private double _delay;
+    private PathEase _ease;
+    private Action? _onComplete;
     private TimerHandle? _timer;
 
     private PathTween(TimerScheduler timers, SceneTransform target, Vector3[] points, float duration)
@@ -35,6 +49,8 @@ public sealed class PathTween
     }
 
     public float Duration { get; }
+    public double Delay => _delay;
+    public PathEase Ease => _ease;
     public bool IsRunning => _timer is { IsPending: true };
     public int PointCount => _points.Length;
     public Vector3 GetPoint(int index) => _points[index];
@@ -42,7 +58,27 @@ public sealed class PathTween
     /// <summary>Raised once when the transform reaches the last point.</summary>
     public event Action? Completed;
 
-    /// <summary>Starts at the first point at once; a duration of 0 puts the transform on the last point.</summary>
+    /// <summary>Waits this many seconds from the start before moving; the transform stays on the first point meanwhile.</summary>
+    public PathTween SetDelay(double seconds)
+    {
+        _delay = Math.Max(0, seconds);
+        return this;
+    }
+
+    public PathTween SetEase(PathEase ease)
+    {
+        _ease = ease;
+        return this;
+    }
+
+    /// <summary>Called once on arrival, after <see cref="Completed"/>; never when the object went first.</summary>
+    public PathTween OnComplete(Action? action)
+    {
+        _onComplete = action;
+        return this;
+    }
+
+    /// <summary>Starts at the first point at once; a duration of 0 puts the transform on the last point and arrives in the next tick.</summary>
     public static PathTween Start(TimerScheduler timers, SceneTransform target, Vector3[] points, float duration)
     {
         ArgumentNullException.ThrowIfNull(timers);
@@ -53,8 +89,8 @@ public sealed class PathTween
         target.Position = points[0];
         if (tween.Duration <= 0 || points.Length == 1)
             target.Position = points[^1];
-        else
-            tween._timer = timers.Register(1e-4, tween.Step, isLooped: true);
+        // even a tween with nowhere to go arrives, a tick later, so its completion is never lost
+        tween._timer = timers.Register(1e-4, tween.Step, isLooped: true);
         return tween;
     }
 
@@ -87,14 +123,18 @@ public sealed class PathTween
             Kill();
             return;
         }
-        var t = (float)((_timers.Clock.Time - _startTime) / Duration);
+        var elapsed = _timers.Clock.Time - _startTime - _delay;
+        if (elapsed < 0)
+            return;
+        var t = Duration <= 0 ? 1f : (float)(elapsed / Duration);
         if (t >= 1)
         {
             Kill();
             _target.Position = _points[^1];
             Completed?.Invoke();
+            _onComplete?.Invoke();
             return;
         }
-        _target.Position = Evaluate(t);
+        _target.Position = Evaluate(_ease == PathEase.OutQuad ? 1 - (1 - t) * (1 - t) : t);
     }
 }

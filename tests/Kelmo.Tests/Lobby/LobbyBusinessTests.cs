@@ -6,6 +6,7 @@ using KelmoEngine.Events;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
 using KelmoMono;
 using Xunit;
@@ -69,15 +70,28 @@ public class LobbyBusinessTests
             }
         }
 
+        var modes = new List<int>();
+        void Notice()
+        {
+            road.Until(() => road.Showing<WatchAdNoticeWindow>(), 30);
+            modes.Add(road.Window<WatchAdNoticeWindow>()!.mode);
+            UIMgr.shareInstance.Hide<WatchAdNoticeWindow>();
+            road.Until(() => !road.Showing<WatchAdNoticeWindow>(), 30);
+        }
+
         Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
+        Assert.Null(road.Window<WatchAdNoticeWindow>());
         OfflineGifts.Adverts(2);
         Raise(NormalEventId.COMPETITION_SIGNUP_FAILED, new CompetitionSignUpErrorInfo { mode = 7, code = 1 });
+        Notice();
         Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 1 });
+        Notice();
         Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 3 });
         Raise(NormalEventId.COMPETITION_MATCH_FAILED, new CompetitionMatchErrorInfo { mode = 8, code = 9 });
 
         Assert.Equal(new[] { "金币不足", "版本不匹配，请更新版本！" }, toasts);
-        Assert.Equal(new[] { "AdvertNoticeWindow 7", "AdvertNoticeWindow 8" }, features.Calls.Where(c => c.StartsWith("Advert")));
+        Assert.Equal(new[] { 7, 8 }, modes);
+        Assert.False(road.Showing<WatchAdNoticeWindow>());
     }
 
     [Fact]
@@ -145,11 +159,11 @@ public class LobbyBusinessTests
             Assert.Equal("exchange ExchangeOne", raised[^1]);
 
             cache.steps = "12";
-            features.Cash = 2999;
+            MsgProcMgr.shareInstance.GetMsgProc<CurrencyMsgProc>()!.UpdateBalance(2, 2999);
             raised.Clear();
             events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
             Assert.Empty(raised);
-            features.Cash = 3000;
+            MsgProcMgr.shareInstance.GetMsgProc<CurrencyMsgProc>()!.UpdateBalance(2, 3000);
             events.DispatchNormalEvent(NormalEventId.GUIDE_OPEN_LOBBY, null);
             Assert.Equal(new[] { "exchange ExchangeTwo" }, raised);
 

@@ -25,9 +25,8 @@ public class LobbyWindowTests
         window.contentPane!.GetChildByPath(path) ?? throw new System.InvalidOperationException($"{window} has no {path}");
 
     [Fact]
-    public void Every_button_of_the_lobby_leads_where_it_should_or_to_the_feature_that_will_open_it()
+    public void Every_button_of_the_lobby_leads_where_it_should()
     {
-        using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
         var lobby = road.Window<LobbyWindow>()!;
@@ -45,17 +44,27 @@ public class LobbyWindowTests
             }
         }
 
+        void Opens<T>(string path) where T : BaseWindow
+        {
+            Press(path);
+            road.Until(() => road.Showing<T>(), 30);
+            UIMgr.shareInstance.Hide<T>();
+            road.Until(() => !road.Showing<T>(), 30);
+        }
+
         Press("ArrangementButton");
-        Press("Cash.exchangeButton");
-        Press("UserInfo.share");
+        Opens<WithdrawalWindow>("Cash.exchangeButton");
+        Opens<DailyShareWindow>("UserInfo.share");
         Press("qq");
+        road.Until(() => road.Showing<WeiboWindow>(), 30);
+        Assert.Equal("关注我们的官方账号，获取最新消息", road.Window<WeiboWindow>()!.message);
+        UIMgr.shareInstance.Hide<WeiboWindow>();
+        road.Until(() => !road.Showing<WeiboWindow>(), 30);
         Press("Power.addTouch");
         Press("Redranking.btnRanking");
 
         Assert.Equal(new[] { "12002", "12005", "12003", "12004" }, ReportIds(road).Skip(before));
         Assert.Equal(new[] { "小屋暂未开放", "今日次数已用完" }, toast);
-        Assert.Equal(new[] { "WithdrawalWindow", "DailyShareWindow", "WeiboWindow 关注我们的官方账号，获取最新消息|https://kelmo.example/weibo" },
-            features.Calls.Where(c => c.EndsWith("Window") || c.Contains("Window ")));
         road.Until(() => road.Games.GetCurrentGame() is KelmoLogic.Business.Ranking.RankingScene && road.Showing<RankingWindow>() && !road.Showing<MaskWindow>());
         road.Click(road.Window<RankingWindow>()!.backButton);
         road.Until(() => road.LobbyReady);
@@ -70,7 +79,6 @@ public class LobbyWindowTests
     [Fact]
     public void The_online_gift_button_waits_for_its_gift_and_adverts_and_counts_down_in_whole_seconds()
     {
-        using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
         road.Until(() => road.LobbyReady);
         var lobby = road.Window<LobbyWindow>()!;
@@ -93,11 +101,10 @@ public class LobbyWindowTests
         {
             OfflineGifts.Watch(c.HasGift, c.Seconds);
             OfflineGifts.Adverts(c.Ads);
-            features.Calls.Clear();
             lobby.OnOnlineGiftButtonClicked();
             road.Harness.Host.Step();
             var toast = road.Window<ToastWindow>();
-            var shown = features.Calls.Contains("TimeRewardWindow") ? "TimeRewardWindow" : "toast " + toast!.currentText;
+            var shown = road.Showing<TimeRewardWindow>() ? "TimeRewardWindow" : "toast " + toast!.currentText;
             Assert.Equal(c.Expect, shown);
             if (toast != null)
                 road.Until(() => !toast.isPlaying, 300);
@@ -166,7 +173,7 @@ public class LobbyWindowTests
     }
 
     [Fact]
-    public void Guide_steps_point_at_their_buttons_and_the_currency_fly_shakes_the_energy_display()
+    public void Guide_steps_point_at_their_buttons_and_a_rewarded_currency_flies_and_shakes_the_energy_display()
     {
         using var features = new RecordingLobbyFeatures();
         using var road = new OfflineRoad();
@@ -179,10 +186,15 @@ public class LobbyWindowTests
         events.DispatchNormalEvent(NormalEventId.GUIDE_RANKING_OPEN, GuideStep.Ranking);
         Assert.Equal(4, features.GuidedButton!.data);
 
-        events.DispatchNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, CurrencyType.Cash);
-        events.DispatchNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, CurrencyType.None);
-        Assert.Equal(new[] { "GuideWindow 3 exchangeButton", "GuideWindow 4 btnRanking", $"fly {LobbyWindow.FlyStarAsset} 10 Cash" },
-            features.Calls.Where(c => !c.StartsWith("rank")));
+        Assert.Equal(new[] { "GuideWindow 3 exchangeButton", "GuideWindow 4 btnRanking" }, features.Calls.Where(c => !c.StartsWith("rank")));
+
+        // The item-reward popup raises the currency processor's type when it closes: coins and an item.
+        UIMgr.shareInstance.GetItemTips(new Dictionary<int, int> { [2] = 100, [3101] = 1 });
+        road.Until(() => road.Showing<GetitemsWindow>());
+        UIMgr.shareInstance.Hide<GetitemsWindow>();
+        road.Until(() => lobby.flights.Count == 1 && lobby.flights[0].instantiatedCount == LobbyWindow.FlyPieces);
+        events.DispatchNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, CurrencyMsgProc.CurrencyType.None);
+        Assert.Single(lobby.flights);
 
         using var log = new LogCapture(s => ReferenceEquals(s, lobby));
         lobby.HandleEffect(10);

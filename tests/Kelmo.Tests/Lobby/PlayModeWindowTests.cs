@@ -137,7 +137,7 @@ public class PlayModeWindowTests
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, record);
         road.Click(OfflineRoad.Child(panel, "btnEffect"));
         EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.PLAY_GET_CURRENCY_EFFECT, record);
-        Assert.Equal(new object?[] { CurrencyType.Cash, CurrencyType.Energy }, effects);
+        Assert.Equal(new object?[] { CurrencyMsgProc.CurrencyType.Cash, CurrencyMsgProc.CurrencyType.Energy }, effects);
     }
 
     [Fact]

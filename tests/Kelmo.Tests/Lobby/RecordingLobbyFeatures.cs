@@ -6,12 +6,11 @@ using KelmoLogic.Business.Lobby;
 namespace Kelmo.Tests.Lobby;
 
 /// <summary>Stands for the features still to come: answers with the state a test gives and records every request and window, in order.</summary>
-internal sealed class RecordingLobbyFeatures : IMatchmaking, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows, IDisposable
+internal sealed class RecordingLobbyFeatures : IMatchmaking, IRoomTools, ILobbyFeatureWindows, IDisposable
 {
     public RecordingLobbyFeatures()
     {
         LobbyFeatures.matchmaking = this;
-        LobbyFeatures.currency = this;
         LobbyFeatures.rooms = this;
         LobbyFeatures.windows = this;
     }
@@ -24,10 +23,6 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, ICurrencyBalance, I
     public void SignUpCashGame() => Calls.Add("sign up");
     public void Cancel() => Calls.Add("cancel");
 
-
-    public long Cash { get; set; }
-    public long GetBalance(CurrencyType type) => type == CurrencyType.Cash ? Cash : 0;
-
     public int RetCode { get; set; }
     public int RoommateCount { get; set; }
     public void RequestQuitRoom() => Calls.Add("quit room");
@@ -37,20 +32,13 @@ internal sealed class RecordingLobbyFeatures : IMatchmaking, ICurrencyBalance, I
     public void SendGmCommand(string command) => Calls.Add($"gm {command}");
     public void DisconnectGameServer() => Calls.Add("disconnect");
 
-    public void ShowTimeRewardWindow() => Calls.Add("TimeRewardWindow");
-    public void ShowDailyGiftWindow() => Calls.Add("DailyGiftWindow");
-    public void ShowWithdrawalWindow() => Calls.Add("WithdrawalWindow");
-    public void ShowDailyShareWindow() => Calls.Add("DailyShareWindow");
-    public void ShowWeiboWindow(string text, string url) => Calls.Add($"WeiboWindow {text}|{url}");
     public void ShowGuideWindow(int step, UiObject button)
     {
         GuidedButton = button;
         Calls.Add($"GuideWindow {step} {button.name}");
     }
-    public void ShowWatchAdNoticeWindow(int mode) => Calls.Add($"AdvertNoticeWindow {mode}");
     public void ShowTeamWindow() => Calls.Add("TeamWindow");
     public void ShowFriendWindow() => Calls.Add("FriendWindow");
-    public void PlayCurrencyFly(string asset, int pieces, UiObject target, Action<int> onArrived) => Calls.Add($"fly {asset} {pieces} {target.name}");
 
     public void Dispose() => LobbyFeatures.Reset();
 }

@@ -39,17 +39,27 @@ public static class AppUtil
     /// </summary>
     public static void Redirect(string url)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
-        {
-            if (_openUrl != null)
-                _openUrl(uri);
-            else
-                Log.Warn(null, "No way to open {0} on this platform", uri.AbsoluteUri);
-        }
-        else
+        OpenURL(url);
+        Quit(0);
+    }
+
+    /// <summary>
+    /// Opens the address in the device's browser, where the platform can. Addresses come from
+    /// configuration, so only absolute http and https ones are opened; false when nothing opened.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Error(null, "Refused to open an address that is not absolute http or https");
+            return false;
         }
-        Quit(0);
+        if (_openUrl == null)
+        {
+            Log.Warn(null, "No way to open {0} on this platform", uri.AbsoluteUri);
+            return false;
+        }
+        _openUrl(uri);
+        return true;
     }
 }

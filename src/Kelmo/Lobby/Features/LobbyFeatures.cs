@@ -14,7 +14,6 @@ public static class LobbyFeatures
     private static readonly NotBuilt _notBuilt = new();
 
     public static IMatchmaking matchmaking { get; set; } = _notBuilt;
-    public static ICurrencyBalance currency { get; set; } = _notBuilt;
     public static IRoomTools rooms { get; set; } = _notBuilt;
     public static ILobbyFeatureWindows windows { get; set; } = _notBuilt;
 
@@ -22,12 +21,11 @@ public static class LobbyFeatures
     public static void Reset()
     {
         matchmaking = _notBuilt;
-        currency = _notBuilt;
         rooms = _notBuilt;
         windows = _notBuilt;
     }
 
-    private sealed class NotBuilt : IMatchmaking, ICurrencyBalance, IRoomTools, ILobbyFeatureWindows
+    private sealed class NotBuilt : IMatchmaking, IRoomTools, ILobbyFeatureWindows
     {
         // Matchmaking is the competition processor's, once the processors exist.
         private static MessageProcessors.CompetitionMsgProc? competition => MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.CompetitionMsgProc>();
@@ -35,10 +33,6 @@ public static class LobbyFeatures
         public long StatusEnterTime => competition?.StatusEnterTime ?? 0;
         public void SignUpCashGame() => competition?.SignUp(CompetitionMode.CashGame, CompetitionSignUpMethod.Normal);
         public void Cancel() => competition?.Cancel(competition.Mode);
-
-        // The balances are the currency processor's, there since the economy came.
-        public long GetBalance(CurrencyType type) =>
-            MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.CurrencyMsgProc>()?.GetBalance((int)type) ?? 0;
 
         private static MessageProcessors.RoomMsgProc? room => MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.RoomMsgProc>();
         public int RetCode => room?.retCode ?? 0;
@@ -52,16 +46,9 @@ public static class LobbyFeatures
         public void DisconnectGameServer() =>
             MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.GameMsgProc>()?.GetGameServer().Disconnect();
 
-        public void ShowTimeRewardWindow() => Missing("TimeRewardWindow");
-        public void ShowDailyGiftWindow() => Missing("DailyGiftWindow");
-        public void ShowWithdrawalWindow() => Missing("WithdrawalWindow");
-        public void ShowDailyShareWindow() => Missing("DailyShareWindow");
-        public void ShowWeiboWindow(string text, string url) => Missing("WeiboWindow");
         public void ShowGuideWindow(int step, UiObject button) => Missing("GuideWindow");
-        public void ShowWatchAdNoticeWindow(int mode) => Missing("AdvertNoticeWindow");
         public void ShowTeamWindow() => KelmoLogic.UI.UIMgr.shareInstance.Show<KelmoLogic.UI.Window.TeamWindow>();
         public void ShowFriendWindow() => KelmoLogic.UI.UIMgr.shareInstance.Show<KelmoLogic.UI.Window.FriendWindow>();
-        public void PlayCurrencyFly(string asset, int pieces, UiObject target, System.Action<int> onArrived) => Missing("the currency fly effect");
 
         private void Missing(string feature) => Log.Info(this, "{0} is not in this build", feature);
     }

@@ -7,6 +7,7 @@ using KelmoEngine.Timing;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Server;
 using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
 using KelmoMono.Plugin;
 
 namespace KelmoLogic.Business.Lobby.Gift;
@@ -44,7 +45,7 @@ public sealed class LobbyGiftBusiness : IBusiness
     public LobbyGiftBusiness()
         : this(MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>(), EventCenter.shareInstance, UIMgrNotices.Instance,
             KelmoSupport.sharedInstance.preferences, NotificationManager.sharedInstance, TimerScheduler.Main,
-            static () => DateTime.UtcNow, static () => DateTime.Now, static () => LobbyFeatures.windows.ShowDailyGiftWindow())
+            static () => DateTime.UtcNow, static () => DateTime.Now, static () => UIMgr.shareInstance.Show<DailyGiftWindow>())
     {
     }
 

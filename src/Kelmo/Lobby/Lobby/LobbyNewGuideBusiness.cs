@@ -111,7 +111,7 @@ public sealed class LobbyNewGuideBusiness : IBusiness
 
     public void CheckStepExchangeTwo()
     {
-        if (playerCacheMsgProc == null || LobbyFeatures.currency.GetBalance(CurrencyType.Cash) < ExchangeTwoCash
+        if (playerCacheMsgProc == null || (MsgProcMgr.shareInstance.GetMsgProc<CurrencyMsgProc>()?.GetBalance(CurrencyMsgProc.CurrencyType.Cash) ?? 0) < ExchangeTwoCash
             || !Done(GuideStep.ExchangeOne) || !IsFree || Done(GuideStep.ExchangeTwo))
             return;
         EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.GUIDE_EXCHANGE, GuideStep.ExchangeTwo);

@@ -5,7 +5,7 @@ using KelmoEngine.Ui;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
 using PSProto;
-using CurrencyType = KelmoLogic.Business.Lobby.CurrencyType;
+using CurrencyType = KelmoLogic.MessageProcessors.CurrencyMsgProc.CurrencyType;
 
 namespace KelmoLogic.UI.Window;
 

@@ -26,7 +26,7 @@ public sealed partial class LobbyWindow
         else if (seconds > 0)
             UIMgr.shareInstance.Toast("lobby_gift_preparing");
         else
-            LobbyFeatures.windows.ShowTimeRewardWindow();
+            UIMgr.shareInstance.Show<TimeRewardWindow>();
     }
 
     public void OnDecorateCottageButtonClicked()
@@ -50,15 +50,19 @@ public sealed partial class LobbyWindow
     public void OnCashExchangeButtonClicked()
     {
         Report("12005");
-        LobbyFeatures.windows.ShowWithdrawalWindow();
+        UIMgr.shareInstance.Show<WithdrawalWindow>();
     }
 
-    public void OnClickShareButton() => LobbyFeatures.windows.ShowDailyShareWindow();
+    public void OnClickShareButton() => UIMgr.shareInstance.ShowPopup<DailyShareWindow>(null);
 
-    public void OnPlatformClicked() =>
-        LobbyFeatures.windows.ShowWeiboWindow(UIServices.Translate("weibo_notify_msg"), GlobalConfigService.sharedInstance?.GetString(WeiboUrlKey) ?? "");
+    public void OnPlatformClicked()
+    {
+        var text = UIServices.Translate("weibo_notify_msg");
+        var url = GlobalConfigService.sharedInstance.GetString(WeiboUrlKey) ?? "";
+        UIMgr.shareInstance.Show<WeiboWindow>(w => ((WeiboWindow)w).SetContent(text, url));
+    }
 
-    public void OnGuideExchange(object? payload) => ShowGuide(payload, _cash.exchangeButton);
+    public void OnGuideExchange(object? payload) => ShowGuide(payload, _cash.ExchangeButton);
 
     public void OnRankingOpen(object? payload) => ShowGuide(payload, _btnRanking);
 

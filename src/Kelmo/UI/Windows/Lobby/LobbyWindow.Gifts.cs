@@ -14,11 +14,6 @@ namespace KelmoLogic.UI.Window;
 public sealed partial class LobbyWindow
 {
     public const int RankCfgId = 1;
-    public const string FlyEnergyAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_fly.prefab";
-    public const string FlyStarAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_Star_fly.prefab";
-    public const string ShineAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_shine.prefab";
-    public const string ShineLoopAsset = "Assets/Kelmo/Common/Effects/ui/UI_fly/UI_shineloop.prefab";
-    public const int FlyPieces = 10;
 
     private bool _hasWatchedGift;
     private double? _watchedGiftSeconds;
@@ -129,44 +124,6 @@ public sealed partial class LobbyWindow
     public void OnGiftListUpdated(object? payload) => UpdateWatchedGift();
 
     public void OnGiftStatusUpdated(object? payload) => UpdateWatchedGift();
-
-    public void OnPlayGetCurrencyEffect(object? payload)
-    {
-        switch (payload)
-        {
-            case CurrencyType.Energy:
-                LobbyFeatures.windows.PlayCurrencyFly(FlyEnergyAsset, FlyPieces, _power.contentRoot, HandleEffect);
-                break;
-            case CurrencyType.Cash:
-                LobbyFeatures.windows.PlayCurrencyFly(FlyStarAsset, FlyPieces, _cash.contentRoot, HandleEffect);
-                break;
-        }
-    }
-
-    /// <summary>Each arrival shakes the energy display; the first lights it, the last flashes it.</summary>
-    public void HandleEffect(int count)
-    {
-        if (!isShowing)
-            return;
-        _power.shakeTransition.Play();
-        if (count == FlyPieces)
-            PlayCurrencyUIEffect(ShineAsset, 1);
-        else if (count == 1)
-            PlayCurrencyUIEffect(ShineLoopAsset, 1);
-    }
-
-    public void PlayCurrencyUIEffect(string asset, float scale)
-    {
-        var objects = UIServices.sceneObjects;
-        var instance = objects?.Instantiate(asset);
-        if (instance == null)
-        {
-            Log.Warn(this, "Can not found asset: {0}", asset);
-            return;
-        }
-        objects!.Place(instance, scale * SCALE_CONSTANT);
-        _power.effectGraph.SetNativeObject(instance);
-    }
 
     /// <summary>False when no online gift is left; <paramref name="seconds"/> is null for a gift without a time condition.</summary>
     public static bool TryGetWatchedGift(out double? seconds)

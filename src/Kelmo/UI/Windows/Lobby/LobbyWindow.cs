@@ -7,6 +7,7 @@ using KelmoEngine.Ui.Text;
 using KelmoLogic.Business;
 using KelmoLogic.Business.Lobby;
 using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI.Component.Lobby;
 using KelmoLogic.Utils;
 
 namespace KelmoLogic.UI.Window;
@@ -25,8 +26,8 @@ public sealed partial class LobbyWindow : BaseWindow
     private UiGraph _characterTouch = null!;
     private UiButton _arrangementButton = null!;
     private UiButton _btnClothset = null!;
-    private CurrencyDisplay _cash = null!;
-    private CurrencyDisplay _power = null!;
+    private CurrencyComponent _cash = null!;
+    private CurrencyComponent _power = null!;
     private UiComponent _userInfo = null!;
     private UiRichTextField _nameText = null!;
     private UiLoader _headIcon = null!;
@@ -74,8 +75,8 @@ public sealed partial class LobbyWindow : BaseWindow
 
     /// <summary>The name as shown (rich text, escaped).</summary>
     public string playerName => _nameText.text;
-    public string cashText => _cash.numText.text;
-    public string powerText => _power.numText.text;
+    public string cashText => _cash.NumText.text;
+    public string powerText => _power.NumText.text;
     public string headIconUrl => _headIcon.url;
     public UiController matchStatusController => _matchStatusController;
 
@@ -84,8 +85,8 @@ public sealed partial class LobbyWindow : BaseWindow
         _characterTouch = Bind<UiGraph>("CharacterTouch");
         _arrangementButton = Bind<UiButton>("ArrangementButton");
         _btnClothset = Bind<UiButton>("btnClothset");
-        _cash = new CurrencyDisplay(Bind<UiButton>("Cash"));
-        _power = new CurrencyDisplay(Bind<UiButton>("Power"));
+        _cash = new CurrencyComponent(Bind<UiButton>("Cash"));
+        _power = new CurrencyComponent(Bind<UiButton>("Power"));
         _userInfo = Bind<UiComponent>("UserInfo");
         _nameText = Child<UiRichTextField>(_userInfo, "nameText");
         _headIcon = Child<UiLoader>(_userInfo, "headIcon");
@@ -109,11 +110,11 @@ public sealed partial class LobbyWindow : BaseWindow
         uiLayer = UILayer.Background;
         _characterTouch.onTouchBegin.Add(_ => OnCharacterTouchBegin());
         _timeweifare.onClick.Add(_ => OnOnlineGiftButtonClicked());
-        _power.addTouch.onClick.Add(_ => OnOnlineGiftButtonClicked());
+        _power.AddTouch.onClick.Add(_ => OnOnlineGiftButtonClicked());
         _btnClothset.onClick.Add(_ => OnBtnClothsetClicked());
         _arrangementButton.onClick.Add(_ => OnDecorateCottageButtonClicked());
         _btnRanking.onClick.Add(_ => OnRankEntryButtonClicked());
-        _cash.exchangeButton.onClick.Add(_ => OnCashExchangeButtonClicked());
+        _cash.ExchangeButton.onClick.Add(_ => OnCashExchangeButtonClicked());
         _share.onClick.Add(_ => OnClickShareButton());
         _weibo.onClick.Add(_ => OnPlatformClicked());
         _qq.onClick.Add(_ => OnPlatformClicked());
@@ -147,8 +148,8 @@ public sealed partial class LobbyWindow : BaseWindow
             UIMgr.shareInstance.Hide<LobbyWindow>();
             return;
         }
-        _cash.currencyType = CurrencyType.Cash;
-        _power.currencyType = CurrencyType.Energy;
+        _cash.CurrencyType = CurrencyMsgProc.CurrencyType.Cash;
+        _power.CurrencyType = CurrencyMsgProc.CurrencyType.Energy;
         UpdateUserInfo();
         UpdateWatchedGift();
         RequestRankInfo();
@@ -162,6 +163,10 @@ public sealed partial class LobbyWindow : BaseWindow
     protected override void OnHide()
     {
         CancelPlayerAnimatorTimer();
+        // The displays hear every balance message while shown; a hidden lobby leaves no handler behind.
+        _cash.Dispose();
+        _power.Dispose();
+        StopFlights();
         // The window is disposed with the scene switch that hid it; the next lobby builds a new avatar.
         _avatar?.Destroy();
         _avatar = null;

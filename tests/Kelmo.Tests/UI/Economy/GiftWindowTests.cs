@@ -1,0 +1,59 @@
+using System.Collections.Generic;
+using System.Globalization;
+using System.Linq;
+using Kelmo.Testing.Servers.Economy;
+using Kelmo.Testing.Window;
+using KelmoEngine.Rendering;
+using KelmoLogic.Business.Lobby.Gift;
+using KelmoLogic.MessageProcessors;
+using KelmoLogic.UI;
+using KelmoLogic.UI.Window;
+using PSProto;
+using Xunit;
+
+namespace Kelmo.Tests.UI.Economy;
+
+/// <summary>The lobby's balances and gift popups online, in a window, by mouse.</summary>
+[Collection("Startup")]
+public class GiftWindowTests
+{
+    // The stars' own colour, unlit: nothing else in the lobby is this orange.
+    private static bool Star(Rgba32 p) => p.R > 200 && p.G is > 150 and < 225 && p.B < 80;
+
+    // Between the middle of the screen and the cash display, where no window of the lobby draws.
+    private static readonly (float, float, float, float) FlyArea = (0.3f, 0.13f, 0.84f, 0.8f);
+
+    private static string Coins(EconomyWindowRoad e) => e.World.Balances(e.Esid)[EconomyRules.CoinType].ToString(CultureInfo.InvariantCulture);
+
+    [WindowFact]
+    public void The_lobby_follows_the_balances_and_the_daily_gift_flies_stars_from_the_centre_to_the_cash()
+    {
+        using var e = new EconomyWindowRoad();
+        var lobby = e.Lobby;
+        e.Road.Until(() => lobby.cashText == Coins(e), 30, "the server's coins");
+        Assert.Equal(EconomyWorld.StartEnergy.ToString(CultureInfo.InvariantCulture), lobby.powerText);
+
+        e.World.Change(e.Esid, l => l.Balances[EconomyRules.CoinType] = 260);
+        e.PushBalances();
+        e.Road.Until(() => lobby.cashText == "260", 30, "a later balance message");
+
+        var daily = e.Shows<DailyGiftWindow>("the daily gift at entry");
+        e.Click(daily.receiveButton);
+        e.Confirm();
+        var rewards = e.Shows<GetitemsWindow>("the daily gift's rewards");
+        e.Gone<DailyGiftWindow>("the daily gift answered");
+        Assert.Equal(new[] { (2, e.World.Rules.LogonCoins) }, rewards.content.Select(r => (r.itemCfg!.id, r.count)));
+        e.Road.Until(() => lobby.cashText == Coins(e), 30, "the granted coins");
+        Assert.Equal((260 + e.World.Rules.LogonCoins).ToString(CultureInfo.InvariantCulture), lobby.cashText);
+
+        e.Click(WindowRoad.Child(rewards, "closeButton"));
+        e.Gone<GetitemsWindow>("the rewards closed");
+        Assert.Single(lobby.flights);
+        int flying = 0;
+        e.Road.Until(() => (flying = EconomyWindowRoad.Count(e.Road.Capture("daily-stars"), Star, FlyArea)) > 20, 5, $"stars on their way (last {flying})");
+        e.Road.Play(2);
+        Assert.True(EconomyWindowRoad.Count(e.Road.Capture("daily-after-fly"), Star, FlyArea) <= 2, "no star left after 2 s");
+        Assert.Equal(LobbyWindow.FlyPieces, lobby.flights[0].completeCount);
+        Assert.All(lobby.flights[0].flyObjects, o => Assert.Null(o));
+    }
+}
