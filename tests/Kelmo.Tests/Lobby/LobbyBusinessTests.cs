@@ -74,7 +74,7 @@ public class LobbyBusinessTests
         void Notice()
         {
             road.Until(() => road.Showing<WatchAdNoticeWindow>(), 30);
-            modes.Add(road.Window<WatchAdNoticeWindow>()!.mode);
+            modes.Add((int)road.Window<WatchAdNoticeWindow>()!.mode);
             UIMgr.shareInstance.Hide<WatchAdNoticeWindow>();
             road.Until(() => !road.Showing<WatchAdNoticeWindow>(), 30);
         }

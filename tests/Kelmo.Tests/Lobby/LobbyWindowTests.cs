@@ -116,6 +116,28 @@ public class LobbyWindowTests
     }
 
     [Fact]
+    public void The_balances_follow_every_currency_message_while_the_lobby_shows_and_let_go_when_it_hides()
+    {
+        using var road = new OfflineRoad();
+        road.Until(() => road.LobbyReady);
+        var lobby = road.Window<LobbyWindow>()!;
+        var currency = MsgProcMgr.shareInstance.GetMsgProc<CurrencyMsgProc>()!;
+        currency.UpdateBalance(2, 70);
+        currency.UpdateBalance(1, 5);
+        Assert.Equal(("70", "5"), (lobby.cashText, lobby.powerText));
+        currency.UpdateBalance(2, 71);
+        Assert.Equal("71", lobby.cashText);
+
+        UIMgr.shareInstance.Hide<LobbyWindow>();
+        road.Until(() => !road.Showing<LobbyWindow>());
+        currency.UpdateBalance(2, 90);
+        Assert.Equal("71", lobby.cashText);
+        UIMgr.shareInstance.Show<LobbyWindow>();
+        road.Until(() => road.Showing<LobbyWindow>());
+        Assert.Equal("90", lobby.cashText);
+    }
+
+    [Fact]
     public void Names_are_escaped_before_they_become_rich_text_and_the_head_picture_falls_back_to_the_default()
     {
         using var road = new OfflineRoad();

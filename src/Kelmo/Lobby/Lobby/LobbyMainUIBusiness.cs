@@ -85,6 +85,6 @@ public sealed class LobbyMainUIBusiness : IBusiness
         if ((MessageProcessors.MsgProcMgr.shareInstance.GetMsgProc<MessageProcessors.AdMsgProc>()?.AvailTimes ?? 0) <= 0)
             UIMgr.shareInstance.Toast(NotEnoughCoinsId);
         else
-            UIMgr.shareInstance.Show<WatchAdNoticeWindow>(w => ((WatchAdNoticeWindow)w).SetMode(mode));
+            UIMgr.shareInstance.Show<WatchAdNoticeWindow>(w => ((WatchAdNoticeWindow)w).SetMode((CompetitionMode)mode));
     }
 }

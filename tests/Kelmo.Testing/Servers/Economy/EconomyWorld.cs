@@ -36,6 +36,7 @@ public sealed class EconomyWorld
     private TimeSpan _shift;
     private bool _refuse;
     private int? _nextWithdrawCode;
+    private bool _dailyGiftWaits;
 
     public EconomyRules Rules => _rules.Value;
 
@@ -44,6 +45,16 @@ public sealed class EconomyWorld
     {
         get { lock (_gate) return _refuse; }
         set { lock (_gate) _refuse = value; }
+    }
+
+    /// <summary>
+    /// A new player's daily gift waits to be taken, and its popup opens in the lobby. Off, every
+    /// ledger opens with today's gift taken, so tests of other features find the lobby free.
+    /// </summary>
+    public bool DailyGiftWaits
+    {
+        get { lock (_gate) return _dailyGiftWaits; }
+        set { lock (_gate) _dailyGiftWaits = value; }
     }
 
     /// <summary>The code the next withdrawal answers with, whatever the ledger says (a success still spends).</summary>
@@ -105,7 +116,7 @@ public sealed class EconomyWorld
         {
             if (!_ledgers.TryGetValue(esid, out var ledger))
             {
-                ledger = new Ledger { Esid = esid };
+                ledger = new Ledger { Esid = esid, DailyTaken = !_dailyGiftWaits };
                 ledger.Balances[EconomyRules.EnergyType] = StartEnergy;
                 ledger.Balances[EconomyRules.CoinType] = StartCoins;
                 _ledgers.Add(esid, ledger);

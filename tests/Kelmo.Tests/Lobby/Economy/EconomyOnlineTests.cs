@@ -39,6 +39,7 @@ internal sealed class OnlineEconomy : IDisposable
         GiftBusiness.Initialize();
         ShareBusiness = new LobbyShareBusiness(Rig.Events, Rig.Notices);
         ShareBusiness.Initialize();
+        World.DailyGiftWaits = true;
         Rig.LogIn();
         Rig.Until(() => Currency.GetBalance(2) > 0 && Items.itemAllList.Count > 0 && Gifts.GetGifts(GiftType.OnlineTimeGift) != null
             && Ads.AvailTimes > 0 && Rig.Servers.Game.Log.Received<MsgBonusTaskReq_C2S>().Count > 0, "the economy after the login");

@@ -118,6 +118,39 @@ public sealed class SceneUtilityTests
     }
 
     [Fact]
+    public void A_delayed_path_waits_on_its_first_point_says_when_it_arrived_and_ends_silently_with_its_object()
+    {
+        var clock = new ManualClock();
+        var world = new SceneWorld(clock);
+        var scheduler = new TimerScheduler(clock);
+        var coin = world.CreateObject("coin").Transform;
+        var arrived = 0;
+        TweenExtension.DOBezier2Move(coin, Vector3.Zero, new Vector3(1, 2, 0), new Vector3(2, 0, 0), 10, 1f, scheduler)
+            .SetEase(KelmoEngine.Tween.PathEase.Linear).SetDelay(0.5).OnComplete(() => arrived++);
+        clock.Advance(0.4);
+        scheduler.Tick();
+        Assert.Equal(Vector3.Zero, coin.Position);
+        clock.Advance(1.2);
+        scheduler.Tick();
+        Assert.Equal((new Vector3(2, 0, 0), 1), (coin.Position, arrived));
+
+        var gone = world.CreateObject("gone").Transform;
+        var never = 0;
+        TweenExtension.DOBezier2Move(gone, Vector3.Zero, Vector3.One, new Vector3(2, 0, 0), 10, 1f, scheduler).OnComplete(() => never++);
+        world.DestroyImmediate(gone.SceneObject);
+        clock.Advance(2);
+        scheduler.Tick();
+        Assert.Equal(0, never);
+
+        var still = world.CreateObject("still").Transform;
+        TweenExtension.DOBezier2Move(still, Vector3.Zero, Vector3.One, new Vector3(2, 0, 0), 10, 0f, scheduler).OnComplete(() => arrived++);
+        Assert.Equal(new Vector3(2, 0, 0), still.Position);
+        clock.Advance(0.01);
+        scheduler.Tick();
+        Assert.Equal(2, arrived);
+    }
+
+    [Fact]
     public void An_owned_timer_fires_with_its_duration_and_ends_with_its_owner()
     {
         var clock = new ManualClock();

@@ -26,6 +26,7 @@ internal sealed class EconomyWindowRoad : IDisposable
         try
         {
             Servers.Shared<LoginWorld>().NewcomerOutfit = DressedOutfit;
+            World.DailyGiftWaits = true;
             arrange?.Invoke(Servers);
             Road = new WindowRoad(new GlobalSetting { playMode = PlayMode.Online, useRandomDevice = false, isDebugging = debug }, configure: env =>
             {

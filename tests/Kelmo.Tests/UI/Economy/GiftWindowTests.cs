@@ -56,4 +56,50 @@ public class GiftWindowTests
         Assert.Equal(LobbyWindow.FlyPieces, lobby.flights[0].completeCount);
         Assert.All(lobby.flights[0].flyObjects, o => Assert.Null(o));
     }
+
+    [WindowFact]
+    public void The_gift_button_counts_down_to_the_time_reward_whose_advert_holds_the_wait_and_multiplies_it()
+    {
+        using var e = new EconomyWindowRoad();
+        var lobby = e.Lobby;
+        UIMgr.shareInstance.Hide<DailyGiftWindow>();
+        var wait = e.World.Rules.WaitAfter(1);
+        var last = e.World.Now - wait + 3;
+        e.World.Change(e.Esid, l =>
+        {
+            l.GiftsToday = 1;
+            l.LastGiftTime = last;
+        });
+        e.Servers.Game.Sessions[^1].Send(new MsgTimingGiftInfo { RecieveCount = 1, LastRecieveTime = last });
+        e.Road.Until(() => lobby.giftButtonVisible && lobby.giftStatePage == 0 && lobby.giftTimeText.StartsWith("00:00:0", System.StringComparison.Ordinal), 30, "the count-down of the second gift");
+        var shown = lobby.giftTimeText;
+        e.Road.Until(() => lobby.giftTimeText != shown || lobby.giftStatePage == 1, 10, "the count-down moving");
+        e.Road.Until(() => lobby.giftStatePage == 1, 10, "the gift ready");
+        // The button shows ready in the gift's last second; a click takes it only once none is left.
+        var online = MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>()!.GetGifts(GiftType.OnlineTimeGift)!.gifts;
+        e.Road.Until(() => online[1].condition is { IsMatch: true }, 5, "the gift's time reached");
+
+        e.Click(WindowRoad.Child(lobby, "timeweifare"));
+        var reward = e.Shows<TimeRewardWindow>("the time reward");
+        var gift = reward.giftWatched!;
+        Assert.Same(online[1], gift);
+        var first = gift.content.First();
+        Assert.Equal(first.Value.ToString(CultureInfo.InvariantCulture), reward.iconLabel.title);
+
+        e.Road.TimeScale = 4;
+        var clock = e.Road.Host.Runtime.Clock;
+        e.Click(reward.seevideoButton);
+        var from = clock.Time;
+        Assert.True(UIMgr.shareInstance.IsModalWaitHeld(AdMsgProc.ModalKey), "the advert's wait");
+        e.Road.Until(() => clock.Time - from >= 14, 30, "14 s into the advert");
+        Assert.True(UIMgr.shareInstance.IsModalWaitHeld(AdMsgProc.ModalKey), "still waiting at 14 s");
+        e.Road.Until(() => !UIMgr.shareInstance.IsModalWaitHeld(AdMsgProc.ModalKey), 30, "the advert done");
+        Assert.InRange(clock.Time - from, 15 - 0.2, 16);
+        e.Road.TimeScale = 1;
+
+        var rewards = e.Shows<GetitemsWindow>("the multiplied rewards");
+        e.Gone<TimeRewardWindow>("the time reward answered");
+        Assert.Equal(e.World.Rules.Gifts[1].Advert.OrderBy(p => p.Key), rewards.content.Select(r => KeyValuePair.Create(r.itemCfg!.id, r.count)).OrderBy(p => p.Key));
+        Assert.True(e.Servers.Game.Log.Received<MsgDrawTimingGift_C2S>().Single().WatchAd);
+    }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using KelmoEngine.Events;
 using KelmoEngine.Ui;
 using KelmoLogic.Business;
+using KelmoLogic.Business.Lobby;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.Services;
 using KelmoLogic.UI.Component.Common;
@@ -24,7 +25,8 @@ public sealed class WatchAdNoticeWindow : BaseWindow
     private UiButton _seevideo = null!;
     private UiTransition _tWithdrawalinTransition = null!;
     private UiTransition _tWithdrawaloutTransition = null!;
-    private int _mode;
+    private CompetitionMode _mode;
+    private CompetitionMsgProc? _competitionMsgProc;
     private readonly Action<object?> _onAdWatchComplete;
 
     public WatchAdNoticeWindow() : base("lobby", "WatchAdNoticeWindow")
@@ -32,7 +34,7 @@ public sealed class WatchAdNoticeWindow : BaseWindow
         _onAdWatchComplete = OnAdWatchComplete;
     }
 
-    public int mode => _mode;
+    public CompetitionMode mode => _mode;
     public UiButton seevideoButton => _seevideo;
     public UiLabel iconLabel => _icon;
 
@@ -55,22 +57,20 @@ public sealed class WatchAdNoticeWindow : BaseWindow
         _icon.icon = UIUtility.GetItemIcon(CoinItemType);
         _seevideo.onClick.Add(_ => MsgProcMgr.shareInstance.GetMsgProc<AdMsgProc>()?.WatchAd(AdMsgProc.AdWatchEntrance.RestoreEnergy));
         _frame.Close.onClick.Add(closeEventHandler);
+        _competitionMsgProc = MsgProcMgr.shareInstance.GetMsgProc<CompetitionMsgProc>();
     }
 
     /// <summary>The competition to sign up for again once the advert paid.</summary>
-    public void SetMode(int mode) => _mode = mode;
+    public void SetMode(CompetitionMode mode) => _mode = mode;
 
     protected override void OnShown() => EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.AD_WATCH_COMPLETE, _onAdWatchComplete);
 
     protected override void OnHide() => EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.AD_WATCH_COMPLETE, _onAdWatchComplete);
 
+    // Any entrance: while this window shows, the advert was the one it asked for.
     private void OnAdWatchComplete(object? payload)
     {
         UIMgr.shareInstance.Hide<WatchAdNoticeWindow>();
-        SignUpAgain();
-    }
-
-    private void SignUpAgain()
-    {
+        _competitionMsgProc?.SignUp(_mode, CompetitionSignUpMethod.WatchAds);
     }
 }
