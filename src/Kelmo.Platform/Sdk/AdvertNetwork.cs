@@ -166,6 +166,7 @@ public sealed class RewardVideoAd
     private IRewardAdInteractionListener? _interaction;
     private TimerHandle? _playing;
     private bool _closed;
+    private double _endsAt;
 
     internal RewardVideoAd(AdvertNetwork network, AdSlot slot)
     {
@@ -179,6 +180,9 @@ public sealed class RewardVideoAd
     public bool Downloaded { get; set; }
 
     public int Shows { get; private set; }
+
+    /// <summary>Seconds of video left while it plays; 0 before and after.</summary>
+    public double RemainingSeconds => _playing is { IsPending: true } ? Math.Max(0, _endsAt - _network.Timers.Clock.Time) : 0;
 
     public void SetRewardAdInteractionListener(IRewardAdInteractionListener listener) => _interaction = listener;
 
@@ -196,7 +200,9 @@ public sealed class RewardVideoAd
         bool videoError = _network.TakeVideoError();
         bool unverified = _network.TakeUnverified();
         _network.Timers.Register(0, () => listener?.OnAdShow());
-        _playing = _network.Timers.Register(videoError ? _network.VideoSeconds / 2 : _network.VideoSeconds, () =>
+        var seconds = videoError ? _network.VideoSeconds / 2 : _network.VideoSeconds;
+        _endsAt = _network.Timers.Clock.Time + seconds;
+        _playing = _network.Timers.Register(seconds, () =>
         {
             if (videoError)
             {

@@ -78,6 +78,18 @@ public sealed partial class AdSDK
         _adNative = null;
     }
 
+    /// <summary>Back to no advert SDK, as the desktop player: the run that attached the network has ended.</summary>
+    public void Detach()
+    {
+        _network = null;
+        _adNative = null;
+        platform = AdPlatform.None;
+        state = AdState.None;
+        _rewardVideoAds.Clear();
+        _adStates.Clear();
+        _adQueue.Clear();
+    }
+
     public AdState GetState(string id) => _adStates.TryGetValue(id, out var s) ? s : AdState.None;
 
     public bool HasAdvert(string id) => _rewardVideoAds.ContainsKey(id);

@@ -32,6 +32,9 @@ public static partial class Main
         KelmoSupport.sharedInstance.UrlBase = KelmoSupport.DefaultUrlBase;
         AppConfig.CurrentConfig = null;
         KelmoMono.Plugin.AndroidSupport.sharedInstance.Install(null, null);
+        _advertPanel?.Dispose();
+        _advertPanel = null;
+        KelmoMono.Plugin.AdSDK.sharedInstance.Detach();
         UIMgr.shareInstance.Terminate();
         MsgProcMgr.shareInstance.Terminate();
         LoadingWindow.Release();

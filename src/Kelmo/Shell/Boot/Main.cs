@@ -36,6 +36,7 @@ public static partial class Main
     private static KelmoDownloadManager? _downloadManager;
     private static KelmoOrvanGameManager? _gameManager;
     private static SceneObject? _gameMainObject;
+    private static KelmoEngine.Sdk.AdvertPanel? _advertPanel;
     private static IGlobalSetting? _globalSetting;
     private static BootEnvironment? _env;
 
@@ -91,7 +92,11 @@ public static partial class Main
         KelmoMono.Plugin.AndroidSupport.sharedInstance.Install(
             new KelmoEngine.Sdk.PlayerActivity(env.Wechat ?? new KelmoEngine.Sdk.WechatStandIn(runtime.DataFolder)), runtime.Dispatcher.Post);
         if (env.AdvertSdk)
-            KelmoMono.Plugin.AdSDK.sharedInstance.Attach(new KelmoEngine.Sdk.AdvertNetwork(runtime.Timers), KelmoMono.Plugin.AdSDK.AdPlatform.Android);
+        {
+            var adverts = new KelmoEngine.Sdk.AdvertNetwork(runtime.Timers);
+            KelmoMono.Plugin.AdSDK.sharedInstance.Attach(adverts, KelmoMono.Plugin.AdSDK.AdPlatform.Android);
+            _advertPanel = new KelmoEngine.Sdk.AdvertPanel(runtime, adverts);
+        }
 
         env.EnsureUi();
         AppUtil.Bind(runtime.Lifecycle, null);
@@ -133,6 +138,9 @@ public static partial class Main
     public static ErrorMsgboxComponent? GetErrorMsgbox() => _errorMsgboxComponent;
 
     public static SceneObject? GetGameMainObject() => _gameMainObject;
+
+    /// <summary>The advert stand-in's panel when the run has the advert SDK; none otherwise.</summary>
+    public static KelmoEngine.Sdk.AdvertPanel? GetAdvertPanel() => _advertPanel;
 
     /// <summary>The host's screen; none before the start-up entry ran.</summary>
     public static ScreenInfo? GetScreen() => _env?.Runtime.Screen;

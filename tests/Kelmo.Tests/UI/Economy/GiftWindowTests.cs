@@ -102,4 +102,43 @@ public class GiftWindowTests
         Assert.Equal(e.World.Rules.Gifts[1].Advert.OrderBy(p => p.Key), rewards.content.Select(r => KeyValuePair.Create(r.itemCfg!.id, r.count)).OrderBy(p => p.Key));
         Assert.True(e.Servers.Game.Log.Received<MsgDrawTimingGift_C2S>().Single().WatchAd);
     }
+
+    [WindowFact]
+    public void With_the_advert_SDK_the_advert_covers_every_window_and_closed_early_grants_nothing()
+    {
+        using var e = new EconomyWindowRoad(advertSdk: true);
+        var lobby = e.Lobby;
+        UIMgr.shareInstance.Hide<DailyGiftWindow>();
+        var online = MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>()!.GetGifts(GiftType.OnlineTimeGift)!.gifts;
+        e.Road.Until(() => lobby.giftStatePage == 1 && online[0].condition is { IsMatch: true }, 30, "the first gift ready");
+        e.Click(WindowRoad.Child(lobby, "timeweifare"));
+        var reward = e.Shows<TimeRewardWindow>("the time reward");
+        // A slot still loading from the login refuses to show.
+        var sdk = KelmoMono.Plugin.AdSDK.sharedInstance;
+        e.Road.Until(() => sdk.GetState(AdMsgProc.AndroidOnlineGiftAdId) == KelmoMono.Plugin.AdSDK.AdState.Loaded, 30, "the gift's advert loaded");
+        e.Click(reward.seevideoButton);
+
+        var panel = KelmoBoot.Main.GetAdvertPanel()!;
+        e.Road.Until(() => panel.isShowing, 30, "the advert");
+        e.Road.Play(1);
+        Assert.Matches(@"^广告 1[34] 秒$", panel.countdownText);
+        Assert.True(UIMgr.shareInstance.IsModalWaitHeld(AdMsgProc.ModalKey), "the application waits under the advert");
+        var shot = e.Road.Capture("advert-panel");
+        var b = KelmoEngine.Sdk.AdvertPanel.Backdrop;
+        int covered = EconomyWindowRoad.Count(shot, p => p.R == b.R && p.G == b.G && p.B == b.B, (0, 0, 1, 1));
+        Assert.True(covered > shot.Width * shot.Height / 4 * 9 / 10, $"the advert covers the screen ({covered} backdrop pixels)");
+
+        var close = panel.closeRect;
+        e.Road.Input.MoveMouse(close.X + close.Width / 2, close.Y + close.Height / 2);
+        e.Road.Host.Step();
+        e.Road.Input.PressMouse();
+        e.Road.Host.Step();
+        e.Road.Input.ReleaseMouse();
+        e.Road.Until(() => !panel.isShowing && !UIMgr.shareInstance.IsModalWaitHeld(AdMsgProc.ModalKey), 10, "the advert closed");
+        e.Road.Play(1);
+        Assert.True(reward.isShowing, "closed early, the advert leaves the offer as it was");
+        MsgProcMgr.shareInstance.GetMsgProc<BonusTaskMsgProc>()!.GetTaskRequest();
+        e.Servers.Game.Log.WaitForReceived<MsgBonusTaskReq_C2S>(match: _ => e.Servers.Game.Log.Received<MsgBonusTaskReq_C2S>().Count > 1);
+        Assert.Empty(e.Servers.Game.Log.Received<MsgDrawTimingGift_C2S>());
+    }
 }
