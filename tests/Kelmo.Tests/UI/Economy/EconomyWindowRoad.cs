@@ -20,7 +20,7 @@ internal sealed class EconomyWindowRoad : IDisposable
 {
     private static readonly int[] DressedOutfit = { 10001, 10101, 10201, 0, 10401, 0, 10601, 0, 0, 10901, 0, 11101 };
 
-    public EconomyWindowRoad(bool debug = false, bool advertSdk = false, bool wechatInstalled = true, Action<LocalServerSet>? arrange = null)
+    public EconomyWindowRoad(bool debug = false, bool advertSdk = false, Action<LocalServerSet>? arrange = null)
     {
         Servers = LocalServerSet.Start(ServerScripts.All);
         try
@@ -31,7 +31,7 @@ internal sealed class EconomyWindowRoad : IDisposable
             Road = new WindowRoad(new GlobalSetting { playMode = PlayMode.Online, useRandomDevice = false, isDebugging = debug }, configure: env =>
             {
                 env.UrlBase = Servers.Web.BaseAddress.ToString();
-                env.Wechat = new KelmoEngine.Sdk.WechatStandIn(null) { Installed = wechatInstalled };
+                env.Wechat = Wechat;
                 env.AdvertSdk = advertSdk;
             });
         }
@@ -46,6 +46,7 @@ internal sealed class EconomyWindowRoad : IDisposable
         Esid = MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()!.esid;
     }
 
+    public KelmoEngine.Sdk.WechatStandIn Wechat { get; } = new(null);
     public LocalServerSet Servers { get; }
     public WindowRoad Road { get; }
     public long Esid { get; }
