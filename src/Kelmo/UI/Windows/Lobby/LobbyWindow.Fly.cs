@@ -23,7 +23,7 @@ public sealed partial class LobbyWindow
     private readonly List<LobbyEnergyFlyEffect> _flights = new();
     private Action<int>? _handleEffect;
 
-    /// <summary>Swarms started while this lobby showed; they end with it.</summary>
+    /// <summary>Swarms of this showing still on their way, and the last one; they end with the lobby.</summary>
     public IReadOnlyList<LobbyEnergyFlyEffect> flights => _flights;
 
     /// <summary>A received currency flies from the middle of the screen to its display.</summary>
@@ -56,6 +56,7 @@ public sealed partial class LobbyWindow
         var end = camera.ScreenToWorldPoint(new Vector3(global.X, height - global.Y, FlyDepth), width, height);
         var start = camera.ScreenToWorldPoint(new Vector3((int)width / 2, (int)height / 2, FlyDepth), width, height);
         start.Z = end.Z;
+        _flights.RemoveAll(static f => f.isDone);
         var flight = new LobbyEnergyFlyEffect(catalogue, UIServices.timers, Random.Shared);
         _flights.Add(flight);
         flight.Play(asset, FlyPieces, start, end, _handleEffect ??= HandleEffect);

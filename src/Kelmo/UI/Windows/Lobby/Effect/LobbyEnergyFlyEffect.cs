@@ -51,6 +51,20 @@ public sealed class LobbyEnergyFlyEffect : IReset
     public int completeCount => _completeCount;
     public IReadOnlyList<SceneObject?> flyObjects => _flyObjects;
 
+    /// <summary>Every piece was made (or failed) and none is still on its way.</summary>
+    public bool isDone
+    {
+        get
+        {
+            if (_instantiatedCount < _count)
+                return false;
+            foreach (var go in _flyObjects)
+                if (go is { IsDestroyed: false })
+                    return false;
+            return true;
+        }
+    }
+
     /// <summary>Starts the swarm: <paramref name="count"/> objects of <paramref name="asset"/> from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public void Play(string asset, int count, Vector3 start, Vector3 end, Action<int>? handler)
     {
