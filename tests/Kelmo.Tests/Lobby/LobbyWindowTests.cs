@@ -85,7 +85,7 @@ public class LobbyWindowTests
         Assert.False(lobby.giftButtonVisible, "no online gift offline");
 
         OfflineGifts.Watch(true, 3725.9);
-        lobby.OnGiftListUpdated(null);
+        lobby.OnGiftListUpdated(KelmoLogic.Business.Lobby.Gift.GiftType.OnlineTimeGift);
         road.Harness.Host.Step();
         Assert.True(lobby.giftButtonVisible);
         Assert.Equal((0, "01:02:05"), (lobby.giftStatePage, lobby.giftTimeText));

@@ -121,9 +121,17 @@ public sealed partial class LobbyWindow
         UIMgr.shareInstance.Show<RedRankingWindow>(w => ((RedRankingWindow)w).setMsg(rank, amount));
     }
 
-    public void OnGiftListUpdated(object? payload) => UpdateWatchedGift();
+    public void OnGiftListUpdated(object? payload)
+    {
+        if (payload is GiftType.OnlineTimeGift)
+            UpdateWatchedGift();
+    }
 
-    public void OnGiftStatusUpdated(object? payload) => UpdateWatchedGift();
+    public void OnGiftStatusUpdated(object? payload)
+    {
+        if (payload is GiftData { type: GiftType.OnlineTimeGift })
+            UpdateWatchedGift();
+    }
 
     /// <summary>False when no online gift is left; <paramref name="seconds"/> is null for a gift without a time condition.</summary>
     public static bool TryGetWatchedGift(out double? seconds)
