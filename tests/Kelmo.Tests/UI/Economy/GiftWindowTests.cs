@@ -64,7 +64,7 @@ public class GiftWindowTests
         var lobby = e.Lobby;
         UIMgr.shareInstance.Hide<DailyGiftWindow>();
         var wait = e.World.Rules.WaitAfter(1);
-        var last = e.World.Now - wait + 3;
+        var last = e.World.Now - wait + 8;
         e.World.Change(e.Esid, l =>
         {
             l.GiftsToday = 1;
@@ -74,7 +74,7 @@ public class GiftWindowTests
         e.Road.Until(() => lobby.giftButtonVisible && lobby.giftStatePage == 0 && lobby.giftTimeText.StartsWith("00:00:0", System.StringComparison.Ordinal), 30, "the count-down of the second gift");
         var shown = lobby.giftTimeText;
         e.Road.Until(() => lobby.giftTimeText != shown || lobby.giftStatePage == 1, 10, "the count-down moving");
-        e.Road.Until(() => lobby.giftStatePage == 1, 10, "the gift ready");
+        e.Road.Until(() => lobby.giftStatePage == 1, 20, "the gift ready");
         // The button shows ready in the gift's last second; a click takes it only once none is left.
         var online = MsgProcMgr.shareInstance.GetMsgProc<GiftMsgProc>()!.GetGifts(GiftType.OnlineTimeGift)!.gifts;
         e.Road.Until(() => online[1].condition is { IsMatch: true }, 5, "the gift's time reached");
