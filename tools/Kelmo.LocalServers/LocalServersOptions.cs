@@ -6,7 +6,7 @@ namespace KelmoLocalServers;
 /// <summary>What the command line asks: how long to run at most (by default until stopped).</summary>
 public sealed class LocalServersOptions
 {
-    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS] [--web-port PORT] [--battle-pace TIMES]";
+    public const string Usage = "usage: Kelmo.LocalServers [--lifetime SECONDS] [--web-port PORT] [--battle-pace TIMES] [--daily-gift]";
 
     /// <summary>Where the client looks for the web endpoints unless told otherwise.</summary>
     public const int DefaultWebPort = 25480;
@@ -19,6 +19,9 @@ public sealed class LocalServersOptions
 
     /// <summary>How many times faster than 20 frames a second the battles of a match run.</summary>
     public double BattlePace { get; private set; } = 1;
+
+    /// <summary>A new player's daily gift waits to be taken (its popup opens in the lobby).</summary>
+    public bool DailyGift { get; private set; }
 
     public static LocalServersOptions? Parse(string[] args, out string error)
     {
@@ -54,6 +57,9 @@ public sealed class LocalServersOptions
                     }
                     options.BattlePace = pace;
                     i++;
+                    break;
+                case "--daily-gift":
+                    options.DailyGift = true;
                     break;
                 default:
                     error = "unknown option " + args[i];

@@ -46,7 +46,7 @@ public static class Program
             return 1;
         }
         servers.Shared<Kelmo.Testing.Servers.Match.MatchWorld>().Pace = options.BattlePace;
-        servers.Shared<Kelmo.Testing.Servers.Economy.EconomyWorld>().DailyGiftWaits = true;
+        servers.Shared<Kelmo.Testing.Servers.Economy.EconomyWorld>().DailyGiftWaits = options.DailyGift;
         using (servers)
         {
             foreach (var server in servers.Servers)

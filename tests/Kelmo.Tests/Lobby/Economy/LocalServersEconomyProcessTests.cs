@@ -28,7 +28,7 @@ public class LocalServersEconomyProcessTests
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kelmo.LocalServers.dll"));
-        foreach (var arg in new[] { "--lifetime", "300", "--web-port", "0" })
+        foreach (var arg in new[] { "--lifetime", "300", "--web-port", "0", "--daily-gift" })
             start.ArgumentList.Add(arg);
         using var host = Process.Start(start)!;
         var errors = host.StandardError.ReadToEndAsync();
