@@ -31,7 +31,8 @@ public class MatchmakingTests
         Assert.Equal(new[] { "mode CashGame", "status Match" }, m.Events);
         m.UntilHeard<MsgPlayerMatchReq_C2S>(1);
         Assert.Equal((int)CompetitionMode.CashGame, m.Rig.Servers.Game.Log.Received<MsgPlayerMatchReq_C2S>().Single().Gametype);
-        Assert.Equal(1, m.World.WaitingIn(10002));
+        // The fake logs a request before its handler queues the player.
+        m.Until(() => m.World.WaitingIn(10002) == 1, "the player waiting");
     }
 
     [Theory]
