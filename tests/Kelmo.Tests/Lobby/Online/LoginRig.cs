@@ -1,11 +1,13 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using Kelmo.Testing;
 using Kelmo.Testing.Net;
 using Kelmo.Testing.Servers;
 using Kelmo.Testing.Servers.Login;
 using Kelmo.Tests.Server;
 using KelmoEngine;
+using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Network;
 using KelmoEngine.Timing;
@@ -27,6 +29,7 @@ internal sealed class LoginRig : IDisposable
     public static readonly TimeSpan Wait = FakeServer.DefaultWait;
 
     private readonly bool _ownServers = true;
+    private readonly ScratchFolder _scratch = new("rig");
 
     public LoginRig(params IServerScript[] scripts)
         : this(LocalServerSet.Start(scripts.Length == 0 ? ServerScripts.All : scripts))
@@ -43,6 +46,10 @@ internal sealed class LoginRig : IDisposable
         Assert.True(Procs.Initialize(Platform, Game, Battle, Verify, PlayMode.Online, Services));
         // A rig has no game manager of its own: the shared one belongs to whichever road runs beside it.
         Procs.GetMsgProc<CompetitionMsgProc>()!.games = null;
+        // Nor the program's preferences and usage reports: a test running beside it may be writing them, and a
+        // throw in the match answer's bookkeeping would skip the battle connection that follows it.
+        GameProc.preferences = new PlayerPreferences(_scratch.Path);
+        GameProc.report = static (_, _) => { };
         PlatformProc.deviceId = "rig-device-" + Guid.NewGuid().ToString("N")[..8];
         foreach (var id in new[] { NormalEventId.GAME_SERVER_LOGIN_SUCCESS, NormalEventId.SERVER_TIME_DAY_CROSSED, NormalEventId.PLATFORM_NETWORK_DISCONNECTED,
             NormalEventId.COMPETITION_MODE_UPDATED, NormalEventId.COMPETITION_STATUS_UPDATED, NormalEventId.COMPETITION_SIGNUP_FAILED, NormalEventId.COMPETITION_MATCH_FAILED })
@@ -100,6 +107,7 @@ internal sealed class LoginRig : IDisposable
         Procs.Terminate();
         Platform.Reset();
         Game.Reset();
+        _scratch.Dispose();
         if (!_ownServers)
             return;
         Servers.Dispose();
