@@ -50,6 +50,25 @@ public class FriendWindowTests
     }
 
     [Fact]
+    public void A_friend_blocked_from_the_menu_stays_on_the_tab_until_its_refresh_and_its_row_renders_again()
+    {
+        using var s = new SocialRoad();
+        s.Friends.MakeFriends(s.MyId, s.FriendId);
+        var w = Open(s);
+
+        s.Click(Row(w.friendList, 0, "head"));
+        s.Until(() => UIMgr.shareInstance.Get<FriendMenuWindow>() is { isShowing: true });
+        s.Click(Child(UIMgr.shareInstance.Get<FriendMenuWindow>()!, "block"));
+        s.UntilToast(UIServices.Translate("friend_block_success"));
+
+        Assert.Equal(1, w.friendList.numItems);
+        w.friendList.numItems = 1;
+        Assert.Equal(s.FriendName, ((UiTextField)Row(w.friendList, 0, "Name")).text);
+        s.Click(Child(w, "Friend"));
+        s.Until(() => s.Servers.Game.Log.Received<MsgFriendListQuery>().Count == 2 && w.friendList.numItems == 0);
+    }
+
+    [Fact]
     public void The_search_says_when_the_name_is_empty_or_unknown_and_a_found_player_is_asked_once()
     {
         using var s = new SocialRoad();

@@ -106,6 +106,10 @@ public sealed partial class FriendWindow
     // Rows are rendered again as the lists scroll and refresh: the cached handlers are added once per button.
     private void RenderFriend(int index, UiObject item)
     {
+        // A block from the menu takes the friend out of the shared list while the tab keeps its count until its
+        // next refresh: a row past the list's end keeps what it shows.
+        if ((uint)index >= (uint)_gotFriendList.Count)
+            return;
         var data = _gotFriendList[index];
         var row = new FriendInfoComponent(item) { friendEsid = data.friend_esid };
         row.setHead(data.state);
