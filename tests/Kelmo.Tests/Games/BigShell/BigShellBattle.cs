@@ -1,61 +1,16 @@
-using System;
 using System.Collections.Generic;
-using System.IO;
-using Kelmo.Testing.Assets;
-using Kelmo.Testing.Battle;
-using KelmoEngine.Events;
-using KelmoLogic.Core;
-using KelmoLogic.Games;
 using KelmoLogic.Games.BigShell;
-using KelmoLogic.UI;
 
 namespace Kelmo.Tests.Games.BigShell;
 
-/// <summary>
-/// An offline BigShell battle on the headless scene side of the shared contexts (the scene side hears
-/// component events there only), from the repository's files or a copy of them with some replaced, its
-/// players standing still; ticks are released one per frame.
-/// </summary>
-internal sealed class BigShellBattle : IDisposable
+/// <summary>An offline BigShell battle at 20 ticks a second (see <see cref="OfflineGameBattle{TSimulator}"/>).</summary>
+internal sealed class BigShellBattle : OfflineGameBattle<BigShellGameSimulator>
 {
     public const string Scene = "Assets/Kelmo/Common/Scenes/BigShell.scene";
 
-    private readonly TestAssetFolder? _assets;
-    private readonly OfflineRound _round;
-
     /// <param name="replaced">Whole files by key that stand in for the repository's.</param>
     public BigShellBattle(int seed = 1, int players = 4, IReadOnlyDictionary<string, string>? replaced = null)
+        : base(KelmoEngine.GameDefine.BigShell, Scene, "Assets/Kelmo/BigShell/", 20, seed, players, replaced)
     {
-        Contexts.sharedInstance.Reset();
-        EventCenter.shareInstance.CleanupAllComponentEvents();
-        if (replaced != null)
-        {
-            _assets = new TestAssetFolder().CopyRepository("Assets/Kelmo/Common/").CopyRepository("Assets/Kelmo/BigShell/");
-            File.Copy(Path.Combine(UIPackageFiles.FindAssetsFolder(), "catalogue.json"), Path.Combine(_assets.Root, "catalogue.json"));
-            foreach (var (key, text) in replaced)
-                _assets.Write(key, text);
-        }
-        _round = new OfflineRound(players, Contexts.sharedInstance, Scene, host => MiniGameSimulators.Create(KelmoEngine.GameDefine.BigShell, host)!, seed,
-            assetsRoot: _assets?.Root, ticksPerSecond: 20);
-    }
-
-    public FakeBattleSession Session => _round.Session;
-    public BigShellGameSimulator Simulator => (BigShellGameSimulator)_round.Simulator;
-    public static GameContext Game => Contexts.sharedInstance.game;
-    public uint Tick => Simulator.GetWorldTick();
-
-    /// <summary>Plays a tick at a time while <paramref name="more"/> holds and the battle runs; answers the ticks played.</summary>
-    public int PlayWhile(Func<bool> more, int limit = 2000)
-    {
-        var n = 0;
-        for (; n < limit && Simulator.IsRunning() && more(); n++)
-            _round.Step();
-        return n;
-    }
-
-    public void Dispose()
-    {
-        _round.Dispose();
-        _assets?.Dispose();
     }
 }
