@@ -4,6 +4,7 @@ using System.IO;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Games.BigShell.Configs;
 using KelmoLogic.Services;
 using KelmoState;
@@ -136,7 +137,7 @@ public sealed class BigShellNewWaveSystem : EcsReactiveSystem<GameStateEntity>
         marker.AddPosition(position);
         marker.AddRotation(Aim(position, _center, angle));
         marker.AddBigShellShellSkillType(skillType);
-        BigShellTimers.Add(_gameState, delay, marker, _onShellDue);
+        BattleTimers.Add(_gameState, delay, marker, _onShellDue);
     }
 
     /// <summary>From the battery flat toward the centre, turned about the up axis by <paramref name="angle"/> radians.</summary>

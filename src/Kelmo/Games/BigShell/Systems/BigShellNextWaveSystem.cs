@@ -4,6 +4,7 @@ using KelmoEngine.Events;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Core.Systems;
 using KelmoLogic.Games.BigShell.Configs;
 using KelmoLogic.Services;
@@ -20,7 +21,6 @@ public sealed class BigShellNextWaveSystem : EcsReactiveSystem<GameStateEntity>,
     private readonly GameStateContext _gameState;
     private readonly ITableService _tables;
     private readonly int _waveCount;
-    private readonly Action<EcsEntity> _onWaveDue;
     private readonly Action<object?> _onRestart;
     private Fix64 _startTime;
 
@@ -31,7 +31,6 @@ public sealed class BigShellNextWaveSystem : EcsReactiveSystem<GameStateEntity>,
         var config = services.Get<IConfigService>() ?? throw new InvalidOperationException("BigShell needs its configuration");
         _startTime = config.GetFix64("startGameTime");
         _waveCount = _tables.Count<BigShellNumInfo>();
-        _onWaveDue = OnWaveDue;
         _onRestart = OnRestart;
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GAME_AI_TRAINING_RESTART, _onRestart);
     }
@@ -51,13 +50,11 @@ public sealed class BigShellNextWaveSystem : EcsReactiveSystem<GameStateEntity>,
             var row = _tables.GetConfig<BigShellNumInfo>(n)!;
             _gameState.ReplaceWave(n + 1);
             var delay = _startTime + row.shellShowTime - RoundClock.CurrentTime(_gameState);
-            BigShellTimers.Add(_gameState, delay, entities[i], _onWaveDue);
+            BattleTimers.Add(_gameState, delay, entities[i], BattleTimers.OnNewWaveDue);
         }
     }
 
     public void TearDown() => EventCenter.shareInstance.UnsubscribeNormalEvent(NormalEventId.GAME_AI_TRAINING_RESTART, _onRestart);
-
-    private static void OnWaveDue(EcsEntity entity) => ((GameStateEntity)entity).isNewWave = true;
 
     private void OnRestart(object? _)
     {

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Core.Systems;
 using KelmoLogic.Games.BombPass.Configs;
 using KelmoLogic.Services;
@@ -17,14 +19,14 @@ public sealed class BombPassGameStateSystem : EcsReactiveSystem<GameStateEntity>
     private readonly GameStateContext _gameStateContext;
     private readonly ITableService _tables;
     private readonly SingleActorWinSystem _win;
-    private readonly BombPassWaveRequests _requests;
+    private readonly Fix64 _waveDelay;
 
     public BombPassGameStateSystem(Contexts contexts, ServiceContainer services, SingleActorWinSystem win) : base(contexts.gameState)
     {
         _gameStateContext = contexts.gameState;
         _tables = services.Get<ITableService>() ?? throw new InvalidOperationException("BombPass needs its tables");
         _win = win ?? throw new ArgumentNullException(nameof(win));
-        _requests = new BombPassWaveRequests(contexts, BombPassSettings.Of(services).GetFix64("delayGenerateTime"));
+        _waveDelay = BombPassSettings.Of(services).GetFix64("delayGenerateTime");
     }
 
     protected override EcsCollector<GameStateEntity> GetTrigger(EcsContext<GameStateEntity> context) =>
@@ -37,7 +39,7 @@ public sealed class BombPassGameStateSystem : EcsReactiveSystem<GameStateEntity>
         var wave = _gameStateContext.hasWave ? _gameStateContext.wave.number : 0;
         if (wave < _tables.Count<BombPassTimeCfg>())
         {
-            _requests.RequestLater();
+            BattleTimers.NewWaveAfter(_gameStateContext, _waveDelay);
             return;
         }
         // The end flag is set after the win rule's turn in this tick, and the round clock stops the

@@ -4,6 +4,7 @@ using KelmoEngine.Logging;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.SystemInterfaces;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Games.BombPass.Configs;
 using KelmoLogic.Services;
 using KelmoState;
@@ -25,7 +26,7 @@ public sealed class BombPassGenerateBombSystem : InitializeReactiveSystem<GameSt
     private readonly EcsGroup<GameEntity> _living;
     private readonly List<GameEntity> _snapshot = new();
     private readonly string _bombAsset;
-    private readonly BombPassWaveRequests _requests;
+    private readonly Fix64 _waveDelay;
 
     public BombPassGenerateBombSystem(Contexts contexts, ServiceContainer services) : base(contexts.gameState)
     {
@@ -36,7 +37,7 @@ public sealed class BombPassGenerateBombSystem : InitializeReactiveSystem<GameSt
         _living = contexts.game.GetGroup(BombPassMatchers.LivingPlayers);
         var config = BombPassSettings.Of(services);
         _bombAsset = config.GetString("bombAsset") ?? "";
-        _requests = new BombPassWaveRequests(contexts, config.GetFix64("delayGenerateTime"));
+        _waveDelay = config.GetFix64("delayGenerateTime");
     }
 
     public override void Initialize() => _gameStateContext.SetWave(0);
@@ -68,7 +69,7 @@ public sealed class BombPassGenerateBombSystem : InitializeReactiveSystem<GameSt
         if (_snapshot.Count == 0)
         {
             // Everyone waits to revive: the wave keeps its number and is asked for again later.
-            _requests.RequestLater();
+            BattleTimers.NewWaveAfter(_gameStateContext, _waveDelay);
             return;
         }
         _gameStateContext.ReplaceWave(n + 1);

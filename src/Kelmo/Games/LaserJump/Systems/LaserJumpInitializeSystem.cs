@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using KelmoEngine.Services;
 using KelmoEngine.SystemInterfaces;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -29,6 +30,6 @@ public sealed class LaserJumpInitializeSystem : InitializeReactiveSystem<GameSta
     protected override void Execute(List<GameStateEntity> entities)
     {
         if (LaserJumpRows.Turn(_tables, 1, this) is { } first)
-            LaserJumpTimers.ScheduleTurn(_gameState, first.interval, LaserJumpTimers.OnTurnDue);
+            BattleTimers.NewWaveAfter(_gameState, first.interval);
     }
 }

@@ -2,6 +2,7 @@ using System;
 using KelmoEngine.Events;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
+using KelmoLogic.Core.Skills;
 using KelmoLogic.Services;
 using KelmoState;
 
@@ -63,7 +64,7 @@ public sealed class LaserJumpTurnEndSystem : EcsExecuteSystem, EcsTearDownSystem
     private void Schedule(int next)
     {
         if (LaserJumpRows.Turn(_tables, next, this) is { } row)
-            LaserJumpTimers.ScheduleTurn(_gameState, row.interval, LaserJumpTimers.OnTurnDue);
+            BattleTimers.NewWaveAfter(_gameState, row.interval);
         else
             _stopped = true;
     }
