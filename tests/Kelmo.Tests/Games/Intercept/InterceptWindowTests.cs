@@ -33,18 +33,18 @@ public sealed class InterceptWindowTests
         foreach (var man in Game().Where(e => e.HasInterceptBigMan()))
         {
             var at = views.GetLinkObject(man.creationIndex)!.Transform.Position + new Vector3(0, 2, 0);
-            Assert.True(Screen.Share(shot, Around(road, at, 0.8f), IsBigMan) > 0.25, $"team {man.teamId.value}'s big man does not show where he stands");
+            Assert.True(Screen.Share(shot, Screen.Around(road, at, 0.8f), IsBigMan) > 0.25, $"team {man.teamId.value}'s big man does not show where he stands");
         }
         var cup = Cups().First(c => Z(views, c) is < 3.5f and > -4f);
         var cupAt = views.GetLinkObject(cup.creationIndex)!.Transform.Position + new Vector3(0, 0.35f, 0);
-        Assert.True(Screen.Share(shot, Around(road, cupAt, 0.3f), IsCup) > 0.2, "the sliding cup does not show where it is");
+        Assert.True(Screen.Share(shot, Screen.Around(road, cupAt, 0.3f), IsCup) > 0.2, "the sliding cup does not show where it is");
         var world = road.Host.Runtime.World;
         foreach (var team in new uint[] { 1, 2 })
         {
             var label = world.Components.OfType<KelmoMono.Listeners.TeamScoreListener>().Single(l => l.team == team).score!;
             var score = Contexts.sharedInstance.team.GetEntityWithTeam(team)!.score.value;
             Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), label.text);
-            Assert.True(Screen.Share(shot, Around(road, label.Transform.Position, 0.6f), IsLabel) > 0.05, $"team {team}'s score does not show");
+            Assert.True(Screen.Share(shot, Screen.Around(road, label.Transform.Position, 0.6f), IsLabel) > 0.05, $"team {team}'s score does not show");
         }
 
         // the local player holds road 1: a press, then a release while a cup of that road is inside its windows
@@ -62,7 +62,7 @@ public sealed class InterceptWindowTests
         road.Until(() => world.Components.OfType<ShapeRenderer>().Any(r => r.SceneObject.Name == "Ring" && r.SceneObject.ActiveInHierarchy
             && Vector2.Distance(new Vector2(r.Transform.Position.X, r.Transform.Position.Z), new Vector2(over.X, over.Z)) < 0.5f), 30, "the stop's ring over the player");
         var stopped = road.Capture("intercept-stop");
-        Assert.True(Screen.Share(stopped, Around(road, over, 0.5f), IsStopRing) > 0.1, "the stop's ring does not show over the player");
+        Assert.True(Screen.Share(stopped, Screen.Around(road, over, 0.5f), IsStopRing) > 0.1, "the stop's ring does not show over the player");
     }
 
     private static GameEntity[] Game() => Contexts.sharedInstance.game.GetEntities();
@@ -92,18 +92,4 @@ public sealed class InterceptWindowTests
 
     // the stop rings: green #2fe05a, cyan #2fc8f0, orange #ff9a1f
     private static bool IsStopRing(Rgba32 c) => c.G > 150 && c.R < 110 || c.R > 220 && c.G is > 120 and < 190 && c.B < 80;
-
-    /// <summary>The square of screen a ball of the radius at the world point covers.</summary>
-    private static (int x, int y, int w, int h) Around(WindowRoad road, Vector3 world, float radius)
-    {
-        var camera = SceneCamera.FindMain(road.Host.Runtime.World)!;
-        var screen = road.Host.Runtime.Screen;
-        var aspect = (float)screen.Width / screen.Height;
-        var centre = camera.WorldToViewportPoint(world, aspect);
-        var edge = camera.WorldToViewportPoint(world + new Vector3(radius, 0, 0), aspect);
-        var half = Math.Max(2, (int)MathF.Abs((edge.X - centre.X) * screen.Width));
-        var x = (int)(centre.X * screen.Width);
-        var y = (int)((1 - centre.Y) * screen.Height);
-        return (x - half, y - half, half * 2, half * 2);
-    }
 }
