@@ -103,7 +103,7 @@ public sealed class AdMsgProc : BaseMsgProc
         var msg = MessagePool.GetMessage<MsgWatchAd_C2S>();
         msg.Esid = Esid();
         msg.WatchEntrance = (int)entrance;
-        _server?.SendPackage(msg, true);
+        Send(msg);
         Attach();
         var sdk = adSdk;
         if (sdk.platform == AdSDK.AdPlatform.None)

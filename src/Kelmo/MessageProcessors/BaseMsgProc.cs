@@ -1,5 +1,6 @@
 using System;
 using KelmoEngine.Events;
+using KelmoLogic.Messages;
 using KelmoLogic.Server;
 
 namespace KelmoLogic.MessageProcessors;
@@ -30,6 +31,15 @@ public abstract class BaseMsgProc
     internal MsgProcMgr msgProcMgr { get; set; } = MsgProcMgr.shareInstance;
 
     public virtual bool Initialize() => true;
+
+    /// <summary>Sends a pooled message, which goes back to the pool; after <see cref="Terminate"/> it only goes back.</summary>
+    protected void Send(IMessage msg)
+    {
+        if (_server != null)
+            _server.SendPackage(msg, true);
+        else
+            MessagePool.ReturnMessage(msg);
+    }
 
     /// <summary>Leaves the link: no state reaches the processor afterwards.</summary>
     public virtual void Terminate()

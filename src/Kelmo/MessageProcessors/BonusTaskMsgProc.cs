@@ -79,14 +79,14 @@ public sealed class BonusTaskMsgProc : BaseMsgProc
     {
         if (!_initialized)
             InitializeTask();
-        _server?.SendPackage(MessagePool.GetMessage<MsgBonusTaskReq_C2S>(), true);
+        Send(MessagePool.GetMessage<MsgBonusTaskReq_C2S>());
     }
 
     public void Withdraw(int taskId)
     {
         var msg = MessagePool.GetMessage<MsgBonusTaskGetReq_C2S>();
         msg.TaskId = taskId;
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void OnMsgBonusTaskRes_S2C(MsgBonusTaskRes_S2C msg)

@@ -97,13 +97,7 @@ public sealed partial class CompetitionMsgProc
         if (msg.LoginResult == LOGIN_RESULT.Success)
         {
             while (_messages.Count > 0)
-            {
-                var queued = _messages.Dequeue();
-                if (_server != null)
-                    _server.SendPackage(queued, true);
-                else
-                    KelmoLogic.Messages.MessagePool.ReturnMessage(queued);
-            }
+                Send(_messages.Dequeue());
             return;
         }
         DropQueue();

@@ -156,7 +156,7 @@ public sealed partial class CompetitionMsgProc : BaseMsgProc
             return;
         RemainMatchTimes = 0;
         if (IsMatchable(mode))
-            Send(MessagePool.GetMessage<MsgPlayerQuitMatch_C2S>());
+            SendOrHold(MessagePool.GetMessage<MsgPlayerQuitMatch_C2S>());
     }
 
     /// <summary>Back from a battle or settlement game to a lobby-side scene: the rewards go, and a pending match-again signs up.</summary>
@@ -199,7 +199,7 @@ public sealed partial class CompetitionMsgProc : BaseMsgProc
         Status = CompetitionStatus.Match;
         var msg = MessagePool.GetMessage<MsgPlayerMatchReq_C2S>();
         msg.Gametype = (int)mode;
-        Send(msg);
+        SendOrHold(msg);
     }
 
     private void SignUpByAdvert(CompetitionMode mode)
@@ -210,13 +210,14 @@ public sealed partial class CompetitionMsgProc : BaseMsgProc
         Status = CompetitionStatus.Match;
         var msg = MessagePool.GetMessage<MsgMatchJoinAds_C2S>();
         msg.Gametype = (int)mode;
-        Send(msg);
+        SendOrHold(msg);
     }
 
-    private void Send(IMessage msg)
+    /// <summary>Sends now when connected; otherwise holds the message until the game server's login answer.</summary>
+    private void SendOrHold(IMessage msg)
     {
         if (_server != null && _server.IsConnected())
-            _server.SendPackage(msg, true);
+            Send(msg);
         else
             _messages.Enqueue(msg);
     }

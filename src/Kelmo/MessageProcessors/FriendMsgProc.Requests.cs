@@ -79,12 +79,4 @@ public sealed partial class FriendMsgProc
         msg.TargetEsid = targetEsid;
         Send(msg);
     }
-
-    private void Send(IMessage msg)
-    {
-        if (_server != null)
-            _server.SendPackage(msg, true);
-        else
-            MessagePool.ReturnMessage(msg);
-    }
 }

@@ -92,14 +92,14 @@ public sealed class GameMsgProc : BaseMsgProc, MsgProcProxy.IBattleTicket
             msg.Esid = id;
             msg.CheckText = check;
             msg.ClientVersion = KelmoSupport.sharedInstance.GetCurrentVersionInt();
-            _server?.SendPackage(msg, true);
+            Send(msg);
         }
         else
         {
             var msg = MessagePool.GetMessage<MsgClientReConnectToGS>();
             msg.Esid = id;
             msg.CheckText = check;
-            _server?.SendPackage(msg, true);
+            Send(msg);
         }
     }
 

@@ -82,12 +82,12 @@ public sealed class GiftMsgProc : BaseMsgProc
                 draw.Esid = msgProcMgr.GetMsgProc<GameMsgProc>()?.esid ?? 0;
                 draw.WatchAd = method == GiftReceiveMethod.Multiple;
                 Log.Info(this, "MsgDrawTimingGift_C2S WatchAd:{0}", draw.WatchAd ? "True" : "False");
-                _server?.SendPackage(draw, true);
+                Send(draw);
                 break;
             case GiftType.DailyGift:
                 var claim = MessagePool.GetMessage<MsgDailyAwardGet_C2S>();
                 claim.GetTypeValue = method == GiftReceiveMethod.Basic ? DAILY_RWD_TYPE.DailyRwdOne : DAILY_RWD_TYPE.DailyRwdThree;
-                _server?.SendPackage(claim, true);
+                Send(claim);
                 break;
         }
     }

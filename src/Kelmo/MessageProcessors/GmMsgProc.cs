@@ -41,7 +41,7 @@ public sealed class GmMsgProc : BaseMsgProc
         var msg = MessagePool.GetMessage<MsgGM>();
         msg.Esid = msgProcMgr.GetMsgProc<PlatformMsgProc>()?.esid ?? 0;
         msg.Content = command ?? "";
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public bool ExecuteClientGmCommand(string command)

@@ -91,7 +91,7 @@ public sealed class ItemMsgProc : BaseMsgProc
         var msg = MessagePool.GetMessage<MsgDropItemC2S>();
         msg.Esid = GetEsid();
         msg.ItemId.AddRange(uuids);
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     /// <summary>An owned instance of the template (the lowest uuid), or 0 when none is owned.</summary>

@@ -61,7 +61,7 @@ public sealed class PlatformMsgProc : BaseMsgProc
         if (auth != null)
             msg.WechatCode = auth.code ?? "";
         msg.ClientVersion = KelmoSupport.sharedInstance.GetCurrentVersionInt();
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void OnMsgLoginResp(MsgLoginResp msg)

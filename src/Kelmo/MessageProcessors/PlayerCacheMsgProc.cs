@@ -47,7 +47,7 @@ public sealed class PlayerCacheMsgProc : BaseMsgProc
         data.Data = ByteString.CopyFromUtf8(steps);
         msg.Data.Add(data);
         msg.Series = 1;
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void OnPlayerCacheSyncRet(MsgPlayerCacheSync msg)

@@ -38,7 +38,7 @@ public sealed class PlayerDataStoreMsgProc : BaseMsgProc
         base.Terminate();
     }
 
-    public void ForceRefresh() => _server?.SendPackage(MessagePool.GetMessage<MsgPlayerDataStoreGet_C2S>(), true);
+    public void ForceRefresh() => Send(MessagePool.GetMessage<MsgPlayerDataStoreGet_C2S>());
 
     public long Get(int key, long defaultValue) => _dataStore.TryGetValue(key, out var value) ? value : defaultValue;
 

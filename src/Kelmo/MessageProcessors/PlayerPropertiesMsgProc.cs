@@ -66,7 +66,7 @@ public sealed class PlayerPropertiesMsgProc : BaseMsgProc
             part.ItemTypeId = bodyParts[i];
             msg.Lookface.BodyParts.Add(part);
         }
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     /// <summary>
@@ -94,7 +94,7 @@ public sealed class PlayerPropertiesMsgProc : BaseMsgProc
             pos.Itemid = uuid;
             msg.PosItem.Add(pos);
         }
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void OnMsgPlayerInfoGS2C(MsgPlayerInfoGS2C msg)

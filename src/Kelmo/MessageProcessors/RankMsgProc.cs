@@ -124,7 +124,7 @@ public sealed class RankMsgProc : BaseMsgProc
         msg.RankType = type;
         msg.Start = start;
         msg.End = end;
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void RequestBounsRankInfo(eRankType type)
@@ -135,14 +135,14 @@ public sealed class RankMsgProc : BaseMsgProc
         StartGuard(kind);
         var msg = MessagePool.GetMessage<MsgBounsRankInfoC2S>();
         msg.RankType = type;
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void RequestBounsRankPlayerBase(long esid)
     {
         var msg = MessagePool.GetMessage<MsgBounsRankPlayerBaseC2S>();
         msg.Esid = esid;
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     /// <summary>

@@ -142,14 +142,6 @@ public sealed class RoomMsgProc : BaseMsgProc
         Send(msg);
     }
 
-    private void Send(IMessage msg)
-    {
-        if (_server != null)
-            _server.SendPackage(msg, true);
-        else
-            MessagePool.ReturnMessage(msg);
-    }
-
     private void OnRoomOnlineSync(MsgRoomOnlineSync msg) => isDisturb = msg.DisturbFlag;
 
     private void OnCreateRoomRet(MsgRoomCreateRoomRetS2C msg)

@@ -79,7 +79,7 @@ public sealed class ShareMsgProc : BaseMsgProc
     {
         if (entrance != ShareEntrance.DailyShare)
             return;
-        _server?.SendPackage(MessagePool.GetMessage<MsgDailyShareReq_C2S>(), true);
+        Send(MessagePool.GetMessage<MsgDailyShareReq_C2S>());
     }
 
     /// <summary>True only when the entrance's claims are exactly used up.</summary>

@@ -104,7 +104,7 @@ public sealed partial class VerifyMsgProc : BaseMsgProc
         var msg = MessagePool.GetMessage<MsgVerifyClientRegReq>();
         msg.VerifyClientVersion = KelmoSupport.sharedInstance.GetCurrentVersionInt();
         msg.DeviceInfo = DeviceText(deviceUniqueIdentifier() ?? string.Empty, BattleSessionEnvironment.Now());
-        _server?.SendPackage(msg, true);
+        Send(msg);
     }
 
     public void OnMsgVerifyClientRegRes(MsgVerifyClientRegRes msg)
