@@ -3,7 +3,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Linq;
 using System.Text.Json;
-using System.Threading;
 using System.Threading.Tasks;
 using KelmoEngine;
 using KelmoLogic.Business.Lobby;
@@ -32,7 +31,6 @@ namespace Kelmo.Tests.Lobby.Match;
 public static class MatchProbeEntry
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(240);
-    private const double FrameSeconds = 1.0 / 30;
 
     public static int Run(string json, string role, string? friend)
     {
@@ -173,20 +171,5 @@ public static class MatchProbeEntry
         Console.Out.Flush();
     }
 
-    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done)
-    {
-        var next = watch.Elapsed.TotalSeconds;
-        while (!done())
-        {
-            if (watch.Elapsed > Bound)
-                throw new TimeoutException("not there after " + Bound.TotalSeconds + " s");
-            if (watch.Elapsed.TotalSeconds < next)
-            {
-                Thread.Yield();
-                continue;
-            }
-            next += FrameSeconds;
-            road.Harness.Host.Step();
-        }
-    }
+    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done) => ProbeFrames.Until(road, watch, Bound, done);
 }

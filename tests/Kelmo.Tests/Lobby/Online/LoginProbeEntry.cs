@@ -2,7 +2,6 @@ using System;
 using System.Diagnostics;
 using System.IO;
 using System.Text.Json;
-using System.Threading;
 using KelmoEngine;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.UI.Window;
@@ -22,7 +21,6 @@ namespace Kelmo.Tests.Lobby.Online;
 public static class LoginProbeEntry
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(90);
-    private const double FrameSeconds = 1.0 / 30;
 
     public static int Run(string json, string? dataFolder = null)
     {
@@ -58,20 +56,5 @@ public static class LoginProbeEntry
         }
     }
 
-    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done)
-    {
-        var next = watch.Elapsed.TotalSeconds;
-        while (!done())
-        {
-            if (watch.Elapsed > Bound)
-                throw new TimeoutException("not there after " + Bound.TotalSeconds + " s");
-            if (watch.Elapsed.TotalSeconds < next)
-            {
-                Thread.Yield();
-                continue;
-            }
-            next += FrameSeconds;
-            road.Harness.Host.Step();
-        }
-    }
+    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done) => ProbeFrames.Until(road, watch, Bound, done);
 }
