@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using Kelmo.Testing.Net;
 using KelmoEngine.Engine;
 using KelmoEngine.Timing;
 using Xunit;
@@ -8,27 +9,6 @@ namespace Kelmo.Platform.Tests.Timing;
 
 public class TimerSchedulerTests
 {
-    /// <summary>Game time runs at <see cref="Scale"/> of real time, as under a time scale.</summary>
-    private sealed class ScaledClock : ITimeSource
-    {
-        public double Scale = 1;
-        public double Time { get; private set; }
-        public double DeltaTime { get; private set; }
-        public double UnscaledTime => RealtimeSinceStartup;
-        public double UnscaledDeltaTime { get; private set; }
-        public double RealtimeSinceStartup { get; private set; }
-        public long FrameCount { get; private set; }
-
-        public void Frame(double realSeconds)
-        {
-            UnscaledDeltaTime = realSeconds;
-            RealtimeSinceStartup += realSeconds;
-            DeltaTime = realSeconds * Scale;
-            Time += DeltaTime;
-            FrameCount++;
-        }
-    }
-
     [Fact]
     public void One_shot_fires_once_in_the_first_tick_it_is_due()
     {
@@ -72,7 +52,7 @@ public class TimerSchedulerTests
     [Fact]
     public void Real_time_timers_ignore_the_time_scale()
     {
-        var clock = new ScaledClock { Scale = 0 };
+        var clock = new TestClock { Scale = 0 };
         var timers = new TimerScheduler(clock);
         var fired = new List<string>();
         timers.Register(1, () => fired.Add("game"));

@@ -1,34 +1,12 @@
 using System;
 using System.Collections.Generic;
 using Kelmo.Testing.Net;
-using KelmoEngine.Engine;
 using KelmoEngine.Events;
 using KelmoEngine.Logging;
 using KelmoEngine.Timing;
 using KelmoLogic.Server;
 
 namespace Kelmo.Tests.Server;
-
-/// <summary>Game time that can stand still while real time runs, as under a time scale of 0.</summary>
-internal sealed class TestClock : ITimeSource
-{
-    public double Scale = 1;
-    public double Time { get; private set; }
-    public double DeltaTime { get; private set; }
-    public double UnscaledTime => RealtimeSinceStartup;
-    public double UnscaledDeltaTime { get; private set; }
-    public double RealtimeSinceStartup { get; private set; }
-    public long FrameCount { get; private set; }
-
-    public void Frame(double realSeconds)
-    {
-        UnscaledDeltaTime = realSeconds;
-        RealtimeSinceStartup += realSeconds;
-        DeltaTime = realSeconds * Scale;
-        Time += DeltaTime;
-        FrameCount++;
-    }
-}
 
 /// <summary>
 /// One place where everything a link does lands in order: its states, the normal and modal-wait

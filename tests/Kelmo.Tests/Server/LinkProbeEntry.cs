@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Text.Json;
 using System.Threading;
+using Kelmo.Testing.Net;
 using KelmoEngine.Events;
 using KelmoEngine.Network;
 using KelmoEngine.Timing;
