@@ -15,7 +15,4 @@ internal sealed record BenchGame(string Scene, int Players, Func<BattleHost, Bas
 
     /// <summary>The team of the player at each roster index; each its own by default.</summary>
     public Func<uint, uint>? TeamOf { get; init; }
-
-    /// <summary>Scene components reach the battle's services (the pool above all) as the game manager gives them.</summary>
-    public bool SceneUsesBattleServices { get; init; }
 }

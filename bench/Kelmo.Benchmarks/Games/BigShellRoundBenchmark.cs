@@ -21,7 +21,6 @@ public class BigShellRoundBenchmark : HeadlessRoundBenchmark
     {
         TicksPerSecond = 20,
         TrainedBots = true,
-        SceneUsesBattleServices = true,
     };
 
     internal override BenchGame Game => BigShell;

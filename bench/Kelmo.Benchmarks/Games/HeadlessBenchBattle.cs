@@ -20,7 +20,6 @@ internal sealed class HeadlessBenchBattle : IDisposable
     public readonly Contexts Contexts = Contexts.sharedInstance;
     public readonly BaseGameSimulator Simulator;
     public readonly QueuedBotInput Input;
-    private readonly BenchGame _game;
     private readonly float _frame;
     private readonly HeadlessSceneSide _side;
     private readonly BTManager? _trees;
@@ -28,7 +27,6 @@ internal sealed class HeadlessBenchBattle : IDisposable
     /// <param name="assetsRoot">A copy of the repository's assets to play from; none plays the shipped files.</param>
     public HeadlessBenchBattle(BenchGame game, int seed, string? assetsRoot = null)
     {
-        _game = game;
         _frame = 1f / game.TicksPerSecond;
         TestRoster.Enter(game.Players, game.TeamOf);
         _side = new HeadlessSceneSide(Contexts, game.Scene, assetsRoot);
@@ -43,8 +41,8 @@ internal sealed class HeadlessBenchBattle : IDisposable
             host = new BattleHost(Session, _side.Creator, trees: _trees, agents: agents);
         }
         Simulator = game.Create(host);
-        if (game.SceneUsesBattleServices)
-            BattleServices.Override = Simulator.GetServices();
+        // Scene components reach the battle's services (the pool above all) as the game manager gives them.
+        BattleServices.Override = Simulator.GetServices();
         Input = new QueuedBotInput(Session.GetCommandQueue(), Contexts);
         Simulator.GetServices().Register(Input, true);
         Simulator.Initialize();
@@ -72,8 +70,7 @@ internal sealed class HeadlessBenchBattle : IDisposable
     public void Dispose()
     {
         Simulator.Terminate();
-        if (_game.SceneUsesBattleServices)
-            BattleServices.Override = null;
+        BattleServices.Override = null;
         _trees?.Reset();
         Session.Queue.Reset();
         _side.Dispose();

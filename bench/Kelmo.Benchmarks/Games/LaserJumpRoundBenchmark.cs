@@ -21,7 +21,6 @@ public class LaserJumpRoundBenchmark : HeadlessRoundBenchmark
     {
         TicksPerSecond = 20,
         TrainedBots = true,
-        SceneUsesBattleServices = true,
     };
 
     internal override BenchGame Game => LaserJump;

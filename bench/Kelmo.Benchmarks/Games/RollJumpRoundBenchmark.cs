@@ -15,7 +15,7 @@ public class RollJumpRoundBenchmark : HeadlessRoundBenchmark
 
     /// <summary>A RollJump battle of four players, its bots' commands fed back as input.</summary>
     internal static readonly BenchGame RollJump =
-        new(HeadlessSceneSide.RollJumpScene, 4, host => new RollJumpGameSimulator(host)) { SceneUsesBattleServices = true };
+        new(HeadlessSceneSide.RollJumpScene, 4, host => new RollJumpGameSimulator(host));
 
     protected override int RoundTicks => Ticks;
 

@@ -117,6 +117,8 @@ internal sealed class SessionEnvironment : IDisposable
 
     public void Dispose()
     {
+        // Scene components of later tests reach the battle through the installed game manager.
+        Games.Simulator = null;
         BattleSessionEnvironment.Timers = TimerScheduler.Main;
         BattleSessionEnvironment.Now = () => DateTime.Now;
         BattleSessionEnvironment.DataFolder = () => AppDataFolder.Path;
