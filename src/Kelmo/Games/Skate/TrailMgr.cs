@@ -20,6 +20,8 @@ public sealed class TrailMgr
 
     private readonly Dictionary<int, List<FixVector3>> _nodes = new();
     private readonly Dictionary<int, Fix64> _length = new();
+    // The lists of dead skaters' trails, for the next skater: a respawn builds no list.
+    private readonly Stack<List<FixVector3>> _spare = new();
 
     public TrailMgr()
     {
@@ -32,7 +34,7 @@ public sealed class TrailMgr
             return list;
         if (!create)
             return null;
-        list = new List<FixVector3>(64);
+        list = _spare.Count > 0 ? _spare.Pop() : new List<FixVector3>(64);
         _nodes.Add(entity.creationIndex, list);
         return list;
     }
@@ -153,7 +155,11 @@ public sealed class TrailMgr
 
     public void ClearNodes(GameEntity entity)
     {
-        _nodes.Remove(entity.creationIndex);
+        if (_nodes.Remove(entity.creationIndex, out var list))
+        {
+            list.Clear();
+            _spare.Push(list);
+        }
         _length.Remove(entity.creationIndex);
     }
 }

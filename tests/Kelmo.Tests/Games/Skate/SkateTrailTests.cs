@@ -127,6 +127,8 @@ public class SkateTrailTests
         var c = rig.Skater(4, FixVector3.Zero);
         for (var i = 0; i < 10; i++)
             trails.AppendNode(c, new FixVector3(10 * i, 0, 0));
+        Assert.Equal(10, trails.GetTrailNodes(c, false)!.Count);
+        Assert.Equal((Fix64)90, trails.GetLength(c));
         Assert.True(trails.CheckCollisions(victim, SkateTrailSystem.ValidPercent, SkateTrailSystem.SelfRadius, out var second));
         Assert.Equal(c.creationIndex, second);
     }

@@ -32,6 +32,16 @@ public sealed class SkateTailController : BaseGameController, IUpdate
 
         public int GetCount() => posList.Count;
 
+        /// <summary>Empty and at its first length, for another skater.</summary>
+        public NodeInfo Reset()
+        {
+            posList.Clear();
+            disList.Clear();
+            renderTailDis = 1f;
+            logicTailDis = 1f;
+            return this;
+        }
+
         public void AddNode(Vector3 position, float distance)
         {
             posList.Add(position);
@@ -71,6 +81,8 @@ public sealed class SkateTailController : BaseGameController, IUpdate
     }
 
     private readonly Dictionary<int, NodeInfo> _renderNodeDict = new();
+    // Tails of skaters gone, for the next skater: a respawn builds no lists.
+    private readonly Stack<NodeInfo> _spare = new();
     private readonly Action<object?> _onTrailNodesChanged;
     private readonly EcsGroupChanged<GameEntity> _onPlayerAdd;
     private readonly EcsGroupChanged<GameEntity> _onPlayerRemove;
@@ -143,7 +155,11 @@ public sealed class SkateTailController : BaseGameController, IUpdate
             _selfIndex = entity.creationIndex;
     }
 
-    private void OnPlayerRemove(GameEntity entity) => _renderNodeDict.Remove(entity.creationIndex);
+    private void OnPlayerRemove(GameEntity entity)
+    {
+        if (_renderNodeDict.Remove(entity.creationIndex, out var info))
+            _spare.Push(info.Reset());
+    }
 
     private void OnTrailNodesChanged(object? argument)
     {
@@ -166,7 +182,7 @@ public sealed class SkateTailController : BaseGameController, IUpdate
             if (obj == null)
                 continue;
             if (!_renderNodeDict.TryGetValue(e.creationIndex, out var info))
-                _renderNodeDict.Add(e.creationIndex, info = new NodeInfo());
+                _renderNodeDict.Add(e.creationIndex, info = _spare.Count > 0 ? _spare.Pop() : new NodeInfo());
             info.Follow(obj.Transform.Position);
             info.RemoveNode(deltaTime);
             if (info.GetCount() >= 3 && _drawTail != null)
