@@ -17,9 +17,9 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
-               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seeds N] [--ticks N]
-               Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump] [--seed N] [--ticks N] [--level N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+               Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seeds N] [--ticks N]
+               Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--ticks N] [--level N]
         """;
 
     public static int Main(string[] args)

@@ -24,13 +24,16 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
     private readonly uint _players;
     private readonly byte _level;
     private readonly System.Action<uint, long>? _onHash;
+    private readonly int _frameRatio;
     private uint _releasedUpTo;
     private IGameSimulator? _simulator;
 
     /// <param name="level">The bots' level: 1 trained agents, 2 the tree.</param>
     /// <param name="training">AI training on (endless rounds, no settlement); off plays a round to its result.</param>
-    public TrainerSession(int seed, uint players, byte level = 1, System.Action<uint, long>? onHash = null, bool training = true)
+    /// <param name="frameRatio">Ticks a frame: the program plays at 2, so a game whose motion is set per tick trains at 2.</param>
+    public TrainerSession(int seed, uint players, byte level = 1, System.Action<uint, long>? onHash = null, bool training = true, int frameRatio = 1)
     {
+        _frameRatio = frameRatio;
         _setting = new GlobalSetting { playMode = PlayMode.Offline, isAITraining = training };
         _seed = seed;
         _players = players;
@@ -50,8 +53,8 @@ public sealed class TrainerSession : IBattleSession, IBattleInput
     public void RequestEnterBattle(IGameSimulator simulator)
     {
         _simulator = simulator;
-        // One tick a frame, as the batch modes play: the model is judged where it is trained.
-        var info = new StartBattleInfo { seed = _seed, frameRatio = 1 };
+        // One tick a frame unless the game plays at the program's own ratio: the model is judged where it is trained.
+        var info = new StartBattleInfo { seed = _seed, frameRatio = _frameRatio };
         var roster = GameUserDataCenter.shareInstance;
         for (var i = 0u; i < _players; i++)
         {

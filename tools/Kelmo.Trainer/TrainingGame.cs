@@ -2,6 +2,7 @@ using System;
 using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.Games.LaserJump;
+using KelmoLogic.Games.Skate;
 using KelmoLogic.Games.SwimmingPool;
 using KelmoLogic.Games.ThrowTomato;
 using KelmoLogic.Games.WaterGun;
@@ -46,6 +47,11 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(LaserJumpAgentLogic.ObservationSize, 16, LaserJumpAgentLogic.ContinuousActions, 1f / 10, [LaserJumpAgentLogic.JumpChoices]),
         LaserJumpRounds.RoundTicks, static () => new LaserJumpRounds());
 
+    /// <summary>A network of 16 hidden units over the planet's coordinates scaled by 1/13, so a point of its surface is a unit vector.</summary>
+    public static readonly TrainingGame Skate = new("skate", SkateAgentLogic.ModelKey,
+        new PolicyShape(SkateAgentLogic.ObservationSize, 16, SkateAgentLogic.ContinuousActions, 1f / 13), SkateRounds.RoundTicks,
+        static () => new SkateRounds());
+
     public static TrainingGame Find(string name) => name switch
     {
         "dash" => Dash,
@@ -54,6 +60,7 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         "swimmingpool" => SwimmingPool,
         "throwtomato" => ThrowTomato,
         "laserjump" => LaserJump,
-        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool, throwtomato, laserjump)"),
+        "skate" => Skate,
+        _ => throw new ArgumentException("no game " + name + " to train (dash, watergun, bigshell, swimmingpool, throwtomato, laserjump, skate)"),
     };
 }

@@ -15,6 +15,7 @@ namespace KelmoLogic.Games.Skate;
 public sealed class SkateAgentLogic : BaseAgentLogic
 {
     public const string AgentAsset = "Assets/Kelmo/Skate/AI/SkateAgent.prefab";
+    public const string ModelKey = "Assets/Kelmo/Skate/AI/SkateAgent.bytes";
     public const int BlockSize = 37;
     public const int TrailSamples = 10;
     public const int ObservedZones = 3;

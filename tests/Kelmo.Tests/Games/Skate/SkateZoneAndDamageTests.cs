@@ -2,7 +2,9 @@ using System.Collections.Generic;
 using System.Linq;
 using KelmoEngine.Maths;
 using KelmoLogic.Games.Skate;
+using KelmoLogic.Games.Skate.Configs;
 using KelmoLogic.Games.Skate.Systems;
+using KelmoLogic.Games.Skate.View;
 using KelmoLogic.Services;
 using KelmoState.Core.Game;
 using Xunit;
@@ -37,6 +39,21 @@ public class SkateZoneAndDamageTests
         Assert.Empty(zones.GetDeadZones());
         zones.AddDeadZone(FixVector3.Zero, Fix64.One, Fix64.Zero);
         Assert.Equal(1, zones.GetDeadZones()[0].id);
+    }
+
+    // Zones are made one a row, and a training restart that starts the rows again comes only after the last row's
+    // time, so a round never holds more zones than rows: the planet's material must draw that many.
+    [Fact]
+    public void The_planet_draws_a_disc_for_every_zone_a_round_can_hold()
+    {
+        using var rig = new SkateRig();
+        var tables = rig.Services.Get<ITableService>()!;
+        var rows = tables.Count<SkateNarrowCfg>();
+        var last = Fix64.Zero;
+        for (var i = 0; i < rows; i++)
+            last = Fix64.Max(last, tables.GetConfig<SkateNarrowCfg>(i)!.safeShowTime);
+        Assert.True(last < rig.Services.Get<KelmoEngine.Services.IConfigService>()!.GetFix64("roundTime"), "a row comes after the round's end");
+        Assert.InRange(rows, 1, SkateDeadZoneController.MaxZones);
     }
 
     [Theory]
