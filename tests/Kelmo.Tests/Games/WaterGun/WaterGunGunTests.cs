@@ -1,4 +1,6 @@
+using System;
 using System.Collections.Generic;
+using System.Linq;
 using KelmoEngine.Events;
 using KelmoEngine.Maths;
 using KelmoLogic.Business;
@@ -36,6 +38,39 @@ public class WaterGunGunTests
         Assert.True(target.position.value.Z > before.Z + 2, $"pushed from {before} to {target.position.value}");
         var facing = FixVector3.Normalize(target.rotation.value * FixVector3.Backward);
         Assert.True(facing.Z < (Fix64)(-0.9), "the target faces the shooter: " + facing);
+    }
+
+    [Fact]
+    public void A_water_ball_whose_life_is_over_leaves_the_scene()
+    {
+        using var arena = WaterGunSea.Arena(players: 2);
+        Assert.True(arena.StepUntil(() => arena.Contexts.gameState.isStartGame, 400), "the round starts");
+        var shown = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            // Shots for the first 80 frames, then time for the last ball's life to end.
+            if (frame < 80 && frame % 5 == 0)
+                arena.Press(0, 0, (byte)(frame % 10 == 0 ? 1 : 0));
+            arena.Step();
+            arena.Side.Host.Step();
+            shown = Math.Max(shown, ShownBalls(arena));
+            if (frame >= 80 && ShownBalls(arena) == 0 && !arena.Game.GetEntities().Any(IsBall))
+                break;
+        }
+        Assert.True(shown > 0, "no ball was ever shown");
+        Assert.Equal(0, ShownBalls(arena));
+    }
+
+    private static bool IsBall(GameEntity e) => e.hasAsset && (e.asset.name ?? "").EndsWith("water_ball.prefab", System.StringComparison.Ordinal);
+
+    private static int ShownBalls(ArenaBattle arena)
+    {
+        var n = 0;
+        foreach (var scene in arena.Side.World.Scenes)
+            for (var r = 0; r < scene.RootCount; r++)
+                if (scene.GetRoot(r) is { Name: "WaterBall", ActiveInHierarchy: true })
+                    n++;
+        return n;
     }
 
     [Fact]
