@@ -20,16 +20,25 @@ internal sealed class RankingRig : IDisposable
     public RankingRig(Action<RankWorld>? arrange = null)
     {
         Servers = LocalServerSet.Start(ServerScripts.All);
-        Servers.Shared<LoginWorld>().NewcomerOutfit = Outfit;
-        arrange?.Invoke(Ranks);
-        Road = new OnlineRoad(Servers);
-        Road.Until(() => Road.InLogin && Road.Road.Showing<LoginWindow>() && !Road.Road.Showing<MaskWindow>());
-        Road.Click(Road.Road.Window<LoginWindow>()!.wechatButton);
-        Road.Until(() => Road.LobbyReady);
+        try
+        {
+            Servers.Shared<LoginWorld>().NewcomerOutfit = Outfit;
+            arrange?.Invoke(Ranks);
+            Road = new OnlineRoad(Servers);
+            Road.Until(() => Road.InLogin && Road.Road.Showing<LoginWindow>() && !Road.Road.Showing<MaskWindow>());
+            Road.Click(Road.Road.Window<LoginWindow>()!.wechatButton);
+            Road.Until(() => Road.LobbyReady);
+        }
+        catch
+        {
+            // A road left running would keep the program started for every test after this one.
+            Dispose();
+            throw;
+        }
     }
 
     public LocalServerSet Servers { get; }
-    public OnlineRoad Road { get; }
+    public OnlineRoad Road { get; } = null!;
     public RankWorld Ranks => Servers.Shared<RankWorld>();
     public RankMsgProc Rank => MsgProcMgr.shareInstance.GetMsgProc<RankMsgProc>()!;
     public RankingWindow? Window => Road.Road.Window<RankingWindow>();
@@ -68,7 +77,7 @@ internal sealed class RankingRig : IDisposable
 
     public void Dispose()
     {
-        Road.Dispose();
+        Road?.Dispose();
         Servers.Dispose();
     }
 }

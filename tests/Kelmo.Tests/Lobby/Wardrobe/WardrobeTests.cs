@@ -27,21 +27,30 @@ public class WardrobeTests
         public Scene(Action<LocalServerSet>? arrange = null)
         {
             Servers = LocalServerSet.Start(ServerScripts.All);
-            Servers.Shared<LoginWorld>().NewcomerOutfit = Outfit;
-            arrange?.Invoke(Servers);
-            Road = new OnlineRoad(Servers);
-            Road.Until(() => Road.InLogin && Road.Road.Showing<LoginWindow>() && !Road.Road.Showing<MaskWindow>());
-            Road.Click(Road.Road.Window<LoginWindow>()!.wechatButton);
-            Road.Until(() => Road.LobbyReady && Items.itemAllList.Count > 0);
-            Road.Click(Road.Road.Window<LobbyWindow>()!.contentPane!.GetChild("btnClothset")!);
-            Road.Until(() => Road.Road.Games.GetCurrentGame() is ClothsetScene && Road.Road.Window<ClothsetWindow>() is { isShowing: true, avatar: not null }
-                && !Road.Road.Showing<MaskWindow>());
-            Window = Road.Road.Window<ClothsetWindow>()!;
+            try
+            {
+                Servers.Shared<LoginWorld>().NewcomerOutfit = Outfit;
+                arrange?.Invoke(Servers);
+                Road = new OnlineRoad(Servers);
+                Road.Until(() => Road.InLogin && Road.Road.Showing<LoginWindow>() && !Road.Road.Showing<MaskWindow>());
+                Road.Click(Road.Road.Window<LoginWindow>()!.wechatButton);
+                Road.Until(() => Road.LobbyReady && Items.itemAllList.Count > 0);
+                Road.Click(Road.Road.Window<LobbyWindow>()!.contentPane!.GetChild("btnClothset")!);
+                Road.Until(() => Road.Road.Games.GetCurrentGame() is ClothsetScene && Road.Road.Window<ClothsetWindow>() is { isShowing: true, avatar: not null }
+                    && !Road.Road.Showing<MaskWindow>());
+                Window = Road.Road.Window<ClothsetWindow>()!;
+            }
+            catch
+            {
+                // A road left running would keep the program started for every test after this one.
+                Dispose();
+                throw;
+            }
         }
 
         public LocalServerSet Servers { get; }
-        public OnlineRoad Road { get; }
-        public ClothsetWindow Window { get; }
+        public OnlineRoad Road { get; } = null!;
+        public ClothsetWindow Window { get; } = null!;
         public ItemMsgProc Items => MsgProcMgr.shareInstance.GetMsgProc<ItemMsgProc>()!;
         public int Worn(BodyPart part) => Window.avatar!.GetPart(part);
 
@@ -69,7 +78,7 @@ public class WardrobeTests
 
         public void Dispose()
         {
-            Road.Dispose();
+            Road?.Dispose();
             Servers.Dispose();
         }
     }
