@@ -1,26 +1,14 @@
-using System;
-using System.Collections.Generic;
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
-using KelmoLogic.Core.Skills;
 using KelmoState;
 
 namespace KelmoLogic.Games.LaserJump.Systems;
 
 /// <summary>Times a facing turn that just started: it ends when its angle is covered.</summary>
-public sealed class LaserJumpTurretDirectionRotateInitializeSystem : EcsReactiveSystem<GameEntity>
+public sealed class LaserJumpTurretDirectionRotateInitializeSystem : LaserJumpLegTimingSystem
 {
-    private readonly GameStateContext _gameState;
-    private readonly Action<EcsEntity> _onTurnEnd;
-
-    public LaserJumpTurretDirectionRotateInitializeSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
+    public LaserJumpTurretDirectionRotateInitializeSystem(Contexts contexts, ServiceContainer services) : base(contexts)
     {
-        _gameState = contexts.gameState;
-        _onTurnEnd = static e =>
-        {
-            var turret = (GameEntity)e;
-            if (turret.hasRotateDirectionMotion)
-                turret.RemoveRotateDirectionMotion();
-        };
     }
 
     protected override EcsCollector<GameEntity> GetTrigger(EcsContext<GameEntity> context) =>
@@ -28,13 +16,12 @@ public sealed class LaserJumpTurretDirectionRotateInitializeSystem : EcsReactive
 
     protected override bool Filter(GameEntity entity) => entity.hasRotateDirectionMotion && entity.HasLaserJumpDirectionRotateTarget();
 
-    protected override void Execute(List<GameEntity> entities)
+    protected override (Fix64 Length, Fix64 Speed) Leg(GameEntity turret) =>
+        (turret.GetLaserJumpDirectionRotateTarget(), turret.rotateDirectionMotion.speed);
+
+    protected override void End(GameEntity turret)
     {
-        for (var i = 0; i < entities.Count; i++)
-        {
-            var turret = entities[i];
-            var due = LaserJumpLegTimer.Duration(turret.GetLaserJumpDirectionRotateTarget(), turret.rotateDirectionMotion.speed);
-            BattleTimers.Add(_gameState, due, turret, _onTurnEnd);
-        }
+        if (turret.hasRotateDirectionMotion)
+            turret.RemoveRotateDirectionMotion();
     }
 }

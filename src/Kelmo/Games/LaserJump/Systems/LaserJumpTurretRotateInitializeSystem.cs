@@ -1,26 +1,14 @@
-using System;
-using System.Collections.Generic;
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
-using KelmoLogic.Core.Skills;
 using KelmoState;
 
 namespace KelmoLogic.Games.LaserJump.Systems;
 
 /// <summary>Times a circling leg that just started: it ends when its angle is covered.</summary>
-public sealed class LaserJumpTurretRotateInitializeSystem : EcsReactiveSystem<GameEntity>
+public sealed class LaserJumpTurretRotateInitializeSystem : LaserJumpLegTimingSystem
 {
-    private readonly GameStateContext _gameState;
-    private readonly Action<EcsEntity> _onLegEnd;
-
-    public LaserJumpTurretRotateInitializeSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
+    public LaserJumpTurretRotateInitializeSystem(Contexts contexts, ServiceContainer services) : base(contexts)
     {
-        _gameState = contexts.gameState;
-        _onLegEnd = static e =>
-        {
-            var turret = (GameEntity)e;
-            if (turret.hasRotateAtTargetMotion)
-                turret.RemoveRotateAtTargetMotion();
-        };
     }
 
     protected override EcsCollector<GameEntity> GetTrigger(EcsContext<GameEntity> context) =>
@@ -28,13 +16,12 @@ public sealed class LaserJumpTurretRotateInitializeSystem : EcsReactiveSystem<Ga
 
     protected override bool Filter(GameEntity entity) => entity.hasRotateAtTargetMotion && entity.HasLaserJumpRotateTarget();
 
-    protected override void Execute(List<GameEntity> entities)
+    protected override (Fix64 Length, Fix64 Speed) Leg(GameEntity turret) =>
+        (turret.GetLaserJumpRotateTarget().angle, turret.rotateAtTargetMotion.speed);
+
+    protected override void End(GameEntity turret)
     {
-        for (var i = 0; i < entities.Count; i++)
-        {
-            var turret = entities[i];
-            var due = LaserJumpLegTimer.Duration(turret.GetLaserJumpRotateTarget().angle, turret.rotateAtTargetMotion.speed);
-            BattleTimers.Add(_gameState, due, turret, _onLegEnd);
-        }
+        if (turret.hasRotateAtTargetMotion)
+            turret.RemoveRotateAtTargetMotion();
     }
 }
