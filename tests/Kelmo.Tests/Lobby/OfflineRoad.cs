@@ -68,6 +68,16 @@ internal sealed class OfflineRoad : IDisposable
         Harness.Host.Step();
     }
 
+    /// <summary>Whether a click at the middle of the object reaches it: nothing lies on top there and it takes touches.</summary>
+    public static bool Reaches(UiObject target)
+    {
+        var root = UiRoot.inst!;
+        var o = root.HitTestAt(target.LocalToRoot(target.size / 2));
+        while (o != null && o != target)
+            o = o.parent;
+        return o == target;
+    }
+
     /// <summary>The child of a window's view, by name.</summary>
     public static UiObject Child(BaseWindow window, string name) =>
         window.contentPane?.GetChild(name) ?? throw new InvalidOperationException($"{window} has no {name}");

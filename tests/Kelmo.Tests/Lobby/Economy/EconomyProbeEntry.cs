@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Diagnostics;
 using System.Text.Json;
-using System.Threading;
 using Kelmo.Testing.Servers.Economy;
 using KelmoEngine;
 using KelmoEngine.Events;
@@ -11,6 +10,7 @@ using KelmoLogic.Business.Lobby.Gift;
 using KelmoLogic.Business.Lobby.Share;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.UI.Window;
+using Kelmo.Tests.Lobby.Online;
 using KelmoMono;
 
 namespace Kelmo.Tests.Lobby.Economy;
@@ -26,7 +26,6 @@ namespace Kelmo.Tests.Lobby.Economy;
 public static class EconomyProbeEntry
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(180);
-    private const double FrameSeconds = 1.0 / 30;
 
     public static int Run(string json)
     {
@@ -39,15 +38,7 @@ public static class EconomyProbeEntry
             EventCenter.shareInstance.SubscribeNormalEvent(id, _ => raised.Add(id));
         try
         {
-            Frames(road, watch, () => road.Showing<LoginWindow>());
-            road.Window<LoginWindow>()!.OnWechatClick(null!);
-            Frames(road, watch, () => road.Window<SelectSexWindow>() is { isShowing: true, visible: true } || road.InLobby);
-            if (!road.InLobby)
-            {
-                road.Window<SelectSexWindow>()!.OnClickFemale();
-                Frames(road, watch, () => road.Window<SelectSkinWindow>() is { visible: true });
-                road.Window<SelectSkinWindow>()!.OnBtnConfirmClicked();
-            }
+            OnlineLogin.ToLobby(road, done => Frames(road, watch, done));
             Frames(road, watch, () => road.InLobby && road.Showing<LobbyWindow>());
             var procs = MsgProcMgr.shareInstance;
             var gifts = procs.GetMsgProc<GiftMsgProc>()!;
@@ -88,20 +79,5 @@ public static class EconomyProbeEntry
         }
     }
 
-    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done)
-    {
-        var next = watch.Elapsed.TotalSeconds;
-        while (!done())
-        {
-            if (watch.Elapsed > Bound)
-                throw new TimeoutException("not there after " + Bound.TotalSeconds + " s");
-            if (watch.Elapsed.TotalSeconds < next)
-            {
-                Thread.Yield();
-                continue;
-            }
-            next += FrameSeconds;
-            road.Harness.Host.Step();
-        }
-    }
+    private static void Frames(OfflineRoad road, Stopwatch watch, Func<bool> done) => ProbeFrames.Until(road, watch, Bound, done);
 }

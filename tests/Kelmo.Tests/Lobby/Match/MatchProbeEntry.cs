@@ -10,6 +10,7 @@ using KelmoLogic.Games.RollJump;
 using KelmoLogic.MessageProcessors;
 using KelmoLogic.UI;
 using KelmoLogic.UI.Window;
+using Kelmo.Tests.Lobby.Online;
 using KelmoMono;
 using PSProto;
 
@@ -41,15 +42,7 @@ public static class MatchProbeEntry
         var go = Task.Run(() => Console.In.ReadLine());
         try
         {
-            Frames(road, watch, () => road.Showing<LoginWindow>());
-            road.Window<LoginWindow>()!.OnWechatClick(null!);
-            Frames(road, watch, () => road.Window<SelectSexWindow>() is { isShowing: true, visible: true } || road.InLobby);
-            if (!road.InLobby)
-            {
-                road.Window<SelectSexWindow>()!.OnClickFemale();
-                Frames(road, watch, () => road.Window<SelectSkinWindow>() is { visible: true });
-                road.Window<SelectSkinWindow>()!.OnBtnConfirmClicked();
-            }
+            OnlineLogin.ToLobby(road, done => Frames(road, watch, done));
             Frames(road, watch, () => road.InLobby && road.Showing<LobbyMatchWindow>() && !road.Showing<MaskWindow>());
             var procs = MsgProcMgr.shareInstance;
             long esid = procs.GetMsgProc<GameMsgProc>()!.esid;
@@ -82,7 +75,7 @@ public static class MatchProbeEntry
             Say(FormattableString.Invariant($"settle {rewards} {(watch.Elapsed - pressed).TotalSeconds:F2}"));
             var button = OfflineRoad.Child(final, role == "again" ? "MatchAgainButton" : "BackToLobbyButton");
             // The buttons fade in after the last reward: a click lands once one reaches them.
-            Frames(road, watch, () => Reaches(button));
+            Frames(road, watch, () => OfflineRoad.Reaches(button));
             var left = watch.Elapsed;
             road.Click(button);
             Frames(road, watch, () => road.InLobby && road.Showing<LobbyMatchWindow>() && !road.Showing<MaskWindow>());
@@ -102,15 +95,6 @@ public static class MatchProbeEntry
             Console.Error.WriteLine("match-probe: " + e.Message);
             return 1;
         }
-    }
-
-    private static bool Reaches(KelmoEngine.Ui.UiObject target)
-    {
-        var root = KelmoEngine.Ui.UiRoot.inst!;
-        var o = root.HitTestAt(target.LocalToRoot(target.size / 2));
-        while (o != null && o != target)
-            o = o.parent;
-        return o == target;
     }
 
     private static bool RewardlessFinal(OfflineRoad road) =>

@@ -30,19 +30,7 @@ public static class LoginProbeEntry
         using var road = new OfflineRoad(new GlobalSetting { playMode = PlayMode.Online, useRandomDevice = false }, h => h.Env.UrlBase = web, dataFolder);
         try
         {
-            // A data folder that logged in before logs in again by itself.
-            Frames(road, watch, () => road.Showing<LoginWindow>() || road.InLobby);
-            if (!road.InLobby)
-            {
-                road.Window<LoginWindow>()!.OnWechatClick(null!);
-                Frames(road, watch, () => road.Window<SelectSexWindow>() is { isShowing: true, visible: true } || road.InLobby);
-            }
-            if (!road.InLobby)
-            {
-                road.Window<SelectSexWindow>()!.OnClickFemale();
-                Frames(road, watch, () => road.Window<SelectSkinWindow>() is { visible: true });
-                road.Window<SelectSkinWindow>()!.OnBtnConfirmClicked();
-            }
+            OnlineLogin.ToLobby(road, done => Frames(road, watch, done));
             Frames(road, watch, () => road.InLobby && road.Showing<LobbyWindow>());
             var esid = MsgProcMgr.shareInstance.GetMsgProc<GameMsgProc>()!.esid;
             Console.WriteLine(FormattableString.Invariant($"lobby {esid} {watch.Elapsed.TotalSeconds:F2}"));

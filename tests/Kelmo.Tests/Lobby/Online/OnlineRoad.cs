@@ -77,6 +77,13 @@ internal sealed class OnlineRoad : IDisposable
 
     public void Click(UiObject target) => Road.Click(target);
 
+    /// <summary>Logs in by WeChat, a newcomer choosing on the way, and waits until a person can act in the lobby.</summary>
+    public void LogIn()
+    {
+        OnlineLogin.ToLobby(Road, done => Until(done));
+        Until(() => LobbyReady);
+    }
+
     private long Heard() => Servers.Servers.Sum(s => s.Log.Total) + Servers.Web.Requests.Count;
 
     public void Dispose()

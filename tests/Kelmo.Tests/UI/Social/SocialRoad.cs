@@ -25,9 +25,7 @@ internal sealed class SocialRoad : IDisposable
             Friend = new LoginRig(Servers, ownServers: false);
             Friend.LogIn();
             Road = new OnlineRoad(Servers);
-            Road.Until(() => Road.InLogin && Road.Road.Showing<LoginWindow>() && !Road.Road.Showing<MaskWindow>());
-            Road.Click(Road.Road.Window<LoginWindow>()!.wechatButton);
-            Road.Until(() => Road.LobbyReady);
+            Road.LogIn();
         }
         catch
         {
