@@ -10,14 +10,17 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>
 /// Bytes per tick of every game's round benchmarks (whole rounds and steady states), each played twice in
 /// this process and the second play counted, so that what a process builds once is left out.
-/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types]
-/// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types] [--repeat N]
+/// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting;
+/// --repeat counts N plays after the first (their mean in the table), so that a few bytes a tick get sampled too.
 /// </summary>
 internal static class RoundAllocationTable
 {
     public static int Run(string[] args)
     {
-        var filter = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "";
+        var repeatAt = Array.IndexOf(args, "--repeat");
+        var repeats = repeatAt >= 0 && repeatAt + 1 < args.Length ? int.Parse(args[repeatAt + 1], CultureInfo.InvariantCulture) : 1;
+        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (repeatAt < 0 || i != repeatAt + 1)).FirstOrDefault() ?? "";
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         JsonExtensions.RegisterBaseTypes();
         var benchmarks = typeof(HeadlessRoundBenchmark).Assembly.GetTypes()
@@ -37,13 +40,20 @@ internal static class RoundAllocationTable
                 Console.WriteLine("| " + type.Name + " | " + e.Message + " | | |");
                 continue;
             }
-            benchmark.Prepare();
-            sampler?.Start();
-            var (ticks, bytes) = benchmark.MeasureRest();
-            sampler?.Stop();
-            benchmark.End();
+            var (ticks, bytes) = (0, 0L);
+            sampler?.Clear();
+            for (var r = 0; r < repeats; r++)
+            {
+                benchmark.Prepare();
+                sampler?.Start();
+                var (t, b) = benchmark.MeasureRest();
+                (ticks, bytes) = (t, bytes + b);
+                sampler?.Stop();
+                benchmark.End();
+            }
+            bytes /= repeats;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {type.Name} | {ticks} | {bytes} | {(double)bytes / ticks:F1} |"));
-            sampler?.Print();
+            sampler?.Print(repeats);
         }
         return 0;
     }
@@ -53,13 +63,16 @@ internal static class RoundAllocationTable
         private readonly Dictionary<string, long> _bytes = new();
         private bool _counting;
 
+        public void Clear()
+        {
+            lock (_bytes)
+                _bytes.Clear();
+        }
+
         public void Start()
         {
             lock (_bytes)
-            {
-                _bytes.Clear();
                 _counting = true;
-            }
         }
 
         public void Stop()
@@ -68,12 +81,13 @@ internal static class RoundAllocationTable
                 _counting = false;
         }
 
-        public void Print()
+        /// <summary>The sampled types, their bytes a play.</summary>
+        public void Print(int plays)
         {
             lock (_bytes)
             {
                 foreach (var (name, bytes) in _bytes.OrderByDescending(p => p.Value).Take(12))
-                    Console.WriteLine("    " + name + " ~" + bytes + " B");
+                    Console.WriteLine("    " + name + " ~" + bytes / plays + " B");
             }
         }
 

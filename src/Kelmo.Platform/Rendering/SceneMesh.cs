@@ -24,6 +24,15 @@ public sealed class SceneMesh
     /// <summary>Grows at every change, so a renderer knows to upload again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Room for that many vertices and triangle indices, so that no later frame grows the lists.</summary>
+    public void Reserve(int vertexCount, int indexCount)
+    {
+        _vertices.EnsureCapacity(vertexCount);
+        _uv.EnsureCapacity(vertexCount);
+        _colors.EnsureCapacity(vertexCount);
+        _triangles.EnsureCapacity(indexCount);
+    }
+
     public void Clear()
     {
         _vertices.Clear();

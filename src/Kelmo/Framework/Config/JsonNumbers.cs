@@ -14,7 +14,9 @@ internal static class JsonNumbers
     /// <summary>No fraction and no exponent.</summary>
     public static bool IsInteger(ReadOnlySpan<char> number) => number.IndexOfAny('.', 'e', 'E') < 0;
 
-    public static bool IsInteger(JsonElement number) => IsInteger(number.GetRawText());
+    // The raw bytes, not the text: configuration getters run inside ticks and must not allocate.
+    public static bool IsInteger(JsonElement number) =>
+        System.Runtime.InteropServices.JsonMarshal.GetRawUtf8Value(number).IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
 
     /// <summary>The importer of table fields and vector members: an integer beyond 32 bits has none.</summary>
     public static Fix64 ToFix64(ReadOnlySpan<char> number)

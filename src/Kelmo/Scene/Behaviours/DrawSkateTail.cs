@@ -21,10 +21,26 @@ public sealed class DrawSkateTail : DrawTail
     // Each queued ribbon keeps its lists until the flush; they are reused from frame to frame.
     private readonly List<(List<Vector3> Vertices, List<Colour> Colors)> _ribbons = new();
     private int _used;
+    private int _ringsPerRibbon;
 
     public DrawSkateTail()
     {
         InstCapacity(3000);
+    }
+
+    /// <summary>
+    /// Rings (trail points) the longest ribbon can have: each ribbon made from now on, and the mesh for all of
+    /// them, get room for that many at once instead of doubling as the trails grow through a round.
+    /// </summary>
+    public void ReserveRibbons(int rings)
+    {
+        _ringsPerRibbon = rings;
+        foreach (var (vertices, colors) in _ribbons)
+        {
+            vertices.EnsureCapacity(rings * 4);
+            colors.EnsureCapacity(rings);
+        }
+        Reserve(_ribbons.Count * rings);
     }
 
     public void SetPositions(List<Vector3> posList, List<float> disList, float safeLength)
@@ -33,7 +49,11 @@ public sealed class DrawSkateTail : DrawTail
         if (n < 2)
             return;
         if (_used == _ribbons.Count)
-            _ribbons.Add((new List<Vector3>(n * 4), new List<Colour>(n)));
+        {
+            var rings = System.Math.Max(n, _ringsPerRibbon);
+            _ribbons.Add((new List<Vector3>(rings * 4), new List<Colour>(rings)));
+            Reserve(_ribbons.Count * _ringsPerRibbon);
+        }
         var (vertices, colors) = _ribbons[_used++];
         vertices.Clear();
         colors.Clear();

@@ -44,6 +44,19 @@ public class DrawTail : SceneComponent
         _colors = new List<Colour>(count);
     }
 
+    /// <summary>Room for ribbons of that many rings in all, here and in the mesh, so that no later flush grows a list.</summary>
+    public void Reserve(int rings)
+    {
+        var vertices = rings * 4;
+        // Six triangles join a ring to the next.
+        var indices = rings * 18;
+        _vertexs.EnsureCapacity(vertices);
+        _uv.EnsureCapacity(vertices);
+        _colors.EnsureCapacity(vertices);
+        _indexList.EnsureCapacity(indices);
+        _mesh.Reserve(vertices, indices);
+    }
+
     /// <summary>Queues a ribbon; the lists are kept by reference until the flush.</summary>
     public void AddVerticeList(List<Vector3> vertices, List<Colour> colors)
     {

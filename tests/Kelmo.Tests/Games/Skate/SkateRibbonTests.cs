@@ -80,6 +80,27 @@ public class SkateRibbonTests
         Assert.All(tail.Mesh.vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), "vertex " + v));
     }
 
+    [Fact]
+    public void A_slow_skaters_close_points_merge_into_the_newest_so_a_trail_holds_at_most_its_length_in_points()
+    {
+        var info = new SkateTailController.NodeInfo { logicTailDis = 3, renderTailDis = 3 };
+        // 0.01 a frame, a tenth of the least spacing, for 20 units
+        Vector3 last = default;
+        for (var i = 0; i < 2000; i++)
+        {
+            last = new Vector3(0, 0, i * 0.01f);
+            info.Follow(last);
+            info.RemoveNode(0.5f);
+        }
+
+        Assert.True(info.GetCount() <= SkateTailController.NodeInfo.MostPoints(3), "points " + info.GetCount());
+        Assert.Equal(last, info.posList[^1]);
+        // Every length still runs from its point's predecessor, the merged newest one included.
+        for (var i = 2; i < info.GetCount(); i++)
+            Assert.Equal(Vector3.Distance(info.posList[i - 1], info.posList[i]), info.disList[i], 4);
+        Assert.All(info.disList.Skip(2).SkipLast(1), d => Assert.True(d >= SkateTailController.NodeInfo.MinSpacing, "length " + d));
+    }
+
     [Theory]
     // A long frame reaches the simulation's length at once; a short one goes a tenth of the way per 0.01 s.
     [InlineData(0.1f, 5f)]

@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Threading.Tasks;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
+using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
 using KelmoLogic.Core;
@@ -25,10 +26,25 @@ public sealed class SkateTailController : BaseGameController, IUpdate
     /// <summary>A skater's shown positions, oldest first, each with its distance from the one before.</summary>
     public sealed class NodeInfo
     {
-        public readonly List<Vector3> posList = new(256);
-        public readonly List<float> disList = new(256);
+        /// <summary>
+        /// The least length between two kept points: a closer newest point moves on with the skater instead of
+        /// staying behind, so a trail holds at most its length over this many points however slowly it is drawn.
+        /// </summary>
+        public const float MinSpacing = 0.1f;
+
+        public readonly List<Vector3> posList;
+        public readonly List<float> disList;
         public float renderTailDis = 1f;
         public float logicTailDis = 1f;
+
+        public NodeInfo(int capacity = 256)
+        {
+            posList = new List<Vector3>(capacity);
+            disList = new List<float>(capacity);
+        }
+
+        /// <summary>Points a trail of that length can hold at most.</summary>
+        public static int MostPoints(float length) => (int)MathF.Ceiling(length / MinSpacing) + 4;
 
         public int GetCount() => posList.Count;
 
@@ -57,6 +73,13 @@ public sealed class SkateTailController : BaseGameController, IUpdate
             var count = posList.Count;
             if (count > 0 && position == posList[count - 1])
                 return;
+            // The first two points keep their zero lengths.
+            if (count >= 3 && disList[count - 1] < MinSpacing)
+            {
+                posList[count - 1] = position;
+                disList[count - 1] = Vector3.Distance(position, posList[count - 2]);
+                return;
+            }
             AddNode(position, count >= 2 ? Vector3.Distance(position, posList[count - 1]) : 0f);
         }
 
@@ -93,6 +116,7 @@ public sealed class SkateTailController : BaseGameController, IUpdate
     private Task<SceneObject?>? _loading;
     private DrawSkateTail? _drawTail;
     private int _selfIndex;
+    private int _mostPoints = 256;
     public float safeLength = 16f;
 
     public SkateTailController(Func<IGameScene?>? currentScene = null) : base(currentScene ?? ManagerScene)
@@ -110,6 +134,7 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         var services = _gameSimulator!.GetServices();
         _viewService = services.Get<IViewService>();
         _assetService = services.Get<IAssetService>();
+        _mostPoints = NodeInfo.MostPoints(LongestTrail(services.Get<IConfigService>()));
         LoadSkateTail();
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.SKATE_TRAIL_NODES_UPDATED, _onTrailNodesChanged);
         _renderNodeDict.Clear();
@@ -147,6 +172,17 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.SetActive(true);
         _drawTail = obj.GetComponent<DrawSkateTail>();
+        _drawTail?.ReserveRibbons(_mostPoints);
+    }
+
+    // A trail grows from its first length every second of the started game, and no round outlasts its start
+    // and round time.
+    private static float LongestTrail(IConfigService? config)
+    {
+        if (config == null || !config.Contains("trailInit") || !config.Contains("trailIncrease") || !config.Contains("roundTime"))
+            return 16f;
+        var seconds = config.GetFix64("roundTime") + (config.Contains("startGameTime") ? config.GetFix64("startGameTime") : Fix64.Zero);
+        return MathConverter.ConvertInline(config.GetFix64("trailInit") + seconds * config.GetFix64("trailIncrease"));
     }
 
     private void OnPlayerAdd(GameEntity entity)
@@ -182,7 +218,7 @@ public sealed class SkateTailController : BaseGameController, IUpdate
             if (obj == null)
                 continue;
             if (!_renderNodeDict.TryGetValue(e.creationIndex, out var info))
-                _renderNodeDict.Add(e.creationIndex, info = _spare.Count > 0 ? _spare.Pop() : new NodeInfo());
+                _renderNodeDict.Add(e.creationIndex, info = _spare.Count > 0 ? _spare.Pop() : new NodeInfo(_mostPoints));
             info.Follow(obj.Transform.Position);
             info.RemoveNode(deltaTime);
             if (info.GetCount() >= 3 && _drawTail != null)

@@ -20,7 +20,9 @@ public sealed class SwimmingPoolController : PlaneLookController
     // The copy of the worn material each plane shows: the last point is announced every tick, and a new
     // copy a tick would be garbage a tick.
     private readonly Dictionary<int, Material> _shown = new();
-    private IConfigService? _config;
+    // Read once: a configuration getter parses its JSON text at every call.
+    private float _hp1Tint;
+    private float _hp0Tint;
 
     public SwimmingPoolController(Func<IGameScene?> currentScene) : base(currentScene, SwimmingPoolGameComponentsLookup.SwimmingPoolState)
     {
@@ -28,14 +30,15 @@ public sealed class SwimmingPoolController : PlaneLookController
 
     protected override void OnInitialize()
     {
-        _config = _gameSimulator!.GetServices().Get<IConfigService>();
+        var config = _gameSimulator!.GetServices().Get<IConfigService>();
+        _hp1Tint = config?.GetInt("hp1Color") ?? 0;
+        _hp0Tint = config?.GetInt("hp0Color") ?? 0;
         base.OnInitialize();
     }
 
     protected override void OnTerminate()
     {
         base.OnTerminate();
-        _config = null;
         _shown.Clear();
     }
 
@@ -59,12 +62,12 @@ public sealed class SwimmingPoolController : PlaneLookController
                         shown = renderer.material;
                         _shown[entity.creationIndex] = shown;
                     }
-                    shown.SetFloat(TintProperty, Tint("hp1Color"));
+                    shown.SetFloat(TintProperty, _hp1Tint);
                 }
                 break;
             case SwimmingPoolStateComponent.State.Warning:
                 renderer.material.SetFloat(TransparentProperty, 1);
-                renderer.material.SetFloat(TintProperty, Tint("hp0Color"));
+                renderer.material.SetFloat(TintProperty, _hp0Tint);
                 break;
             case SwimmingPoolStateComponent.State.Sink:
                 renderer.material.SetFloat(TransparentProperty, 0);
@@ -74,6 +77,4 @@ public sealed class SwimmingPoolController : PlaneLookController
 
     private Material? WornMaterial(GameEntity entity) =>
         entity.HasSwimmingPoolWave() && Tables?.GetConfigWithId<SwimmingPoolShrinkCfg>(entity.GetSwimmingPoolWave()) is { } row ? RowMaterial(row.material) : null;
-
-    private float Tint(string key) => _config?.GetInt(key) ?? 0;
 }
