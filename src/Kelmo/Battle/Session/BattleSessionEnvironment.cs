@@ -46,9 +46,12 @@ public static class BattleSessionEnvironment
     /// <summary>Forgets what a test installed, so the program's own setting and game manager answer again.</summary>
     internal static void ClearInstalled()
     {
-        _globalSetting = null;
+        ClearInstalledSetting();
         _gameManager = null;
     }
+
+    /// <summary>Forgets the setting a test installed: a battle session made afterwards takes the program's play mode, not the test's.</summary>
+    internal static void ClearInstalledSetting() => _globalSetting = null;
 
     public static TimerScheduler Timers { get; set; } = TimerScheduler.Main;
 

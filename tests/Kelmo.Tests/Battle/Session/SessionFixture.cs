@@ -119,6 +119,8 @@ internal sealed class SessionEnvironment : IDisposable
     {
         // Scene components of later tests reach the battle through the installed game manager.
         Games.Simulator = null;
+        // A processor set made later builds its battle session in the installed setting's play mode.
+        BattleSessionEnvironment.ClearInstalledSetting();
         BattleSessionEnvironment.Timers = TimerScheduler.Main;
         BattleSessionEnvironment.Now = () => DateTime.Now;
         BattleSessionEnvironment.DataFolder = () => AppDataFolder.Path;

@@ -44,6 +44,8 @@ internal sealed class LoginRig : IDisposable
         Timers = new TimerScheduler(Clock);
         Services = new ServerLinkServices(Events, Timers, ModalWait, Notices);
         Assert.True(Procs.Initialize(Platform, Game, Battle, Verify, PlayMode.Online, Services));
+        // The battle session takes its play mode from the installed setting, not from the links: one a batch test left installed would make it local.
+        Assert.IsType<KelmoLogic.MessageProcessors.MsgProcProxy.BattleMsgProcRemoteProxy>(Procs.GetMsgProc<BattleMsgProc>()!.battleProxy);
         // A rig has no game manager of its own: the shared one belongs to whichever road runs beside it.
         Procs.GetMsgProc<CompetitionMsgProc>()!.games = null;
         // Nor the program's preferences and usage reports: a test running beside it may be writing them, and a
