@@ -62,7 +62,10 @@ public abstract class FakeServer : IDisposable
 
     public MessageLog Log { get; }
 
-    /// <summary>Pulsed at every change: a message logged, a session opened or ended, an error kept.</summary>
+    /// <summary>
+    /// Pulsed at every change: a message logged, a handler done, a session opened or ended, an error
+    /// kept. A message is logged before its handler runs: wait on what the handler did, not on the log.
+    /// </summary>
     public Condition Changed { get; } = new();
 
     /// <summary>What failed on the fake's own threads (a handler that threw, a socket that broke unexpectedly).</summary>
@@ -229,6 +232,7 @@ public abstract class FakeServer : IDisposable
         {
             HandlerFailed("type " + msgType, e);
         }
+        Changed.Pulse();
     }
 
     private void HandlerFailed(string what, Exception e) =>
@@ -278,6 +282,7 @@ public abstract class FakeServer : IDisposable
             {
                 server.HandlerFailed(typeof(T).Name, e);
             }
+            server.Changed.Pulse();
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Linq;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading;
 using Kelmo.Testing.Net;
 using Kelmo.Testing.Servers;
 using KelmoEngine.Net;
@@ -57,7 +58,12 @@ public unsafe class FakeServerLifecycleTests
     {
         using var server = Make(udp);
         int handled = 0;
-        server.On<BSProto.MsgPing>((_, _) => handled++);
+        uint last = 0;
+        server.On<BSProto.MsgPing>((_, ping) =>
+        {
+            handled++;
+            Volatile.Write(ref last, ping.IdUser);
+        });
         var client = Client(udp);
         try
         {
@@ -65,7 +71,8 @@ public unsafe class FakeServerLifecycleTests
             // Field 2 (idUser) as a varint cut short.
             client.SendPackage(new BlobMessage(BSProto.MsgPing.msgType, new byte[] { 0x10, 0xFF }));
             client.SendPackage(new BSProto.MsgPing { IdUser = 3 });
-            Assert.True(server.Log.WaitFor(e => e.Fault == null && e.Is<BSProto.MsgPing>()));
+            // On the handler, not the log: the fake logs a message before its handler runs.
+            Assert.True(server.WaitUntil(() => Volatile.Read(ref last) == 3), "the ping that decodes handled");
         }
         finally
         {
