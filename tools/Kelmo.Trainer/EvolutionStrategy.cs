@@ -18,7 +18,14 @@ public sealed class EvolutionStrategy
     private float[][] _noise = [];
 
     public EvolutionStrategy(int parameters, int population, float sigma, float learningRate, int seed)
+        : this(Spreads(parameters), population, sigma, learningRate, seed)
     {
+    }
+
+    /// <summary>Starts each parameter at a normal draw of its own spread.</summary>
+    public EvolutionStrategy(float[] spreads, int population, float sigma, float learningRate, int seed)
+    {
+        var parameters = spreads.Length;
         if (population < 2 || population % 2 != 0)
             throw new ArgumentException("the population is an even number of at least 2", nameof(population));
         _pairs = population / 2;
@@ -28,7 +35,14 @@ public sealed class EvolutionStrategy
         _theta = new float[parameters];
         var start = new Random(seed);
         for (var i = 0; i < parameters; i++)
-            _theta[i] = (float)Gaussian(start) * 0.1f;
+            _theta[i] = (float)Gaussian(start) * spreads[i];
+    }
+
+    private static float[] Spreads(int parameters)
+    {
+        var spreads = new float[parameters];
+        Array.Fill(spreads, 0.1f);
+        return spreads;
     }
 
     public ReadOnlySpan<float> Parameters => _theta;

@@ -4,11 +4,13 @@ using KelmoEngine.Agents;
 namespace KelmoTrainer;
 
 /// <summary>
-/// The trained network's shape: observations, one tanh hidden layer, the continuous actions and the
+/// The trained network's shape: observations, one hidden layer, the continuous actions and the
 /// scores of each discrete branch's choices. A
 /// candidate is its weights as one flat vector, layer by layer, weights before biases. The model's
 /// first weights are the candidate's times the input scale, so observations of arena coordinates
 /// start in the hidden layer's working range as small ones do.
+/// A shape may read only some observations (<see cref="Reads"/>): the hidden layer's weights on the
+/// others stay zero in the model and are no parameters, so the search runs over what matters.
 /// </summary>
 public sealed class PolicyShape
 {
@@ -36,7 +38,41 @@ public sealed class PolicyShape
     /// <summary>The continuous actions followed by one score per choice of each branch.</summary>
     public int Outputs { get; }
 
-    public int ParameterCount => Observations * Hidden + Hidden + Hidden * Outputs + Outputs;
+    /// <summary>The observations the hidden layer reads, in parameter order; all of them when none are named.</summary>
+    public int[]? Reads
+    {
+        get;
+        init
+        {
+            if (value != null && Array.Exists(value, i => i < 0 || i >= Observations))
+                throw new ArgumentException("a read observation is outside the observations");
+            field = value;
+        }
+    }
+
+    public AgentActivation HiddenActivation { get; init; } = AgentActivation.Tanh;
+
+    /// <summary>Whether the hidden units have trained biases; without, each hidden sum is a linear form of its inputs alone.</summary>
+    public bool HiddenBiases { get; init; } = true;
+
+    /// <summary>
+    /// The spread of the hidden layer's weights at the start. Squared units over a few inputs start wide: then their
+    /// squares already span the quadratic forms the output layer weighs, and a step moves each of them by a part of itself.
+    /// </summary>
+    public float HiddenSpread { get; init; } = 0.1f;
+
+    /// <summary>Each parameter's spread at the start, in parameter order.</summary>
+    public float[] InitialSpreads()
+    {
+        var spreads = new float[ParameterCount];
+        Array.Fill(spreads, 0.1f);
+        Array.Fill(spreads, HiddenSpread, 0, ReadCount * Hidden);
+        return spreads;
+    }
+
+    private int ReadCount => Reads?.Length ?? Observations;
+
+    public int ParameterCount => ReadCount * Hidden + (HiddenBiases ? Hidden : 0) + Hidden * Outputs + Outputs;
 
     public AgentModel ToModel(ReadOnlySpan<float> parameters, string note = "")
     {
@@ -50,13 +86,23 @@ public sealed class PolicyShape
             at += n;
             return a;
         }
-        var inputWeights = Take(Observations * Hidden);
+        var read = Take(ReadCount * Hidden);
+        var inputWeights = read;
+        if (Reads != null)
+        {
+            inputWeights = new float[Observations * Hidden];
+            for (var o = 0; o < Hidden; o++)
+            {
+                for (var k = 0; k < Reads.Length; k++)
+                    inputWeights[o * Observations + Reads[k]] = read[o * Reads.Length + k];
+            }
+        }
         if (InputScale != 1f)
         {
             for (var i = 0; i < inputWeights.Length; i++)
                 inputWeights[i] *= InputScale;
         }
-        var hidden = new AgentLayer(Observations, Hidden, AgentActivation.Tanh, inputWeights, Take(Hidden));
+        var hidden = new AgentLayer(Observations, Hidden, HiddenActivation, inputWeights, HiddenBiases ? Take(Hidden) : new float[Hidden]);
         var output = new AgentLayer(Hidden, Outputs, AgentActivation.Tanh, Take(Hidden * Outputs), Take(Outputs));
         return new AgentModel(Observations, Actions, Branches, new[] { hidden, output }, note);
     }

@@ -17,7 +17,7 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N] [--sigma X] [--rate X]
                Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seeds N] [--ticks N]
                Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--ticks N] [--level N]
         """;
@@ -50,7 +50,8 @@ public static class Program
         var output = Text(o, "out") ?? throw new ArgumentException("--out is needed");
         var game = Game(o);
         var options = new TrainingOptions(Int(o, "seed", 1), Int(o, "generations", 40), Int(o, "population", 24), Int(o, "rounds", 4),
-            (uint)Int(o, "ticks", (int)game.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount), Game: game.Name);
+            (uint)Int(o, "ticks", (int)game.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount),
+            Sigma: Float(o, "sigma"), LearningRate: Float(o, "rate") ?? 0.1f, Game: game.Name);
         var result = Training.Train(options, Console.Error.WriteLine);
         var path = Path.GetFullPath(output);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -142,6 +143,15 @@ public static class Program
         if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
             throw new ArgumentException($"--{name} needs a positive whole number");
         return n;
+    }
+
+    private static float? Float(Dictionary<string, string> o, string name)
+    {
+        if (!o.TryGetValue(name, out var v))
+            return null;
+        if (!float.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var x) || !(x > 0) || !float.IsFinite(x))
+            throw new ArgumentException($"--{name} needs a positive number");
+        return x;
     }
 
     private static int Fail(string message)

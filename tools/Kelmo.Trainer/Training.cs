@@ -6,7 +6,7 @@ namespace KelmoTrainer;
 
 /// <summary>A training run's budget: one seed gives one model, whatever the number of workers.</summary>
 public sealed record TrainingOptions(int Seed, int Generations, int Population, int Rounds, uint Ticks, int Workers,
-    float Sigma = 0.1f, float LearningRate = 0.1f, string Game = "dash");
+    float? Sigma = null, float LearningRate = 0.1f, string Game = "dash");
 
 /// <summary>The trained model, with the fitness of the parameters it started from and ended with.</summary>
 public sealed record TrainingResult(AgentModel Model, double FitnessBefore, double FitnessAfter, int RoundsPlayed);
@@ -23,12 +23,18 @@ public static class Training
         return seeds;
     }
 
+    /// <summary>
+    /// The seeds of generation <paramref name="generation"/> in a game of fresh seeds: new ones each generation, so the
+    /// parameters cannot fit a few rounds' chances; all of a generation's candidates still play the same rounds.
+    /// </summary>
+    public static int[] GenerationSeeds(int seed, int generation, int rounds) => RoundSeeds(unchecked(seed * 65537 + generation + 1), rounds);
+
     public static TrainingResult Train(TrainingOptions o, Action<string>? progress = null)
     {
         var game = TrainingGame.Find(o.Game);
         var seeds = RoundSeeds(o.Seed, o.Rounds);
-        var sigma = game.Sigma ?? o.Sigma;
-        var es = new EvolutionStrategy(game.Shape.ParameterCount, o.Population, sigma, o.LearningRate, o.Seed);
+        var sigma = o.Sigma ?? game.Sigma ?? 0.1f;
+        var es = new EvolutionStrategy(game.Shape.InitialSpreads(), o.Population, sigma, o.LearningRate, o.Seed);
         using var pool = o.Workers > 0 ? new WorkerPool(o.Workers, game.Name) : null;
         using var local = pool == null ? new Evaluator(game) : null;
         var played = 0;
@@ -51,19 +57,28 @@ public static class Training
         {
             var candidates = es.Candidates(g);
             var opponents = Opponents();
+            var generationSeeds = game.FreshSeeds ? GenerationSeeds(o.Seed, g, o.Rounds) : seeds;
             var evaluations = new Evaluation[candidates.Length];
             for (var i = 0; i < candidates.Length; i++)
-                evaluations[i] = new Evaluation(i, o.Ticks, seeds, candidates[i], opponents);
+                evaluations[i] = new Evaluation(i, o.Ticks, generationSeeds, candidates[i], opponents);
             var scores = Score(evaluations);
             var fitness = Array.ConvertAll(scores, s => s.Rewards);
             es.Update(fitness);
-            progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}");
+            progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}, mean {Mean(fitness):F3}");
         }
         var after = Centre();
         progress?.Invoke($"trained: fitness {after:F3}");
         var note = $"{game.Name} agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
             + $"sigma {sigma}, learning rate {o.LearningRate}";
         return new TrainingResult(game.Shape.ToModel(es.Parameters, note), before, after, played);
+    }
+
+    private static double Mean(double[] values)
+    {
+        var sum = 0.0;
+        foreach (var v in values)
+            sum += v;
+        return sum / values.Length;
     }
 
     private static double Max(double[] values)

@@ -1,4 +1,5 @@
 using System;
+using KelmoEngine.Agents;
 using KelmoLogic.Games.BigShell;
 using KelmoLogic.Games.Dash;
 using KelmoLogic.Games.LaserJump;
@@ -15,7 +16,7 @@ namespace KelmoTrainer;
 /// parameters, so bots learn to win against each other rather than to spare each other.
 /// </summary>
 public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shape, uint RoundTicks, Func<ITrainingRounds> CreateRounds,
-    bool AgainstOthers = false, float? Sigma = null)
+    bool AgainstOthers = false, float? Sigma = null, bool FreshSeeds = false)
 {
     public static readonly TrainingGame Dash = new("dash", DashArena.ModelKey,
         new PolicyShape(DashAgentLogic.ObservationSize, 8, DashAgentLogic.ContinuousActions), DashArena.RoundTicks, static () => new DashRounds());
@@ -47,10 +48,21 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         new PolicyShape(LaserJumpAgentLogic.ObservationSize, 16, LaserJumpAgentLogic.ContinuousActions, 1f / 10, [LaserJumpAgentLogic.JumpChoices]),
         LaserJumpRounds.RoundTicks, static () => new LaserJumpRounds());
 
-    /// <summary>A network of 16 hidden units over the planet's coordinates scaled by 1/13, so a point of its surface is a unit vector.</summary>
+    /// <summary>
+    /// Eight squared linear forms of the skater's own rotation, without biases: their sums span every quadratic form of
+    /// the quaternion, so the stick can follow any world direction seen in the skater's frame (the rotation matrix is
+    /// quadratic in it) and means the same for a quaternion and its negative. A round's score varies by about 3000 around
+    /// 10000, so every generation plays new rounds.
+    /// </summary>
     public static readonly TrainingGame Skate = new("skate", SkateAgentLogic.ModelKey,
-        new PolicyShape(SkateAgentLogic.ObservationSize, 16, SkateAgentLogic.ContinuousActions, 1f / 13), SkateRounds.RoundTicks,
-        static () => new SkateRounds());
+        new PolicyShape(SkateAgentLogic.ObservationSize, 10, SkateAgentLogic.ContinuousActions)
+        {
+            Reads = [SkateAgentLogic.OwnRotation, SkateAgentLogic.OwnRotation + 1, SkateAgentLogic.OwnRotation + 2, SkateAgentLogic.OwnRotation + 3],
+            HiddenActivation = AgentActivation.Square,
+            HiddenBiases = false,
+            HiddenSpread = 1f,
+        },
+        SkateRounds.RoundTicks, static () => new SkateRounds(), Sigma: 0.3f, FreshSeeds: true);
 
     public static TrainingGame Find(string name) => name switch
     {

@@ -6,4 +6,7 @@ public enum AgentActivation : byte
     Linear = 0,
     Tanh = 1,
     Relu = 2,
+
+    /// <summary>The sum squared: a layer of squared linear forms can hold any quadratic form of its inputs.</summary>
+    Square = 3,
 }

@@ -40,6 +40,7 @@ public sealed class AgentLayer
             {
                 AgentActivation.Tanh => MathF.Tanh(sum),
                 AgentActivation.Relu => sum > 0 ? sum : 0,
+                AgentActivation.Square => sum * sum,
                 _ => sum,
             };
         }

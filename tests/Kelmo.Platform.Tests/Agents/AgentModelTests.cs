@@ -30,6 +30,24 @@ public class AgentModelTests
         Assert.Equal(expectedChoice, discrete[0]);
     }
 
+    // x y = ((x + y)^2 - (x - y)^2) / 4: squared units and a linear layer make a product of two inputs.
+    [Theory]
+    [InlineData(0.5f, -0.8f)]
+    [InlineData(0.9f, 0.9f)]
+    [InlineData(-1f, 0.25f)]
+    public void Squared_units_form_the_product_of_two_inputs_and_survive_the_file(float x, float y)
+    {
+        var model = new AgentModel(2, 1, [], new[]
+        {
+            new AgentLayer(2, 2, AgentActivation.Square, new[] { 1f, 1f, 1f, -1f }, new[] { 0f, 0f }),
+            new AgentLayer(2, 1, AgentActivation.Linear, new[] { 0.25f, -0.25f }, new[] { 0f }),
+        });
+        var read = AgentModelFile.Read(AgentModelFile.Write(model));
+        var continuous = new float[1];
+        read.Decide(new[] { x, y }, continuous, []);
+        Assert.Equal(x * y, continuous[0], 5);
+    }
+
     [Fact]
     public void A_model_file_reads_back_what_was_written()
     {
@@ -50,6 +68,7 @@ public class AgentModelTests
         { "layer chain", b => Int(b, 6, 3), "a layer takes 2 inputs where 3 come" },
         { "truncated", b => b[..^3], "the file ends early" },
         { "trailing", b => [.. b, 1], "1 bytes after the model" },
+        { "activation", b => { b[34] = 4; return b; }, "unknown activation 4" },
         { "weight", b => { BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(35), float.NaN); return b; }, "not a finite number" },
     };
 

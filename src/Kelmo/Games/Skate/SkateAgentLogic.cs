@@ -22,6 +22,9 @@ public sealed class SkateAgentLogic : BaseAgentLogic
     public const int ObservationSize = MaxPlayerCount * BlockSize + ObservedZones * 4;
     public const int ContinuousActions = 2;
 
+    /// <summary>Where the bot's own body rotation (X, Y, Z, W) starts in the observation.</summary>
+    public const int OwnRotation = 3;
+
     private static readonly Fix64 RewardPerSecond = Fix64.One / (Fix64)1000;
 
     private readonly List<GameEntity?> _players = new(MaxPlayerCount);

@@ -5,8 +5,8 @@ using Xunit;
 
 namespace Kelmo.Tests.Games.Skate;
 
-/// <summary>The trainer's Skate rounds, as processes: what a model is trained and judged on must repeat bit for bit.</summary>
-public class SkateTrainerRoundTests
+/// <summary>Skate's bots, as processes: what a model is trained and judged on must repeat bit for bit.</summary>
+public class SkateBotTests
 {
     [Fact]
     public void Two_processes_give_the_same_hash_at_every_report_of_a_round_of_bots()
