@@ -8,7 +8,6 @@ using KelmoEngine.Logging;
 using KelmoEngine.Network;
 using KelmoEngine.Services;
 using KelmoEngine.Timing;
-using KelmoEngine.Util;
 using KelmoLogic.BehaviorTree.Core;
 using KelmoLogic.Core;
 using KelmoLogic.Games;
@@ -89,7 +88,6 @@ public sealed class HeadlessBattles
             return null;
         }
         catalogue.AttachTo(host.Runtime.Loop);
-        JsonExtensions.RegisterBaseTypes();
         var side = new SceneSide(host.Runtime.World, catalogue, host.Runtime.Preferences);
         HeadlessMiniGames.Register(catalogue);
         return new OrvanServiceCreator(side);

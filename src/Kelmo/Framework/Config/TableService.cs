@@ -55,19 +55,15 @@ public sealed class TableService : ITableService
             return Refuse<T>(configFile, "not found for " + typeof(T).Name);
         try
         {
-            T[]? rows;
-            if (index < 0)
+            using var doc = JsonDocument.Parse(text);
+            var table = doc.RootElement;
+            if (index >= 0)
             {
-                rows = JsonSerializer.Deserialize<T[]>(text, JsonExtensions.Options);
-            }
-            else
-            {
-                using var doc = JsonDocument.Parse(text);
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Array || index >= root.GetArrayLength())
+                if (table.ValueKind != JsonValueKind.Array || index >= table.GetArrayLength())
                     return Refuse<T>(configFile, $"has no table at position {index} for {typeof(T).Name}");
-                rows = root[index].Deserialize<T[]>(JsonExtensions.Options);
+                table = table[index];
             }
+            var rows = (T[]?)TableRows.Read(typeof(T), table);
             if (rows == null || Array.IndexOf(rows, null) >= 0)
                 return Refuse<T>(configFile, "holds no rows of " + typeof(T).Name);
             return rows;

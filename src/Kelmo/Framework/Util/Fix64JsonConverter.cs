@@ -15,9 +15,22 @@ internal sealed class Fix64JsonConverter : JsonConverter<Fix64>
         if (reader.TokenType != JsonTokenType.Number)
             throw new JsonException($"Expected a number for a Fix64, found {reader.TokenType}");
         var utf8 = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+        return FromNumber(Encoding.ASCII.GetString(utf8));
+    }
+
+    /// <summary>The same reading of a parsed value, for readers that walk a document.</summary>
+    public static Fix64 FromElement(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            throw new JsonException($"Expected a number for a Fix64, found {value.ValueKind}");
+        return FromNumber(value.GetRawText());
+    }
+
+    private static Fix64 FromNumber(string number)
+    {
         try
         {
-            return JsonNumbers.ToFix64(Encoding.ASCII.GetString(utf8));
+            return JsonNumbers.ToFix64(number);
         }
         catch (FormatException e)
         {

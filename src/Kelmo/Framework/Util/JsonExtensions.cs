@@ -3,8 +3,9 @@ using System.Text.Json;
 namespace KelmoEngine.Util;
 
 /// <summary>
-/// The JSON reader's settings for configuration files: public fields by their exact names and,
-/// once <see cref="RegisterBaseTypes"/> ran, JSON numbers into <c>Fix64</c>.
+/// The serializer's settings for configuration rows: public fields by their exact names and, once
+/// <see cref="RegisterBaseTypes"/> ran, JSON numbers into <c>Fix64</c>. Tables are read by
+/// <c>TableRows</c>, which keeps to these settings without the serializer's per-type generic code.
 /// </summary>
 public static class JsonExtensions
 {
@@ -15,7 +16,7 @@ public static class JsonExtensions
     /// <summary>
     /// Registers the number importers: a JSON integer within 32 bits becomes its value shifted left
     /// 32 bits, a JSON real its value times 2^32 truncated toward zero; larger integers have none.
-    /// Called once at start-up, before any configuration is read; repeating it is harmless.
+    /// Repeating it is harmless.
     /// </summary>
     public static void RegisterBaseTypes()
     {

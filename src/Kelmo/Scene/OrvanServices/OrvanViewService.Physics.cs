@@ -5,6 +5,7 @@ using System.Text.Json;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
+using KelmoLogic.Services;
 using KelmoMono.Conversion;
 using KelmoMono.Physics;
 using KelmoMono.Utils;
@@ -83,7 +84,7 @@ public sealed partial class OrvanViewService
         AssetPhysicsCfg[]? rows;
         try
         {
-            rows = JsonSerializer.Deserialize<AssetPhysicsCfg[]>(text);
+            rows = (AssetPhysicsCfg[]?)TableRows.Read(typeof(AssetPhysicsCfg), text);
         }
         catch (JsonException e)
         {

@@ -57,7 +57,6 @@ public static partial class Main
         runtime.Lifecycle.FocusChanged += OnFocusChanged;
         // The desktop has no advertising identifier; the completion still arrives later, as on a phone.
         runtime.Dispatcher.Post(static () => GetAdvertisingIdentifier("", false, "no advertising identifier on this platform"));
-        JsonExtensions.RegisterBaseTypes();
         if (env.UrlBase != null)
             KelmoSupport.sharedInstance.UrlBase = env.UrlBase;
         // Online, reports go to the web API; offline play has no network at all.

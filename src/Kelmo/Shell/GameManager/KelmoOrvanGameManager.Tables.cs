@@ -2,8 +2,8 @@ using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using KelmoEngine.Logging;
-using KelmoEngine.Util;
 using KelmoLogic.CachePool;
+using KelmoLogic.Services;
 
 public sealed partial class KelmoOrvanGameManager
 {
@@ -68,7 +68,7 @@ public sealed partial class KelmoOrvanGameManager
         T[]? rows;
         try
         {
-            rows = JsonSerializer.Deserialize<T[]>(text, JsonExtensions.Options);
+            rows = (T[]?)TableRows.Read(typeof(T), text);
         }
         catch (JsonException e)
         {

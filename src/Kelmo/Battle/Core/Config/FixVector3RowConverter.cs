@@ -12,15 +12,19 @@ internal sealed class FixVector3RowConverter : JsonConverter<FixVector3>
     public override FixVector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         using var doc = JsonDocument.ParseValue(ref reader);
-        var value = doc.RootElement;
-        if (value.ValueKind != JsonValueKind.Object)
-            throw new JsonException("A vector is an object with X, Y and Z");
-        return new FixVector3(Member(value, "X"), Member(value, "Y"), Member(value, "Z"));
+        return FromElement(doc.RootElement);
     }
 
     public override void Write(Utf8JsonWriter writer, FixVector3 value, JsonSerializerOptions options) =>
         throw new NotSupportedException("Table rows are only read");
 
+    public static FixVector3 FromElement(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Object)
+            throw new JsonException("A vector is an object with X, Y and Z");
+        return new FixVector3(Member(value, "X"), Member(value, "Y"), Member(value, "Z"));
+    }
+
     private static Fix64 Member(JsonElement value, string name) =>
-        value.TryGetProperty(name, out var member) ? JsonNumbers.ToFix64(member) : Fix64.Zero;
+        value.TryGetProperty(name, out var member) ? Fix64JsonConverter.FromElement(member) : Fix64.Zero;
 }
