@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kelmo.Testing.Battle;
 using KelmoLogic.Core;
 using KelmoLogic.Games.Interlude;
 
@@ -18,15 +19,38 @@ public class InterludeRoundBenchmark : HeadlessRoundBenchmark
 
     protected override int RoundTicks => Ticks;
 
-    internal override BenchGame Game { get; } = new("Assets/Kelmo/Common/Scenes/Interlude.scene", 4, host => new InterludeGameSimulator(host));
+    internal static readonly BenchGame Interlude = new("Assets/Kelmo/Common/Scenes/Interlude.scene", 4, host => new InterludeGameSimulator(host));
+
+    internal override BenchGame Game => Interlude;
+
+    protected override void Play(int tick) => Walk(Input, tick);
 
     // a stick held for a second at a time round a square, X pressed for a tick every half second
-    protected override void Play(int tick)
+    internal static void Walk(QueuedBotInput input, int tick)
     {
-        Input.CommitJoystickCommandData(Legs[tick / 40 % Legs.Length], StartBattleInfoConfig.LOCAL_ACTOR_ID);
-        Input.CommitButtonCommandData(tick % 20 == 0 ? (byte)4 : (byte)0, StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        input.CommitJoystickCommandData(Legs[tick / 40 % Legs.Length], StartBattleInfoConfig.LOCAL_ACTOR_ID);
+        input.CommitButtonCommandData(tick % 20 == 0 ? (byte)4 : (byte)0, StartBattleInfoConfig.LOCAL_ACTOR_ID);
     }
 
     [Benchmark(OperationsPerInvoke = Ticks)]
     public int Round() => PlayRound();
+}
+
+/// <summary>
+/// The same Interlude round past its first <see cref="SteadyRound.WarmTicks"/> ticks. Allocated is bytes
+/// per tick of the steady state.
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*InterludeSteady*' --job short
+/// </summary>
+public class InterludeSteadyBenchmark : HeadlessRoundBenchmark
+{
+    protected override int RoundTicks => InterludeRoundBenchmark.Ticks;
+
+    protected override int WarmTicks => SteadyRound.WarmTicks;
+
+    internal override BenchGame Game => InterludeRoundBenchmark.Interlude;
+
+    protected override void Play(int tick) => InterludeRoundBenchmark.Walk(Input, tick);
+
+    [Benchmark(OperationsPerInvoke = InterludeRoundBenchmark.Ticks - SteadyRound.WarmTicks)]
+    public int AfterWarmUp() => PlayRound();
 }

@@ -10,18 +10,20 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>
 /// Bytes per tick of every game's round benchmarks (whole rounds and steady states), each played twice in
 /// this process and the second play counted, so that what a process builds once is left out.
-/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types] [--repeat N]
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types [--repeat N]]
 /// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting;
-/// --repeat counts N plays after the first (their mean in the table), so that a few bytes a tick get sampled too.
+/// --repeat plays the counted part N times more for the samples alone, when a round allocates too little
+/// for a sample to fall on what it allocates.
 /// </summary>
 internal static class RoundAllocationTable
 {
     public static int Run(string[] args)
     {
-        var repeatAt = Array.IndexOf(args, "--repeat");
-        var repeats = repeatAt >= 0 && repeatAt + 1 < args.Length ? int.Parse(args[repeatAt + 1], CultureInfo.InvariantCulture) : 1;
-        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (repeatAt < 0 || i != repeatAt + 1)).FirstOrDefault() ?? "";
+        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] != "--repeat"))
+            .FirstOrDefault() ?? "";
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
+        var r = Array.IndexOf(args, "--repeat");
+        var repeat = r >= 0 && r + 1 < args.Length && int.TryParse(args[r + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
         JsonExtensions.RegisterBaseTypes();
         var benchmarks = typeof(HeadlessRoundBenchmark).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(HeadlessRoundBenchmark)) && !t.IsAbstract && t.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
@@ -40,20 +42,24 @@ internal static class RoundAllocationTable
                 Console.WriteLine("| " + type.Name + " | " + e.Message + " | | |");
                 continue;
             }
-            var (ticks, bytes) = (0, 0L);
-            sampler?.Clear();
-            for (var r = 0; r < repeats; r++)
-            {
-                benchmark.Prepare();
-                sampler?.Start();
-                var (t, b) = benchmark.MeasureRest();
-                (ticks, bytes) = (t, bytes + b);
-                sampler?.Stop();
-                benchmark.End();
-            }
-            bytes /= repeats;
+            benchmark.Prepare();
+            sampler?.Start();
+            var (ticks, bytes) = benchmark.MeasureRest();
+            sampler?.Stop();
+            benchmark.End();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {type.Name} | {ticks} | {bytes} | {(double)bytes / ticks:F1} |"));
-            sampler?.Print(repeats);
+            if (sampler != null)
+            {
+                for (var i = 0; i < repeat; i++)
+                {
+                    benchmark.Prepare();
+                    sampler.Start(clear: false);
+                    benchmark.MeasureRest();
+                    sampler.Stop();
+                    benchmark.End();
+                }
+                sampler.Print();
+            }
         }
         return 0;
     }
@@ -63,16 +69,14 @@ internal static class RoundAllocationTable
         private readonly Dictionary<string, long> _bytes = new();
         private bool _counting;
 
-        public void Clear()
+        public void Start(bool clear = true)
         {
             lock (_bytes)
-                _bytes.Clear();
-        }
-
-        public void Start()
-        {
-            lock (_bytes)
+            {
+                if (clear)
+                    _bytes.Clear();
                 _counting = true;
+            }
         }
 
         public void Stop()
@@ -81,13 +85,12 @@ internal static class RoundAllocationTable
                 _counting = false;
         }
 
-        /// <summary>The sampled types, their bytes a play.</summary>
-        public void Print(int plays)
+        public void Print()
         {
             lock (_bytes)
             {
                 foreach (var (name, bytes) in _bytes.OrderByDescending(p => p.Value).Take(12))
-                    Console.WriteLine("    " + name + " ~" + bytes / plays + " B");
+                    Console.WriteLine("    " + name + " ~" + bytes + " B");
             }
         }
 

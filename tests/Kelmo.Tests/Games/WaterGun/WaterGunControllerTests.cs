@@ -8,6 +8,7 @@ using KelmoEngine.Rendering;
 using KelmoEngine.Services;
 using KelmoLogic.Games.WaterGun.Controller;
 using KelmoMono.Listeners;
+using KelmoMono.OrvanServices;
 using Xunit;
 using State = KelmoLogic.Games.WaterGun.Components.WaterGunStateComponent.State;
 
@@ -43,6 +44,9 @@ public class WaterGunControllerTests
     public void Every_player_gets_the_water_gun_animations_and_a_gun_in_the_right_hand_that_goes_with_it()
     {
         using var arena = WaterGunSea.Arena(players: 2, settings: "\"reviveTime\": 0.5");
+        // A body stays for the round, so one for every life of both players waits in the pool from the start.
+        var pool = (GameObjectPoolService)arena.Simulator.GetServices().Get<IGameObjectPoolService>()!;
+        Assert.Equal(2 * 3, pool.CountOf(Player));
         Assert.True(arena.StepUntil(() => arena.Player(1) is { isAssetLoaded: true }, 200));
         arena.Step(1);
         var view = arena.Simulator.GetServices().Get<IViewService>()!;
@@ -61,16 +65,21 @@ public class WaterGunControllerTests
         Assert.Equal((false, (Animator?)null, 90f), (ragdoll.enableRagdoll, ragdoll.animator, ragdoll.destroyTime));
         Assert.False(FindDirect(body, "TeamMark")!.GetComponent<ShapeRenderer>()!.Enabled, "the team mark is hidden");
 
-        // A drowned player's gun goes with its role; the revived role is a new entity with a gun of its own.
+        // A drowned player's gun goes with its role and its body stays; the revived role is a new entity whose
+        // body comes from the pool and whose gun is the one put away.
+        Assert.Equal(2 * 2, pool.CountOf(Player));
         var index = first.creationIndex;
         first.ReplaceHp(0);
         first.isDeaded = true;
         Assert.True(arena.StepUntil(() => arena.Player(0) is { isAssetLoaded: true } again && again.creationIndex != index, 200), "revived");
         arena.Step(1);
-        Assert.True(gun.IsDestroyed || gun.Transform.Parent == null, "the old gun is gone");
+        Assert.DoesNotContain(All(body), o => o.Name == WaterGunInitCharacterController.GunName);
+        Assert.True(body.ActiveSelf, "the drowned body stays in the scene");
         var revived = view.GetLinkObject(arena.Player(0)!.creationIndex)!;
+        Assert.NotSame(body, revived);
+        Assert.Equal(2 * 2 - 1, pool.CountOf(Player));
         var newHand = WaterGunInitCharacterController.FindAnchor(revived.Transform, WaterGunInitCharacterController.HandAnchor)!;
-        Assert.Single(Children(newHand), c => c.Name == WaterGunInitCharacterController.GunName && !c.IsDestroyed);
+        Assert.Same(gun, Assert.Single(Children(newHand), c => c.Name == WaterGunInitCharacterController.GunName && !c.IsDestroyed));
     }
 
     [Fact]

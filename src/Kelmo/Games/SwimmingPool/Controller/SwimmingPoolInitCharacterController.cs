@@ -22,6 +22,7 @@ public sealed class SwimmingPoolInitCharacterController : InitCharacterControlle
     {
         _config = _gameSimulator!.GetServices().Get<IConfigService>();
         base.OnInitialize();
+        PreloadBodies(_config);
     }
 
     protected override void OnTerminate()

@@ -22,6 +22,7 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
 
     private readonly Dictionary<int, SceneObject> _guns = new();
     private IAssetService? _assets;
+    private IGameObjectPoolService? _pool;
     private IConfigService? _config;
 
     public WaterGunInitCharacterController(Func<IGameScene?> currentScene) : base(currentScene)
@@ -33,7 +34,9 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         var services = _gameSimulator!.GetServices();
         _assets = services.Get<IAssetService>();
         _config = services.Get<IConfigService>();
+        _pool = services.Get<IGameObjectPoolService>();
         base.OnInitialize();
+        PreloadBodies(_config);
     }
 
     protected override void OnTerminate()
@@ -41,6 +44,7 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         base.OnTerminate();
         _guns.Clear();
         _assets = null;
+        _pool = null;
         _config = null;
     }
 
@@ -55,15 +59,16 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         if (sceneObject.GetComponent<Animator>() is { } animator && _assets != null)
             KelmoMono.AnimatorOverrides.Apply(animator, _assets, AnimationOverride);
         var hand = FindAnchor(sceneObject.Transform, HandAnchor);
-        if (hand != null && _assets?.Instantiate(GunAsset, true, false) is { } gun)
+        // Guns go back to the pool with their players, so that a comeback takes a gun gone rather than a new one.
+        if (hand != null && _assets?.Instantiate(GunAsset, true, true) is { } gun)
         {
             gun.Transform.SetParent(hand, false);
             gun.Transform.LocalRotation = Quaternion.Identity;
             gun.Transform.LocalScale = Vector3.One;
             gun.Transform.LocalPosition = Vector3.Zero;
             gun.Name = GunName;
-            if (_guns.Remove(entity.creationIndex, out var old) && !old.IsDestroyed)
-                old.World.Destroy(old);
+            if (_guns.Remove(entity.creationIndex, out var old))
+                PutAway(old);
             _guns.Add(entity.creationIndex, gun);
         }
         if (sceneObject.GetComponent<RagdollListener>() is { } ragdoll)
@@ -76,10 +81,19 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
 
     protected override void RemoveCharacter(GameEntity entity)
     {
-        if (!_guns.Remove(entity.creationIndex, out var gun) || gun.IsDestroyed)
+        if (_guns.Remove(entity.creationIndex, out var gun))
+            PutAway(gun);
+    }
+
+    private void PutAway(SceneObject gun)
+    {
+        if (gun.IsDestroyed)
             return;
         gun.Transform.SetParent(null);
-        gun.World.Destroy(gun);
+        if (_pool != null)
+            _pool.Recycle(gun);
+        else
+            gun.World.Destroy(gun);
     }
 
     /// <summary>The first object of that name among the direct children, then in each child's subtree in order.</summary>

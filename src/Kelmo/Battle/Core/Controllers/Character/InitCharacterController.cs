@@ -68,6 +68,24 @@ public class InitCharacterController : BaseGameController
     {
     }
 
+    /// <summary>
+    /// Builds into the battle's pool now the player objects that the round's births and comebacks will take, one
+    /// per life of every user. For games whose bodies stay in the scene after a death: there every comeback needs
+    /// an object of its own, and building it inside a tick would make garbage there. Lives that are not spent
+    /// (bot training) bound nothing, so then only the births are built ahead.
+    /// </summary>
+    protected void PreloadBodies(IConfigService? config)
+    {
+        var services = _gameSimulator!.GetServices();
+        var training = services.Get<IBattleSession>()?.GetGlobalSetting().IsAITraining() == true;
+        var lives = config != null && config.Contains("roundLife") && !training ? config.GetInt("roundLife") : 1;
+        var assets = services.Get<IAssetService>();
+        var playerAsset = services.Get<IEntityService>()?.GetPlayerAsset();
+        var bodies = GameUserDataCenter.shareInstance.GetUserCount() * lives;
+        if (assets != null && !string.IsNullOrEmpty(playerAsset) && bodies > 0)
+            assets.Preload(playerAsset, bodies);
+    }
+
     protected void InitTeamMark(GameEntity entity, ShapeRenderer renderer) => renderer.Enabled = false;
 
     private static SceneTransform? FindDirectChild(SceneTransform parent, string name)
