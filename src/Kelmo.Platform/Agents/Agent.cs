@@ -28,6 +28,7 @@ public class Agent : SceneComponent, ITemplateConfigurable
     private bool _warnedSize;
     private long _steps;
     private float _stepReward;
+    private int _templateTeamId;
 
     public string ModelKey { get; private set; } = "";
     public int ObservationSize { get; private set; }
@@ -57,7 +58,7 @@ public class Agent : SceneComponent, ITemplateConfigurable
                 case "continuousActions": ContinuousActions = Size(p.Value, p.Name, 0); break;
                 case "decisionPeriod": DecisionPeriod = Size(p.Value, p.Name, 1); break;
                 case "teamId":
-                    TeamId = p.Value.TryGetInt32(out var team) ? team : throw new InvalidDataException("agent setting teamId must be a whole number");
+                    TeamId = _templateTeamId = p.Value.TryGetInt32(out var team) ? team : throw new InvalidDataException("agent setting teamId must be a whole number");
                     break;
                 case "discreteBranches":
                     if (p.Value.ValueKind != JsonValueKind.Array || p.Value.GetArrayLength() > MaxSize)
@@ -84,7 +85,7 @@ public class Agent : SceneComponent, ITemplateConfigurable
         ContinuousActions = continuousActions;
         DiscreteBranches = (int[])(discreteBranches ?? []).Clone();
         DecisionPeriod = decisionPeriod;
-        TeamId = teamId;
+        TeamId = _templateTeamId = teamId;
         Allocate();
     }
 
@@ -104,6 +105,30 @@ public class Agent : SceneComponent, ITemplateConfigurable
         var environment = _environment;
         _environment = null;
         environment?.Remove(this);
+    }
+
+    /// <summary>
+    /// Out of its environment and back to what it was when made (its settings kept): no steps, rewards or
+    /// episodes, its brain looked up again and initialised again at its next step, so that a kept agent object
+    /// serves another role exactly as a new one would.
+    /// </summary>
+    public void Restart()
+    {
+        LeaveEnvironment();
+        Array.Clear(_observations);
+        Array.Clear(_continuous);
+        Array.Clear(_discrete);
+        _sensor.Reset();
+        _brain = null;
+        _brainVersion = -1;
+        _initialized = false;
+        _episodeDue = true;
+        _warnedSize = false;
+        _steps = 0;
+        _stepReward = 0;
+        CumulativeReward = 0;
+        CompletedEpisodes = 0;
+        TeamId = _templateTeamId;
     }
 
     /// <summary>Replaces the reward of the current step.</summary>

@@ -84,6 +84,31 @@ public class AgentEnvironmentTests
         Assert.Equal(2.5, _env.RewardSum);
     }
 
+    [Fact]
+    public void A_restarted_agent_leaves_and_joins_again_as_a_new_one_would_step_for_step()
+    {
+        _env.SetBrain("m", new ScriptedBrain(2, 1, 2));
+        var agent = Join(period: 3);
+        agent.OnAct = _ => agent.AddReward(1f);
+        for (var i = 0; i < 5; i++)
+            _env.Step();
+        agent.EndEpisode();
+
+        agent.Restart();
+        _env.Step();
+        Assert.Null(agent.Environment);
+        agent.Calls.Clear();
+        agent.OnAct = null;
+        agent.JoinEnvironment(_env);
+        var fresh = Join(period: 3);
+        for (var i = 0; i < 4; i++)
+            _env.Step();
+
+        Assert.Equal(fresh.Calls, agent.Calls);
+        Assert.Equal(new[] { "init", "fixed", "episode", "observe", "act" }, agent.Calls.GetRange(0, 5));
+        Assert.Equal((0, 0f), (agent.CompletedEpisodes, agent.CumulativeReward));
+    }
+
     [Theory]
     [InlineData(1, new[] { 1f, 0f, 0f }, "an observation of 1 values where 3 are declared is padded with zeros")]
     [InlineData(5, new[] { 1f, 2f, 3f }, "an observation of 5 values where 3 are declared is cut")]

@@ -30,6 +30,15 @@ public sealed class ProxyAgent : Agent
             TeamId = (int)agentLogic.self.teamId.value;
     }
 
+    /// <summary>Lets go of its logic and starts over, for a kept agent object that waits for another role.</summary>
+    public void Release()
+    {
+        var logic = _agentLogic;
+        _agentLogic = null;
+        Restart();
+        logic?.OnDestroy();
+    }
+
     protected override void OnAgentInitialize()
     {
         if (_agentLogic == null || !_agentLogic.IsValid())

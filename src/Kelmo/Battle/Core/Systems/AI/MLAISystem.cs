@@ -21,6 +21,7 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
     private readonly IViewService? _view;
     private readonly IAssetService? _assets;
     private readonly IAgentRuntime? _runtime;
+    private readonly IGameObjectPoolService? _pool;
     private readonly IBehaviourTreeRunner? _trees;
     private readonly Dictionary<int, ProxyAgent> _agents = new();
 
@@ -29,6 +30,7 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
         _view = services.Get<IViewService>();
         _assets = services.Get<IAssetService>();
         _runtime = services.Get<IAgentRuntime>();
+        _pool = services.Get<IGameObjectPoolService>();
         _trees = services.Get<IBehaviourTreeRunner>();
     }
 
@@ -75,7 +77,8 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
         logic.self = entity;
         logic.Bind(battle);
         var key = logic.GetResKey();
-        var obj = _assets.Instantiate(key, true, false);
+        // Agent objects go back to the pool, so that a comeback takes one gone rather than a new one.
+        var obj = _assets.Instantiate(key, true, _pool != null);
         var agent = obj?.GetComponent<ProxyAgent>();
         if (obj == null || agent == null)
         {
@@ -92,15 +95,27 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
         Log.Info(this, "Agent for actor {0} from {1}", ActorOf(entity), key);
     }
 
-    // Out of the environment and destroyed now, so the bot takes no decision in this tick.
+    // Out of the environment now, so the bot takes no decision in this tick; then back to the pool, or
+    // destroyed without one.
     private void Release(int creationIndex)
     {
-        if (!_agents.Remove(creationIndex, out var agent))
+        if (!_agents.Remove(creationIndex, out var agent) || agent.IsDestroyed)
             return;
-        agent.LeaveEnvironment();
-        var obj = agent.IsDestroyed ? null : agent.SceneObject;
-        if (obj is { IsDestroyed: false })
+        var obj = agent.SceneObject;
+        if (obj.IsDestroyed)
+        {
+            agent.LeaveEnvironment();
+            return;
+        }
+        if (_pool == null)
+        {
+            agent.LeaveEnvironment();
             obj.World.DestroyImmediate(obj);
+            return;
+        }
+        agent.Release();
+        obj.Transform.SetParent(null);
+        _pool.Recycle(obj);
     }
 
     private static uint ActorOf(GameEntity entity) => entity.hasActorId ? entity.actorId.value : 0;
