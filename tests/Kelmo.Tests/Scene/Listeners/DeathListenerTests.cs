@@ -56,6 +56,28 @@ public sealed class DeathListenerTests
         }
     }
 
+    // Objects of short-lived game entities: without a death listener each stayed shown where it ended.
+    [Theory]
+    [InlineData("Assets/Kelmo/BombPass/Prefabs/bomb.prefab")]
+    [InlineData("Assets/Kelmo/Common/Prefabs/trap.prefab")]
+    [InlineData("Assets/Kelmo/WaterGun/Prefabs/water_ball.prefab")]
+    public void The_object_of_a_shipped_short_lived_template_leaves_the_scene_for_the_pool_when_its_entity_goes(string template)
+    {
+        using var f = new SceneFixture(folder => folder.CopyRepository(template));
+        var e = f.Spawn(template);
+        f.Deliver();
+        var obj = f.View.GetLinkObject(e.creationIndex)!;
+        Assert.True(obj.ActiveSelf);
+
+        e.isDestroyed = true;
+        f.Deliver();
+        e.Destroy();
+        f.Frame(0.02);
+
+        Assert.False(obj.ActiveSelf, "still shown");
+        Assert.Equal(1, f.Pool.CountOf(template));
+    }
+
     [Fact]
     public void A_destroy_time_keeps_the_body_in_the_scene_that_long()
     {
