@@ -22,11 +22,17 @@ public sealed class TrailMgr
     private readonly Dictionary<int, Fix64> _length = new();
     // The lists of dead skaters' trails, for the next skater: a respawn builds no list.
     private readonly Stack<List<FixVector3>> _spare = new();
+    private readonly int _capacity;
 
-    public TrailMgr()
+    /// <param name="capacity">Nodes each trail list is made with: room for the longest trail, so none grows in a round.</param>
+    public TrailMgr(int capacity = 64)
     {
+        _capacity = capacity;
         Instance = this;
     }
+
+    /// <summary>Nodes a trail of that length holds at most: one a node interval, the partial last one and the first.</summary>
+    public static int MostNodes(Fix64 length) => (int)(length / NodeInterval) + 4;
 
     public List<FixVector3>? GetTrailNodes(GameEntity entity, bool create)
     {
@@ -34,7 +40,7 @@ public sealed class TrailMgr
             return list;
         if (!create)
             return null;
-        list = _spare.Count > 0 ? _spare.Pop() : new List<FixVector3>(64);
+        list = _spare.Count > 0 ? _spare.Pop() : new List<FixVector3>(_capacity);
         _nodes.Add(entity.creationIndex, list);
         return list;
     }

@@ -28,14 +28,27 @@ public sealed class SkateTrailSystem : EcsInitializeSystem, EcsExecuteSystem, Ec
     public SkateTrailSystem(Contexts contexts, ServiceContainer services)
     {
         _gameState = contexts.gameState;
-        Trails = new TrailMgr();
         _players = contexts.game.GetGroup(SkateMatchers.Players);
         var config = services.Get<IConfigService>() ?? throw new InvalidOperationException("Skate needs its settings");
         _trailIncrease = config.GetFix64("trailIncrease");
+        Trails = new TrailMgr(TrailMgr.MostNodes(LongestTrail(config)));
         _onPlayerDead = OnPlayerDead;
     }
 
     public TrailMgr Trails { get; }
+
+    /// <summary>
+    /// The longest trail a round can give: its first length grown every second of the started game, for no
+    /// longer than the round's start and round time; the first length alone without those settings.
+    /// </summary>
+    public static Fix64 LongestTrail(IConfigService config)
+    {
+        var first = config.Contains("trailInit") ? config.GetFix64("trailInit") : Fix64.Zero;
+        if (!config.Contains("trailIncrease") || !config.Contains("roundTime"))
+            return first;
+        var seconds = config.GetFix64("roundTime") + (config.Contains("startGameTime") ? config.GetFix64("startGameTime") : Fix64.Zero);
+        return first + seconds * config.GetFix64("trailIncrease");
+    }
 
     public void Initialize() => EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameComponentsLookup.Deaded, _onPlayerDead);
 

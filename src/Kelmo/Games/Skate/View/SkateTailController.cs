@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Threading.Tasks;
 using KelmoEngine.Engine;
 using KelmoEngine.Events;
-using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoLogic.Business;
 using KelmoLogic.Core;
@@ -134,7 +133,8 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         var services = _gameSimulator!.GetServices();
         _viewService = services.Get<IViewService>();
         _assetService = services.Get<IAssetService>();
-        _mostPoints = NodeInfo.MostPoints(LongestTrail(services.Get<IConfigService>()));
+        var config = services.Get<IConfigService>();
+        _mostPoints = NodeInfo.MostPoints(config != null ? MathConverter.ConvertInline(Systems.SkateTrailSystem.LongestTrail(config)) : 16f);
         LoadSkateTail();
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.SKATE_TRAIL_NODES_UPDATED, _onTrailNodesChanged);
         _renderNodeDict.Clear();
@@ -173,16 +173,6 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         obj.SetActive(true);
         _drawTail = obj.GetComponent<DrawSkateTail>();
         _drawTail?.ReserveRibbons(_mostPoints);
-    }
-
-    // A trail grows from its first length every second of the started game, and no round outlasts its start
-    // and round time.
-    private static float LongestTrail(IConfigService? config)
-    {
-        if (config == null || !config.Contains("trailInit") || !config.Contains("trailIncrease") || !config.Contains("roundTime"))
-            return 16f;
-        var seconds = config.GetFix64("roundTime") + (config.Contains("startGameTime") ? config.GetFix64("startGameTime") : Fix64.Zero);
-        return MathConverter.ConvertInline(config.GetFix64("trailInit") + seconds * config.GetFix64("trailIncrease"));
     }
 
     private void OnPlayerAdd(GameEntity entity)
