@@ -32,8 +32,13 @@ public sealed class RagdollListener : DeadListener
 
     protected override void OnAwake() => _teamMarkRenderer = FindTeamMark();
 
-    // Out of the pool: one frame later the bodies start again from the animated pose.
-    protected override void OnEnabled() => StartRoutine(PlaceBodiesOnBones());
+    // Out of the pool: one frame later the bodies start again from the animated pose. Without bodies there is
+    // nothing to place, and no routine is made.
+    protected override void OnEnabled()
+    {
+        if (bodyBinding.Count > 0)
+            StartRoutine(PlaceBodiesOnBones());
+    }
 
     private IEnumerator PlaceBodiesOnBones()
     {

@@ -89,7 +89,13 @@ public sealed class EffectBehaviour : PlayableBehaviour
             Take(pooled);
             return;
         }
-        // Completes in the catalogue's pump, on the main thread, in a later frame.
+        Make(catalogue, key, activation);
+    }
+
+    // Apart from LoadEffect, whose every call would otherwise make this closure, taken from the pool or not drawn.
+    // Completes in the catalogue's pump, on the main thread, in a later frame.
+    private void Make(AssetCatalogue catalogue, string key, int activation)
+    {
         var op = catalogue.InstantiateAsync(key);
         op.Completed += _ => OnMade(op.Result, key, activation);
     }

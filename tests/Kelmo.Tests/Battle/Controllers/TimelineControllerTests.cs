@@ -148,10 +148,19 @@ public class TimelineControllerTests
         Assert.False(b.isPlaying);
         Assert.Equal(2, s.Controller.PooledCount(Hit));
 
-        s.Trigger();
+        var third = s.Trigger();
         Assert.Empty(s.Battle.Assets.Loads);
         Assert.True(a.isPlaying, "the director stopped last is taken first");
         Assert.Equal(1, s.Controller.PooledCount(Hit));
+
+        // A reused director's stop is heard again, once.
+        s.Stop(third);
+        Assert.False(a.isPlaying);
+        Assert.Equal(2, s.Controller.PooledCount(Hit));
+        s.Trigger();
+        s.Trigger();
+        Assert.Empty(s.Battle.Assets.Loads);
+        Assert.Equal(0, s.Controller.PooledCount(Hit));
     }
 
     [Fact]

@@ -97,21 +97,28 @@ public sealed partial class TimelineController
         return true;
     }
 
+    // A director's handler is made once and kept while it waits in the pool, so a reuse allocates none.
     private void AttachStopHandler(PlayableDirector director, string name)
     {
-        if (_stopHandlers.ContainsKey(director))
+        if (!_listening.Add(director))
             return;
-        Action<PlayableDirector> handler = d => OnDirectorStopped(d, name);
-        _stopHandlers[director] = handler;
+        if (!_stopHandlers.TryGetValue(director, out var handler))
+        {
+            handler = StopHandler(name);
+            _stopHandlers.Add(director, handler);
+        }
         director.stopped += handler;
     }
+
+    // Apart, so that the closure over the name is made only for a new director, not at every attach.
+    private Action<PlayableDirector> StopHandler(string name) => d => OnDirectorStopped(d, name);
 
     private void OnDirectorStopped(PlayableDirector director, string name)
     {
         if (!director.SceneObject.IsDestroyed)
             director.SceneObject.SetActive(false);
-        if (_stopHandlers.Remove(director, out var handler))
-            director.stopped -= handler;
+        if (_listening.Remove(director))
+            director.stopped -= _stopHandlers[director];
         PushToPool(director, name);
         for (var i = 0; i < _playingDirectorList.Count; i++)
             if (ReferenceEquals(_playingDirectorList[i].director, director))

@@ -28,6 +28,8 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
     private readonly List<Playing> _playingDirectorList = new();
     private readonly List<Playing> _updateScratch = new();
     private readonly Dictionary<PlayableDirector, Action<PlayableDirector>> _stopHandlers = new(ReferenceEqualityComparer.Instance);
+    // The directors whose stop handler is attached now: those out of the pool.
+    private readonly HashSet<PlayableDirector> _listening = new(ReferenceEqualityComparer.Instance);
     // Loads in flight per creation index, and stops that arrived for them meanwhile.
     private readonly Dictionary<int, int> _loading = new();
     private readonly Dictionary<int, int> _stopsWhileLoading = new();
@@ -77,8 +79,9 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
         center.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.TriggerTimeline, _onTrigger);
         center.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.StopTimeline, _onStop);
         center.UnsubscribeNormalEvent(NormalEventId.DEAD_TIMELINE, _onDeadTimeline);
-        foreach (var (director, handler) in _stopHandlers)
-            director.stopped -= handler;
+        foreach (var director in _listening)
+            director.stopped -= _stopHandlers[director];
+        _listening.Clear();
         _stopHandlers.Clear();
         _directorPool.Clear();
         _playingDirectorList.Clear();
