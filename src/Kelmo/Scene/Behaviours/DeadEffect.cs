@@ -22,7 +22,13 @@ public sealed class DeadEffect : SceneComponent, IEntityEventListener, ITemplate
     public float delay;
     private GameEntity? _entity;
     private float _deadTime;
-    private Action<GameEntity?>? _onDestroyed;
+    private readonly Action<GameEntity?> _onDestroyed;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    public DeadEffect()
+    {
+        _onDestroyed = e => OnDestroyed(e!);
+    }
 
     public float deadTime => _deadTime;
 
@@ -40,7 +46,6 @@ public sealed class DeadEffect : SceneComponent, IEntityEventListener, ITemplate
         UnregisterListeners();
         _deadTime = 0;
         _entity = entity;
-        _onDestroyed ??= e => OnDestroyed(e!);
         EventCenter.shareInstance.SubscribeComponentAddEvent(GameComponentsLookup.Destroyed, _onDestroyed, entity);
     }
 

@@ -36,7 +36,13 @@ public class DeadListener : SceneComponent, IEntityEventListener
     private bool _applicationIsQuitting;
     private IAudioService? _audioService;
     private IGameObjectPoolService? _gameObjectPoolService;
-    private Action<GameEntity?>? _onDestroyed;
+    private readonly Action<GameEntity?> _onDestroyed;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    public DeadListener()
+    {
+        _onDestroyed = OnDestroyedEvent;
+    }
 
     public GameEntity? Entity => _entity;
     public bool IsDying => _startDying;
@@ -48,7 +54,6 @@ public class DeadListener : SceneComponent, IEntityEventListener
         _entity = entity;
         _audioService = BattleServices.Get<IAudioService>();
         _gameObjectPoolService = BattleServices.Get<IGameObjectPoolService>();
-        _onDestroyed ??= OnDestroyedEvent;
         EventCenter.shareInstance.SubscribeComponentAddEvent(GameComponentsLookup.Destroyed, _onDestroyed, entity);
     }
 

@@ -31,8 +31,15 @@ public sealed class PositionListener : SceneComponent, IEntityEventListener
     private float _targetVelocity;
     private float _currVelocity;
     private Animator? _animator;
-    private Action<GameEntity?>? _onPosition;
-    private Action<GameEntity?>? _onPhysicsData;
+    private readonly Action<GameEntity?> _onPosition;
+    private readonly Action<GameEntity?> _onPhysicsData;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    public PositionListener()
+    {
+        _onPosition = OnPosition;
+        _onPhysicsData = OnPhysicsData;
+    }
 
     public GameEntity? Entity => _entity;
     public float TargetVelocity => _targetVelocity;
@@ -45,8 +52,6 @@ public sealed class PositionListener : SceneComponent, IEntityEventListener
         if (_animator != null)
             _animator.speed = animationScale;
         _entity = entity;
-        _onPosition ??= OnPosition;
-        _onPhysicsData ??= OnPhysicsData;
         var events = EventCenter.shareInstance;
         events.SubscribeComponentAddEvent(GameComponentsLookup.Position, _onPosition, entity);
         events.SubscribeComponentAddEvent(GameComponentsLookup.PhysicsData, _onPhysicsData, entity);

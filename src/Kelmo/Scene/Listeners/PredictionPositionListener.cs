@@ -16,22 +16,27 @@ public sealed class PredictionPositionListener : PredictionMovementListener
     private Vector3 _translateMotionSpeed;
     private Vector3 _rotateAtMotionCenter;
     private float _rotateAtMotionSpeed;
-    private Action<GameEntity?>? _onDisplayOffset;
-    private Action<int, GameEntity?>? _onDisplayOffsetRemoved;
-    private Action<GameEntity?>? _onTranslate;
-    private Action<GameEntity?>? _onRotateAt;
-    private Action<int, GameEntity?>? _onMotionRemoved;
+    private readonly Action<GameEntity?> _onDisplayOffset;
+    private readonly Action<int, GameEntity?> _onDisplayOffsetRemoved;
+    private readonly Action<GameEntity?> _onTranslate;
+    private readonly Action<GameEntity?> _onRotateAt;
+    private readonly Action<int, GameEntity?> _onMotionRemoved;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    public PredictionPositionListener()
+    {
+        _onDisplayOffset = OnDisplayOffset;
+        _onDisplayOffsetRemoved = OnDisplayOffsetRemoved;
+        _onTranslate = OnTranslateMotion;
+        _onRotateAt = OnRotateAtTargetMotion;
+        _onMotionRemoved = OnMotionRemoved;
+    }
 
     public Vector3 PredictedPosition => _position;
 
     public override void RegisterListeners(GameEntity entity)
     {
         base.RegisterListeners(entity);
-        _onDisplayOffset ??= OnDisplayOffset;
-        _onDisplayOffsetRemoved ??= OnDisplayOffsetRemoved;
-        _onTranslate ??= OnTranslateMotion;
-        _onRotateAt ??= OnRotateAtTargetMotion;
-        _onMotionRemoved ??= OnMotionRemoved;
         var events = EventCenter.shareInstance;
         events.SubscribeComponentAddEvent(GameComponentsLookup.DisplayOffset, _onDisplayOffset, entity);
         events.SubscribeComponentRemoveEvent(GameComponentsLookup.DisplayOffset, _onDisplayOffsetRemoved, entity);

@@ -16,9 +16,17 @@ public class RotationListener : SceneComponent, IEntityEventListener
     private float _damping = 10;
     private int _castingTarget;
     private bool _casting;
-    private Action<GameEntity?>? _onRotation;
-    private Action<GameEntity?>? _onAddCasting;
-    private Action<int, GameEntity?>? _onRemoveCasting;
+    private readonly Action<GameEntity?> _onRotation;
+    private readonly Action<GameEntity?> _onAddCasting;
+    private readonly Action<int, GameEntity?> _onRemoveCasting;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    public RotationListener()
+    {
+        _onRotation = OnRotation;
+        _onAddCasting = OnAddCasting;
+        _onRemoveCasting = OnRemoveCasting;
+    }
 
     public GameEntity? Entity => _entity;
     public Quaternion CurrentRotation => _currentRotation;
@@ -34,9 +42,6 @@ public class RotationListener : SceneComponent, IEntityEventListener
     {
         ArgumentNullException.ThrowIfNull(entity);
         _entity = entity;
-        _onRotation ??= OnRotation;
-        _onAddCasting ??= OnAddCasting;
-        _onRemoveCasting ??= OnRemoveCasting;
         var events = EventCenter.shareInstance;
         events.SubscribeComponentAddEvent(RotationLookup, _onRotation, entity);
         events.SubscribeComponentAddEvent(CastingLookup, _onAddCasting, entity);
