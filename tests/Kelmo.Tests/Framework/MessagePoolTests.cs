@@ -56,4 +56,34 @@ public class MessagePoolTests
         Assert.Equal(0, MessagePool.CountOf(typeof(Probe)));
         Assert.NotSame(a, MessagePool.GetMessage<Probe>());
     }
+
+    [Fact]
+    public void A_queue_keeps_its_order_as_it_wraps_and_grows_and_keeps_no_more_than_its_bound()
+    {
+        MessagePool.Clear();
+        var expected = new System.Collections.Generic.Queue<Probe>();
+        var returned = new System.Collections.Generic.List<Probe>();
+        void Return()
+        {
+            var p = new Probe();
+            returned.Add(p);
+            MessagePool.ReturnMessage(p);
+            if (expected.Count < MessagePool.MaxPooledPerClass)
+                expected.Enqueue(p);
+        }
+        // Three in, two out: the ring's start moves on while it fills and grows.
+        for (int round = 0; round < 60; round++)
+        {
+            Return(); Return(); Return();
+            Assert.Same(expected.Dequeue(), MessagePool.GetMessage<Probe>());
+            Assert.Same(expected.Dequeue(), MessagePool.GetMessage(typeof(Probe)));
+        }
+        for (int i = 0; i < MessagePool.MaxPooledPerClass; i++)
+            Return();
+        Assert.Equal(MessagePool.MaxPooledPerClass, MessagePool.CountOf(typeof(Probe)));
+        while (expected.Count > 0)
+            Assert.Same(expected.Dequeue(), MessagePool.GetMessage<Probe>());
+        Assert.Equal(0, MessagePool.CountOf(typeof(Probe)));
+        Assert.DoesNotContain(MessagePool.GetMessage<Probe>(), returned);
+    }
 }

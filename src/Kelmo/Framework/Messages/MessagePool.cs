@@ -9,7 +9,7 @@ namespace KelmoLogic.Messages;
 /// </summary>
 public static class MessagePool
 {
-    private static readonly Dictionary<Type, Queue<IMessage>> _messagePool = new();
+    private static readonly Dictionary<Type, Shelf> _messagePool = new();
 
     /// <summary>
     /// Most instances kept per class. Decoding makes sub-messages and list elements with their
@@ -20,16 +20,16 @@ public static class MessagePool
 
     // Each class's queue, reached without a lookup where the class is known when compiling: the
     // same queue object as in the map, which stays the list of them all.
-    private static class QueueOf<T> where T : class, IMessage
+    private static class ShelfOf<T> where T : class, IMessage
     {
-        public static Queue<IMessage>? queue;
+        public static Shelf? shelf;
     }
 
     public static T GetMessage<T>() where T : class, IMessage, new()
     {
-        var queue = QueueOf<T>.queue ??= _messagePool.GetValueOrDefault(typeof(T));
-        if (queue != null && queue.Count > 0)
-            return (T)queue.Dequeue();
+        var shelf = ShelfOf<T>.shelf ??= _messagePool.GetValueOrDefault(typeof(T));
+        if (shelf != null && shelf.Count > 0)
+            return (T)shelf.Take();
         return new T();
     }
 
@@ -37,8 +37,8 @@ public static class MessagePool
     public static IMessage GetMessage(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (_messagePool.TryGetValue(type, out var queue) && queue.Count > 0)
-            return queue.Dequeue();
+        if (_messagePool.TryGetValue(type, out var shelf) && shelf.Count > 0)
+            return shelf.Take();
         if (!typeof(IMessage).IsAssignableFrom(type))
             throw new InvalidCastException($"{type.FullName} is not a protocol message");
         return (IMessage)Activator.CreateInstance(type)!;
@@ -63,36 +63,89 @@ public static class MessagePool
             return;
         }
         msg.Reset();
-        var queue = QueueOf<T>.queue ??= Queue(typeof(T));
-        if (queue.Count < MaxPooledPerClass)
-            queue.Enqueue(msg);
+        (ShelfOf<T>.shelf ??= ShelfFor(typeof(T))).Put(msg);
     }
 
     public static void ReturnMessage(Type type, IMessage msg)
     {
         msg.Reset();
-        var queue = Queue(type);
-        if (queue.Count < MaxPooledPerClass)
-            queue.Enqueue(msg);
+        ShelfFor(type).Put(msg);
     }
 
-    private static Queue<IMessage> Queue(Type type)
+    private static Shelf ShelfFor(Type type)
     {
-        if (!_messagePool.TryGetValue(type, out var queue))
+        if (!_messagePool.TryGetValue(type, out var shelf))
         {
-            queue = new Queue<IMessage>();
-            _messagePool.Add(type, queue);
+            shelf = new Shelf();
+            _messagePool.Add(type, shelf);
         }
-        return queue;
+        return shelf;
     }
 
     /// <summary>How many instances of a class wait in the pool.</summary>
-    public static int CountOf(Type type) => _messagePool.TryGetValue(type, out var queue) ? queue.Count : 0;
+    public static int CountOf(Type type) => _messagePool.TryGetValue(type, out var shelf) ? shelf.Count : 0;
 
     /// <summary>Drops every pooled instance; for tests that need a known pool. The queues stay, empty.</summary>
     public static void Clear()
     {
-        foreach (var queue in _messagePool.Values)
-            queue.Clear();
+        foreach (var shelf in _messagePool.Values)
+            shelf.Clear();
+    }
+
+    /// <summary>
+    /// One class's queue: a ring that doubles up to the bound. It holds its messages in struct slots,
+    /// so storing one needs no check of the array's element type, which for an interface-typed array
+    /// was a cast lookup on every return.
+    /// </summary>
+    private sealed class Shelf
+    {
+        private struct Slot
+        {
+            public IMessage? message;
+        }
+
+        // A power of two, so the ring's index wraps by a mask.
+        private Slot[] _slots = new Slot[4];
+        private int _head;
+
+        public int Count { get; private set; }
+
+        public IMessage Take()
+        {
+            ref var slot = ref _slots[_head];
+            var message = slot.message!;
+            slot.message = null;
+            _head = (_head + 1) & (_slots.Length - 1);
+            Count--;
+            return message;
+        }
+
+        public void Put(IMessage message)
+        {
+            if (Count == _slots.Length)
+            {
+                if (Count >= MaxPooledPerClass)
+                    return;
+                Grow();
+            }
+            _slots[(_head + Count) & (_slots.Length - 1)].message = message;
+            Count++;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(_slots);
+            _head = 0;
+            Count = 0;
+        }
+
+        private void Grow()
+        {
+            var wider = new Slot[_slots.Length * 2];
+            for (int i = 0; i < Count; i++)
+                wider[i] = _slots[(_head + i) & (_slots.Length - 1)];
+            _slots = wider;
+            _head = 0;
+        }
     }
 }
