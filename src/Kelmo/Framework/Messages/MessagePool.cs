@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
 
 namespace KelmoLogic.Messages;
 
@@ -110,6 +111,7 @@ public static class MessagePool
 
         public int Count { get; private set; }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public IMessage Take()
         {
             ref var slot = ref _slots[_head];
@@ -120,6 +122,7 @@ public static class MessagePool
             return message;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Put(IMessage message)
         {
             if (Count == _slots.Length)

@@ -1,5 +1,6 @@
 using System;
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using Google.Protobuf;
 using IMessage = KelmoLogic.Messages.IMessage;
 
@@ -24,16 +25,13 @@ public static class Frame
         ArgumentNullException.ThrowIfNull(msg);
         int payload = msg.CalculateSize();
         if (payload > MaxPayloadSize)
-            throw new ArgumentException(
-                $"{msg.GetType().Name} (type {msg.GetMsgType()}) encodes to {payload} bytes; a frame carries at most {MaxPayloadSize}",
-                nameof(msg));
+            ThrowTooLarge(msg, payload);
         return payload + HeaderSize;
     }
 
     /// <summary>Writes the frame of <paramref name="msg"/> into <paramref name="destination"/>, exactly <see cref="SizeOf"/> bytes.</summary>
     public static void Write(IMessage msg, Span<byte> destination)
     {
-        int payloadSize = destination.Length - HeaderSize;
         WriteHeader(destination, msg.GetMsgType());
         var payload = destination[HeaderSize..];
         if (msg is IBufferMessage)
@@ -42,20 +40,37 @@ public static class Frame
             msg.WriteTo(payload);
             return;
         }
-        var bytes = msg.ToByteArray();
-        if (bytes.Length != payloadSize)
-            throw new InvalidOperationException($"{msg.GetType().Name} changed its size while being framed");
-        bytes.CopyTo(payload);
+        WriteCopy(msg, payload);
     }
 
     /// <summary>Writes the header of a frame that fills <paramref name="frame"/> exactly: its whole length, then the type.</summary>
     public static void WriteHeader(Span<byte> frame, ushort msgType)
     {
         if (frame.Length < HeaderSize || frame.Length > ushort.MaxValue)
-            throw new ArgumentException($"a frame is {HeaderSize} to {ushort.MaxValue} bytes long, not {frame.Length}", nameof(frame));
+            ThrowBadLength(frame.Length);
         BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
         BinaryPrimitives.WriteUInt16LittleEndian(frame[2..], msgType);
     }
+
+    // The paths that are not taken on every send stay out of the methods above, so those stay small
+    // enough to be inlined into the links' send loop.
+    private static void WriteCopy(IMessage msg, Span<byte> payload)
+    {
+        var bytes = msg.ToByteArray();
+        if (bytes.Length != payload.Length)
+            throw new InvalidOperationException($"{msg.GetType().Name} changed its size while being framed");
+        bytes.CopyTo(payload);
+    }
+
+    [DoesNotReturn]
+    private static void ThrowTooLarge(IMessage msg, int payload) =>
+        throw new ArgumentException(
+            $"{msg.GetType().Name} (type {msg.GetMsgType()}) encodes to {payload} bytes; a frame carries at most {MaxPayloadSize}",
+            nameof(msg));
+
+    [DoesNotReturn]
+    private static void ThrowBadLength(int length) =>
+        throw new ArgumentException($"a frame is {HeaderSize} to {ushort.MaxValue} bytes long, not {length}", "frame");
 
     /// <summary>A new array holding the whole frame of <paramref name="msg"/>.</summary>
     public static byte[] ToArray(IMessage msg)
