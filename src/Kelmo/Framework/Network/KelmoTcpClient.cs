@@ -32,6 +32,9 @@ public sealed partial class KelmoTcpClient : INetwork
     private Thread? _tcpThread;
     private volatile bool requestEndThread;
     private bool _previousConnected;
+    // A reset connection that was seen connected owes its Manual edge to the next Update, even when a
+    // new connection was started in between: the new one must not inherit the old one's state.
+    private bool _manualOwed;
     private readonly string _socketName;
     private string _debugIp = "";
     private ushort _debugPort;
@@ -103,15 +106,13 @@ public sealed partial class KelmoTcpClient : INetwork
 
     public void Update()
     {
-        if (_tcpClient == null)
+        if (_manualOwed)
         {
-            if (_previousConnected)
-            {
-                _previousConnected = false;
-                DisconnectedEvent?.Invoke(DisconnectReason.Manual);
-            }
-            return;
+            _manualOwed = false;
+            DisconnectedEvent?.Invoke(DisconnectReason.Manual);
         }
+        if (_tcpClient == null)
+            return;
 
         bool connected = IsConnected();
         if (!_previousConnected && connected)
@@ -176,6 +177,11 @@ public sealed partial class KelmoTcpClient : INetwork
         int dropped = _received.Close();
         client.Close();
         _tcpClient = null;
+        if (_previousConnected)
+        {
+            _previousConnected = false;
+            _manualOwed = true;
+        }
         var thread = _tcpThread;
         _tcpThread = null;
         if (thread != null && thread != Thread.CurrentThread && !thread.Join(JoinTimeout))

@@ -27,6 +27,9 @@ public sealed unsafe class RakNetClient : INetwork
     private volatile bool requestEndThread;
     private Thread? _udpThread;
     private bool _previousConnected;
+    // A reset connection that was seen connected owes its Manual edge to the next Update, even when a
+    // new connection was started in between: the new one must not inherit the old one's state.
+    private bool _manualOwed;
     private string _debugIp = "";
     private ushort _debugPort;
     private readonly string _socketName;
@@ -95,13 +98,10 @@ public sealed unsafe class RakNetClient : INetwork
         if (_udpClient == 0)
         {
             _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
-            if (_previousConnected)
-            {
-                _previousConnected = false;
-                DisconnectedEvent?.Invoke(DisconnectReason.Manual);
-            }
+            ReportResetEnd();
             return;
         }
+        ReportResetEnd();
         // Read the state before delivering: a loss seen now comes after every frame already queued.
         bool connected = IsConnected();
         _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
@@ -115,6 +115,14 @@ public sealed unsafe class RakNetClient : INetwork
             _previousConnected = false;
             DisconnectedEvent?.Invoke(DisconnectReason.SocketException);
         }
+    }
+
+    private void ReportResetEnd()
+    {
+        if (!_manualOwed)
+            return;
+        _manualOwed = false;
+        DisconnectedEvent?.Invoke(DisconnectReason.Manual);
     }
 
     public void SendPackage(IMessage msg)
@@ -163,6 +171,11 @@ public sealed unsafe class RakNetClient : INetwork
             Log.Trace(this, "{0} Disconnecting From Server {1}:{2}", _socketName, _debugIp, _debugPort);
             _api.DestroyClient(_udpClient);
             _udpClient = 0;
+        }
+        if (_previousConnected)
+        {
+            _previousConnected = false;
+            _manualOwed = true;
         }
     }
 

@@ -83,6 +83,18 @@ public class RakNetClientTests
     }
 
     [Fact]
+    public void A_connect_right_after_a_reset_tells_the_old_connections_end_before_the_new_ones_start()
+    {
+        using var f = new UdpFixture();
+        // A link that connects again resets and connects in one call, before the next update.
+        f.Client.Reset();
+        Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
+        NetPump.Until(f.Client, () => f.Recorder.Events.Count >= 3, UdpFixture.Wait);
+        Assert.Equal(new[] { "connected", "disconnected Manual", "connected" }, f.Recorder.Events);
+        Assert.True(f.Client.IsConnected());
+    }
+
+    [Fact]
     public void A_server_that_drops_us_is_a_loss()
     {
         using var f = new UdpFixture();
