@@ -103,8 +103,12 @@ public sealed unsafe class RakNetClient : INetwork
         }
         ReportResetEnd();
         // Read the state before delivering: a loss seen now comes after every frame already queued.
+        var context = _udpClient;
         bool connected = IsConnected();
         _received.Deliver(this, _socketName, "messages", DataReceivedEvent);
+        // A subscriber reset the connection (and may have started another): the next update tells that.
+        if (_udpClient != context || _manualOwed)
+            return;
         if (!_previousConnected && connected)
         {
             _previousConnected = true;

@@ -94,6 +94,27 @@ public class RakNetClientTests
         Assert.True(f.Client.IsConnected());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_subscriber_may_reset_the_connection_inside_delivery_and_connect_again(bool again)
+    {
+        using var f = new UdpFixture();
+        f.Recorder.OnFrame = _ =>
+        {
+            f.Client.Reset();
+            if (again)
+                Assert.True(f.Client.Connect("127.0.0.1", (ushort)f.Server.Port));
+        };
+        f.Server.SendFrame(1001, One);
+        Assert.True(f.PumpUntilFrames(1));
+        NetPump.Until(f.Client, () => f.Recorder.Events.Count >= (again ? 4 : 3), UdpFixture.Wait);
+        f.Client.Update();
+        f.Client.Update();
+        var told = new[] { "connected", "data 1001 [1]", "disconnected Manual", "connected" };
+        Assert.Equal(told.Take(again ? 4 : 3), f.Recorder.Events);
+    }
+
     [Fact]
     public void A_server_that_drops_us_is_a_loss()
     {
