@@ -196,11 +196,7 @@ public sealed class WindowRoad : IDisposable
     public void Dispose()
     {
         TimeScale = 1;
-        // The scene logic still running keeps its handlers on the process-wide event centre; later suites must not hear them.
-        if (Battle is { } battle)
-            battle.Terminate();
-        else
-            Games.GetCurrentGame()?.Terminate();
+        // Ends the scene logic or battle still running too, whose handlers later suites must not hear.
         Main.Shutdown();
         TimerScheduler.Main.CancelAll();
         // A road that ends in battle never goes back to the lobby, where the bakes would be let go.

@@ -82,13 +82,6 @@ internal sealed class OfflineRoad : IDisposable
     public static UiObject Child(BaseWindow window, string name) =>
         window.contentPane?.GetChild(name) ?? throw new InvalidOperationException($"{window} has no {name}");
 
-    /// <summary>Leaves as quitting the program does: a battle still running ends with it.</summary>
-    public void Dispose()
-    {
-        Battle?.Terminate();
-        // The scene's businesses hold subscriptions on the process-wide event centre; the next road must not hear them.
-        if (KelmoGameManager.shareInstance?.GetCurrentGame() is KelmoLogic.Business.KelmoGameScene scene)
-            scene.Terminate();
-        Harness.Dispose();
-    }
+    /// <summary>Leaves as quitting the program does: the scene or battle still running ends with it.</summary>
+    public void Dispose() => Harness.Dispose();
 }

@@ -19,6 +19,8 @@ public static partial class Main
         var env = _env;
         if (env == null)
             return;
+        // The running scene's businesses or battle hold handlers on the process-wide event centre: a later start must not hear them.
+        _gameManager?.EndCurrentGame();
         env.Runtime.Lifecycle.Quitting -= OnQuit;
         env.Runtime.Lifecycle.FocusChanged -= OnFocusChanged;
         LogUtil.SetupErrorMsgboxComponent(null);

@@ -74,6 +74,14 @@ public sealed partial class KelmoOrvanGameManager : KelmoGameManager, KelmoLogic
 
     public override void Update(float deltaTime) => _gameSceneLogic?.Update(deltaTime);
 
+    /// <summary>Ends the running scene logic or battle without starting another; the undoing of the start-up calls it.</summary>
+    internal void EndCurrentGame()
+    {
+        var logic = _gameSceneLogic;
+        _gameSceneLogic = null;
+        logic?.Terminate();
+    }
+
     private static void Raise(HandlerList<Action<uint, uint>> observers, uint a, uint b) => observers.Raise(CallObserver, (a, b));
 
     private static readonly Action<Action<uint, uint>, (uint, uint)> CallObserver = static (observer, games) => observer(games.Item1, games.Item2);

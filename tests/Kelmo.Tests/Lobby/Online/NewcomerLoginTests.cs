@@ -88,6 +88,24 @@ public class NewcomerLoginTests
     }
 
     [Fact]
+    public void A_start_left_in_the_login_scene_leaves_nothing_behind_that_logs_the_next_start_in_again()
+    {
+        using var servers = LocalServerSet.Start(ServerScripts.All);
+        using (var earlier = new Shell.Startup.StartupHarness())
+        {
+            earlier.Env.UrlBase = servers.Web.BaseAddress.ToString();
+            earlier.Start(new KelmoMono.GlobalSetting { playMode = KelmoEngine.PlayMode.Online });
+            earlier.StepUntil(() => KelmoEngine.KelmoGameManager.shareInstance?.GetCurrentGame() is LoginScene);
+        }
+        using var road = new OnlineRoad(servers);
+        ClickWechat(road);
+        road.Until(() => servers.Game.Log.Sent<MsgGSResp>().Count == 1);
+        // One WeChat answer, one login: a login scene of the earlier start would connect again on hearing it.
+        Assert.Single(servers.Platform.Sessions);
+        Assert.Single(servers.Platform.Log.Received<MsgClientLoginToLS>());
+    }
+
+    [Fact]
     public void Without_WeChat_the_button_says_so_and_nothing_is_asked()
     {
         using var road = new OnlineRoad(beforeStart: h => h.Wechat.Installed = false);
