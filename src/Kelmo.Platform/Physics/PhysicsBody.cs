@@ -17,8 +17,14 @@ public sealed class PhysicsBody
     internal PhysicsBody(PhysicsWorld world, int id, RigidBody body, in BodyDesc desc)
     {
         World = world;
-        Id = id;
         Body = body;
+        Become(id, desc);
+    }
+
+    // What a body is made of besides the engine body; a body taken again from its world's spares starts over here.
+    internal void Become(int id, in BodyDesc desc)
+    {
+        Id = id;
         _filter = desc.Filter;
         Motion = desc.Character != null ? BodyMotion.Kinematic : desc.Motion;
         Shape = desc.Shape;
@@ -26,6 +32,8 @@ public sealed class PhysicsBody
         RaisesCollisionEvents = desc.RaisesCollisionEvents;
         RaisesTriggerEvents = desc.RaisesTriggerEvents;
         UserId = desc.UserId;
+        IsAlive = true;
+        Character = null;
         if (desc.Character != null)
         {
             Character = new CharacterController(this, desc.Character.Clone());
@@ -38,21 +46,27 @@ public sealed class PhysicsBody
     public PhysicsWorld World { get; }
 
     /// <summary>Creation order within the world: the order of every walk, event and hash.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     /// <summary>The engine's body; only the world should change it.</summary>
     public RigidBody Body { get; }
 
-    public BodyMotion Motion { get; }
-    public ShapeDesc Shape { get; }
-    public bool IsTrigger { get; }
+    public BodyMotion Motion { get; private set; }
+    public ShapeDesc Shape { get; private set; }
+    public bool IsTrigger { get; private set; }
     public bool RaisesCollisionEvents { get; set; }
     public bool RaisesTriggerEvents { get; set; }
-    public CharacterController? Character { get; }
+    public CharacterController? Character { get; private set; }
     public int UserId { get; set; }
 
-    /// <summary>False once removed from its world.</summary>
-    public bool IsAlive { get; internal set; } = true;
+    /// <summary>
+    /// False once removed from its world. A world that reuses bodies may hand this object out again as a
+    /// new body two steps later: do not keep a removed body.
+    /// </summary>
+    public bool IsAlive { get; internal set; }
+
+    // The engine shape of a pooled kind, kept while the body waits among its world's spares.
+    internal Jitter2.Collision.Shapes.RigidBodyShape? _engineShape;
 
     public CollisionFilter Filter
     {

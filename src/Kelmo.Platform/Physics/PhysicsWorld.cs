@@ -20,8 +20,13 @@ public sealed partial class PhysicsWorld : IDisposable
     internal List<PhysicsBody> _bodiesForQueries => _bodies;
     private int _nextId;
 
-    public PhysicsWorld()
+    /// <param name="reuseBodies">
+    /// Keep removed bodies and make later bodies of the same shape from them (see <see cref="RemoveBody"/>);
+    /// for an owner that lets go of a body when it removes it.
+    /// </param>
+    public PhysicsWorld(bool reuseBodies = false)
     {
+        _reuseBodies = reuseBodies;
         _world = new World
         {
             // Only this mode repeats bit for bit across processes; it must be set before the first step.
@@ -56,8 +61,20 @@ public sealed partial class PhysicsWorld : IDisposable
         if (desc.Character != null && desc.Shape.Kind != ShapeKind.Capsule)
             throw new ArgumentException("A character needs a capsule, not a " + desc.Shape.Kind + ".", nameof(desc));
 
+        if (TryTakeSpare(desc, out var spare))
+            return spare;
         var rigid = _world.CreateRigidBody();
-        AddShapes(rigid, desc.Shape);
+        var body = new PhysicsBody(this, _nextId++, rigid, desc);
+        rigid.Tag = body;
+        body._engineShape = AddShapes(rigid, desc.Shape);
+        Configure(rigid, desc);
+        _bodies.Add(body);
+        return body;
+    }
+
+    // Everything a new engine body is given after its shapes, in one order for new and reused bodies.
+    private static void Configure(RigidBody rigid, in BodyDesc desc)
+    {
         rigid.Position = Convert.ToJ(desc.Position);
         rigid.Orientation = Convert.ToJ(desc.Rotation);
         rigid.Friction = desc.Friction;
@@ -79,21 +96,20 @@ public sealed partial class PhysicsWorld : IDisposable
         if (desc.Character != null)
             rigid.MotionType = MotionType.Kinematic;
         rigid.AffectedByGravity = desc.Character == null && desc.Motion == BodyMotion.Dynamic && desc.AffectedByGravity;
-
-        var body = new PhysicsBody(this, _nextId++, rigid, desc);
-        rigid.Tag = body;
-        _bodies.Add(body);
-        return body;
     }
 
-    /// <summary>Removes the body at once; its partners see an Exit in the next step.</summary>
+    /// <summary>
+    /// Removes the body at once; its partners see an Exit in the next step. A world that reuses bodies keeps
+    /// it aside and, two steps later, may make a new body of the same shape from this object.
+    /// </summary>
     public void RemoveBody(PhysicsBody body)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (!body.IsAlive || body.World != this)
             return;
         RemoveJointsOf(body);
-        _world.Remove(body.Body);
+        if (!TryRetire(body))
+            _world.Remove(body.Body);
         body.IsAlive = false;
         body._collisionEvents.Clear();
         body._triggerEvents.Clear();
@@ -117,6 +133,7 @@ public sealed partial class PhysicsWorld : IDisposable
             _bodies[i].Character?.AfterStep();
         CollectTriggers();
         RaiseEvents();
+        ReleaseRetired();
     }
 
     /// <summary>FNV-1a over the bits of every body's pose and velocity, in creation order.</summary>
@@ -150,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
             body.IsAlive = false;
         _bodies.Clear();
         _joints.Clear();
+        ForgetSpares();
         _world.Dispose();
     }
 
@@ -165,7 +183,8 @@ public sealed partial class PhysicsWorld : IDisposable
         return hash;
     }
 
-    private static void AddShapes(RigidBody rigid, in ShapeDesc shape)
+    /// <summary>Adds the engine shapes; answers the one convex shape, or null for a mesh's many.</summary>
+    private static RigidBodyShape? AddShapes(RigidBody rigid, in ShapeDesc shape)
     {
         if (shape.Kind == ShapeKind.Mesh)
         {
@@ -174,7 +193,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 vertices[i] = Convert.ToJ(shape.Vertices[i] + shape.Offset);
             var mesh = new TriangleMesh(vertices, shape.Indices!, false);
             rigid.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
-            return;
+            return null;
         }
         RigidBodyShape convex = shape.Kind switch
         {
@@ -187,6 +206,8 @@ public sealed partial class PhysicsWorld : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape.Kind, "Unknown shape."),
         };
         // An untranslated shape stays as it is, so bodies without an offset step exactly as before.
-        rigid.AddShape(shape.Offset == Vector3.Zero ? convex : new TransformedShape(convex, Convert.ToJ(shape.Offset)));
+        var added = shape.Offset == Vector3.Zero ? convex : new TransformedShape(convex, Convert.ToJ(shape.Offset));
+        rigid.AddShape(added);
+        return added;
     }
 }

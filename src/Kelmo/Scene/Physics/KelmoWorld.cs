@@ -49,7 +49,8 @@ public sealed partial class KelmoWorld : IDisposable
         ArgumentNullException.ThrowIfNull(defaultWorldName);
         _sharedInstance = this;
         Name = defaultWorldName;
-        _world = new PhysicsWorld();
+        // The battle lets go of a body when it removes it: the physics service unmaps it in the next step.
+        _world = new PhysicsWorld(reuseBodies: true);
         return true;
     }
 
