@@ -79,7 +79,7 @@ internal static class InterceptBattle
     public static InterceptGameSimulator Prepare(FakeBattleSession session, Contexts contexts, int seed) =>
         OfflineRound.Prepare(Create, session, contexts, new HeadlessSceneSide(contexts, Scene), seed);
 
-    private static InterceptGameSimulator Create(BattleHost host) =>
+    public static InterceptGameSimulator Create(BattleHost host) =>
         (InterceptGameSimulator)MiniGameSimulators.Create(KelmoEngine.GameDefine.Intercept, host)!;
 
     /// <summary>One line per report, then the end and the team rows: what two processes compare.</summary>
