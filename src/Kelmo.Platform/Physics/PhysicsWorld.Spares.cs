@@ -37,13 +37,38 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> spare bodies of the shape ahead of play, so that the first bodies of it
+    /// are not built in play either; a world that does not reuse bodies, or a mesh, makes none.
+    /// </summary>
+    public void KeepSpares(in ShapeDesc shape, int count)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        if (!_reuseBodies || shape.Kind == ShapeKind.Mesh)
+            return;
+        var key = ShapeKey.Of(shape);
+        if (!_spares.TryGetValue(key, out var stack))
+            _spares.Add(key, stack = new Stack<PhysicsBody>());
+        var desc = BodyDesc.Create(shape, BodyMotion.Static, default);
+        for (var i = 0; i < count; i++)
+        {
+            var rigid = _world.CreateRigidBody();
+            rigid.MotionType = MotionType.Static;
+            var body = new PhysicsBody(this, -1, rigid, desc) { IsAlive = false };
+            rigid.Tag = body;
+            body._engineShape = ConvexShape(shape);
+            stack.Push(body);
+        }
+    }
+
     private bool TryRetire(PhysicsBody body)
     {
         if (!_reuseBodies || body._engineShape == null)
             return false;
         var rigid = body.Body;
         // Removing the shape takes it out of the broad phase and drops its contacts, as removing the body does.
-        rigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One shape alone: removing a list of them builds a set of their ids each time.
+        rigid.RemoveShape(body._engineShape, MassInertiaUpdateMode.Preserve);
         rigid.MotionType = MotionType.Static;
         _retired.Add((body, StepCount));
         return true;

@@ -195,6 +195,13 @@ public sealed partial class PhysicsWorld : IDisposable
             rigid.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
             return null;
         }
+        var added = ConvexShape(shape);
+        rigid.AddShape(added);
+        return added;
+    }
+
+    private static RigidBodyShape ConvexShape(in ShapeDesc shape)
+    {
         RigidBodyShape convex = shape.Kind switch
         {
             ShapeKind.Box => new BoxShape(Convert.ToJ(shape.Size)),
@@ -206,8 +213,6 @@ public sealed partial class PhysicsWorld : IDisposable
             _ => throw new ArgumentOutOfRangeException(nameof(shape), shape.Kind, "Unknown shape."),
         };
         // An untranslated shape stays as it is, so bodies without an offset step exactly as before.
-        var added = shape.Offset == Vector3.Zero ? convex : new TransformedShape(convex, Convert.ToJ(shape.Offset));
-        rigid.AddShape(added);
-        return added;
+        return shape.Offset == Vector3.Zero ? convex : new TransformedShape(convex, Convert.ToJ(shape.Offset));
     }
 }

@@ -74,6 +74,8 @@ public class ReuseTests
     {
         using var world = new PhysicsWorld(reuseBodies);
         var floor = Scenes.Floor(world);
+        // Spares made ahead of play stand for new bodies too.
+        world.KeepSpares(ShapeDesc.Sphere(0.5f), 3);
         var live = new List<(PhysicsBody Body, int Born)>();
         var objects = new HashSet<PhysicsBody>(ReferenceEqualityComparer.Instance);
         var steps = new List<string>();

@@ -5,6 +5,7 @@ using System.Text.Json;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoEngine.Maths;
+using KelmoEngine.Physics;
 using KelmoLogic.Services;
 using KelmoMono.Conversion;
 using KelmoMono.Physics;
@@ -35,6 +36,37 @@ public sealed partial class OrvanViewService
         if (!_spareBodies.TryGetValue(entry.Key, out var spares))
             _spareBodies.Add(entry.Key, spares = new Stack<SceneObject>());
         spares.Push(p);
+    }
+
+    /// <summary>
+    /// Makes the separate body objects of <paramref name="count"/> entities of the asset, and spare bodies for
+    /// them, ahead of play, as the asset service's preload does for the scene objects: they wait, inactive,
+    /// for the first spawns.
+    /// An asset without an asset-physics row has none to make.
+    /// </summary>
+    public void PreloadPhysicsObjects(string assetKey, int count)
+    {
+        ArgumentNullException.ThrowIfNull(assetKey);
+        if (!_assetPhysicsTables.TryGetValue(assetKey, out var row))
+            return;
+        var key = row.physics!;
+        if (!_spareBodies.TryGetValue(key, out var spares))
+            _spareBodies.Add(key, spares = new Stack<SceneObject>());
+        SceneObject? made = null;
+        var n = 0;
+        for (; n < count; n++)
+        {
+            var p = _assetService.Instantiate(key, false, false);
+            if (p == null)
+                break;
+            p.SetActive(false);
+            spares.Push(p);
+            made = p;
+        }
+        // Their bodies too: the physics world keeps spare bodies by shape.
+        var collider = made?.GetComponent<Collider>();
+        if (collider != null && made!.GetComponent<CharacterControllerAuthoring>() == null)
+            _host.World.KeepSpares(ConvertToEntity.Describe(made, collider, BodyMotion.Dynamic, 0).Shape, n);
     }
 
     private SceneObject? TakePhysicsObject(string key)

@@ -142,6 +142,41 @@ public sealed class ViewServiceTests
     }
 
     [Fact]
+    public void A_preloaded_asset_has_its_body_objects_and_bodies_waiting_and_its_first_spawns_take_them()
+    {
+        using var f = new SceneFixture();
+        f.View.PreloadPhysicsObjects(SceneFixture.Ball, 2);
+        f.View.PreloadPhysicsObjects(SceneFixture.Ghost, 2); // no asset-physics row: nothing to make
+        var waiting = Roots(f, "BallBody");
+        Assert.Equal(2, waiting.Count);
+        Assert.All(waiting, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(2, f.Host.World.SpareCount);
+
+        var spawned = new[] { f.Spawn(SceneFixture.Ball), f.Spawn(SceneFixture.Ball, 4, 0, 0), f.Spawn(SceneFixture.Ball, 8, 0, 0) };
+        f.Deliver();
+        f.Host.ConvertImmediate();
+        Assert.Equal(3, Roots(f, "BallBody").Count); // the third spawn makes its own
+        Assert.Contains(waiting[0], Roots(f, "BallBody"));
+        Assert.All(waiting, o => Assert.True(o.ActiveSelf));
+        Assert.Equal(0, f.Host.World.SpareCount);
+        Assert.Equal(spawned.Select(e => e.creationIndex), f.Host.World.Bodies.Select(b => b.UserId));
+    }
+
+    private static System.Collections.Generic.List<KelmoEngine.Engine.SceneObject> Roots(SceneFixture f, string name)
+    {
+        var found = new System.Collections.Generic.List<KelmoEngine.Engine.SceneObject>();
+        foreach (var scene in f.World.Scenes.Append(f.World.PersistentScene))
+        {
+            for (var r = 0; r < scene.RootCount; r++)
+            {
+                if (scene.GetRoot(r).Name == name && !scene.GetRoot(r).IsDestroyed)
+                    found.Add(scene.GetRoot(r));
+            }
+        }
+        return found;
+    }
+
+    [Fact]
     public void Removing_the_asset_unbinds_the_listeners_and_cleanup_destroys_what_is_left()
     {
         using var f = new SceneFixture();

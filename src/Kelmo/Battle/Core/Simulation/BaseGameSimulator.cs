@@ -251,7 +251,7 @@ public abstract partial class BaseGameSimulator : IGameSimulator
 
     /// <summary>
     /// Warms the player's template and its birth effect, then preloads the "preloadAssets" entries of the
-    /// configuration: "address,count" pieces separated by ';';
+    /// configuration, with their body objects: "address,count" pieces separated by ';';
     /// a piece without exactly one comma or with a count that is not a decimal integer is skipped.
     /// </summary>
     protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
@@ -269,11 +269,16 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         var assets = _serviceContainer.Get<IAssetService>();
         if (config == null || assets == null || !config.Contains("preloadAssets"))
             return;
+        // An entity's separate body object is made with its scene object, so that its first spawns build neither.
+        var views = _serviceContainer.Get<IViewService>() as KelmoMono.OrvanServices.OrvanViewService;
         foreach (var piece in (config.GetString("preloadAssets") ?? string.Empty).Split(';'))
         {
             var parts = piece.Split(',');
             if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
+            {
                 assets.Preload(parts[0], count);
+                views?.PreloadPhysicsObjects(parts[0], count);
+            }
         }
     }
 
