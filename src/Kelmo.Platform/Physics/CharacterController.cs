@@ -22,6 +22,25 @@ public sealed class CharacterController
         Settings = settings;
     }
 
+    /// <summary>As new, with a copy of the settings: the controller of a body its world makes again.</summary>
+    internal void Restart(CharacterSettings settings)
+    {
+        Settings.CopyFrom(settings);
+        CurrentRotationAngle = 0;
+        SupportState = default;
+        UnsupportedVelocity = default;
+        LinearVelocity = default;
+        IsJumping = false;
+        PushVelocity = default;
+        Movement = default;
+        Looking = default;
+        Jumped = 0;
+        JumpReleased = false;
+        Floor = null;
+        _pendingImpulse = default;
+        _launched = false;
+    }
+
     public CharacterSettings Settings { get; }
 
     /// <summary>Turn about up, radians; changed only by a looking input.</summary>

@@ -27,4 +27,25 @@ public sealed class CharacterSettings
     public bool RaiseTriggerEvents = true;
 
     public CharacterSettings Clone() => (CharacterSettings)MemberwiseClone();
+
+    /// <summary>Takes every setting of <paramref name="other"/>, as <see cref="Clone"/> would give them.</summary>
+    public void CopyFrom(CharacterSettings other)
+    {
+        System.ArgumentNullException.ThrowIfNull(other);
+        Gravity = other.Gravity;
+        MovementSpeed = other.MovementSpeed;
+        MaxMovementSpeed = other.MaxMovementSpeed;
+        RotationSpeed = other.RotationSpeed;
+        JumpUpwardsSpeed = other.JumpUpwardsSpeed;
+        JumpAscendingSpeed = other.JumpAscendingSpeed;
+        MaxSlope = other.MaxSlope;
+        MaxIterations = other.MaxIterations;
+        CharacterMass = other.CharacterMass;
+        SkinWidth = other.SkinWidth;
+        ContactTolerance = other.ContactTolerance;
+        PushDeceleration = other.PushDeceleration;
+        AffectsPhysicsBodies = other.AffectsPhysicsBodies;
+        RaiseCollisionEvents = other.RaiseCollisionEvents;
+        RaiseTriggerEvents = other.RaiseTriggerEvents;
+    }
 }

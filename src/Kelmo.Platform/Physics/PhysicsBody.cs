@@ -13,6 +13,7 @@ public sealed class PhysicsBody
     internal readonly List<PhysicsEvent> _collisionEvents = new(8);
     internal readonly List<PhysicsEvent> _triggerEvents = new(8);
     internal CollisionFilter _filter;
+    private CharacterController? _controller;
 
     internal PhysicsBody(PhysicsWorld world, int id, RigidBody body, in BodyDesc desc)
     {
@@ -36,7 +37,12 @@ public sealed class PhysicsBody
         Character = null;
         if (desc.Character != null)
         {
-            Character = new CharacterController(this, desc.Character.Clone());
+            // A body made again keeps the controller it had as a character.
+            if (_controller == null)
+                _controller = new CharacterController(this, desc.Character.Clone());
+            else
+                _controller.Restart(desc.Character);
+            Character = _controller;
             // A character's own settings say which of its contacts it reports.
             RaisesCollisionEvents = desc.Character.RaiseCollisionEvents;
             RaisesTriggerEvents = desc.Character.RaiseTriggerEvents;

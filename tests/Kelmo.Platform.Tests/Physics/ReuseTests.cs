@@ -56,6 +56,45 @@ public class ReuseTests
     }
 
     [Fact]
+    public void A_character_made_again_starts_as_a_new_one_with_its_own_copy_of_the_new_settings()
+    {
+        using var world = new PhysicsWorld(reuseBodies: true);
+        Scenes.Floor(world);
+        var first = Scenes.Character(world, new Vector3(0, 1, 0));
+        first.Character!.Movement = new Vector2(1, 0);
+        first.Character.Jumped = 1;
+        Scenes.Steps(world, 20);
+        first.Character.AddImpulse(new Vector3(30, 0, 0)); // still waiting for a step when the body goes
+        world.RemoveBody(first);
+        Scenes.Steps(world, 2);
+
+        // Every setting differs from the defaults, so a setting not copied shows.
+        var settings = new CharacterSettings();
+        foreach (var field in typeof(CharacterSettings).GetFields())
+        {
+            var value = field.GetValue(settings);
+            field.SetValue(settings, value switch
+            {
+                float f => f + 0.5f,
+                int i => i + 1,
+                bool b => !b,
+                Vector3 v => v + Vector3.One,
+                _ => throw new System.InvalidOperationException("a setting of a kind the test does not change: " + field.Name),
+            });
+        }
+        var again = Scenes.Character(world, new Vector3(5, 1, 0), settings);
+        Assert.Same(first, again);
+        var c = again.Character!;
+        Assert.NotSame(settings, c.Settings);
+        foreach (var field in typeof(CharacterSettings).GetFields())
+            Assert.Equal(field.GetValue(settings), field.GetValue(c.Settings));
+        Assert.Equal((Vector2.Zero, 0, false, false, Vector3.Zero, Vector3.Zero), (c.Movement, c.Jumped, c.JumpReleased, c.IsJumping, c.PushVelocity, c.LinearVelocity));
+        Assert.Null(c.Floor);
+        Scenes.Steps(world, 1);
+        Assert.True(System.MathF.Abs(again.Position.X - 5) < 0.01f, "an impulse of the body's last life moved it: " + again.Position);
+    }
+
+    [Fact]
     public void A_world_made_without_reuse_never_hands_out_a_removed_body()
     {
         using var world = new PhysicsWorld();

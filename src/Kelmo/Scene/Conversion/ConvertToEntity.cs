@@ -106,8 +106,9 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
         desc.RaisesCollisionEvents = true;
         desc.RaisesTriggerEvents = true;
         var character = obj.GetComponent<CharacterControllerAuthoring>();
+        // The body copies the settings when it is made.
         if (character != null)
-            desc.Character = character.settings.Clone();
+            desc.Character = character.settings;
         return desc;
     }
 
