@@ -19,6 +19,7 @@ public sealed class HookRendererController : LineRendererController
 
     private readonly OrderedHooks _hookInfos = new();
     private readonly OrderedHooks _backHookInfos = new();
+    private readonly Stack<HookInfo> _spareInfos = new();
     private readonly Action<GameEntity?> _onHookForward;
     private readonly Action<GameEntity?> _onHookBack;
     private readonly Action<int, GameEntity?> _onHookBackRemoved;
@@ -66,12 +67,11 @@ public sealed class HookRendererController : LineRendererController
         InitRenderer(hook.creationIndex, line);
         var at = MathConverter.Convert(hook.position.value);
         var caster = Caster(hook);
-        var info = new HookInfo
-        {
-            _castPos = at,
-            _targetPos = at,
-            _rolePos = caster is { hasPosition: true } ? MathConverter.Convert(caster.position.value) : Vector3.Zero,
-        };
+        // The rope of a hook gone serves the next one.
+        var info = _hookInfos.Find(hook.creationIndex) ?? (_spareInfos.Count > 0 ? _spareInfos.Pop() : new HookInfo());
+        info._castPos = at;
+        info._targetPos = at;
+        info._rolePos = caster is { hasPosition: true } ? MathConverter.Convert(caster.position.value) : Vector3.Zero;
         _hookInfos.Set(hook.creationIndex, info);
     }
 
@@ -89,7 +89,16 @@ public sealed class HookRendererController : LineRendererController
     private void OnHookBackRemoved(int creationIndex, GameEntity? hook)
     {
         RemoveLineRenderer(creationIndex);
-        _backHookInfos.Remove(creationIndex);
+        Spare(_backHookInfos, creationIndex);
+    }
+
+    private void Spare(OrderedHooks hooks, int creationIndex)
+    {
+        var info = hooks.Find(creationIndex);
+        if (info == null)
+            return;
+        hooks.Remove(creationIndex);
+        _spareInfos.Push(info);
     }
 
     public override void Update(float deltaTime)
@@ -138,8 +147,8 @@ public sealed class HookRendererController : LineRendererController
     private void RemoveHook(int creationIndex)
     {
         RemoveLineRenderer(creationIndex);
-        _hookInfos.Remove(creationIndex);
-        _backHookInfos.Remove(creationIndex);
+        Spare(_hookInfos, creationIndex);
+        Spare(_backHookInfos, creationIndex);
         _viewService?.GetLinkObject(creationIndex)?.SetActive(false);
     }
 

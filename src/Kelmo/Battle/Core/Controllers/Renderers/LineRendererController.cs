@@ -16,6 +16,9 @@ public class LineRendererController : BaseGameController, IUpdate
     protected IViewService? _viewService;
     protected readonly Dictionary<int, List<LineRenderer>> _lineRenderers = new();
 
+    // Lists of entities whose lines went, for the next entities: a line per spawn builds none.
+    private readonly Stack<List<LineRenderer>> _spareLists = new();
+
     public LineRendererController() : this(ManagerScene)
     {
     }
@@ -37,7 +40,7 @@ public class LineRendererController : BaseGameController, IUpdate
     {
         ArgumentNullException.ThrowIfNull(lineRenderer);
         if (!_lineRenderers.TryGetValue(creationIndex, out var list))
-            _lineRenderers.Add(creationIndex, list = new List<LineRenderer>());
+            _lineRenderers.Add(creationIndex, list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<LineRenderer>());
         lineRenderer.positionCount = 0;
         list.Add(lineRenderer);
         return list.Count - 1;
@@ -70,6 +73,8 @@ public class LineRendererController : BaseGameController, IUpdate
             if (!list[i].IsDestroyed)
                 list[i].SceneObject.SetActive(false);
         }
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     public bool HasLineRenderer(int creationIndex) => _lineRenderers.ContainsKey(creationIndex);
