@@ -71,8 +71,8 @@ public sealed class LaserJumpGameSimulator : BaseGameSimulator
         if (kinds != null)
         {
             foreach (var kind in kinds)
-                assets.Preload(kind.assetName, PrewarmCount);
+                Preload(assets, kind.assetName, PrewarmCount);
         }
-        assets.Preload(LaserAsset, PrewarmCount);
+        Preload(assets, LaserAsset, PrewarmCount);
     }
 }

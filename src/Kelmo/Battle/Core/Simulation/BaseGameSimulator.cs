@@ -269,17 +269,22 @@ public abstract partial class BaseGameSimulator : IGameSimulator
         var assets = _serviceContainer.Get<IAssetService>();
         if (config == null || assets == null || !config.Contains("preloadAssets"))
             return;
-        // An entity's separate body object is made with its scene object, so that its first spawns build neither.
-        var views = _serviceContainer.Get<IViewService>() as KelmoMono.OrvanServices.OrvanViewService;
         foreach (var piece in (config.GetString("preloadAssets") ?? string.Empty).Split(';'))
         {
             var parts = piece.Split(',');
             if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
-            {
-                assets.Preload(parts[0], count);
-                views?.PreloadPhysicsObjects(parts[0], count);
-            }
+                Preload(assets, parts[0], count);
         }
+    }
+
+    /// <summary>
+    /// Preloads the asset's scene objects and, for an entity's separate body object, those and their bodies
+    /// too, so that its first spawns build none of them.
+    /// </summary>
+    protected void Preload(IAssetService assets, string key, int count)
+    {
+        assets.Preload(key, count);
+        (_serviceContainer.Get<IViewService>() as KelmoMono.OrvanServices.OrvanViewService)?.PreloadPhysicsObjects(key, count);
     }
 
     private bool HasControllers()
