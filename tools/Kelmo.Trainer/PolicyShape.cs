@@ -52,6 +52,8 @@ public sealed class PolicyShape
 
     public AgentActivation HiddenActivation { get; init; } = AgentActivation.Tanh;
 
+    public AgentActivation OutputActivation { get; init; } = AgentActivation.Tanh;
+
     /// <summary>Whether the hidden units have trained biases; without, each hidden sum is a linear form of its inputs alone.</summary>
     public bool HiddenBiases { get; init; } = true;
 
@@ -61,12 +63,20 @@ public sealed class PolicyShape
     /// </summary>
     public float HiddenSpread { get; init; } = 0.1f;
 
+    /// <summary>
+    /// The spread of the output layer's weights at the start. A game whose score is the same for an action and its
+    /// opposite (steering one way round or the other) starts them wide: around zero, a candidate and its mirror score
+    /// alike and the search has nothing to follow.
+    /// </summary>
+    public float OutputSpread { get; init; } = 0.1f;
+
     /// <summary>Each parameter's spread at the start, in parameter order.</summary>
     public float[] InitialSpreads()
     {
         var spreads = new float[ParameterCount];
         Array.Fill(spreads, 0.1f);
         Array.Fill(spreads, HiddenSpread, 0, ReadCount * Hidden);
+        Array.Fill(spreads, OutputSpread, ReadCount * Hidden + (HiddenBiases ? Hidden : 0), Hidden * Outputs);
         return spreads;
     }
 
@@ -103,7 +113,7 @@ public sealed class PolicyShape
                 inputWeights[i] *= InputScale;
         }
         var hidden = new AgentLayer(Observations, Hidden, HiddenActivation, inputWeights, HiddenBiases ? Take(Hidden) : new float[Hidden]);
-        var output = new AgentLayer(Hidden, Outputs, AgentActivation.Tanh, Take(Hidden * Outputs), Take(Outputs));
+        var output = new AgentLayer(Hidden, Outputs, OutputActivation, Take(Hidden * Outputs), Take(Outputs));
         return new AgentModel(Observations, Actions, Branches, new[] { hidden, output }, note);
     }
 }

@@ -9,4 +9,7 @@ public enum AgentActivation : byte
 
     /// <summary>The sum squared: a layer of squared linear forms can hold any quadratic form of its inputs.</summary>
     Square = 3,
+
+    /// <summary>The layer's sums as one vector scaled to length 1 (left as they are when all are 0): a direction, whatever its size.</summary>
+    UnitLength = 4,
 }

@@ -44,6 +44,18 @@ public sealed class AgentLayer
                 _ => sum,
             };
         }
+        if (Activation == AgentActivation.UnitLength)
+        {
+            var squares = 0f;
+            for (var o = 0; o < Outputs; o++)
+                squares += output[o] * output[o];
+            if (squares > 0)
+            {
+                var scale = 1f / MathF.Sqrt(squares);
+                for (var o = 0; o < Outputs; o++)
+                    output[o] *= scale;
+            }
+        }
     }
 
     private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)

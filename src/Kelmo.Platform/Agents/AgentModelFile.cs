@@ -73,7 +73,7 @@ public static class AgentModelFile
             var inputs = r.Count("a layer's inputs", 1, MaxWidth);
             var outputs = r.Count("a layer's outputs", 1, MaxWidth);
             var activation = r.Byte();
-            if (activation > (byte)AgentActivation.Square)
+            if (activation > (byte)AgentActivation.UnitLength)
                 throw new InvalidDataException("unknown activation " + activation);
             var weights = r.Floats(inputs * outputs);
             var biases = r.Floats(outputs);

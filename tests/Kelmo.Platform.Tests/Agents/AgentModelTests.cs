@@ -48,6 +48,19 @@ public class AgentModelTests
         Assert.Equal(x * y, continuous[0], 5);
     }
 
+    [Theory]
+    [InlineData(3f, 4f, 0.6f, 0.8f)]
+    [InlineData(-0.03f, 0.04f, -0.6f, 0.8f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void A_unit_length_layer_gives_the_direction_of_its_sums_and_leaves_zero_alone(float x, float y, float ex, float ey)
+    {
+        var model = new AgentModel(2, 2, [], new[] { new AgentLayer(2, 2, AgentActivation.UnitLength, new[] { 1f, 0f, 0f, 1f }, new[] { 0f, 0f }) });
+        var continuous = new float[2];
+        AgentModelFile.Read(AgentModelFile.Write(model)).Decide(new[] { x, y }, continuous, []);
+        Assert.Equal(ex, continuous[0], 5);
+        Assert.Equal(ey, continuous[1], 5);
+    }
+
     [Fact]
     public void A_model_file_reads_back_what_was_written()
     {
@@ -68,7 +81,7 @@ public class AgentModelTests
         { "layer chain", b => Int(b, 6, 3), "a layer takes 2 inputs where 3 come" },
         { "truncated", b => b[..^3], "the file ends early" },
         { "trailing", b => [.. b, 1], "1 bytes after the model" },
-        { "activation", b => { b[34] = 4; return b; }, "unknown activation 4" },
+        { "activation", b => { b[34] = 5; return b; }, "unknown activation 5" },
         { "weight", b => { BinaryPrimitives.WriteSingleLittleEndian(b.AsSpan(35), float.NaN); return b; }, "not a finite number" },
     };
 
