@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Concurrent;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
 using System.Text;
@@ -96,6 +97,14 @@ public sealed class FakeWebServer : IDisposable
 
     public override string ToString() => $"web on {BaseAddress}";
 
+    // A timer can fire up to a tick of the system clock early; an answer waits the whole delay.
+    private static async Task WaitWholeAsync(TimeSpan delay, CancellationToken cancel)
+    {
+        var started = Stopwatch.GetTimestamp();
+        for (var left = delay; left > TimeSpan.Zero; left = delay - Stopwatch.GetElapsedTime(started))
+            await Task.Delay(TimeSpan.FromMilliseconds(Math.Ceiling(left.TotalMilliseconds)), cancel);
+    }
+
     private async Task HandleAsync(HttpContext context)
     {
         var request = await ReadAsync(context.Request);
@@ -106,8 +115,7 @@ public sealed class FakeWebServer : IDisposable
         using var cancel = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, _stopping.Token);
         try
         {
-            if (Faults.Delay > TimeSpan.Zero)
-                await Task.Delay(Faults.Delay, cancel.Token);
+            await WaitWholeAsync(Faults.Delay, cancel.Token);
             if (Faults.Silence)
                 await Task.Delay(Timeout.Infinite, cancel.Token);
         }
