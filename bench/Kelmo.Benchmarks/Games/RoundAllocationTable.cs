@@ -48,6 +48,7 @@ internal static class RoundAllocationTable
             catch (InvalidOperationException e)
             {
                 Console.WriteLine("| " + type.Name + " | " + e.Message + " | | |");
+                benchmark.Close();
                 continue;
             }
             benchmark.Prepare();
@@ -68,6 +69,7 @@ internal static class RoundAllocationTable
                 }
                 sampler.Print();
             }
+            benchmark.Close();
         }
         return 0;
     }
