@@ -111,6 +111,10 @@ internal static class FieldReaders
         return sb.ToString();
     }
 
+    // An instance from the pool, or one made by its constructor when none waits.
+    private static string Take(string type) =>
+        "global::KelmoLogic.Messages.MessagePool.TakeWaiting<" + type + ">() ?? new " + type + "()";
+
     private static void Case(StringBuilder sb, FieldKind kind, IPropertySymbol property)
     {
         string n = property.Name;
@@ -122,9 +126,9 @@ internal static class FieldReaders
         {
             sb.Append("                case ").Append(tag(2)).Append(":\n").Append(I).Append("{\n");
             if (kind.Repeated)
-                sb.Append(I).Append("    var item = global::KelmoLogic.Messages.MessagePool.GetMessage<").Append(element).Append(">();\n");
+                sb.Append(I).Append("    var item = ").Append(Take(element)).Append(";\n");
             else
-                sb.Append(I).Append("    var item = ").Append(n).Append(" ?? (").Append(n).Append(" = global::KelmoLogic.Messages.MessagePool.GetMessage<").Append(element).Append(">());\n");
+                sb.Append(I).Append("    var item = ").Append(n).Append(" ?? (").Append(n).Append(" = ").Append(Take(element)).Append(");\n");
             sb.Append(I).Append("    int outer = reader.EnterMessage();\n");
             sb.Append(I).Append("    item.DecodeFields(ref reader);\n");
             sb.Append(I).Append("    reader.LeaveMessage(outer);\n");

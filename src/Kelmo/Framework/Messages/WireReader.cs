@@ -68,6 +68,23 @@ public ref struct WireReader
     // At most ten bytes; a 32-bit value keeps the low bits of a longer one, as the runtime does.
     private ulong ReadLongVarint()
     {
+        if (_limit - _pos >= 10)
+        {
+            // Room for the longest varint: no limit to check per byte.
+            int at = _pos;
+            ulong value = 0;
+            for (int shift = 0; shift < 64; shift += 7)
+            {
+                byte b = _data[at++];
+                value |= (ulong)(b & 0x7F) << shift;
+                if (b < 0x80)
+                {
+                    _pos = at;
+                    return value;
+                }
+            }
+            Fail();
+        }
         ulong result = 0;
         for (int shift = 0; shift < 64; shift += 7)
         {
