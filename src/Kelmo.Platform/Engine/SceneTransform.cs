@@ -117,12 +117,16 @@ public sealed class SceneTransform
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        foreach (var part in path.Split('/'))
+        // The path is walked piece by piece in place: listeners look their parts up at every change.
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             SceneTransform? next = null;
             for (var i = 0; i < current._children.Count; i++)
             {
-                if (string.Equals(current._children[i].SceneObject.Name, part, StringComparison.Ordinal))
+                if (part.SequenceEqual(current._children[i].SceneObject.Name))
                 {
                     next = current._children[i];
                     break;
@@ -131,8 +135,10 @@ public sealed class SceneTransform
             if (next == null)
                 return null;
             current = next;
+            if (slash < 0)
+                return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Rotation whose forward (+Z) is <paramref name="forward"/> and whose up is as close to <paramref name="up"/> as it can be.</summary>
