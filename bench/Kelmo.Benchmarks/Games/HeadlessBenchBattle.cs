@@ -22,14 +22,32 @@ internal sealed class HeadlessBenchBattle : IDisposable
     public readonly QueuedBotInput Input;
     private readonly float _frame;
     private readonly HeadlessSceneSide _side;
+    private readonly bool _ownsSide;
+
+    /// <summary>The scene side the battle plays on.</summary>
+    public HeadlessSceneSide Side => _side;
     private readonly BTManager? _trees;
 
     /// <param name="assetsRoot">A copy of the repository's assets to play from; none plays the shipped files.</param>
-    public HeadlessBenchBattle(BenchGame game, int seed, string? assetsRoot = null)
+    /// <param name="side">
+    /// The scene side an earlier battle ended on, to play on its host and catalogue as a batch run plays battle
+    /// after battle; none makes a new one.
+    /// </param>
+    /// <param name="keepSide">The side outlives the battle, its host and catalogue kept for the next; else it ends with it.</param>
+    public HeadlessBenchBattle(BenchGame game, int seed, string? assetsRoot = null, HeadlessSceneSide? side = null, bool keepSide = false)
     {
         _frame = 1f / game.TicksPerSecond;
         TestRoster.Enter(game.Players, game.TeamOf);
-        _side = new HeadlessSceneSide(Contexts, game.Scene, assetsRoot);
+        _ownsSide = !keepSide;
+        if (side == null)
+        {
+            _side = new HeadlessSceneSide(Contexts, game.Scene, assetsRoot);
+        }
+        else
+        {
+            _side = side;
+            side.StartBattle(game.Scene);
+        }
         var host = new BattleHost(Session, _side.Creator);
         if (game.TrainedBots)
         {
@@ -73,7 +91,10 @@ internal sealed class HeadlessBenchBattle : IDisposable
         BattleServices.Override = null;
         _trees?.Reset();
         Session.Queue.Reset();
-        _side.Dispose();
+        if (_ownsSide)
+            _side.Dispose();
+        else
+            _side.EndBattle();
         GameUserDataCenter.shareInstance.ClearUserInfos();
     }
 }

@@ -20,6 +20,9 @@ public abstract class HeadlessRoundBenchmark
 
     private HeadlessBenchBattle _battle = null!;
     private int _played;
+    // One host and catalogue for every play, as a batch run keeps them from battle to battle: what they
+    // read once (templates, sounds) is read by the first play alone.
+    private HeadlessSceneSide? _side;
 
     protected abstract int RoundTicks { get; }
 
@@ -57,7 +60,8 @@ public abstract class HeadlessRoundBenchmark
     [IterationSetup]
     public void Prepare()
     {
-        _battle = new HeadlessBenchBattle(Game, Seed);
+        _battle = new HeadlessBenchBattle(Game, Seed, side: _side, keepSide: true);
+        _side = _battle.Side;
         FlagBots(_battle.Session, _battle.Simulator.GetWorldTick());
         _played = 0;
         PlayTo(WarmTicks);
@@ -65,6 +69,13 @@ public abstract class HeadlessRoundBenchmark
 
     [IterationCleanup]
     public void End() => _battle.Dispose();
+
+    [GlobalCleanup]
+    public void Close()
+    {
+        _side?.Dispose();
+        _side = null;
+    }
 
     /// <summary>
     /// The rest of the round; the benchmark of each game names it with its ticks as operations. Returns

@@ -10,24 +10,32 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>
 /// Bytes per tick of every game's round benchmarks (whole rounds and steady states), each played twice in
 /// this process and the second play counted, so that what a process builds once is left out.
-/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types [--repeat N]]
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types [--repeat N]] [--stacks [N]]
 /// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting;
 /// --repeat plays the counted part N times more for the samples alone, when a round allocates too little
-/// for a sample to fall on what it allocates.
+/// for a sample to fall on what it allocates. With --stacks it lists what the counted play allocated by call
+/// stack, N frames deep (12 by default), for one benchmark at a time (the first the filter names).
 /// </summary>
 internal static class RoundAllocationTable
 {
     public static int Run(string[] args)
     {
-        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || args[i - 1] != "--repeat"))
+        var filter = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || (args[i - 1] != "--repeat" && args[i - 1] != "--stacks")))
             .FirstOrDefault() ?? "";
+        var s = Array.IndexOf(args, "--stacks");
+        var depth = s < 0 ? 0 : s + 1 < args.Length && int.TryParse(args[s + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var d) ? d : 12;
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         var r = Array.IndexOf(args, "--repeat");
         var repeat = r >= 0 && r + 1 < args.Length && int.TryParse(args[r + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
         JsonExtensions.RegisterBaseTypes();
         var benchmarks = typeof(HeadlessRoundBenchmark).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(HeadlessRoundBenchmark)) && !t.IsAbstract && t.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
-            .OrderBy(t => t.Name, StringComparer.Ordinal);
+            .OrderBy(t => t.Name, StringComparer.Ordinal).ToList();
+        if (depth > 0)
+            return AllocationStacks.Run(filter, depth, 40);
+        // The child of --stacks: one benchmark, as the stacks of the others' counted plays would mix in.
+        if (args.Contains("--first"))
+            benchmarks = benchmarks.Take(1).ToList();
         Console.WriteLine("| benchmark | ticks counted | bytes | B/tick |");
         Console.WriteLine("|---|---:|---:|---:|");
         foreach (var type in benchmarks)
@@ -40,6 +48,7 @@ internal static class RoundAllocationTable
             catch (InvalidOperationException e)
             {
                 Console.WriteLine("| " + type.Name + " | " + e.Message + " | | |");
+                benchmark.Close();
                 continue;
             }
             benchmark.Prepare();
@@ -60,6 +69,7 @@ internal static class RoundAllocationTable
                 }
                 sampler.Print();
             }
+            benchmark.Close();
         }
         return 0;
     }

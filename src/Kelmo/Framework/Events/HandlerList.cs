@@ -14,6 +14,10 @@ internal sealed class HandlerList<T> where T : Delegate
     private int _count;
     private int _raising;
 
+    // An array left behind by a change during a raise, free again once no raise walks it.
+    private T[]? _retired;
+    private T[]? _spare;
+
     public int Count => _count;
 
     /// <summary>Calls <paramref name="call"/> on every handler as of now, in order.</summary>
@@ -29,7 +33,13 @@ internal sealed class HandlerList<T> where T : Delegate
         }
         finally
         {
-            _raising--;
+            if (--_raising == 0 && _retired != null)
+            {
+                Array.Clear(_retired);
+                if (_spare == null || _retired.Length > _spare.Length)
+                    _spare = _retired;
+                _retired = null;
+            }
         }
     }
 
@@ -60,11 +70,24 @@ internal sealed class HandlerList<T> where T : Delegate
         return false;
     }
 
-    // A raise in progress keeps walking the old array.
+    // A raise in progress keeps walking the old array. The spare is walked by no raise: it was set
+    // when none ran, and taken it becomes the current array, which the next change copies again.
     private void Reallocate(int capacity)
     {
-        var next = new T[Math.Max(capacity, _count)];
+        capacity = Math.Max(capacity, _count);
+        T[] next;
+        if (_spare != null && _spare.Length >= capacity)
+        {
+            next = _spare;
+            _spare = null;
+        }
+        else
+        {
+            next = new T[_raising > 0 ? Math.Max(capacity, _handlers.Length) : capacity];
+        }
         Array.Copy(_handlers, next, _count);
+        if (_raising > 0)
+            _retired ??= _handlers;
         _handlers = next;
     }
 }

@@ -47,6 +47,8 @@ public sealed class LaserJumpAgentLogic : BaseAgentLogic
         }
     }
 
+    protected override void OnReset() => _hp = Fix64.Zero;
+
     protected override void OnSelfDestroy(GameEntity entity)
     {
         base.OnSelfDestroy(entity);

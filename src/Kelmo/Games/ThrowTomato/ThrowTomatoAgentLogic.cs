@@ -37,6 +37,12 @@ public sealed class ThrowTomatoAgentLogic : BaseAgentLogic
     /// Remembers the hit points and the kills the episode starts from. The kill count stays the battle's: a
     /// bot acts only through commands, and a count reset on its own client alone would differ between clients.
     /// </summary>
+    protected override void OnReset()
+    {
+        _episodeHp = Fix64.Zero;
+        _episodeKills = 0;
+    }
+
     public override void OnEpisodeReset()
     {
         if (!IsValid())

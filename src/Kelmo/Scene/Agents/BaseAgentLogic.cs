@@ -13,15 +13,19 @@ namespace KelmoMono.Agents;
 /// time it started, its actor's button masks and the commits of its battle. A game's logic sets up its
 /// groups in <see cref="OnBound"/> with <see cref="KeepFixedIndexList{T}"/> and its events with
 /// <see cref="SubscribeNormalEvent"/>, so that its release drops them all; a released logic is never
-/// called again.
+/// called again by the agent it had. Given back to the logic's pool it is reset to as made and serves the
+/// next role of its kind: a game's logic keeps nothing from one role to the next beyond what
+/// <see cref="OnBound"/> and <see cref="OnEpisodeReset"/> set again, or clears it in <see cref="OnReset"/>.
 /// </summary>
-public abstract class BaseAgentLogic : IAgentLogic
+public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
 {
     public const int MaxPlayerCount = 8;
 
-    private readonly List<Action> _releases = new();
+    private readonly List<(int EventId, Action<object?> Callback)> _events = new();
+    private readonly List<IFollowsGroup> _follows = new();
     private readonly EcsEntityEvent _onSelfDestroyed;
-    private List<byte>? _jumpButtonMask;
+    private readonly List<byte> _buttonMasks = new();
+    private bool _buttonMasksRead;
     private GameEntity? _watched;
     private bool _released;
 
@@ -41,7 +45,18 @@ public abstract class BaseAgentLogic : IAgentLogic
     public bool IsReleased => _released;
 
     /// <summary>The masks of the role's actor's button mappings, in group order, read on first use.</summary>
-    public List<byte> buttonMasks => _jumpButtonMask ??= ReadButtonMasks();
+    public List<byte> buttonMasks
+    {
+        get
+        {
+            if (!_buttonMasksRead)
+            {
+                _buttonMasksRead = true;
+                ReadButtonMasks(_buttonMasks);
+            }
+            return _buttonMasks;
+        }
+    }
 
     /// <summary>The battle clock now, in seconds.</summary>
     protected Fix64 CurrentTime => battle is { Contexts.gameState.hasTick: true } b ? RoundClock.CurrentTime(b.Contexts.gameState) : Fix64.Zero;
@@ -87,9 +102,32 @@ public abstract class BaseAgentLogic : IAgentLogic
             _watched.OnDestroyEntity -= _onSelfDestroyed;
             _watched = null;
         }
-        for (var i = _releases.Count - 1; i >= 0; i--)
-            _releases[i]();
-        _releases.Clear();
+        for (var i = _events.Count - 1; i >= 0; i--)
+            EventCenter.shareInstance.UnsubscribeNormalEvent(_events[i].EventId, _events[i].Callback);
+        _events.Clear();
+        for (var i = _follows.Count - 1; i >= 0; i--)
+            _follows[i].Release();
+        _follows.Clear();
+    }
+
+    /// <summary>
+    /// Back to as made, for the pool: released first where it was not, then unbound, its role's button masks
+    /// and start time forgotten, and the game's own fields cleared in <see cref="OnReset"/>.
+    /// </summary>
+    public void Reset()
+    {
+        OnDestroy();
+        battle = null;
+        bornTime = Fix64.Zero;
+        _buttonMasks.Clear();
+        _buttonMasksRead = false;
+        OnReset();
+        _released = false;
+    }
+
+    /// <summary>Clears what the game's logic keeps from one role to the next; nothing by default.</summary>
+    protected virtual void OnReset()
+    {
     }
 
     public bool IsValid() => !_released && self != null && self.hasActorId;
@@ -120,14 +158,13 @@ public abstract class BaseAgentLogic : IAgentLogic
     protected void SubscribeNormalEvent(int eventId, Action<object?> callback)
     {
         EventCenter.shareInstance.SubscribeNormalEvent(eventId, callback);
-        _releases.Add(() => EventCenter.shareInstance.UnsubscribeNormalEvent(eventId, callback));
+        _events.Add((eventId, callback));
     }
 
     /// <summary><see cref="RegisterFixedIndexList{T}"/>, followed until the logic is released.</summary>
     protected void KeepFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity
     {
-        var slots = RegisterFixedIndexList(list, group, maxCount);
-        _releases.Add(slots.Release);
+        _follows.Add(RegisterFixedIndexList(list, group, maxCount));
     }
 
     /// <summary>Gives each entity of <paramref name="group"/> a stable slot of <paramref name="list"/>, <paramref name="maxCount"/> slots long.</summary>
@@ -143,16 +180,14 @@ public abstract class BaseAgentLogic : IAgentLogic
             OnSelfDestroy((GameEntity)entity);
     }
 
-    private List<byte> ReadButtonMasks()
+    private void ReadButtonMasks(List<byte> masks)
     {
-        var masks = new List<byte>();
         if (self is not { hasActorId: true } role || battle == null)
-            return masks;
+            return;
         foreach (var e in battle.Contexts.input.GetGroup(EcsMatcher<InputEntity>.AllOf(InputMatcher.ButtonMapping, InputMatcher.ActorId)))
         {
             if (e.actorId.value == role.actorId.value)
                 masks.Add(e.buttonMapping.button);
         }
-        return masks;
     }
 }

@@ -7,9 +7,10 @@ namespace KelmoMono.Agents;
 /// <summary>
 /// Gives each entity of a group a stable slot in a list of fixed length: the group's first entities,
 /// then empty slots; one that joins later takes the first empty slot (or none), one that leaves
-/// empties its own. An observation built over the slots keeps every entity at its place.
+/// empties its own. An observation built over the slots keeps every entity at its place. The list is
+/// filled anew: what it held before is dropped.
 /// </summary>
-public sealed class FixedIndexSlots<T> where T : EcsEntity
+public sealed class FixedIndexSlots<T> : IFollowsGroup where T : EcsEntity
 {
     private readonly List<T?> _list;
     private readonly EcsGroup<T> _group;
@@ -23,6 +24,7 @@ public sealed class FixedIndexSlots<T> where T : EcsEntity
         _group = group ?? throw new ArgumentNullException(nameof(group));
         if (maxCount < 0)
             throw new ArgumentOutOfRangeException(nameof(maxCount));
+        list.Clear();
         foreach (var entity in group)
         {
             if (list.Count == maxCount)
@@ -65,4 +67,10 @@ public sealed class FixedIndexSlots<T> where T : EcsEntity
         if (slot >= 0)
             _list[slot] = null;
     }
+}
+
+/// <summary>Something that follows a group until it is released.</summary>
+public interface IFollowsGroup
+{
+    void Release();
 }

@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using KelmoEngine.Agents;
 using KelmoEngine.Maths;
@@ -18,14 +19,19 @@ public sealed class ProxyAgent : Agent
 
     private IAgentLogic? _agentLogic;
 
+    // Made once per agent: a pooled agent hands the same callbacks to each logic it is given.
+    private Action<float>? _setReward;
+    private Action<float>? _addReward;
+    private Action? _endEpisode;
+
     public IAgentLogic? agentLogic => _agentLogic;
 
     public void SetLogic(IAgentLogic agentLogic)
     {
         _agentLogic = agentLogic;
-        agentLogic.SetReward = SetReward;
-        agentLogic.AddReward = AddReward;
-        agentLogic.EndEpisode = EndEpisode;
+        agentLogic.SetReward = _setReward ??= SetReward;
+        agentLogic.AddReward = _addReward ??= AddReward;
+        agentLogic.EndEpisode = _endEpisode ??= EndEpisode;
         if (agentLogic.IsValid() && agentLogic.self!.hasTeamId)
             TeamId = (int)agentLogic.self.teamId.value;
     }

@@ -5,7 +5,10 @@ using KelmoEngine.Audio;
 
 namespace KelmoMono.Audio;
 
-/// <summary>Plays nothing and remembers what it was asked to play; the output of headless runs. Its spectrum is silence.</summary>
+/// <summary>
+/// Plays nothing and remembers the last <see cref="KeptOneShots"/> sounds it was asked to play; the output of
+/// headless runs, whose batches play rounds without end. Its spectrum is silence.
+/// </summary>
 public sealed class SilentAudioOutput : IAudioOutput
 {
     public readonly record struct Played(string Key, float Volume, Vector3? Position);
@@ -17,7 +20,10 @@ public sealed class SilentAudioOutput : IAudioOutput
     public float MusicVolume { get; private set; }
     public int MusicStarts { get; private set; }
     public bool MusicLoops { get; private set; }
-    public List<Played> OneShots { get; } = new();
+    public const int KeptOneShots = 64;
+
+    /// <summary>The sounds played last, oldest first.</summary>
+    public List<Played> OneShots { get; } = new(KeptOneShots);
 
     public int SampleRate => AudioMixer.SampleRate;
 
@@ -44,9 +50,16 @@ public sealed class SilentAudioOutput : IAudioOutput
         _musicVoice = null;
     }
 
-    public void PlayOneShot(AudioClip clip, float volume) => OneShots.Add(new Played(clip.Key, volume, null));
+    public void PlayOneShot(AudioClip clip, float volume) => Keep(new Played(clip.Key, volume, null));
 
-    public void PlayOneShotAt(AudioClip clip, Vector3 position, float volume) => OneShots.Add(new Played(clip.Key, volume, position));
+    public void PlayOneShotAt(AudioClip clip, Vector3 position, float volume) => Keep(new Played(clip.Key, volume, position));
+
+    private void Keep(Played played)
+    {
+        if (OneShots.Count == KeptOneShots)
+            OneShots.RemoveAt(0);
+        OneShots.Add(played);
+    }
 
     public void GetSpectrum(Span<float> into, SpectrumWindow window) => into.Clear();
 }

@@ -125,12 +125,10 @@ public sealed class AudioService : IAudioService
     {
         if (!_enableSfx)
             return;
-        Load(clipName, clip =>
-        {
-            var source = _audioSource;
-            if (source != null && !source.IsDestroyed)
-                source.PlayOneShot(clip, _sfxVolume);
-        });
+        if (TryKept(clipName, out var kept))
+            PlayKept(kept);
+        else
+            Load(clipName, _playOneShot ??= PlayKept);
     }
 
     public void PlayOneShot(string clipName, FixVector3 position)
@@ -138,12 +136,29 @@ public sealed class AudioService : IAudioService
         if (!_enableSfx)
             return;
         var at = MathConverter.Convert(position);
-        Load(clipName, clip =>
+        if (TryKept(clipName, out var kept))
         {
-            var source = _audioSource;
-            if (source != null && !source.IsDestroyed)
-                source.PlayClipAtPoint(clip, at, _sfxVolume);
-        });
+            PlayAt(kept, at);
+            return;
+        }
+        Load(clipName, clip => PlayAt(clip, at));
+    }
+
+    // Made once: a sound already read plays without a delegate or a closure.
+    private Action<AudioClip>? _playOneShot;
+
+    private void PlayKept(AudioClip clip)
+    {
+        var source = _audioSource;
+        if (source != null && !source.IsDestroyed)
+            source.PlayOneShot(clip, _sfxVolume);
+    }
+
+    private void PlayAt(AudioClip clip, System.Numerics.Vector3 at)
+    {
+        var source = _audioSource;
+        if (source != null && !source.IsDestroyed)
+            source.PlayClipAtPoint(clip, at, _sfxVolume);
     }
 
     public void Cleanup()
@@ -161,11 +176,17 @@ public sealed class AudioService : IAudioService
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<AssetCatalogue, Dictionary<string, AudioClip>> Kept = new();
     private Dictionary<string, AudioClip> _clips => Kept.GetValue(_side.Catalogue, static _ => new Dictionary<string, AudioClip>(StringComparer.Ordinal));
 
+    private bool TryKept(string clipName, out AudioClip clip)
+    {
+        clip = null!;
+        return !string.IsNullOrEmpty(clipName) && _clips.TryGetValue(clipName, out clip!);
+    }
+
     private void Load(string clipName, Action<AudioClip> then)
     {
         if (string.IsNullOrEmpty(clipName))
             return;
-        if (_clips.TryGetValue(clipName, out var kept))
+        if (TryKept(clipName, out var kept))
         {
             then(kept);
             return;

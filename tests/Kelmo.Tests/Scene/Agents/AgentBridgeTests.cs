@@ -52,6 +52,13 @@ internal sealed class RecordingLogic : BaseAgentLogic
         base.OnSelfDestroy(entity);
         Calls.Add("self destroyed");
     }
+
+    protected override void OnReset()
+    {
+        Calls.Clear();
+        Actions.Clear();
+        Events = 0;
+    }
 }
 
 public sealed class AgentBridgeTests : IDisposable
@@ -65,9 +72,10 @@ public sealed class AgentBridgeTests : IDisposable
 
     private Contexts Contexts => _root.Contexts;
 
-    private (ProxyAgent Agent, RecordingLogic Logic) Bot(GameEntity? role)
+    private (ProxyAgent Agent, RecordingLogic Logic) Bot(GameEntity? role, RecordingLogic? made = null)
     {
-        var logic = new RecordingLogic { self = role };
+        var logic = made ?? new RecordingLogic();
+        logic.self = role;
         logic.Bind(new BTBattle(Contexts, new ServiceContainer(), null, 1));
         var agent = _world.CreateObject("agent").AddComponent(new ProxyAgent());
         agent.Configure("k", 3, 4, new[] { 5 }, 1, teamId: 9);
@@ -174,6 +182,46 @@ public sealed class AgentBridgeTests : IDisposable
         _env.Step();
         Assert.Null(logic.self);
         Assert.Equal("self destroyed", logic.Calls[^1]);
+    }
+
+    [Fact]
+    public void A_logic_given_back_to_the_pool_serves_the_next_role_as_a_new_one_would()
+    {
+        var first = Role(1);
+        var (agent, used) = Bot(first);
+        _brain.Continuous = new float[4];
+        _brain.Discrete = new[] { 0 };
+        _env.Step();
+        EventCenter.shareInstance.DispatchNormalEvent(RecordingLogic.TestEvent, null);
+        // As the agents' system lets a role go: the agent object restarts, the logic goes to its pool.
+        agent.Release();
+        agent.LeaveEnvironment();
+        KelmoLogic.CachePool.CacheManager.Recycle(used);
+        first.Destroy();
+        var second = Role(2, team: 5);
+        var third = Role(3);
+
+        var reused = Assert.IsType<RecordingLogic>(KelmoLogic.CachePool.CacheManager.Get(typeof(RecordingLogic)));
+        Assert.Same(used, reused);
+        Assert.False(reused.IsReleased);
+        Assert.Null(reused.self);
+        Assert.Null(reused.SetReward);
+        var (againAgent, again) = Bot(second, reused);
+        var (newAgent, made) = Bot(third);
+        _env.Step();
+        EventCenter.shareInstance.DispatchNormalEvent(RecordingLogic.TestEvent, null);
+
+        Assert.Equal(made.Calls, again.Calls);
+        Assert.Equal(1, again.Events);
+        Assert.Equal(new[] { second, third, null }, again.Slots);
+        Assert.Equal(made.Slots, again.Slots);
+        Assert.Equal(5, againAgent.TeamId);
+        Assert.Equal(9, newAgent.TeamId);
+        // Released again, it holds nothing of the role it served.
+        again.OnDestroy();
+        Assert.Null(again.self);
+        EventCenter.shareInstance.DispatchNormalEvent(RecordingLogic.TestEvent, null);
+        Assert.Equal(1, again.Events);
     }
 
     public void Dispose()

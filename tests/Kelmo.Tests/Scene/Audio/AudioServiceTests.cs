@@ -1,3 +1,4 @@
+using KelmoMono.Audio;
 using KelmoEngine.Maths;
 using KelmoMono.Behaviours;
 using KelmoMono.OrvanServices;
@@ -72,6 +73,26 @@ public sealed class AudioServiceTests
         audio.PlayOneShot("Assets/Kelmo/Common/Audio/missing.wav");
         f.Frame(0.02);
         Assert.Equal(2, f.Audio.OneShots.Count);
+    }
+
+    [Fact]
+    public void A_sound_read_once_plays_at_once_and_the_silent_output_keeps_the_last_ones()
+    {
+        using var f = NewFixture();
+        var audio = new AudioService(f.Config, f.Side);
+        audio.PlayOneShot(Beep);
+        Assert.Empty(f.Audio.OneShots);
+        f.Frame(0.02);
+        Assert.Single(f.Audio.OneShots);
+
+        audio.PlayOneShot(Beep, new FixVector3((Fix64)3, Fix64.Zero, Fix64.Zero));
+        Assert.Equal(new System.Numerics.Vector3(3, 0, 0), f.Audio.OneShots[^1].Position);
+        for (var i = 0; i < SilentAudioOutput.KeptOneShots + 5; i++)
+            audio.PlayOneShot(Beep, new FixVector3((Fix64)i, Fix64.Zero, Fix64.Zero));
+        Assert.Equal(SilentAudioOutput.KeptOneShots, f.Audio.OneShots.Count);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 0), f.Audio.OneShots[0].Position);
+        Assert.Equal(new System.Numerics.Vector3(SilentAudioOutput.KeptOneShots + 4, 0, 0), f.Audio.OneShots[^1].Position);
+        audio.Cleanup();
     }
 
     [Fact]

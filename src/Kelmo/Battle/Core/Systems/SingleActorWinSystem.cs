@@ -21,6 +21,9 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
     private readonly EcsGroup<GameEntity> _roleGroup;
     private readonly int _finishCount;
     private readonly IBattleSession? _session;
+    // Scratch of one report; the rows themselves go out with the result.
+    private readonly List<ActorEntity> _actors = new();
+    private readonly List<int> _order = new();
 
     public SingleActorWinSystem(Contexts contexts, ServiceContainer services)
     {
@@ -58,7 +61,8 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
 
     private List<EndGameResult.PersonalScore> BuildRows()
     {
-        var actors = new List<ActorEntity>();
+        var actors = _actors;
+        actors.Clear();
         _scoredGroup.GetEntities(actors);
         var tieBreak = TieBreak(actors.Count);
         var alive = (int)RoundClock.GameTimeAfterStart(_gameStateContext);
@@ -84,13 +88,15 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
             }
             rows.Add(new EndGameResult.PersonalScore { userId = actor.actorId.value, score = basis * 100 + tieBreak[i], time = time });
         }
+        actors.Clear();
         return rows;
     }
 
     // Each index is inserted at a drawn position, so the draws and their order are the same everywhere.
     private List<int> TieBreak(int count)
     {
-        var order = new List<int>(count);
+        var order = _order;
+        order.Clear();
         if (count == 0)
             return order;
         var random = _services.Get<IRandomService>();

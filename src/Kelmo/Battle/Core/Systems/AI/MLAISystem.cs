@@ -14,7 +14,8 @@ namespace KelmoLogic.Core.Systems;
 /// Gives a trained bot its agent once its role has a scene object: the game's logic from the pool, bound
 /// to the role and the battle, and the logic's agent template under the role's object, joined to the
 /// battle's inference environment. A role that loses its logic or its object loses its agent at once.
-/// One agent per role: a role collected again while it has one keeps it.
+/// One agent per role: a role collected again while it has one keeps it. A role that goes gives its agent
+/// object and its logic back to their pools, so that a comeback takes both made before.
 /// </summary>
 public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
 {
@@ -92,7 +93,9 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
         agent.SetLogic(logic);
         agent.JoinEnvironment(_runtime.Environment);
         _agents.Add(entity.creationIndex, agent);
-        Log.Info(this, "Agent for actor {0} from {1}", ActorOf(entity), key);
+        // Asked first: the arguments box, and a comeback must not allocate for a line nobody reads.
+        if (Log.IsEnabled(LogSeverity.Info))
+            Log.Info(this, "Agent for actor {0} from {1}", ActorOf(entity), key);
     }
 
     // Out of the environment now, so the bot takes no decision in this tick; then back to the pool, or
@@ -113,7 +116,11 @@ public sealed class MLAISystem : ReactiveTearDownSystem<GameEntity>
             obj.World.DestroyImmediate(obj);
             return;
         }
+        var logic = agent.agentLogic;
         agent.Release();
+        // The logic too waits for the next role of its kind, reset to as made.
+        if (logic is BaseAgentLogic reusable)
+            CacheManager.Recycle(reusable);
         obj.Transform.SetParent(null);
         _pool.Recycle(obj);
     }
