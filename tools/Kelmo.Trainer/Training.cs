@@ -4,9 +4,13 @@ using KelmoEngine.Agents;
 
 namespace KelmoTrainer;
 
-/// <summary>A training run's budget: one seed gives one model, whatever the number of workers.</summary>
+/// <summary>
+/// A training run's budget: one seed gives one model, whatever the number of workers. Candidates are judged by their
+/// rounds' rewards, or with <see cref="JudgeScore"/> by their bots' mean score, what the shipped model is judged on.
+/// </summary>
 public sealed record TrainingOptions(int Seed, int Generations, int Population, int Rounds, uint Ticks, int Workers,
-    float? Sigma = null, float LearningRate = 0.1f, string Game = "dash", string Search = "es");
+    float? Sigma = null, float LearningRate = 0.1f, string Game = "dash", string Search = "es",
+    bool JudgeScore = false);
 
 /// <summary>The trained model, with the fitness of the parameters it started from and ended with.</summary>
 public sealed record TrainingResult(AgentModel Model, double FitnessBefore, double FitnessAfter, int RoundsPlayed);
@@ -68,7 +72,7 @@ public static class Training
             for (var i = 0; i < candidates.Length; i++)
                 evaluations[i] = new Evaluation(i, o.Ticks, generationSeeds, candidates[i], opponents);
             var scores = Score(evaluations);
-            var fitness = Array.ConvertAll(scores, s => s.Rewards);
+            var fitness = Array.ConvertAll(scores, s => o.JudgeScore ? s.MeanScore : s.Rewards);
             es.Update(fitness);
             var kept = es is SelectionSearch ? $", kept {fitness[0]:F3}" : "";
             progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}, mean {Mean(fitness):F3}{kept}");

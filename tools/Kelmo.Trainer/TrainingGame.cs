@@ -49,9 +49,9 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         LaserJumpRounds.RoundTicks, static () => new LaserJumpRounds());
 
     /// <summary>
-    /// A world field seen in the skater's frame (<see cref="SkateField"/>): a few numbers the search can move far,
-    /// where mutants of a free network over the rotation steer worse than skating straight. A round varies a lot, so
-    /// every generation plays new rounds.
+    /// A world field seen in the skater's frame (<see cref="SkateField"/>): a few numbers the search can move far. A
+    /// free network over the rotation has many more directions, most of which steer the lanes into each other, and
+    /// its searches stayed near skating straight. A round varies a lot, so every generation plays new rounds.
     /// </summary>
     public static readonly TrainingGame Skate = new("skate", SkateAgentLogic.ModelKey, SkateField.Shape,
         SkateRounds.RoundTicks, static () => new SkateRounds(), Sigma: 0.3f, FreshSeeds: true);
