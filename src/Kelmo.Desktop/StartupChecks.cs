@@ -57,8 +57,9 @@ public static class StartupChecks
         try
         {
             Directory.CreateDirectory(folder);
+            // Making and removing a file shows the folder takes files; nothing needs to reach the disk.
             var probe = Path.Combine(folder, ProbeName);
-            AtomicFile.Write(probe, ReadOnlySpan<byte>.Empty);
+            new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(probe);
             return null;
         }

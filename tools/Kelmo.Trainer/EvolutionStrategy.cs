@@ -8,7 +8,7 @@ namespace KelmoTrainer;
 /// weighted by the centred ranks of the scores. Everything is in a fixed order, so one seed and one
 /// budget give one result whatever the number of workers.
 /// </summary>
-public sealed class EvolutionStrategy
+public sealed class EvolutionStrategy : ISearch
 {
     private readonly float[] _theta;
     private readonly int _pairs;
@@ -25,17 +25,23 @@ public sealed class EvolutionStrategy
     /// <summary>Starts each parameter at a normal draw of its own spread.</summary>
     public EvolutionStrategy(float[] spreads, int population, float sigma, float learningRate, int seed)
     {
-        var parameters = spreads.Length;
         if (population < 2 || population % 2 != 0)
             throw new ArgumentException("the population is an even number of at least 2", nameof(population));
         _pairs = population / 2;
         _sigma = sigma;
         _learningRate = learningRate;
         _seed = seed;
-        _theta = new float[parameters];
+        _theta = Start(spreads, seed);
+    }
+
+    /// <summary>Each parameter a normal draw of its own spread, from a source seeded by <paramref name="seed"/>.</summary>
+    public static float[] Start(float[] spreads, int seed)
+    {
+        var theta = new float[spreads.Length];
         var start = new Random(seed);
-        for (var i = 0; i < parameters; i++)
-            _theta[i] = (float)Gaussian(start) * spreads[i];
+        for (var i = 0; i < theta.Length; i++)
+            theta[i] = (float)Gaussian(start) * spreads[i];
+        return theta;
     }
 
     private static float[] Spreads(int parameters)
@@ -99,7 +105,7 @@ public sealed class EvolutionStrategy
         return ranks;
     }
 
-    private static double Gaussian(Random random)
+    internal static double Gaussian(Random random)
     {
         var u1 = 1.0 - random.NextDouble();
         var u2 = random.NextDouble();

@@ -29,11 +29,18 @@ public sealed class IdleBrain : IAgentBrain
 /// <summary>Mean bot scores over fixed seeds: how the shipped model is judged against idle and random play.</summary>
 public static class Policies
 {
-    public static double MeanScore(ITrainingRounds rounds, int[] seeds, uint ticks)
+    public static double MeanScore(ITrainingRounds rounds, int[] seeds, uint ticks) => Means(rounds, seeds, ticks).Score;
+
+    /// <summary>The bots' mean score and the mean of each round's rewards (Skate's: the bots' mean seconds alive).</summary>
+    public static (double Score, double Rewards) Means(ITrainingRounds rounds, int[] seeds, uint ticks)
     {
-        var total = 0.0;
+        double score = 0, rewards = 0;
         foreach (var seed in seeds)
-            total += rounds.Play(seed, ticks).MeanScore;
-        return total / seeds.Length;
+        {
+            var round = rounds.Play(seed, ticks);
+            score += round.MeanScore;
+            rewards += round.Rewards;
+        }
+        return (score / seeds.Length, rewards / seeds.Length);
     }
 }

@@ -73,6 +73,8 @@ public sealed class PolicyShape
     /// <summary>Each parameter's spread at the start, in parameter order.</summary>
     public float[] InitialSpreads()
     {
+        if (Tied != null)
+            return (float[])Tied.Spreads.Clone();
         var spreads = new float[ParameterCount];
         Array.Fill(spreads, 0.1f);
         Array.Fill(spreads, HiddenSpread, 0, ReadCount * Hidden);
@@ -80,15 +82,29 @@ public sealed class PolicyShape
         return spreads;
     }
 
+    /// <summary>
+    /// Searched numbers that a game's own map turns into the network's parameters, if set: then the candidates are those
+    /// numbers, and a selection search starts at their start.
+    /// </summary>
+    public TiedParameters? Tied { get; init; }
+
+    /// <summary>Where a selection search starts: the tied start, or <paramref name="drawn"/>.</summary>
+    public float[] Start(float[] drawn) => Tied?.Start is { } start ? (float[])start.Clone() : drawn;
+
     private int ReadCount => Reads?.Length ?? Observations;
 
-    public int ParameterCount => ReadCount * Hidden + (HiddenBiases ? Hidden : 0) + Hidden * Outputs + Outputs;
+    /// <summary>The searched parameters: the tied numbers, or all of the network's.</summary>
+    public int ParameterCount => Tied?.Count ?? NetworkParameterCount;
+
+    private int NetworkParameterCount => ReadCount * Hidden + (HiddenBiases ? Hidden : 0) + Hidden * Outputs + Outputs;
 
     public AgentModel ToModel(ReadOnlySpan<float> parameters, string note = "")
     {
         if (parameters.Length != ParameterCount)
             throw new ArgumentException($"{parameters.Length} parameters where the shape has {ParameterCount}");
-        var p = parameters.ToArray();
+        var p = Tied != null ? Tied.Expand(parameters.ToArray()) : parameters.ToArray();
+        if (p.Length != NetworkParameterCount)
+            throw new ArgumentException($"the tied numbers gave {p.Length} parameters where the network has {NetworkParameterCount}");
         var at = 0;
         float[] Take(int n)
         {

@@ -9,7 +9,7 @@ using KelmoLogic.Games.Dash;
 namespace KelmoTrainer;
 
 /// <summary>
-/// The agent trainer: "train" runs evolution strategies over a game's agent network (Dash's by default)
+/// The agent trainer: "train" runs evolution strategies or a selection over a game's agent network (Dash's by default)
 /// on the headless game and writes a model file; "score" plays fixed seeds with a model, idle or random
 /// play and prints the bots' mean score (WaterGun: the first seat's, the others on the shipped model);
 /// "hashes" prints a round's state hash at every report; "worker" is what "train" starts in each worker process.
@@ -17,7 +17,7 @@ namespace KelmoTrainer;
 public static class Program
 {
     public const string Usage = """
-        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N] [--sigma X] [--rate X]
+        usage: Kelmo.Trainer train --out FILE [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--generations N] [--population N] [--rounds N] [--ticks N] [--workers N] [--sigma X] [--rate X] [--search es|select] [--judge rewards|score]
                Kelmo.Trainer score (--model FILE | --idle | --random) [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seeds N] [--ticks N]
                Kelmo.Trainer hashes [--game dash|watergun|bigshell|swimmingpool|throwtomato|laserjump|skate] [--seed N] [--ticks N] [--level N]
         """;
@@ -51,13 +51,18 @@ public static class Program
         var game = Game(o);
         var options = new TrainingOptions(Int(o, "seed", 1), Int(o, "generations", 40), Int(o, "population", 24), Int(o, "rounds", 4),
             (uint)Int(o, "ticks", (int)game.RoundTicks), Math.Min(Int(o, "workers", 4), Environment.ProcessorCount),
-            Sigma: Float(o, "sigma"), LearningRate: Float(o, "rate") ?? 0.1f, Game: game.Name);
-        var result = Training.Train(options, Console.Error.WriteLine);
+            Sigma: Float(o, "sigma"), LearningRate: Float(o, "rate") ?? 0.1f, Game: game.Name, Search: Text(o, "search") ?? "es",
+            JudgeScore: (Text(o, "judge") ?? "rewards") switch { "rewards" => false, "score" => true, var j => throw new ArgumentException("no judge " + j + " (rewards, score)") });
         var path = Path.GetFullPath(output);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        var temporary = path + ".tmp";
-        File.WriteAllBytes(temporary, AgentModelFile.Write(result.Model));
-        File.Move(temporary, path, true);
+        void Write(AgentModel model, string to)
+        {
+            File.WriteAllBytes(path + ".tmp", AgentModelFile.Write(model));
+            File.Move(path + ".tmp", to, true);
+        }
+        // Each generation's parameters are written to "FILE.last" meanwhile, so a long run can be judged while it runs.
+        var result = Training.Train(options, Console.Error.WriteLine, model => Write(model, path + ".last"));
+        Write(result.Model, path);
         Console.Out.WriteLine(string.Format(CultureInfo.InvariantCulture, "fitness {0:F3} -> {1:F3} over {2} rounds; wrote {3}",
             result.FitnessBefore, result.FitnessAfter, result.RoundsPlayed, path));
         return 0;
@@ -90,7 +95,9 @@ public static class Program
             if (brain != null)
                 rounds.Environment.SetBrain(game.ModelKey, brain);
         }
-        Console.Out.WriteLine(Policies.MeanScore(rounds, seeds, ticks).ToString("F1", CultureInfo.InvariantCulture));
+        var (score, rewards) = Policies.Means(rounds, seeds, ticks);
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "mean rewards a round {0:F3}", rewards));
+        Console.Out.WriteLine(score.ToString("F1", CultureInfo.InvariantCulture));
         return 0;
     }
 

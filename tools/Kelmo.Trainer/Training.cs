@@ -4,14 +4,18 @@ using KelmoEngine.Agents;
 
 namespace KelmoTrainer;
 
-/// <summary>A training run's budget: one seed gives one model, whatever the number of workers.</summary>
+/// <summary>
+/// A training run's budget: one seed gives one model, whatever the number of workers. Candidates are judged by their
+/// rounds' rewards, or with <see cref="JudgeScore"/> by their bots' mean score, what the shipped model is judged on.
+/// </summary>
 public sealed record TrainingOptions(int Seed, int Generations, int Population, int Rounds, uint Ticks, int Workers,
-    float? Sigma = null, float LearningRate = 0.1f, string Game = "dash");
+    float? Sigma = null, float LearningRate = 0.1f, string Game = "dash", string Search = "es",
+    bool JudgeScore = false);
 
 /// <summary>The trained model, with the fitness of the parameters it started from and ended with.</summary>
 public sealed record TrainingResult(AgentModel Model, double FitnessBefore, double FitnessAfter, int RoundsPlayed);
 
-/// <summary>Trains a game's agent by evolution strategies on the headless game.</summary>
+/// <summary>Trains a game's agent on the headless game by evolution strategies ("es") or by selection ("select").</summary>
 public static class Training
 {
     /// <summary>The rounds' seeds of a run: fixed by its seed, the same for every candidate.</summary>
@@ -29,12 +33,18 @@ public static class Training
     /// </summary>
     public static int[] GenerationSeeds(int seed, int generation, int rounds) => RoundSeeds(unchecked(seed * 65537 + generation + 1), rounds);
 
-    public static TrainingResult Train(TrainingOptions o, Action<string>? progress = null)
+    /// <param name="checkpoint">Given the model of the current parameters after each generation, so a long run can be judged while it runs.</param>
+    public static TrainingResult Train(TrainingOptions o, Action<string>? progress = null, Action<AgentModel>? checkpoint = null)
     {
         var game = TrainingGame.Find(o.Game);
         var seeds = RoundSeeds(o.Seed, o.Rounds);
         var sigma = o.Sigma ?? game.Sigma ?? 0.1f;
-        var es = new EvolutionStrategy(game.Shape.InitialSpreads(), o.Population, sigma, o.LearningRate, o.Seed);
+        ISearch es = o.Search switch
+        {
+            "es" => new EvolutionStrategy(game.Shape.InitialSpreads(), o.Population, sigma, o.LearningRate, o.Seed),
+            "select" => new SelectionSearch(game.Shape.Start(EvolutionStrategy.Start(game.Shape.InitialSpreads(), o.Seed)), o.Population, sigma, o.Seed),
+            _ => throw new ArgumentException("no search " + o.Search + " (es, select)"),
+        };
         using var pool = o.Workers > 0 ? new WorkerPool(o.Workers, game.Name) : null;
         using var local = pool == null ? new Evaluator(game) : null;
         var played = 0;
@@ -62,14 +72,16 @@ public static class Training
             for (var i = 0; i < candidates.Length; i++)
                 evaluations[i] = new Evaluation(i, o.Ticks, generationSeeds, candidates[i], opponents);
             var scores = Score(evaluations);
-            var fitness = Array.ConvertAll(scores, s => s.Rewards);
+            var fitness = Array.ConvertAll(scores, s => o.JudgeScore ? s.MeanScore : s.Rewards);
             es.Update(fitness);
-            progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}, mean {Mean(fitness):F3}");
+            var kept = es is SelectionSearch ? $", kept {fitness[0]:F3}" : "";
+            progress?.Invoke($"generation {g + 1}: best candidate {Max(fitness):F3}, mean {Mean(fitness):F3}{kept}");
+            checkpoint?.Invoke(game.Shape.ToModel(es.Parameters, $"{game.Name} agent: seed {o.Seed}, generation {g + 1}"));
         }
         var after = Centre();
         progress?.Invoke($"trained: fitness {after:F3}");
         var note = $"{game.Name} agent: seed {o.Seed}, {o.Generations} generations of {o.Population}, {o.Rounds} rounds of {o.Ticks} ticks, "
-            + $"sigma {sigma}, learning rate {o.LearningRate}";
+            + (o.Search == "es" ? $"sigma {sigma}, learning rate {o.LearningRate}" : $"selection, sigma {sigma}");
         return new TrainingResult(game.Shape.ToModel(es.Parameters, note), before, after, played);
     }
 

@@ -49,23 +49,11 @@ public sealed record TrainingGame(string Name, string ModelKey, PolicyShape Shap
         LaserJumpRounds.RoundTicks, static () => new LaserJumpRounds());
 
     /// <summary>
-    /// Ten squared linear forms of the skater's own rotation, without biases: their sums span every quadratic form of
-    /// the quaternion, so the stick can follow any world direction seen in the skater's frame (the rotation matrix is
-    /// quadratic in it) and means the same for a quaternion and its negative. The stick is a target heading whose sector
-    /// comes from its x alone, so the network answers a unit direction. The squared forms start wide and move by a
-    /// hundredth of themselves (input scale 1/10), so the search runs over how they are weighed; a round varies a lot, so
-    /// every generation plays new rounds.
+    /// A world field seen in the skater's frame (<see cref="SkateField"/>): a few numbers the search can move far. A
+    /// free network over the rotation has many more directions, most of which steer the lanes into each other, and
+    /// its searches stayed near skating straight. A round varies a lot, so every generation plays new rounds.
     /// </summary>
-    public static readonly TrainingGame Skate = new("skate", SkateAgentLogic.ModelKey,
-        new PolicyShape(SkateAgentLogic.ObservationSize, 10, SkateAgentLogic.ContinuousActions, 0.1f)
-        {
-            Reads = [SkateAgentLogic.OwnRotation, SkateAgentLogic.OwnRotation + 1, SkateAgentLogic.OwnRotation + 2, SkateAgentLogic.OwnRotation + 3],
-            HiddenActivation = AgentActivation.Square,
-            HiddenBiases = false,
-            OutputActivation = AgentActivation.UnitLength,
-            HiddenSpread = 10f,
-            OutputSpread = 1f,
-        },
+    public static readonly TrainingGame Skate = new("skate", SkateAgentLogic.ModelKey, SkateField.Shape,
         SkateRounds.RoundTicks, static () => new SkateRounds(), Sigma: 0.3f, FreshSeeds: true);
 
     public static TrainingGame Find(string name) => name switch

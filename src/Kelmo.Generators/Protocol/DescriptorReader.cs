@@ -5,7 +5,7 @@ namespace Kelmo.Generators.Protocol;
 
 /// <summary>
 /// Reads the few parts of a serialized FileDescriptorProto that the contract needs: the C#
-/// namespace, the message tree and each message's frame-type option. A hand-rolled reader
+/// namespace, the message tree, each message's frame-type option and its fields' kinds. A hand-rolled reader
 /// because an analyzer cannot bring the protobuf runtime along.
 /// </summary>
 internal static class DescriptorReader
@@ -50,10 +50,12 @@ internal static class DescriptorReader
         string name = "";
         int msgType = 0;
         var nested = new List<(byte[] Bytes, int Offset, int Length)>();
+        var fields = new List<FieldKind>();
         while (!r.AtEnd)
         {
             var (field, wire) = r.ReadTag();
             if (field == 1 && wire == 2) name = r.ReadString();
+            else if (field == 2 && wire == 2) fields.Add(ReadField(r.ReadSlice()));
             else if (field == 3 && wire == 2) nested.Add(r.ReadSlice());
             else if (field == 7 && wire == 2)
             {
@@ -70,9 +72,27 @@ internal static class DescriptorReader
         }
 
         string metadataName = prefix + name;
-        result.Add(new MessageInfo(metadataName, msgType));
+        result.Add(new MessageInfo(metadataName, msgType, fields));
         foreach (var (b, o, l) in nested)
             ReadMessage(new Reader(b, o, l), metadataName + "+Types+", result);
+    }
+
+    // FieldDescriptorProto: number 3, label 4, type 5, oneof_index 9, proto3_optional 17.
+    private static FieldKind ReadField((byte[] Bytes, int Offset, int Length) slice)
+    {
+        var r = new Reader(slice.Bytes, slice.Offset, slice.Length);
+        int number = 0, type = 0;
+        bool repeated = false, special = false;
+        while (!r.AtEnd)
+        {
+            var (field, wire) = r.ReadTag();
+            if (field == 3 && wire == 0) number = (int)r.ReadVarint();
+            else if (field == 4 && wire == 0) repeated = r.ReadVarint() == 3;
+            else if (field == 5 && wire == 0) type = (int)r.ReadVarint();
+            else if ((field == 9 || field == 17) && wire == 0) { r.ReadVarint(); special = true; }
+            else r.Skip(wire);
+        }
+        return new FieldKind(number, type, repeated, special);
     }
 
     private struct Reader
@@ -144,19 +164,49 @@ internal static class DescriptorReader
     }
 }
 
-/// <summary>A message type of a schema: its C# metadata name and frame type (0 for a sub-message).</summary>
+/// <summary>A message type of a schema: its C# metadata name, frame type (0 for a sub-message) and fields.</summary>
 internal sealed class MessageInfo : IEquatable<MessageInfo>
 {
-    public MessageInfo(string metadataName, int msgType)
+    public MessageInfo(string metadataName, int msgType, List<FieldKind> fields)
     {
         MetadataName = metadataName;
         MsgType = msgType;
+        Fields = fields;
+        _signature = string.Join(",", fields.ConvertAll(f => f.ToString()));
     }
+
+    private readonly string _signature;
 
     public string MetadataName { get; }
     public int MsgType { get; }
+    public List<FieldKind> Fields { get; }
 
-    public bool Equals(MessageInfo? other) => other != null && other.MetadataName == MetadataName && other.MsgType == MsgType;
+    public FieldKind? Field(int number) => Fields.Find(f => f.Number == number);
+
+    public bool Equals(MessageInfo? other) => other != null && other.MetadataName == MetadataName && other.MsgType == MsgType && other._signature == _signature;
     public override bool Equals(object? obj) => Equals(obj as MessageInfo);
     public override int GetHashCode() => MetadataName.GetHashCode() ^ MsgType;
+}
+
+/// <summary>
+/// One field as the schema declares it. Type is the descriptor's number (5 int32, 9 string, 11 a
+/// message...); Special marks a one-of member or an explicitly optional field, whose presence the
+/// contract's own reader does not track.
+/// </summary>
+internal sealed class FieldKind
+{
+    public FieldKind(int number, int type, bool repeated, bool special)
+    {
+        Number = number;
+        Type = type;
+        Repeated = repeated;
+        Special = special;
+    }
+
+    public int Number { get; }
+    public int Type { get; }
+    public bool Repeated { get; }
+    public bool Special { get; }
+
+    public override string ToString() => $"{Number}:{Type}{(Repeated ? "r" : "")}{(Special ? "s" : "")}";
 }

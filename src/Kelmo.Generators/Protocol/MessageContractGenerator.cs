@@ -36,7 +36,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
         "Protocol", DiagnosticSeverity.Error, true);
 #pragma warning restore RS2008
 
-    private static readonly string[] ContractMembers = { "Reset", "GetMsgType", "msgType", "GetType" };
+    private static readonly string[] ContractMembers = { "Reset", "GetMsgType", "msgType", "GetType", "DecodeFields" };
 
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
@@ -56,6 +56,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
             var iMessage = compilation.GetTypeByMetadataName("Google.Protobuf.IMessage");
             if (iMessage == null)
                 return;
+            var classes = new List<(MessageInfo Info, INamedTypeSymbol Type)>();
             foreach (var info in messages.Distinct().OrderBy(m => m.MetadataName, StringComparer.Ordinal))
             {
                 var type = compilation.GetTypeByMetadataName(info.MetadataName);
@@ -64,7 +65,13 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
                     spc.ReportDiagnostic(Diagnostic.Create(MissingClass, Location.None, info.MetadataName));
                     continue;
                 }
-                var source = Emit(spc, type, info.MsgType, iMessage);
+                classes.Add((info, type));
+            }
+            var readers = FieldReaders.Plan(classes, iMessage);
+            foreach (var (info, type) in classes)
+            {
+                readers.TryGetValue(type, out var reader);
+                var source = Emit(spc, type, info.MsgType, iMessage, reader);
                 if (source != null)
                     spc.AddSource(info.MetadataName.Replace('+', '.') + ".Contract.g.cs", SourceText.From(source, Encoding.UTF8));
             }
@@ -93,7 +100,7 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
         }
     }
 
-    private static string? Emit(SourceProductionContext spc, INamedTypeSymbol type, int msgType, INamedTypeSymbol iMessage)
+    private static string? Emit(SourceProductionContext spc, INamedTypeSymbol type, int msgType, INamedTypeSymbol iMessage, string? reader)
     {
         foreach (var member in ContractMembers)
         {
@@ -162,8 +169,8 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
     /// <summary>Decodes the payload into this instance where it lies: no stream is made.</summary>
     public void Decode(global::System.ReadOnlySpan<byte> payload)
     {{
-{(nested ? DecodeThroughParser : DecodeInPlace)}    }}
-
+{(reader != null ? DecodeByReader : nested ? DecodeThroughParser : DecodeInPlace)}    }}
+{reader ?? ""}
     void global::Google.Protobuf.IMessage.MergeFrom(global::Google.Protobuf.CodedInputStream input)
     {{
         if (ReferenceEquals(s_mergeTarget, this))
@@ -196,6 +203,11 @@ public sealed class MessageContractGenerator : IIncrementalGenerator
         sb.Append("}\n");
         return sb.ToString();
     }
+
+    // The contract's own reader; a refused payload goes to the runtime, whose error is raised.
+    private const string DecodeByReader =
+        "        var reader = new global::KelmoLogic.Messages.WireReader(payload);\n        try\n        {\n            DecodeFields(ref reader);\n        }\n" +
+        "        catch (global::KelmoLogic.Messages.WireReader.MalformedException)\n        {\n            global::KelmoLogic.Messages.WireReader.Refuse(Parser, payload);\n        }\n";
 
     private const string DecodeThroughParser =
         "        var outer = s_mergeTarget;\n        s_mergeTarget = this;\n        try\n        {\n            s_discardingParser.ParseFrom(payload);\n        }\n" +

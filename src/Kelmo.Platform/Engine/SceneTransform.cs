@@ -117,7 +117,7 @@ public sealed class SceneTransform
     {
         ArgumentNullException.ThrowIfNull(path);
         var current = this;
-        // Walked part by part over the path itself: listeners look their objects up as they are spawned.
+        // The path is walked piece by piece in place: listeners look their parts up at every change.
         var rest = path.AsSpan();
         while (true)
         {

@@ -12,12 +12,19 @@ public sealed class LineRenderer : SceneComponent, ITemplateConfigurable
 {
     private Vector3[] _positions = Array.Empty<Vector3>();
     private int _positionCount;
+    private const int MaxCapacity = 4096;
 
     public Rgba32 Colour { get; set; } = Rgba32.White;
     /// <summary>Line width in pixels.</summary>
     public float Width { get; set; } = 1f;
 
-    /// <summary>A template's "colour" (as <see cref="RenderJson.ReadColour"/> reads it) and "width" in pixels.</summary>
+    /// <summary>Largest count of points this line holds without growing.</summary>
+    public int capacity => _positions.Length;
+
+    /// <summary>
+    /// A template's "colour" (as <see cref="RenderJson.ReadColour"/> reads it), "width" in pixels and "capacity", the
+    /// points room is made for up front, so that a line that lengthens while it is shown never grows its buffer.
+    /// </summary>
     public void Configure(JsonElement fields)
     {
         if (fields.ValueKind != JsonValueKind.Object)
@@ -30,6 +37,14 @@ public sealed class LineRenderer : SceneComponent, ITemplateConfigurable
             if (!(w > 0 && w <= 64))
                 throw new InvalidDataException("\"width\" must be above 0 and at most 64 pixels");
             Width = w;
+        }
+        if (fields.TryGetProperty("capacity", out var room))
+        {
+            var points = RenderJson.Number(room, "capacity");
+            if (!(points >= 0 && points <= MaxCapacity && points == MathF.Floor(points)))
+                throw new InvalidDataException("\"capacity\" must be a whole number of points from 0 to " + MaxCapacity);
+            if (points > _positions.Length)
+                Array.Resize(ref _positions, (int)points);
         }
     }
 

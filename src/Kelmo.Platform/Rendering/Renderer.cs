@@ -19,7 +19,17 @@ public abstract class Renderer : SceneComponent
     public Material? sharedMaterial
     {
         get => _materials.Length > 0 ? _materials[0] : null;
-        set => sharedMaterials = [value];
+        set
+        {
+            // A renderer of one slot changes it in place: a look switched back and forth builds no arrays.
+            if (_materials.Length == 1)
+            {
+                _materials[0] = value;
+                _owned[0] = false;
+                return;
+            }
+            sharedMaterials = [value];
+        }
     }
 
     /// <summary>The slots as they are (a new array each read; setting copies the array). An empty slot draws nothing.</summary>

@@ -34,9 +34,10 @@ public sealed class Setup : SceneComponent, ITemplateConfigurable
     }
 
     // Before the first frame, not while its scene is still being made: the overlay moves out of that scene.
+    // A world nobody draws (a headless run) has nobody to show it to, so it reads no settings and builds no canvas.
     protected override void OnStart()
     {
-        if (initialiseOnStart)
+        if (initialiseOnStart && KelmoEngine.Rendering.GraphicsSettings.IsDrawnWorld(World))
             Initialise();
     }
 

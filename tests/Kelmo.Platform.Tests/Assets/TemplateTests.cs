@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Numerics;
 using System.Text.Json;
@@ -144,6 +145,25 @@ public class TemplateTests
 
         Assert.Null(f.Catalogue.Instantiate("Assets/Kelmo/Bad.prefab"));
         Assert.Equal(0, f.Catalogue.CachedCount);
+    }
+
+    [Theory]
+    [InlineData("\"capacity\": 128", 128)]
+    [InlineData("\"width\": 2", 0)]
+    // Fields refused make no room.
+    [InlineData("\"capacity\": -1", 0)]
+    [InlineData("\"capacity\": 2.5", 0)]
+    [InlineData("\"capacity\": 5000", 0)]
+    public void A_line_template_may_make_room_for_its_points_up_front(string fields, int room)
+    {
+        const string line = "Assets/Kelmo/Line.prefab";
+        using var f = new CatalogueFixture(folder => folder.Write(line,
+            "{ \"name\": \"Rope\", \"components\": [ { \"type\": \"LineRenderer\", \"fields\": { " + fields + " } } ] }"));
+        f.Catalogue.Components.Register<LineRenderer>();
+        var rope = f.Catalogue.Instantiate(line)?.GetComponent<LineRenderer>();
+        Assert.Equal((room, 0), (rope!.capacity, rope.positionCount));
+        rope.positionCount = 3;
+        Assert.Equal((Math.Max(room, 3), 3), (rope.capacity, rope.positions.Length));
     }
 
     private static string Deep(int depth)

@@ -85,6 +85,23 @@ public sealed class DebugOverlayTests : IDisposable
         Assert.Equal(0, setup.debugGrapherGroup.alpha);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_overlay_set_up_by_its_template_builds_its_canvas_only_in_a_drawn_world(bool drawn)
+    {
+        GraphicsSettings.Of(_world).IsDrawn = drawn;
+        var obj = _world.CreateObject("DebugTools");
+        _made.Add(obj);
+        var setup = obj.AddComponent<Setup>();
+        setup.input = _input;
+        setup.initialiseOnStart = true;
+        Frame();
+        Assert.Equal(drawn, setup.debugCanvas != null);
+        Assert.Equal(drawn, Setup.instance == setup);
+        Assert.Equal(drawn, obj.GetComponent<DrawManager>() != null);
+    }
+
     [Fact]
     public void A_second_scenes_overlay_removes_its_own_object_and_the_first_stays()
     {

@@ -53,22 +53,37 @@ public class PoolingTests : IDisposable
     }
 
     [Fact]
-    public void Decoding_makes_absent_sub_messages_with_the_constructor_not_the_pool()
+    public void Decoding_takes_absent_sub_messages_and_list_elements_from_the_pool()
     {
-        // The generated reader news an absent sub-message; the pool's instance is left where it is.
+        // The reader made absent sub-messages and list elements anew while Reset handed them to
+        // the pool, so every received tree was built again and the pool kept what nobody took.
         var waiting = new PBProto.PlayerLookfaceInfo();
         MessagePool.ReturnMessage(waiting);
         var bytes = Wire.Encode(new MsgPlayerInfoGS2C { Lookface = new PBProto.PlayerLookfaceInfo { Headurl = "u" } });
 
         var decoded = MessagePool.GetMessage<MsgPlayerInfoGS2C>();
         Wire.Decode(decoded, bytes);
-        Assert.NotNull(decoded.Lookface);
-        Assert.NotSame(waiting, decoded.Lookface);
+        Assert.Same(waiting, decoded.Lookface);
+        Assert.Equal("u", decoded.Lookface.Headurl);
+        Assert.Equal(0, MessagePool.CountOf(typeof(PBProto.PlayerLookfaceInfo)));
+        MessagePool.ReturnMessage(decoded);
         Assert.Equal(1, MessagePool.CountOf(typeof(PBProto.PlayerLookfaceInfo)));
 
-        // Reset hands the decoded look to the pool as well, so the pool holds both.
-        MessagePool.ReturnMessage(decoded);
-        Assert.Equal(2, MessagePool.CountOf(typeof(PBProto.PlayerLookfaceInfo)));
+        // Two elements wait: the first two of three received take them in order, the third is new.
+        var first = new PBProto.BodyPartInfo { Pos = 7 };
+        var second = new PBProto.BodyPartInfo { ItemTypeId = 9 };
+        MessagePool.ReturnMessage(first);
+        MessagePool.ReturnMessage(second);
+        var avatar = Wire.Encode(new MsgPlayerSetAvatarResultS2C
+        {
+            BodyParts = { new PBProto.BodyPartInfo { Pos = 1 }, new PBProto.BodyPartInfo { Pos = 2 }, new PBProto.BodyPartInfo { Pos = 3 } },
+        });
+        var received = Wire.Decode<MsgPlayerSetAvatarResultS2C>(avatar);
+        Assert.Same(first, received.BodyParts[0]);
+        Assert.Same(second, received.BodyParts[1]);
+        Assert.Equal(new[] { 1, 2, 3 }, received.BodyParts.Select(p => p.Pos));
+        Assert.All(received.BodyParts, p => Assert.Equal(0, p.ItemTypeId));
+        Assert.Equal(avatar, Wire.Encode(received));
     }
 
     [Fact]
@@ -126,7 +141,8 @@ public class PoolingTests : IDisposable
             Assert.Equal(12, received.BodyParts.Count);
             MessagePool.ReturnMessage(received);
         }
+        // Each receipt takes back the twelve elements the last one returned.
         Assert.Equal(1, MessagePool.CountOf(typeof(MsgPlayerSetAvatarResultS2C)));
-        Assert.Equal(MessagePool.MaxPooledPerClass, MessagePool.CountOf(typeof(PBProto.BodyPartInfo)));
+        Assert.Equal(12, MessagePool.CountOf(typeof(PBProto.BodyPartInfo)));
     }
 }

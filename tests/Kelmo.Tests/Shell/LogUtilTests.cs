@@ -183,6 +183,27 @@ public sealed class LogUtilTests : IDisposable
         Assert.Equal(old.Take(expectDeleted), gone);
     }
 
+    [Theory]
+    [InlineData("20250130_120000.log", true)]
+    [InlineData("20250130_120000_2.log", true)]
+    [InlineData("20250130_120000_17.log", true)]
+    [InlineData("20250130_120000_.log", false)]
+    [InlineData("20250130_120000_x.log", false)]
+    [InlineData("20250130_120000.log.bak", false)]
+    [InlineData("20250130_120000.LOG", false)]
+    [InlineData("20250130-120000.log", false)]
+    [InlineData("2025013_1200000.log", false)]
+    [InlineData("20250130_1200000.log", false)]
+    [InlineData("2025_01.log", false)]
+    [InlineData(".log", false)]
+    [InlineData("crash.log", false)]
+    // Only the digits the program writes: other scripts' digits name files it never made.
+    [InlineData("\u0662\u0660\u0662\u0665\u0660\u0661\u0663\u0660_120000.log", false)]
+    public void Only_the_names_the_program_gives_its_logs_count_as_its_own(string name, bool own)
+    {
+        Assert.Equal(own, LogFileNames.IsOwn(name));
+    }
+
     [Fact]
     public void Lines_from_many_threads_stay_whole()
     {

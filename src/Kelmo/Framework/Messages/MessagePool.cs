@@ -34,6 +34,18 @@ public static class MessagePool
         return new T();
     }
 
+    /// <summary>
+    /// The oldest waiting instance of the class, or null when none waits. For the generated readers,
+    /// which make a missing instance with the class's own constructor: a constructor called through
+    /// a type parameter goes through the runtime's activator, several times slower.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static T? TakeWaiting<T>() where T : class, IMessage
+    {
+        var shelf = ShelfOf<T>.shelf ??= _messagePool.GetValueOrDefault(typeof(T));
+        return shelf != null && shelf.Count > 0 ? (T)shelf.Take() : null;
+    }
+
     /// <summary>The untyped form, for links that know the class only at run time.</summary>
     public static IMessage GetMessage(Type type)
     {

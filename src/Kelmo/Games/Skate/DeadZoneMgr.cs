@@ -19,6 +19,9 @@ public sealed class DeadZoneMgr
     public static DeadZoneMgr? Instance { get; private set; }
 
     private readonly List<DeadZone> _deadZones = new(8);
+    // Zones made before play for the ones the round will raise, so that raising a zone builds none; a zone
+    // once shown is never taken again, since its views may hold it.
+    private readonly Stack<DeadZone> _made = new();
     private readonly GameStateContext _gameState;
     private IRandomService? _randomService;
 
@@ -68,8 +71,27 @@ public sealed class DeadZoneMgr
 
     public List<DeadZone> GetDeadZones() => _deadZones;
 
-    public void AddDeadZone(FixVector3 center, Fix64 radius, Fix64 speed) =>
-        _deadZones.Add(new DeadZone(_deadZones.Count + 1, center, radius, speed));
+    /// <summary>Makes <paramref name="count"/> zones ahead, for as many later raises.</summary>
+    public void Reserve(int count)
+    {
+        while (_made.Count < count)
+            _made.Push(new DeadZone(0, FixVector3.Zero, Fix64.Zero, Fix64.Zero));
+    }
+
+    public void AddDeadZone(FixVector3 center, Fix64 radius, Fix64 speed)
+    {
+        var id = _deadZones.Count + 1;
+        if (!_made.TryPop(out var zone))
+        {
+            _deadZones.Add(new DeadZone(id, center, radius, speed));
+            return;
+        }
+        zone.id = id;
+        zone.center = center;
+        zone.radius = radius;
+        zone.speed = speed;
+        _deadZones.Add(zone);
+    }
 
     /// <summary>A random point at the height above the surface, outside every zone by the safe distance when one is found in 64 tries.</summary>
     public FixVector3 GetRandomSafePosition(Fix64 safeDistance, Fix64 height)

@@ -10,7 +10,10 @@ public sealed class SkateTrailNodesChangedParams
     public Fix64 safeLength;
 }
 
-/// <summary>A skater found on a trail: the owner of the trail and the skater, by creation index.</summary>
+/// <summary>
+/// A skater found on a trail: the owner of the trail and the skater, by creation index. The trail system
+/// refills one instance for every event: copy what you keep.
+/// </summary>
 public sealed class SkateKillInfo
 {
     public int killerEntityId;

@@ -29,6 +29,7 @@ public sealed class TrailMgr
     {
         _capacity = capacity;
         Instance = this;
+        _spare.EnsureCapacity(8);
     }
 
     /// <summary>Nodes a trail of that length holds at most: one a node interval, the partial last one and the first.</summary>

@@ -23,16 +23,11 @@ public sealed class DrawSkateTail : DrawTail
     private int _used;
     private int _ringsPerRibbon;
 
-    public DrawSkateTail()
-    {
-        InstCapacity(3000);
-    }
-
     /// <summary>
-    /// Rings (trail points) the longest ribbon can have: each ribbon made from now on, and the mesh for all of
-    /// them, get room for that many at once instead of doubling as the trails grow through a round.
+    /// Rings (trail points) the longest ribbon can have, and how many ribbons there will be: each ribbon, and the
+    /// mesh for all of them, get room at once instead of growing as the trails lengthen and skaters show up.
     /// </summary>
-    public void ReserveRibbons(int rings)
+    public void ReserveRibbons(int rings, int ribbons = 0)
     {
         _ringsPerRibbon = rings;
         foreach (var (vertices, colors) in _ribbons)
@@ -40,6 +35,8 @@ public sealed class DrawSkateTail : DrawTail
             vertices.EnsureCapacity(rings * 4);
             colors.EnsureCapacity(rings);
         }
+        while (_ribbons.Count < ribbons)
+            _ribbons.Add((new List<Vector3>(rings * 4), new List<Colour>(rings)));
         Reserve(_ribbons.Count * rings);
     }
 

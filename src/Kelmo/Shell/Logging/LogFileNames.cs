@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace KelmoBoot;
 
@@ -10,7 +9,6 @@ internal static class LogFileNames
     public const string StampFormat = "yyyyMMdd_HHmmss";
     public const string Extension = ".log";
 
-    private static readonly Regex OwnName = new(@"^\d{8}_\d{6}(_\d+)?\.log$", RegexOptions.CultureInvariant);
 
     /// <summary>The file name for a start at <paramref name="start"/>; attempt 0 is the plain stamp.</summary>
     public static string For(DateTime start, int attempt)
@@ -19,6 +17,28 @@ internal static class LogFileNames
         return attempt == 0 ? stamp : string.Create(CultureInfo.InvariantCulture, $"{stamp}_{attempt}");
     }
 
-    /// <summary>True for names this program gives its logs; clean-up touches nothing else in the folder.</summary>
-    public static bool IsOwn(string fileName) => OwnName.IsMatch(fileName);
+    /// <summary>True for names this program gives its logs ("yyyyMMdd_HHmmss", "_N" perhaps, ".log"); clean-up touches nothing else in the folder.</summary>
+    // Read by hand: building a pattern matcher costs a fresh batch run more than all of its clean-up.
+    public static bool IsOwn(string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(fileName);
+        var name = fileName.AsSpan();
+        if (!name.EndsWith(Extension, StringComparison.Ordinal))
+            return false;
+        name = name[..^Extension.Length];
+        if (name.Length < 15 || name[8] != '_' || !AllDigits(name[..8]) || !AllDigits(name[9..15]))
+            return false;
+        var counter = name[15..];
+        return counter.IsEmpty || (counter.Length > 1 && counter[0] == '_' && AllDigits(counter[1..]));
+    }
+
+    private static bool AllDigits(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiDigit(c))
+                return false;
+        }
+        return true;
+    }
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Globalization;
 using System.IO;
-using System.Linq;
 using System.Text;
 using System.Threading;
 using KelmoEngine.Engine;
@@ -103,18 +102,27 @@ public static class LogUtil
         var dir = LogFileDir;
         if (!Directory.Exists(dir))
             return;
-        var files = new DirectoryInfo(dir).GetFiles("*" + LogFileNames.Extension)
-            .Where(f => LogFileNames.IsOwn(f.Name))
-            .ToList();
-        if (files.Count <= keepNum)
-            return;
+        // Plain loops: every start runs this, and a fresh run pays for each generic query it builds.
+        var own = 0;
+        FileInfo? oldest = null;
         var current = _logFilePath == null ? null : Path.GetFullPath(_logFilePath);
-        var oldest = files
-            .Where(f => f.FullName != current)
-            .OrderBy(f => f.CreationTimeUtc)
-            .ThenBy(f => f.Name, StringComparer.Ordinal)
-            .FirstOrDefault();
-        oldest?.Delete();
+        foreach (var file in new DirectoryInfo(dir).GetFiles("*" + LogFileNames.Extension))
+        {
+            if (!LogFileNames.IsOwn(file.Name))
+                continue;
+            own++;
+            if (file.FullName != current && (oldest == null || IsOlder(file, oldest)))
+                oldest = file;
+        }
+        if (own > keepNum)
+            oldest?.Delete();
+    }
+
+    // The earlier creation time, then the name in ordinal order.
+    private static bool IsOlder(FileInfo a, FileInfo b)
+    {
+        var byTime = a.CreationTimeUtc.CompareTo(b.CreationTimeUtc);
+        return byTime != 0 ? byTime < 0 : string.CompareOrdinal(a.Name, b.Name) < 0;
     }
 
     /// <summary>Flushes and closes the file; the sink then writes to the console only. For tests.</summary>

@@ -5,9 +5,26 @@ using Xunit;
 
 namespace Kelmo.Tests.Games.Skate;
 
-/// <summary>Skate's bots, as processes: what a model is trained and judged on must repeat bit for bit.</summary>
+/// <summary>Skate's bots, as processes: the shipped model against idle and random play, and rounds that repeat bit for bit.</summary>
 public class SkateBotTests
 {
+    // In processes of their own, as the README scores it: a battle run before in this process may leave the shared scene state behind.
+    [Fact]
+    public void The_shipped_model_outscores_idle_and_random_play_over_twenty_fixed_seeds()
+    {
+        double Score(params string[] brain)
+        {
+            var run = DashArenaBatchTests.Run("Kelmo.Trainer.dll", null, new[] { "score", "--game", "skate", "--seeds", "20" }.Concat(brain).ToArray());
+            Assert.True(run.Code == 0, run.Output);
+            var line = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Last(l => l.Length > 0 && char.IsDigit(l[0]));
+            return double.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        var trained = Score();
+        var idle = Score("--idle");
+        var random = Score("--random");
+        Assert.True(trained > idle && trained > random, $"trained {trained}, idle {idle}, random {random}");
+    }
+
     [Fact]
     public void Two_processes_give_the_same_hash_at_every_report_of_a_round_of_bots()
     {

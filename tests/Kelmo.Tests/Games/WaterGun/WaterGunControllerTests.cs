@@ -20,7 +20,7 @@ public class WaterGunControllerTests
     private const string Player = "Assets/Kelmo/Common/Prefabs/newplayer.prefab";
 
     [Fact]
-    public void A_warned_plane_shows_its_rows_material_and_a_sinking_one_turns_opaque_on_its_own_copy()
+    public void A_warned_plane_shows_its_rows_material_and_a_sinking_one_turns_opaque_on_its_own_renderer()
     {
         using var arena = WaterGunSea.Arena(players: 2);
         var view = arena.Simulator.GetServices().Get<IViewService>()!;
@@ -35,8 +35,9 @@ public class WaterGunControllerTests
 
         Assert.True(arena.StepUntil(() => warned.GetWaterGunState() == State.Sink, 400));
         arena.Step(1);
-        Assert.Equal(0f, renderer.sharedMaterial!.GetFloat(WaterGunController.TransparentProperty));
-        Assert.StartsWith("plane_warning", renderer.sharedMaterial.Name);
+        Assert.Same(warning, renderer.sharedMaterial);
+        Assert.True(renderer.GetPropertyBlock()!.Values.TryGetValue(ShaderProperty.ToId(WaterGunController.TransparentProperty), out var drawn));
+        Assert.Equal(0f, drawn.X);
         Assert.Equal(1f, warning.GetFloat(WaterGunController.TransparentProperty));
     }
 

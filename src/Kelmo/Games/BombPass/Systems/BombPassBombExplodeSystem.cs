@@ -18,7 +18,8 @@ public sealed class BombPassBombExplodeSystem : EcsExecuteSystem
     private readonly EcsGroup<GameEntity> _bombs;
     private readonly EcsGroup<GameEntity> _holders;
     private readonly List<GameEntity> _snapshot = new();
-    private readonly List<GameEntity> _holderSnapshot = new();
+    // Room for a battle's players: the first explosion comes after the start-up, when nothing else fills it.
+    private readonly List<GameEntity> _holderSnapshot = new(8);
     private readonly int[] _explodeBuffs;
 
     public BombPassBombExplodeSystem(Contexts contexts, ServiceContainer services)

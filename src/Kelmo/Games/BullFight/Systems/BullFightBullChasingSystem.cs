@@ -37,7 +37,7 @@ public sealed class BullFightBullChasingSystem : EcsExecuteSystem
     {
         if (_holders.count == 0)
             return;
-        var target = _holders.GetEntities()[0].position.value;
+        var target = _holders.GetEntities(_buffer)[0].position.value;
         var dt = RoundClock.TickLength(_gameState);
         _bulls.GetEntities(_buffer);
         for (var i = 0; i < _buffer.Count; i++)

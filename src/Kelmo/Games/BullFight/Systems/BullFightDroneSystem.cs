@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using KelmoEngine.Maths;
 using KelmoEngine.Services;
 using KelmoEngine.Util;
@@ -19,6 +20,8 @@ public sealed class BullFightDroneSystem : EcsExecuteSystem
     private readonly EcsGroup<GameEntity> _drones;
     private readonly FixVector3 _offset;
     private readonly Fix64 _maxSpeed;
+    // The groups' own arrays are made anew whenever the cap changes hands.
+    private readonly List<GameEntity> _buffer = new(2);
 
     public BullFightDroneSystem(Contexts contexts, ServiceContainer services)
     {
@@ -34,10 +37,12 @@ public sealed class BullFightDroneSystem : EcsExecuteSystem
     {
         if (_targets.count == 0 || _drones.count == 0)
             return;
-        var target = _targets.GetEntities()[0].position.value + _offset;
+        var target = _targets.GetEntities(_buffer)[0].position.value + _offset;
         var dt = RoundClock.TickLength(_gameState);
-        foreach (var drone in _drones.GetEntities())
-            Fly(drone, target, dt);
+        _drones.GetEntities(_buffer);
+        for (var i = 0; i < _buffer.Count; i++)
+            Fly(_buffer[i], target, dt);
+        _buffer.Clear();
     }
 
     private void Fly(GameEntity drone, FixVector3 target, Fix64 dt)

@@ -82,12 +82,17 @@ public sealed class BullFightObstacleSpawnSystem : InitializeReactiveSystem<Game
     private int FreePlaces()
     {
         var count = 0;
-        var obstacles = _obstacles.GetEntities();
         for (var place = 0; place < NUM_OBSTACLE_POS_INDEX; place++)
         {
             var taken = false;
-            for (var k = 0; k < obstacles.Length && !taken; k++)
-                taken = obstacles[k].GetBullFightObstacle().index == place;
+            foreach (var obstacle in _obstacles)
+            {
+                if (obstacle.GetBullFightObstacle().index == place)
+                {
+                    taken = true;
+                    break;
+                }
+            }
             if (!taken)
                 _free[count++] = place;
         }

@@ -95,7 +95,7 @@ public sealed class BullFightPlayerAttackSystem : IExecuteCleanupSystem
 
     private GameEntity? PlayerOf(uint actorId)
     {
-        foreach (var player in _players.GetEntities())
+        foreach (var player in _players)
         {
             if (player.actorId.value == actorId)
                 return player;

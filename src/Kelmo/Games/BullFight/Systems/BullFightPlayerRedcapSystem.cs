@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using KelmoEngine.Services;
 using KelmoState;
 
@@ -10,6 +11,8 @@ public sealed class BullFightPlayerRedcapSystem : EcsExecuteSystem
     private readonly IRandomService _random;
     private readonly EcsGroup<GameEntity> _candidates;
     private readonly EcsGroup<GameEntity> _holders;
+    // Filled each time the cap is given: the group's own array is made anew whenever a player dies or comes back.
+    private readonly List<GameEntity> _buffer = new(8);
 
     public BullFightPlayerRedcapSystem(Contexts contexts, ServiceContainer services)
     {
@@ -26,6 +29,7 @@ public sealed class BullFightPlayerRedcapSystem : EcsExecuteSystem
         var n = _candidates.count;
         if (n == 0)
             return;
-        _candidates.GetEntities()[_random.NextInt(n)].SetBullFightRedCap(true);
+        _candidates.GetEntities(_buffer)[_random.NextInt(n)].SetBullFightRedCap(true);
+        _buffer.Clear();
     }
 }

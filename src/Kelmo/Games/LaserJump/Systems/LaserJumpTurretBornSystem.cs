@@ -29,6 +29,8 @@ public sealed class LaserJumpTurretBornSystem : EcsReactiveSystem<GameEntity>
     private readonly LaserJumpTurretCfg[] _kinds;
     private readonly Fix64 _rateSum;
     private readonly Action<EcsEntity> _onBulletTurretDone;
+    // Every rule's points named once, so that a turret's birth builds no name.
+    private readonly Dictionary<int, string> _pointNames = new();
 
     public LaserJumpTurretBornSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)
     {
@@ -41,6 +43,11 @@ public sealed class LaserJumpTurretBornSystem : EcsReactiveSystem<GameEntity>
         foreach (var kind in _kinds)
             _rateSum += kind.rate;
         _onBulletTurretDone = static e => ((GameEntity)e).isDestroyed = true;
+        foreach (var rule in _tables.GetConfigs<LaserJumpTurretRuleCfg>() ?? Array.Empty<LaserJumpTurretRuleCfg>())
+        {
+            foreach (var point in rule.bornPos)
+                _pointNames.TryAdd(point, PointName(point));
+        }
     }
 
     public static string PointName(int point) => "turret" + point.ToString(CultureInfo.InvariantCulture);
@@ -153,5 +160,6 @@ public sealed class LaserJumpTurretBornSystem : EcsReactiveSystem<GameEntity>
         }
     }
 
-    private FixVector3 PointOf(int point) => _points?.GetTransformation(PointName(point)).position ?? FixVector3.Zero;
+    private FixVector3 PointOf(int point) =>
+        _points?.GetTransformation(_pointNames.TryGetValue(point, out var name) ? name : PointName(point)).position ?? FixVector3.Zero;
 }

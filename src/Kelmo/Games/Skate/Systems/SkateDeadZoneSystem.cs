@@ -48,6 +48,7 @@ public sealed class SkateDeadZoneSystem : EcsInitializeSystem, EcsExecuteSystem,
     public void Initialize()
     {
         Zones.Init(_random);
+        Zones.Reserve(_tables.Count<SkateNarrowCfg>());
         EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameStateComponentsLookup.StartGame, _onStartGame);
         SkillUtil.SubscribeBuffControlEvent(DeadZoneBuffId, _onDeadZone);
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.GAME_AI_TRAINING_RESTART, _onRestart);

@@ -22,6 +22,7 @@ public sealed class SkateTrailSystem : EcsInitializeSystem, EcsExecuteSystem, Ec
     private readonly EcsGroup<GameEntity> _players;
     private readonly List<GameEntity> _buffer = new(8);
     private readonly SkateTrailNodesChangedParams _params = new();
+    private readonly SkateKillInfo _kill = new();
     private readonly Fix64 _trailIncrease;
     private readonly Action<GameEntity?> _onPlayerDead;
 
@@ -85,8 +86,11 @@ public sealed class SkateTrailSystem : EcsInitializeSystem, EcsExecuteSystem, Ec
                 e.SetSkateBeDamage(true);
                 e.ReplaceSkateSkillCaster(owner);
                 if (!flagged)
-                    EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.SKATE_KILL_INFO,
-                        new SkateKillInfo { killerEntityId = owner, killedEntityId = e.creationIndex });
+                {
+                    _kill.killerEntityId = owner;
+                    _kill.killedEntityId = e.creationIndex;
+                    EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.SKATE_KILL_INFO, _kill);
+                }
             }
         }
         _buffer.Clear();

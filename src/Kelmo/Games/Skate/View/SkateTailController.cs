@@ -172,7 +172,8 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.SetActive(true);
         _drawTail = obj.GetComponent<DrawSkateTail>();
-        _drawTail?.ReserveRibbons(_mostPoints);
+        // A ribbon for every skater of the battle, made before it first shows.
+        _drawTail?.ReserveRibbons(_mostPoints, GameUserDataCenter.shareInstance.GetUserCount());
     }
 
     private void OnPlayerAdd(GameEntity entity)

@@ -8,13 +8,17 @@ using KelmoState;
 namespace KelmoLogic.Games.WaterGun.Controller;
 
 /// <summary>
-/// Shows a plane's danger: a warned plane takes its row's warning material, a sinking one turns opaque.
-/// Each renderer keeps its own copy of what it changes, so one plane's look never shows on another.
+/// Shows a plane's danger: a warned plane takes its row's warning material, a sinking one turns opaque through
+/// an override of its own renderer, so one plane's look never shows on another and no sink copies a material.
 /// </summary>
 public sealed class WaterGunController : PlaneLookController
 {
+    // Read only, so every sinking plane may draw with it.
+    private readonly MaterialPropertyBlock _opaque = new();
+
     public WaterGunController(Func<IGameScene?> currentScene) : base(currentScene, WaterGunGameComponentsLookup.WaterGunState)
     {
+        _opaque.SetFloat(TransparentProperty, 0);
     }
 
     protected override void OnState(GameEntity? entity)
@@ -31,10 +35,11 @@ public sealed class WaterGunController : PlaneLookController
         {
             if (WarningMaterial(entity) is { } warning)
                 renderer.sharedMaterial = warning;
+            renderer.SetPropertyBlock(null);
         }
         else
         {
-            renderer.material.SetFloat(TransparentProperty, 0);
+            renderer.SetPropertyBlock(_opaque);
         }
     }
 

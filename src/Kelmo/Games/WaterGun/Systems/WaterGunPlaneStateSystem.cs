@@ -28,8 +28,9 @@ public sealed class WaterGunPlaneStateSystem : EcsExecuteSystem
     private readonly int _maxNum;
     private readonly List<GameEntity> _buffer = new();
     private readonly List<GameEntity> _candidates = new();
-    // The drawn positions: a few at most, so a list that ignores repeats serves as the set.
-    private readonly List<int> _chosen = new();
+    // The drawn positions: a few at most, so a list that ignores repeats serves as the set. Made with room for
+    // the most a draw takes, since a larger draw may first come late in a round.
+    private readonly List<int> _chosen;
 
     public WaterGunPlaneStateSystem(Contexts contexts, ServiceContainer services)
     {
@@ -40,6 +41,7 @@ public sealed class WaterGunPlaneStateSystem : EcsExecuteSystem
         _maxNum = config.GetInt("maxNum");
         if (_maxNum < 1)
             throw new InvalidOperationException("\"maxNum\" must be at least 1, not " + _maxNum);
+        _chosen = new List<int>(Math.Min(_maxNum, 64));
         _random = services.Get<IRandomService>() ?? throw new InvalidOperationException("WaterGun needs the battle's random source");
         _tables = services.GetTableService() ?? throw new InvalidOperationException("WaterGun needs its tables");
         _planes = contexts.game.GetGroup(WaterGunMatchers.Planes);

@@ -18,14 +18,17 @@ public static class BezierPath
         return n > 10 ? n : 10;
     }
 
-    /// <summary>Fills the buffer (grown when too small) and answers the point count; 0 is no path.</summary>
+    /// <summary>
+    /// Fills the buffer and answers the point count; 0 is no path. A buffer too small at least doubles, since
+    /// a rope flying out needs two points more every frame.
+    /// </summary>
     public static int Build(Vector3 start, Vector3 end, Vector3 control, ref Vector3[] buffer)
     {
         var count = PointCount(start, end);
         if (count == 0)
             return 0;
         if (buffer.Length < count)
-            Array.Resize(ref buffer, count);
+            Array.Resize(ref buffer, Math.Max(count, buffer.Length * 2));
         buffer[0] = start;
         for (var i = 1; i < count - 1; i++)
         {

@@ -23,7 +23,8 @@ public sealed class HookRendererController : LineRendererController
     private readonly Action<GameEntity?> _onHookForward;
     private readonly Action<GameEntity?> _onHookBack;
     private readonly Action<int, GameEntity?> _onHookBackRemoved;
-    private Vector3[] _path = new Vector3[32];
+    // Room for a rope of 64 units, as the hook's line holds: a rope flying out lengthens every frame.
+    private Vector3[] _path = new Vector3[128];
 
     public HookRendererController() : this(ManagerScene)
     {
