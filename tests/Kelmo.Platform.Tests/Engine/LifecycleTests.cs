@@ -205,6 +205,27 @@ public class LifecycleTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
     }
 
+    [Theory]
+    [InlineData("b", "b")]
+    [InlineData("b/c", "c")]
+    [InlineData("b/c/d", "d")]
+    [InlineData("c", null)]
+    [InlineData("b/", null)]
+    [InlineData("b//c", null)]
+    [InlineData("", null)]
+    [InlineData("b/x", null)]
+    public void A_path_finds_the_child_part_by_part(string path, string? found)
+    {
+        var a = World.CreateObject("a");
+        var b = World.CreateObject("b");
+        var c = World.CreateObject("c");
+        var d = World.CreateObject("d");
+        b.Transform.SetParent(a.Transform);
+        c.Transform.SetParent(b.Transform);
+        d.Transform.SetParent(c.Transform);
+        Assert.Equal(found, a.Transform.Find(path)?.SceneObject.Name);
+    }
+
     [Fact]
     public void Look_rotation_points_forward_at_the_target()
     {

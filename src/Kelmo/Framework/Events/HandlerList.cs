@@ -17,6 +17,9 @@ internal sealed class HandlerList<T> where T : Delegate
     // An array left behind by a change during a raise, free again once no raise walks it.
     private T[]? _retired;
     private T[]? _spare;
+    // Whether a raise walks the current array: once a change during a raise has copied it, further changes
+    // in that raise are made in place on the copy, which no raise walks.
+    private bool _walked;
 
     public int Count => _count;
 
@@ -25,6 +28,8 @@ internal sealed class HandlerList<T> where T : Delegate
     {
         var handlers = _handlers;
         var count = _count;
+        var wasWalked = _walked;
+        _walked = true;
         _raising++;
         try
         {
@@ -33,6 +38,9 @@ internal sealed class HandlerList<T> where T : Delegate
         }
         finally
         {
+            // Still the current array: walked again only as far as an outer raise walks it.
+            if (ReferenceEquals(_handlers, handlers))
+                _walked = wasWalked;
             if (--_raising == 0 && _retired != null)
             {
                 Array.Clear(_retired);
@@ -46,8 +54,8 @@ internal sealed class HandlerList<T> where T : Delegate
     /// <summary>Appends; the same handler may stand twice and is then called twice.</summary>
     public void Add(T handler)
     {
-        if (_raising > 0 || _count == _handlers.Length)
-            Reallocate(_raising > 0 ? _count + 1 : Math.Max(4, _handlers.Length * 2));
+        if (_walked || _count == _handlers.Length)
+            Reallocate(_count == _handlers.Length ? Math.Max(4, _handlers.Length * 2) : _count + 1);
         _handlers[_count++] = handler;
     }
 
@@ -61,7 +69,7 @@ internal sealed class HandlerList<T> where T : Delegate
         {
             if (!_handlers[i].Equals(handler))
                 continue;
-            if (_raising > 0)
+            if (_walked)
                 Reallocate(_count);
             Array.Copy(_handlers, i + 1, _handlers, i, _count - i - 1);
             _handlers[--_count] = null!;
@@ -83,11 +91,12 @@ internal sealed class HandlerList<T> where T : Delegate
         }
         else
         {
-            next = new T[_raising > 0 ? Math.Max(capacity, _handlers.Length) : capacity];
+            next = new T[_walked ? Math.Max(capacity, _handlers.Length) : capacity];
         }
         Array.Copy(_handlers, next, _count);
-        if (_raising > 0)
+        if (_walked)
             _retired ??= _handlers;
         _handlers = next;
+        _walked = false;
     }
 }

@@ -180,11 +180,14 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
             OnSelfDestroy((GameEntity)entity);
     }
 
+    // Made once: every role of every battle reads its masks through the same group.
+    private static readonly IEcsMatcher<InputEntity> ButtonMappings = EcsMatcher<InputEntity>.AllOf(InputMatcher.ButtonMapping, InputMatcher.ActorId);
+
     private void ReadButtonMasks(List<byte> masks)
     {
         if (self is not { hasActorId: true } role || battle == null)
             return;
-        foreach (var e in battle.Contexts.input.GetGroup(EcsMatcher<InputEntity>.AllOf(InputMatcher.ButtonMapping, InputMatcher.ActorId)))
+        foreach (var e in battle.Contexts.input.GetGroup(ButtonMappings))
         {
             if (e.actorId.value == role.actorId.value)
                 masks.Add(e.buttonMapping.button);

@@ -56,20 +56,12 @@ public sealed class OrvanAssetService : IAssetService
     }
 
     /// <summary>
-    /// Completes on the main thread, inside the catalogue's pump, when the object is made; at once with a pooled
-    /// one of the key, which <paramref name="usePool"/> reuses first as <see cref="Instantiate"/> does. The key may
-    /// be a short address of the manifest (a timeline's name of the skill and buff tables); the pool keeps the key
-    /// as given.
+    /// Completes on the main thread, inside the catalogue's pump, when the object is made. The key may be a short
+    /// address of the manifest (a timeline's name of the skill and buff tables); the pool keeps the key as given.
     /// </summary>
     public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (usePool && _gameObjectPool.Get(key) is { } pooled)
-        {
-            if (autoActive)
-                pooled.SetActive(true);
-            return Task.FromResult<SceneObject?>(pooled);
-        }
         var done = new TaskCompletionSource<SceneObject?>();
         var op = _catalogue.InstantiateAsync(_catalogue.ResolveAddress(key));
         op.Completed += _ =>

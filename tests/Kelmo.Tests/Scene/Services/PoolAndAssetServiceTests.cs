@@ -92,19 +92,6 @@ public sealed class PoolAndAssetServiceTests
         f.Pool.Recycle(made!);
         Assert.Same(made, f.Pool.Get(SceneFixture.Ghost));
 
-        // A pooled one comes first, at once and shown as asked; without the pool a new one is made.
-        f.Pool.Recycle(made!);
-        var pooled = f.Assets.InstantiateAsync(SceneFixture.Ghost, true, true);
-        Assert.True(pooled.IsCompletedSuccessfully);
-        Assert.Same(made, await pooled);
-        Assert.True(made!.ActiveSelf);
-        f.Pool.Recycle(made);
-        var fresh = f.Assets.InstantiateAsync(SceneFixture.Ghost, false, false);
-        Assert.False(fresh.IsCompleted);
-        f.Frame(0.02);
-        Assert.NotSame(made, await fresh);
-        Assert.Equal(1, f.Pool.CountOf(SceneFixture.Ghost));
-
         var missing = f.Assets.InstantiateAsync("Assets/Kelmo/Common/Prefabs/Nothing.prefab", false, false);
         f.Frame(0.02);
         Assert.True(missing.IsFaulted);
