@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using System.Threading.Tasks;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -68,14 +69,34 @@ public sealed class OrvanAssetService : IAssetService
         {
             if (op.Status != AssetStatus.Succeeded)
             {
-                done.TrySetException(new AssetLoadException(op.Error ?? "cannot make " + key));
+                Complete(done, null, new AssetLoadException(op.Error ?? "cannot make " + key));
                 return;
             }
             if (op.Result != null && usePool)
                 _gameObjectPool.Bind(key, op.Result);
-            done.TrySetResult(op.Result);
+            Complete(done, op.Result, null);
         };
         return done.Task;
+    }
+
+    // The pump runs inside the frame's synchronization context. An awaiter that began outside it (a battle ticked
+    // between frames) may not resume inline under a context it did not capture, so it would go to the thread pool,
+    // off the main thread; with no context current it resumes here, and one that captured the frame's is posted to it.
+    private static void Complete(TaskCompletionSource<SceneObject?> done, SceneObject? made, Exception? error)
+    {
+        var frame = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            if (error != null)
+                done.TrySetException(error);
+            else
+                done.TrySetResult(made);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(frame);
+        }
     }
 
     public void Cleanup()

@@ -1,3 +1,6 @@
+using System;
+using System.Threading;
+using System.Threading.Tasks;
 using System.Collections.Generic;
 using KelmoEngine.Engine;
 using KelmoMono.Conversion;
@@ -95,6 +98,37 @@ public sealed class PoolAndAssetServiceTests
         var missing = f.Assets.InstantiateAsync("Assets/Kelmo/Common/Prefabs/Nothing.prefab", false, false);
         f.Frame(0.02);
         Assert.True(missing.IsFaulted);
+    }
+
+    // The runtime pumps assets inside its frame context while a harness ticks the battle between frames: an await begun
+    // there must still resume on the main thread, never on the thread pool beside it.
+    [Fact]
+    public void An_instance_awaited_outside_the_frame_context_resumes_on_the_pumping_thread()
+    {
+        using var f = new SceneFixture();
+        var previous = SynchronizationContext.Current;
+        int? resumedOn = null;
+        async Task Await()
+        {
+            await f.Assets.InstantiateAsync(SceneFixture.Ghost, false, true);
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        try
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+            var awaiting = Await();
+            var frame = new FrameSynchronizationContext(new MainThreadDispatcher());
+            SynchronizationContext.SetSynchronizationContext(frame);
+            f.Frame(0.02);
+            Assert.Same(frame, SynchronizationContext.Current);
+            SynchronizationContext.SetSynchronizationContext(null);
+            Assert.True(awaiting.IsCompletedSuccessfully);
+            Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     [Fact]
