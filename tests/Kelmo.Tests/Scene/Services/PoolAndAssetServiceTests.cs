@@ -95,9 +95,49 @@ public sealed class PoolAndAssetServiceTests
         f.Pool.Recycle(made!);
         Assert.Same(made, f.Pool.Get(SceneFixture.Ghost));
 
+        // A pooled one comes first, at once and shown as asked; without the pool a new one is made.
+        f.Pool.Recycle(made!);
+        var pooled = f.Assets.InstantiateAsync(SceneFixture.Ghost, true, true);
+        Assert.True(pooled.IsCompletedSuccessfully);
+        Assert.Same(made, await pooled);
+        Assert.True(made!.ActiveSelf);
+        f.Pool.Recycle(made);
+        var fresh = f.Assets.InstantiateAsync(SceneFixture.Ghost, false, false);
+        Assert.False(fresh.IsCompleted);
+        f.Frame(0.02);
+        Assert.NotSame(made, await fresh);
+        Assert.Equal(1, f.Pool.CountOf(SceneFixture.Ghost));
+
         var missing = f.Assets.InstantiateAsync("Assets/Kelmo/Common/Prefabs/Nothing.prefab", false, false);
         f.Frame(0.02);
         Assert.True(missing.IsFaulted);
+    }
+
+    // A timeline is started by its short address: what was preloaded under it is what its start takes, made at once.
+    [Fact]
+    public async Task Objects_preloaded_under_a_short_address_serve_its_instances_at_once()
+    {
+        using var f = new SceneFixture(folder => folder.Manifest("{ \"addresses\": { \"Boo\": \"" + SceneFixture.Ghost + "\" } }"));
+        f.Assets.Preload("Boo", 2);
+        Assert.Equal(2, f.Pool.CountOf("Boo"));
+        Assert.Equal(0, f.Pool.CountOf(SceneFixture.Ghost));
+
+        var first = f.Assets.InstantiateAsync("Boo", true, true);
+        var second = f.Assets.InstantiateAsync("Boo", false, true);
+        Assert.True(first.IsCompletedSuccessfully && second.IsCompletedSuccessfully, "both waited in the pool");
+        var (a, b) = (await first, await second);
+        Assert.NotSame(a, b);
+        Assert.Equal("Ghost", a!.Name);
+        Assert.True(a.ActiveSelf);
+        Assert.False(b!.ActiveSelf);
+
+        var third = f.Assets.InstantiateAsync("Boo", true, true);
+        Assert.False(third.IsCompleted, "the pool is empty, so one is made in the pump");
+        f.Frame(0.02);
+        var c = await third;
+        Assert.Equal("Ghost", c!.Name);
+        f.Pool.Recycle(c);
+        Assert.Equal(1, f.Pool.CountOf("Boo"));
     }
 
     // The runtime pumps assets inside its frame context while a harness ticks the battle between frames: an await begun
