@@ -23,6 +23,9 @@ public sealed partial class PlayableDirector : SceneComponent, ITemplateConfigur
         {
             _asset = value;
             _bindings.Clear();
+            // Room for a binding per output now, so that the first play binds without growing the table.
+            if (value != null)
+                _bindings.EnsureCapacity(value.outputs.Count);
         }
     }
 

@@ -87,11 +87,15 @@ internal sealed class RecordingAudio : IAudioService
     public void Cleanup() { }
 }
 
-/// <summary>Asynchronous instantiation that completes only when the test says so.</summary>
+/// <summary>
+/// Asynchronous instantiation that completes only when the test says so; preloaded objects wait in a pool of their
+/// key and an instance through the pool takes one at once, as the battle's asset service does.
+/// </summary>
 internal sealed class PendingAssets : IAssetService
 {
     private readonly SceneWorld _world;
     private readonly Dictionary<string, Func<SceneWorld, SceneObject?>> _makers = new();
+    private readonly Dictionary<string, Stack<SceneObject>> _pooled = new();
     public readonly List<(string Key, TaskCompletionSource<SceneObject?> Load)> Loads = new();
 
     public PendingAssets(SceneWorld world) => _world = world;
@@ -100,6 +104,13 @@ internal sealed class PendingAssets : IAssetService
 
     public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool)
     {
+        if (usePool && _pooled.TryGetValue(key, out var waiting) && waiting.Count > 0)
+        {
+            var pooled = waiting.Pop();
+            if (autoActive)
+                pooled.SetActive(true);
+            return Task.FromResult<SceneObject?>(pooled);
+        }
         var load = new TaskCompletionSource<SceneObject?>();
         Loads.Add((key, load));
         return load.Task;
@@ -117,7 +128,18 @@ internal sealed class PendingAssets : IAssetService
 
     public SceneObject? Instantiate(string key, bool autoActive, bool usePool) => null;
     public ObjectTemplate? Load(string key) => null;
-    public void Preload(string key, int number) { }
+    public void Preload(string key, int number)
+    {
+        if (!_makers.TryGetValue(key, out var make))
+            return;
+        if (!_pooled.TryGetValue(key, out var waiting))
+            _pooled[key] = waiting = new Stack<SceneObject>();
+        for (var i = 0; i < number && make(_world) is { } made; i++)
+        {
+            made.SetActive(false);
+            waiting.Push(made);
+        }
+    }
     public string? GetString(string key) => null;
     public void Cleanup() { }
 }

@@ -164,6 +164,29 @@ public class TimelineControllerTests
     }
 
     [Fact]
+    public void A_preloaded_timeline_plays_in_the_delivery_of_its_trigger_and_a_second_one_waits_for_its_load()
+    {
+        using var s = new Stage(DirectorWrapMode.Loop);
+        s.Battle.Assets.Preload(Hit, 1);
+        s.Frame(0.3f);
+        var first = s.Trigger();
+        Assert.Empty(s.Battle.Assets.Loads);
+        Assert.Equal(1, s.Controller.playingCount);
+        var second = s.Trigger();
+        Assert.Single(s.Battle.Assets.Loads);
+        var made = s.Battle.Assets.CompleteNext()!.GetComponent<PlayableDirector>()!;
+        Assert.Equal(2, s.Controller.playingCount);
+        Assert.Equal(0, made.time, 5);
+
+        s.Stop(first);
+        s.Stop(second);
+        Assert.Equal(2, s.Controller.PooledCount(Hit));
+        s.Trigger();
+        Assert.True(made.isPlaying, "the director stopped last is taken first, whichever pool it came from");
+        Assert.Empty(s.Battle.Assets.Loads);
+    }
+
+    [Fact]
     public void Stopping_a_looping_timeline_ends_it_at_once_and_a_non_wrapping_one_a_frame_later()
     {
         using var looping = new Stage(DirectorWrapMode.Loop);

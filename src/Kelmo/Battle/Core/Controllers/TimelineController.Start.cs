@@ -18,10 +18,8 @@ public sealed partial class TimelineController
         var generation = _generation;
         var creationIndex = entity?.creationIndex ?? -1;
         var noted = EngineTime.time;
-        PlayableDirector? director;
-        if (_directorPool.TryGetValue(name, out var stack) && stack.Count > 0)
-            director = stack.Pop();
-        else
+        var director = TakePooled(name);
+        if (director == null)
         {
             var assets = _assetService;
             if (assets == null)
@@ -97,29 +95,22 @@ public sealed partial class TimelineController
         return true;
     }
 
-    // A director's handler is made once and kept while it waits in the pool, so a reuse allocates none.
+    // The name is kept for the director once, so a reuse allocates nothing.
     private void AttachStopHandler(PlayableDirector director, string name)
     {
         if (!_listening.Add(director))
             return;
-        if (!_stopHandlers.TryGetValue(director, out var handler))
-        {
-            handler = StopHandler(name);
-            _stopHandlers.Add(director, handler);
-        }
-        director.stopped += handler;
+        _names.TryAdd(director, name);
+        director.stopped += _onDirectorStopped;
     }
 
-    // Apart, so that the closure over the name is made only for a new director, not at every attach.
-    private Action<PlayableDirector> StopHandler(string name) => d => OnDirectorStopped(d, name);
-
-    private void OnDirectorStopped(PlayableDirector director, string name)
+    private void OnDirectorStopped(PlayableDirector director)
     {
         if (!director.SceneObject.IsDestroyed)
             director.SceneObject.SetActive(false);
         if (_listening.Remove(director))
-            director.stopped -= _stopHandlers[director];
-        PushToPool(director, name);
+            director.stopped -= _onDirectorStopped;
+        PushToPool(director, _names[director]);
         for (var i = 0; i < _playingDirectorList.Count; i++)
             if (ReferenceEquals(_playingDirectorList[i].director, director))
             {
@@ -128,11 +119,20 @@ public sealed partial class TimelineController
             }
     }
 
-    private void PushToPool(PlayableDirector director, string name)
+    private void PushToPool(PlayableDirector director, string name) => _directorPool.Add(new Pooled(name, director));
+
+    /// <summary>The director of the name stopped last, out of the pool; none when none waits.</summary>
+    private PlayableDirector? TakePooled(string name)
     {
-        if (!_directorPool.TryGetValue(name, out var stack))
-            _directorPool[name] = stack = new Stack<PlayableDirector>();
-        stack.Push(director);
+        for (var i = _directorPool.Count - 1; i >= 0; i--)
+        {
+            var pooled = _directorPool[i];
+            if (!string.Equals(pooled.name, name, StringComparison.Ordinal))
+                continue;
+            _directorPool.RemoveAt(i);
+            return pooled.director;
+        }
+        return null;
     }
 
     private static void Bind(PlayableDirector director, SceneObject? caster, SceneObject? target)

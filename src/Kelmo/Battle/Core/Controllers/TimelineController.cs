@@ -24,12 +24,18 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
     public const string Caster = "Caster";
     public const string Target = "Target";
 
-    private readonly Dictionary<string, Stack<PlayableDirector>> _directorPool = new(StringComparer.Ordinal);
-    private readonly List<Playing> _playingDirectorList = new();
-    private readonly List<Playing> _updateScratch = new();
-    private readonly Dictionary<PlayableDirector, Action<PlayableDirector>> _stopHandlers = new(ReferenceEqualityComparer.Instance);
+    // Room for what a round keeps playing at once, so a start or stop after the first ones grows nothing.
+    private const int ExpectedDirectors = 32;
+
+    // Stopped directors with their timeline names, the one stopped last at the end; few enough to search in
+    // place, and one list for every name, so a name's first stop makes nothing of its own.
+    private readonly List<Pooled> _directorPool = new(ExpectedDirectors);
+    private readonly List<Playing> _playingDirectorList = new(ExpectedDirectors);
+    private readonly List<Playing> _updateScratch = new(ExpectedDirectors);
+    // Every director this battle made or took, by the timeline name it plays; one stop handler serves them all.
+    private readonly Dictionary<PlayableDirector, string> _names = new(ExpectedDirectors, ReferenceEqualityComparer.Instance);
     // The directors whose stop handler is attached now: those out of the pool.
-    private readonly HashSet<PlayableDirector> _listening = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<PlayableDirector> _listening = new(ExpectedDirectors, ReferenceEqualityComparer.Instance);
     // Loads in flight per creation index, and stops that arrived for them meanwhile.
     private readonly Dictionary<int, int> _loading = new();
     private readonly Dictionary<int, int> _stopsWhileLoading = new();
@@ -41,6 +47,7 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
     private readonly Action<GameEntity?> _onTrigger;
     private readonly Action<GameEntity?> _onStop;
     private readonly Action<object?> _onDeadTimeline;
+    private readonly Action<PlayableDirector> _onDirectorStopped;
 
     public TimelineController() : this(ManagerScene)
     {
@@ -51,6 +58,7 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
         _onTrigger = OnTriggerTimeline;
         _onStop = OnStopTimeline;
         _onDeadTimeline = OnDeadTimeline;
+        _onDirectorStopped = OnDirectorStopped;
     }
 
     /// <summary>What a director started for an entity plays at.</summary>
@@ -58,9 +66,18 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
 
     private readonly record struct Playing(PlayableDirector director, playingInfo info);
 
+    private readonly record struct Pooled(string name, PlayableDirector director);
+
     public int playingCount => _playingDirectorList.Count;
 
-    public int PooledCount(string name) => _directorPool.TryGetValue(name, out var stack) ? stack.Count : 0;
+    public int PooledCount(string name)
+    {
+        var count = 0;
+        for (var i = 0; i < _directorPool.Count; i++)
+            if (string.Equals(_directorPool[i].name, name, StringComparison.Ordinal))
+                count++;
+        return count;
+    }
 
     protected override void OnInitialize()
     {
@@ -80,9 +97,9 @@ public sealed partial class TimelineController : BaseGameController, IUpdate
         center.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.StopTimeline, _onStop);
         center.UnsubscribeNormalEvent(NormalEventId.DEAD_TIMELINE, _onDeadTimeline);
         foreach (var director in _listening)
-            director.stopped -= _stopHandlers[director];
+            director.stopped -= _onDirectorStopped;
         _listening.Clear();
-        _stopHandlers.Clear();
+        _names.Clear();
         _directorPool.Clear();
         _playingDirectorList.Clear();
         _loading.Clear();
