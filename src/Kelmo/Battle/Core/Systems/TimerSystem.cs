@@ -13,7 +13,8 @@ public sealed class TimerSystem : EcsExecuteSystem
     private readonly GameStateContext _gameStateContext;
     private readonly EcsGroup<GameStateEntity> _timerGroup;
     private readonly EcsAnyContext[] _contexts;
-    private readonly List<GameStateEntity> _snapshot = new();
+    // The room of the group's set, made with the system rather than when timers first pile up.
+    private readonly List<GameStateEntity> _snapshot = new(EcsEntitySet<GameStateEntity>.DefaultCapacity);
 
     public TimerSystem(Contexts contexts, ServiceContainer services)
     {
