@@ -228,13 +228,17 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
             return;
         if (_removals.Remove(creationIndex, out var pending))
             pending.Cancel();
-        _removals[creationIndex] = _timers.Register(Math.Max(0, delay), () =>
+        _removals[creationIndex] = ScheduleRemoval(creationIndex, view, delay);
+    }
+
+    // Apart from RemoveBar, whose closure would otherwise be made on entry: a player without a bar costs nothing.
+    private TimerHandle ScheduleRemoval(int creationIndex, PlayerInfoView view, double delay) =>
+        _timers.Register(Math.Max(0, delay), () =>
         {
             _removals.Remove(creationIndex);
             if (_views.TryGetValue(creationIndex, out var current) && current == view && _views.Remove(creationIndex))
                 EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.REMOVE_HUD_VIEW, view);
         });
-    }
 
     private void PlaceBar(int creationIndex, PlayerInfoView? view)
     {
