@@ -34,6 +34,9 @@ public sealed class EcsEntitySet<TEntity> : IReadOnlyCollection<TEntity> where T
 
     public int Count => _positions.Count;
 
+    /// <summary>The entries the set holds before it grows; it never shrinks.</summary>
+    public int Room => _slots.Length;
+
     public bool Contains(TEntity entity) => _positions.ContainsKey(entity);
 
     /// <summary>Inserts the entity; false when it was already in the set.</summary>

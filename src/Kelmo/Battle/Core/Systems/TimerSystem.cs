@@ -13,8 +13,7 @@ public sealed class TimerSystem : EcsExecuteSystem
     private readonly GameStateContext _gameStateContext;
     private readonly EcsGroup<GameStateEntity> _timerGroup;
     private readonly EcsAnyContext[] _contexts;
-    // The room of the group's set, made with the system rather than when timers first pile up.
-    private readonly List<GameStateEntity> _snapshot = new(EcsEntitySet<GameStateEntity>.DefaultCapacity);
+    private readonly List<GameStateEntity> _snapshot = new();
 
     public TimerSystem(Contexts contexts, ServiceContainer services)
     {
