@@ -15,7 +15,7 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
     private readonly GameStateContext _gameStateContext;
     private readonly GameContext _gameContext;
     private readonly ActorContext _actorContext;
-    private readonly ServiceContainer _services;
+    private readonly IRandomService? _random;
     private readonly EcsGroup<ActorEntity> _deadActorGroup;
     private readonly EcsGroup<ActorEntity> _scoredGroup;
     private readonly EcsGroup<GameEntity> _roleGroup;
@@ -31,7 +31,7 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
         _gameStateContext = contexts.gameState;
         _gameContext = contexts.game;
         _actorContext = contexts.actor;
-        _services = services;
+        _random = services.Get<IRandomService>();
         // Named after what it leaves out: the actors that still have lives.
         _deadActorGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId).NoneOf(ActorMatcher.LastLifeDeadTime));
         _scoredGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId, ActorMatcher.ActorScore));
@@ -103,10 +103,9 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
         order.Clear();
         if (count == 0)
             return order;
-        var random = _services.Get<IRandomService>();
         order.Add(0);
         for (var i = 1; i < count; i++)
-            order.Insert(random?.NextInt(i + 1) ?? i, i);
+            order.Insert(_random?.NextInt(i + 1) ?? i, i);
         return order;
     }
 
