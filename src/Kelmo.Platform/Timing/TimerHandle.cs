@@ -5,8 +5,9 @@ namespace KelmoEngine.Timing;
 /// <summary>One registered timer. Main thread only, like the scheduler that made it.</summary>
 public sealed class TimerHandle
 {
-    internal TimerHandle(double duration, Action onComplete, bool isLooped, bool usesRealTime, double start)
+    internal TimerHandle(TimerScheduler scheduler, double duration, Action onComplete, bool isLooped, bool usesRealTime, double start)
     {
+        Scheduler = scheduler;
         Duration = duration;
         OnComplete = onComplete;
         IsLooped = isLooped;
@@ -14,7 +15,7 @@ public sealed class TimerHandle
         DueAt = start + duration;
     }
 
-    public double Duration { get; }
+    public double Duration { get; private set; }
     public bool IsLooped { get; }
 
     /// <summary>True for timers on unscaled real time; false for scaled game time.</summary>
@@ -30,6 +31,19 @@ public sealed class TimerHandle
 
     internal Action OnComplete { get; }
     internal double DueAt { get; set; }
+    internal TimerScheduler Scheduler { get; }
+
+    /// <summary>Counts the restarts: the scheduler's entries of earlier ones are stale.</summary>
+    internal int Arming { get; private set; }
+
+    internal void Rearm(double duration, double start)
+    {
+        Duration = duration;
+        DueAt = start + duration;
+        IsCompleted = false;
+        IsCancelled = false;
+        Arming++;
+    }
 
     /// <summary>Stops the timer; it never calls back after this. Cancelling twice, or after it fired, does nothing.</summary>
     public void Cancel() => IsCancelled = true;

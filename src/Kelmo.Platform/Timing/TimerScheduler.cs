@@ -12,8 +12,9 @@ namespace KelmoEngine.Timing;
 public sealed class TimerScheduler
 {
     private readonly ITimeSource? _clock;
-    private readonly List<TimerHandle> _timers = new();
-    private readonly List<TimerHandle> _added = new();
+    // Entries with the arming they were made for: a restarted timer's older entry is skipped and swept.
+    private readonly List<Entry> _timers = new();
+    private readonly List<Entry> _added = new();
 
     /// <param name="clock">Where time comes from; null follows <see cref="EngineTime.Source"/>.</param>
     public TimerScheduler(ITimeSource? clock = null)
@@ -32,11 +33,11 @@ public sealed class TimerScheduler
         get
         {
             int n = 0;
-            foreach (var t in _timers)
-                if (t.IsPending)
+            foreach (var e in _timers)
+                if (e.IsLive)
                     n++;
-            foreach (var t in _added)
-                if (t.IsPending)
+            foreach (var e in _added)
+                if (e.IsLive)
                     n++;
             return n;
         }
@@ -49,22 +50,35 @@ public sealed class TimerScheduler
     public TimerHandle Register(double durationSeconds, Action onComplete, bool isLooped = false, bool useRealTime = false)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        if (double.IsNaN(durationSeconds) || durationSeconds < 0)
-            throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A timer's duration is a number of seconds, zero or more");
-        if (isLooped && durationSeconds == 0)
-            throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A looped timer needs a duration above zero");
-        var timer = new TimerHandle(durationSeconds, onComplete, isLooped, useRealTime, Now(useRealTime));
+        CheckDuration(durationSeconds, isLooped);
+        var timer = new TimerHandle(this, durationSeconds, onComplete, isLooped, useRealTime, Now(useRealTime));
         // Joins at the next Tick, so a timer made inside a callback never fires in the same pass.
-        _added.Add(timer);
+        _added.Add(new Entry(timer));
         return timer;
+    }
+
+    /// <summary>
+    /// Arms one of this scheduler's timers again, as if it were cancelled and registered anew now with
+    /// <paramref name="durationSeconds"/>: it keeps its callback and kind and joins at the next <see cref="Tick"/>,
+    /// after the timers registered before. For a caller that keeps a timer for a wait it makes again and again,
+    /// instead of a new handle each time.
+    /// </summary>
+    public void Restart(TimerHandle timer, double durationSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(timer);
+        if (!ReferenceEquals(timer.Scheduler, this))
+            throw new ArgumentException("The timer belongs to another scheduler", nameof(timer));
+        CheckDuration(durationSeconds, timer.IsLooped);
+        timer.Rearm(durationSeconds, Now(timer.UsesRealTime));
+        _added.Add(new Entry(timer));
     }
 
     public void CancelAll()
     {
-        foreach (var t in _timers)
-            t.Cancel();
-        foreach (var t in _added)
-            t.Cancel();
+        foreach (var e in _timers)
+            e.Timer.Cancel();
+        foreach (var e in _added)
+            e.Timer.Cancel();
     }
 
     /// <summary>Fires every due timer, in registration order. Main thread, once per frame.</summary>
@@ -78,9 +92,9 @@ public sealed class TimerScheduler
 
         for (int i = 0; i < _timers.Count; i++)
         {
-            var timer = _timers[i];
-            if (!timer.IsPending)
+            if (!_timers[i].IsLive)
                 continue;
+            var timer = _timers[i].Timer;
             double now = timer.UsesRealTime ? realNow : gameNow;
             if (now < timer.DueAt)
                 continue;
@@ -105,8 +119,31 @@ public sealed class TimerScheduler
                 EngineConsole.LogError($"Timer callback failed: {e}");
             }
         }
-        _timers.RemoveAll(t => !t.IsPending);
+        _timers.RemoveAll(e => !e.IsLive);
+    }
+
+    private static void CheckDuration(double durationSeconds, bool isLooped)
+    {
+        if (double.IsNaN(durationSeconds) || durationSeconds < 0)
+            throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A timer's duration is a number of seconds, zero or more");
+        if (isLooped && durationSeconds == 0)
+            throw new ArgumentOutOfRangeException(nameof(durationSeconds), durationSeconds, "A looped timer needs a duration above zero");
     }
 
     private double Now(bool realTime) => realTime ? Clock.UnscaledTime : Clock.Time;
+
+    private readonly struct Entry
+    {
+        public readonly TimerHandle Timer;
+        private readonly int _arming;
+
+        public Entry(TimerHandle timer)
+        {
+            Timer = timer;
+            _arming = timer.Arming;
+        }
+
+        /// <summary>The timer's current arming, neither fired nor cancelled.</summary>
+        public bool IsLive => _arming == Timer.Arming && Timer.IsPending;
+    }
 }

@@ -27,6 +27,8 @@ public sealed class EcsCollector<TEntity> where TEntity : EcsEntity
                 "Group and group events count must be equal.");
         _groups = groups;
         _groupEvents = groupEvents;
+        // A collector lives with its system, a battle long: its first entities come in the middle of the battle.
+        _collectedEntities.Reserve();
         _addEntityCache = AddEntity;
         Activate();
     }

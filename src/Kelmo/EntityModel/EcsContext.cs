@@ -23,6 +23,8 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
     private readonly Dictionary<string, IEcsEntityIndex> _entityIndices = new(StringComparer.Ordinal);
     private readonly Dictionary<int, TEntity> _entityCreationIndexMap = new();
     private int _creationIndex;
+    // The most owners any entity object of this context was found to need, as of the last reset.
+    private int _ownerRoom;
     private TEntity[]? _entitiesCache;
     private readonly EcsEntityComponentChanged _cachedEntityChanged;
     private readonly EcsEntityComponentReplaced _cachedComponentReplaced;
@@ -120,6 +122,7 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
         {
             entity = _entityFactory();
             entity.Initialize(creationIndex, _totalComponents, _componentPools, _contextInfo, _aercFactory(entity));
+            (entity.aerc as EcsSafeRefCount)?.Reserve(_ownerRoom);
         }
         _entities.Add(entity);
         entity.Retain(this);
@@ -168,6 +171,21 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
     {
         DestroyAllEntities();
         ResetCreationIndex();
+        ReserveOwners();
+    }
+
+    // A reused object keeps the room of its owner list, but which object plays which part changes from battle
+    // to battle, so the lists went on growing in the middle of later battles. Between battles every free object
+    // gets the room the busiest one needed, and so does every object made later.
+    private void ReserveOwners()
+    {
+        foreach (var e in _reusableEntities)
+        {
+            if (e.aerc is EcsSafeRefCount safe && safe.room > _ownerRoom)
+                _ownerRoom = safe.room;
+        }
+        foreach (var e in _reusableEntities)
+            (e.aerc as EcsSafeRefCount)?.Reserve(_ownerRoom);
     }
 
     public void AddEntityIndex(IEcsEntityIndex entityIndex)

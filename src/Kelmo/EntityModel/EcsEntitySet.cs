@@ -11,19 +11,31 @@ namespace KelmoState;
 /// </summary>
 public sealed class EcsEntitySet<TEntity> : IReadOnlyCollection<TEntity> where TEntity : EcsEntity
 {
+    /// <summary>The entries a set takes before it grows, unless it is made with another room.</summary>
+    public const int DefaultCapacity = 16;
+
     private readonly Dictionary<TEntity, int> _positions = new(EcsEntityIdentity<TEntity>.Instance);
     private TEntity?[] _slots;
     private int[] _free;
     private int _freeCount;
     private int _used;
 
-    public EcsEntitySet(int capacity = 16)
+    public EcsEntitySet(int capacity = DefaultCapacity)
     {
         _slots = new TEntity?[Math.Max(capacity, 1)];
         _free = new int[_slots.Length];
     }
 
+    /// <summary>
+    /// Makes the lookup for the set's room now rather than at the first insertion, for a set made with
+    /// something short-lived (a system's collector) that may first fill long after it was made.
+    /// </summary>
+    public void Reserve() => _positions.EnsureCapacity(_slots.Length);
+
     public int Count => _positions.Count;
+
+    /// <summary>The entries the set holds before it grows; it never shrinks.</summary>
+    public int Room => _slots.Length;
 
     public bool Contains(TEntity entity) => _positions.ContainsKey(entity);
 

@@ -67,10 +67,16 @@ public sealed class EcsGroup<TEntity> : IEnumerable<TEntity> where TEntity : Ecs
         return _entitiesCache = array;
     }
 
-    /// <summary>Clears the list and fills it with the members in set order; allocates nothing.</summary>
+    /// <summary>
+    /// Clears the list and fills it with the members in set order. A list without room of its own takes the
+    /// room of the group's set at its first read, so a list read every tick does not grow in the tick the
+    /// group first fills up; a list made with its room keeps it.
+    /// </summary>
     public List<TEntity> GetEntities(List<TEntity> buffer)
     {
         buffer.Clear();
+        if (buffer.Capacity == 0)
+            buffer.Capacity = _entities.Room;
         foreach (var e in _entities)
             buffer.Add(e);
         return buffer;

@@ -9,7 +9,8 @@ namespace KelmoState;
 public abstract class EcsReactiveSystem<TEntity> : EcsDeactivatable where TEntity : EcsEntity
 {
     private readonly EcsCollector<TEntity> _collector;
-    private readonly List<TEntity> _buffer = new();
+    // The room of the collector's set, made with the system rather than in the middle of the battle.
+    private readonly List<TEntity> _buffer = new(EcsEntitySet<TEntity>.DefaultCapacity);
     private string? _toStringCache;
 
     protected EcsReactiveSystem(EcsContext<TEntity> context)

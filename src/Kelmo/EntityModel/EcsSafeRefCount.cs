@@ -20,6 +20,16 @@ public sealed class EcsSafeRefCount : EcsRefCount
 
     public bool IsOwner(object owner) => IndexOf(owner) >= 0;
 
+    /// <summary>The owners the counter holds before its list must grow.</summary>
+    public int room => _owners.Capacity;
+
+    /// <summary>Grows the list to hold <paramref name="owners"/> now, so later retains up to that many allocate nothing.</summary>
+    public void Reserve(int owners)
+    {
+        if (_owners.Capacity < owners)
+            _owners.Capacity = owners;
+    }
+
     public void Retain(object owner)
     {
         if (IndexOf(owner) >= 0)

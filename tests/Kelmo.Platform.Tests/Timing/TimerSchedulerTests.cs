@@ -107,4 +107,44 @@ public class TimerSchedulerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => timers.Register(-1, () => { }));
         Assert.Throws<ArgumentOutOfRangeException>(() => timers.Register(0, () => { }, isLooped: true));
     }
+
+    [Fact]
+    public void A_restarted_timer_fires_once_for_its_last_arming_in_the_order_of_a_new_registration()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        var fired = new List<string>();
+        TimerHandle? kept = null;
+        kept = timers.Register(1, () =>
+        {
+            fired.Add("kept");
+            if (fired.Count == 3)
+                timers.Restart(kept!, 0); // inside its own callback: waits for the next tick
+        });
+        timers.Register(2, () => fired.Add("earlier"));
+        // Restarted while it waits: the first wait is gone and the timer now comes after "earlier".
+        timers.Restart(kept, 2);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Empty(fired);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal(new[] { "earlier", "kept" }, fired);
+
+        // Cancelled and restarted before the next tick: still one entry, one call.
+        timers.Restart(kept, 1);
+        kept.Cancel();
+        timers.Restart(kept, 1);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal(new[] { "earlier", "kept", "kept" }, fired);
+        Assert.Equal(1, timers.PendingCount);
+        clock.Advance(0.1);
+        timers.Tick();
+        Assert.Equal(new[] { "earlier", "kept", "kept", "kept" }, fired);
+        Assert.Equal(0, timers.PendingCount);
+
+        Assert.Throws<ArgumentException>(() => new TimerScheduler(clock).Restart(kept, 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => timers.Restart(timers.Register(1, () => { }, isLooped: true), 0));
+    }
 }

@@ -113,7 +113,7 @@ public sealed partial class EventCenter
         var key = Encode(entityId, componentId, flag);
         if (!map.TryGetValue(key, out var info))
         {
-            if (events.free.TryPop(out info))
+            if (events.free[(int)flag].TryPop(out info))
                 info.Init(componentId, entityId, flag);
             else
                 info = new EventInfo<TEntity>(componentId, entityId, flag);
@@ -155,7 +155,7 @@ public sealed partial class EventCenter
         if (entityId != AnyEntity && info.IsEmpty)
         {
             events.map.Remove(key);
-            events.free.Push(info);
+            events.free[(int)info.flag].Push(info);
         }
     }
 

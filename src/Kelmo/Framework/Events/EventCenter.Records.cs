@@ -19,8 +19,11 @@ public sealed partial class EventCenter
 
         public readonly Dictionary<long, EventInfo<TEntity>> map = new();
 
-        /// <summary>Emptied per-entity keys, ready for the next entity.</summary>
-        public readonly Stack<EventInfo<TEntity>> free = new();
+        /// <summary>
+        /// Emptied per-entity keys, ready for the next entity, by flag: a key keeps the grown handler array of
+        /// its flag's list, which a key of the other flag would have to make anew.
+        /// </summary>
+        public readonly Stack<EventInfo<TEntity>>[] free = { new(), new() };
 
         // Made once, so queuing a change allocates no delegate.
         public readonly Action<int, ListenFlag, int, TEntity?> deliver = DispatchComponentEvent;

@@ -26,10 +26,11 @@ public sealed class HookSkillSystem : EcsExecuteSystem
     private readonly EcsGroup<GameEntity> _hookGroup;
     private readonly EcsGroup<GameEntity> _hookBackGroup;
     private readonly EcsGroup<GameEntity> _moveGroup;
-    private readonly List<PullInfo> _pullInfos = new();
+    // Room for a pull and a joint of every player, made with the system rather than at the first catches.
+    private readonly List<PullInfo> _pullInfos;
     private readonly List<GameEntity> _buffer = new();
     // Hook and catch of every joint made; a joint per tick would pile up in the physics world.
-    private readonly List<PullInfo> _joined = new();
+    private readonly List<PullInfo> _joined;
 
     public HookSkillSystem(Contexts contexts, ServiceContainer services)
     {
@@ -40,6 +41,9 @@ public sealed class HookSkillSystem : EcsExecuteSystem
         _hookGroup = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.HookForward, GameMatcher.PhysicsData));
         _hookBackGroup = contexts.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.HookBack, GameMatcher.PhysicsData));
         _moveGroup = contexts.game.GetGroup(GameMatcher.BuffMove);
+        var players = GameUserDataCenter.shareInstance.GetUserCount();
+        _pullInfos = new List<PullInfo>(players);
+        _joined = new List<PullInfo>(players);
     }
 
     public void Execute()

@@ -29,7 +29,8 @@ public sealed class SkillCastSystem : ReactiveCleanupSystem<GameEntity>
     private readonly List<GameEntity> _buffBuffer = new(10);
     private readonly List<GameEntity> _cleanBuffer = new();
     // Delayed casts wait here, keyed by their prepared entity; a list, so the order never depends on hashing.
-    private readonly List<PreparedCast> _pending = new();
+    // Room for one of every player's, made with the system rather than at the first delayed casts.
+    private readonly List<PreparedCast> _pending = new(GameUserDataCenter.shareInstance.GetUserCount());
     private readonly Action<EcsEntity> _onDelayEnd;
 
     public SkillCastSystem(Contexts contexts, ServiceContainer services) : base(contexts.game)

@@ -14,8 +14,8 @@ public sealed class ScoreChangeSystem : ReactiveCleanupSystem<GameStateEntity>
 {
     private readonly ActorContext _actorContext;
     private readonly TeamContext _teamContext;
-    // A list, not a set: the destruction order stays the same on every client.
-    private readonly List<GameStateEntity> _cleanUps = new();
+    // A list, not a set: the destruction order stays the same on every client. The collector's room.
+    private readonly List<GameStateEntity> _cleanUps = new(EcsEntitySet<GameStateEntity>.DefaultCapacity);
 
     public ScoreChangeSystem(Contexts contexts, ServiceContainer services) : base(contexts.gameState)
     {

@@ -15,22 +15,23 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
     private readonly GameStateContext _gameStateContext;
     private readonly GameContext _gameContext;
     private readonly ActorContext _actorContext;
-    private readonly ServiceContainer _services;
+    private readonly IRandomService? _random;
     private readonly EcsGroup<ActorEntity> _deadActorGroup;
     private readonly EcsGroup<ActorEntity> _scoredGroup;
     private readonly EcsGroup<GameEntity> _roleGroup;
     private readonly int _finishCount;
     private readonly IBattleSession? _session;
-    // Scratch of one report; the rows themselves go out with the result.
-    private readonly List<ActorEntity> _actors = new();
-    private readonly List<int> _order = new();
+    // Scratch of one report and the result, with room for the battle's players.
+    private readonly List<ActorEntity> _actors;
+    private readonly List<int> _order;
+    private readonly EndGameResultBuffer _result;
 
     public SingleActorWinSystem(Contexts contexts, ServiceContainer services)
     {
         _gameStateContext = contexts.gameState;
         _gameContext = contexts.game;
         _actorContext = contexts.actor;
-        _services = services;
+        _random = services.Get<IRandomService>();
         // Named after what it leaves out: the actors that still have lives.
         _deadActorGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId).NoneOf(ActorMatcher.LastLifeDeadTime));
         _scoredGroup = contexts.actor.GetGroup(EcsMatcher<ActorEntity>.AllOf(ActorMatcher.ActorId, ActorMatcher.ActorScore));
@@ -38,6 +39,10 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
             .NoneOf(GameMatcher.AssetBackup, GameMatcher.Deaded));
         _finishCount = services.Get<IConfigService>()?.GetInt("finishCount") ?? 0;
         _session = services.Get<IBattleSession>();
+        var players = GameUserDataCenter.shareInstance.GetUserCount();
+        _actors = new List<ActorEntity>(players);
+        _order = new List<int>(players);
+        _result = new EndGameResultBuffer(players, 0);
     }
 
     public void Execute()
@@ -54,19 +59,19 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
     /// <summary>Stops the battle and reports the personal rows; for a game that ends the round by a rule of its own.</summary>
     public void ReportResult()
     {
-        var result = new EndGameResult { personal = BuildRows() };
+        var result = _result.Begin();
+        BuildRows();
         _session?.StopGameSimulation();
         _session?.NotifyBattleResult(result);
     }
 
-    private List<EndGameResult.PersonalScore> BuildRows()
+    private void BuildRows()
     {
         var actors = _actors;
         actors.Clear();
         _scoredGroup.GetEntities(actors);
         var tieBreak = TieBreak(actors.Count);
         var alive = (int)RoundClock.GameTimeAfterStart(_gameStateContext);
-        var rows = new List<EndGameResult.PersonalScore>(actors.Count);
         for (var i = 0; i < actors.Count; i++)
         {
             var actor = actors[i];
@@ -86,10 +91,9 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
                 if (role != null)
                     basis += role.hp.value * 10;
             }
-            rows.Add(new EndGameResult.PersonalScore { userId = actor.actorId.value, score = basis * 100 + tieBreak[i], time = time });
+            _result.AddPersonal(actor.actorId.value, basis * 100 + tieBreak[i], time);
         }
         actors.Clear();
-        return rows;
     }
 
     // Each index is inserted at a drawn position, so the draws and their order are the same everywhere.
@@ -99,10 +103,9 @@ public sealed class SingleActorWinSystem : EcsExecuteSystem
         order.Clear();
         if (count == 0)
             return order;
-        var random = _services.Get<IRandomService>();
         order.Add(0);
         for (var i = 1; i < count; i++)
-            order.Insert(random?.NextInt(i + 1) ?? i, i);
+            order.Insert(_random?.NextInt(i + 1) ?? i, i);
         return order;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
 using KelmoState;
@@ -12,6 +11,7 @@ public sealed class SingleTeamWinSystem : EcsExecuteSystem
     private readonly TeamContext _teamContext;
     private readonly EcsGroup<TeamEntity> _teamGroup;
     private readonly IBattleSession? _session;
+    private readonly EndGameResultBuffer _result;
 
     public SingleTeamWinSystem(Contexts contexts, ServiceContainer services)
     {
@@ -19,6 +19,8 @@ public sealed class SingleTeamWinSystem : EcsExecuteSystem
         _teamContext = contexts.team;
         _teamGroup = contexts.team.GetGroup(TeamMatcher.Score);
         _session = services.Get<IBattleSession>();
+        // Teams are never more than the battle's players.
+        _result = new EndGameResultBuffer(0, GameUserDataCenter.shareInstance.GetUserCount());
     }
 
     public void Execute()
@@ -35,20 +37,14 @@ public sealed class SingleTeamWinSystem : EcsExecuteSystem
         }
         if (!_gameStateContext.isEndGame)
             return;
-        Log.Trace(this, "EndGame on {0}", tick);
-        var rows = new List<EndGameResult.TeamScore>();
+        if (Log.IsEnabled(LogSeverity.Trace))
+            Log.Trace(this, "EndGame on {0}", tick);
+        var result = _result.Begin();
         foreach (var team in _teamGroup)
         {
-            if (!team.hasTeam)
-                continue;
-            rows.Add(new EndGameResult.TeamScore
-            {
-                camp = team.team.value,
-                score = team.score.value,
-                loseTime = team.hasLoseTick ? team.loseTick.value : 0,
-            });
+            if (team.hasTeam)
+                _result.AddTeam(team.team.value, team.score.value, team.hasLoseTick ? team.loseTick.value : 0);
         }
-        var result = new EndGameResult { team = rows };
         _session?.StopGameSimulation();
         _session?.NotifyBattleResult(result);
     }

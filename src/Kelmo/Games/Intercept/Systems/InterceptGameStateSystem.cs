@@ -24,6 +24,7 @@ public sealed class InterceptGameStateSystem : EcsExecuteSystem
     private readonly Fix64 _startGameTime;
     private readonly int _angerCount;
     private readonly List<GameEntity> _men = new(2);
+    private readonly EndGameResultBuffer _result;
     private Fix64 _endTime;
     private bool _cutShort;
 
@@ -33,6 +34,8 @@ public sealed class InterceptGameStateSystem : EcsExecuteSystem
         _teams = contexts.team.GetGroup(EcsMatcher<TeamEntity>.AllOf(TeamMatcher.Team, TeamMatcher.Score));
         _bigMen = contexts.game.GetGroup(InterceptMatchers.BigMen);
         _session = services.Get<IBattleSession>();
+        // Teams are never more than the battle's players.
+        _result = new EndGameResultBuffer(0, GameUserDataCenter.shareInstance.GetUserCount());
         var config = InterceptSettings.Config(services);
         _startGameTime = config.GetFix64("startGameTime");
         _endTime = config.GetFix64("roundTime");
@@ -67,24 +70,13 @@ public sealed class InterceptGameStateSystem : EcsExecuteSystem
     public void StopGame()
     {
         _gameState.isEndGame = true;
-        var rows = new List<EndGameResult.TeamScore>();
+        var result = _result.Begin();
         foreach (var team in _teams)
-        {
-            rows.Add(new EndGameResult.TeamScore
-            {
-                camp = team.team.value,
-                score = team.score.value,
-                loseTime = team.hasLoseTick ? team.loseTick.value : 0,
-            });
-        }
-        var result = new EndGameResult
-        {
-            team = rows,
-            gameType = 1,
-            hash = _gameState.hasHashCode ? _gameState.hashCode.value : 0,
-            gameIndex = 0,
-        };
-        Log.Trace(this, "EndGame on {0}", _gameState.tick.currentTick);
+            _result.AddTeam(team.team.value, team.score.value, team.hasLoseTick ? team.loseTick.value : 0);
+        result.gameType = 1;
+        result.hash = _gameState.hasHashCode ? _gameState.hashCode.value : 0;
+        if (Log.IsEnabled(LogSeverity.Trace))
+            Log.Trace(this, "EndGame on {0}", _gameState.tick.currentTick);
         _session?.StopGameSimulation();
         _session?.NotifyBattleResult(result);
     }

@@ -28,7 +28,9 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
     private readonly TimerScheduler _timers;
     private readonly Dictionary<int, PlayerInfoView?> _views = new();
     // one pending removal per bar, so a stale timer never takes a later bar of the same player
-    private readonly Dictionary<int, TimerHandle> _removals = new();
+    private readonly Dictionary<int, BarRemoval> _removals = new();
+    // removals that fired or were cancelled, kept with their timers for the next bars
+    private readonly Stack<BarRemoval> _freeRemovals = new();
     private readonly EcsGroupChanged<GameEntity> _onPlayerAdded;
     private readonly EcsGroupChanged<GameEntity> _onPlayerRemoved;
     private readonly Action<GameEntity?> _onHpChanged;
@@ -101,8 +103,8 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
         if (_hpSubscribed)
             EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(GameComponentsLookup.Hp, _onHpChanged);
         _hpSubscribed = false;
-        foreach (var timer in _removals.Values)
-            timer.Cancel();
+        foreach (var removal in _removals.Values)
+            Free(removal);
         _removals.Clear();
         _views.Clear();
         if (_players != null)
@@ -227,13 +229,60 @@ public sealed partial class PlayerInfoHudController : BaseGameController, IUpdat
         if (!_views.TryGetValue(creationIndex, out var view) || view == null)
             return;
         if (_removals.Remove(creationIndex, out var pending))
-            pending.Cancel();
-        _removals[creationIndex] = _timers.Register(Math.Max(0, delay), () =>
+            Free(pending);
+        var removal = _freeRemovals.Count > 0 ? _freeRemovals.Pop() : new BarRemoval(this);
+        removal.Start(_timers, creationIndex, view, Math.Max(0, delay));
+        _removals[creationIndex] = removal;
+    }
+
+    private void OnRemovalDue(BarRemoval removal)
+    {
+        var creationIndex = removal.creationIndex;
+        var view = removal.view;
+        _removals.Remove(creationIndex);
+        Free(removal);
+        if (_views.TryGetValue(creationIndex, out var current) && current == view && _views.Remove(creationIndex))
+            EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.REMOVE_HUD_VIEW, view);
+    }
+
+    private void Free(BarRemoval removal)
+    {
+        removal.Cancel();
+        _freeRemovals.Push(removal);
+    }
+
+    /// <summary>The wait before one bar goes, made once with its timer and callback, so removing bars allocates nothing.</summary>
+    private sealed class BarRemoval
+    {
+        private readonly PlayerInfoHudController _owner;
+        private readonly Action _onDue;
+        private TimerHandle? _timer;
+        public int creationIndex;
+        public PlayerInfoView? view;
+
+        public BarRemoval(PlayerInfoHudController owner)
         {
-            _removals.Remove(creationIndex);
-            if (_views.TryGetValue(creationIndex, out var current) && current == view && _views.Remove(creationIndex))
-                EventCenter.shareInstance.DispatchNormalEvent(NormalEventId.REMOVE_HUD_VIEW, view);
-        });
+            _owner = owner;
+            _onDue = OnDue;
+        }
+
+        public void Start(TimerScheduler timers, int creationIndex, PlayerInfoView view, double delay)
+        {
+            this.creationIndex = creationIndex;
+            this.view = view;
+            if (_timer == null)
+                _timer = timers.Register(delay, _onDue);
+            else
+                timers.Restart(_timer, delay);
+        }
+
+        public void Cancel()
+        {
+            _timer?.Cancel();
+            view = null;
+        }
+
+        private void OnDue() => _owner.OnRemovalDue(this);
     }
 
     private void PlaceBar(int creationIndex, PlayerInfoView? view)
