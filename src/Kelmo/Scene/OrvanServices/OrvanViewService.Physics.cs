@@ -60,6 +60,7 @@ public sealed partial class OrvanViewService
             if (p == null)
                 break;
             p.SetActive(false);
+            PrepareConversion(p);
             spares.Push(p);
             made = p;
         }
@@ -182,10 +183,18 @@ public sealed partial class OrvanViewService
     {
         if (p == null)
             return;
-        var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
+        var (mapping, conversion) = PrepareConversion(p);
         mapping.entityId = e.creationIndex;
-        var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
         conversion.Queue(_host, mapping, MathConverter.ConvertInline(mass), MaterialOf(e));
+    }
+
+    // A preloaded body object gets these while it waits, so that its spawn adds no component and makes no record.
+    private static (PhysicsEntityMappingAuthoring Mapping, ConvertToEntity Conversion) PrepareConversion(SceneObject p)
+    {
+        var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
+        var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
+        conversion.Prepare(mapping);
+        return (mapping, conversion);
     }
 
     private static BodyMaterial? MaterialOf(GameEntity e)
