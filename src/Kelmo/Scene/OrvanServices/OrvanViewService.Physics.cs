@@ -41,12 +41,13 @@ public sealed partial class OrvanViewService
     /// <summary>
     /// Makes the separate body objects of <paramref name="count"/> entities of the asset, and spare bodies for
     /// them, ahead of play, as the asset service's preload does for the scene objects: they wait, inactive,
-    /// for the first spawns.
-    /// An asset without an asset-physics row has none to make.
+    /// for the first spawns, and the view keeps room for linking them all at once.
+    /// An asset without an asset-physics row has no body objects to make.
     /// </summary>
     public void PreloadPhysicsObjects(string assetKey, int count)
     {
         ArgumentNullException.ThrowIfNull(assetKey);
+        ReserveLinks(count);
         if (!_assetPhysicsTables.TryGetValue(assetKey, out var row))
             return;
         var key = row.physics!;
