@@ -22,7 +22,9 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     public const int MaxPlayerCount = 8;
 
     private readonly List<(int EventId, Action<object?> Callback)> _events = new();
+    // Kept from one role to the next, so that the next role's lists follow their groups through the same slots.
     private readonly List<IFollowsGroup> _follows = new();
+    private int _following;
     private readonly EcsEntityEvent _onSelfDestroyed;
     private readonly List<byte> _buttonMasks = new();
     private bool _buttonMasksRead;
@@ -105,9 +107,9 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
         for (var i = _events.Count - 1; i >= 0; i--)
             EventCenter.shareInstance.UnsubscribeNormalEvent(_events[i].EventId, _events[i].Callback);
         _events.Clear();
-        for (var i = _follows.Count - 1; i >= 0; i--)
+        for (var i = _following - 1; i >= 0; i--)
             _follows[i].Release();
-        _follows.Clear();
+        _following = 0;
     }
 
     /// <summary>
@@ -164,7 +166,13 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     /// <summary><see cref="RegisterFixedIndexList{T}"/>, followed until the logic is released.</summary>
     protected void KeepFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity
     {
-        _follows.Add(RegisterFixedIndexList(list, group, maxCount));
+        if (_following < _follows.Count && _follows[_following] is FixedIndexSlots<T> kept)
+            kept.Follow(list, group, maxCount);
+        else if (_following < _follows.Count)
+            _follows[_following] = RegisterFixedIndexList(list, group, maxCount);
+        else
+            _follows.Add(RegisterFixedIndexList(list, group, maxCount));
+        _following++;
     }
 
     /// <summary>Gives each entity of <paramref name="group"/> a stable slot of <paramref name="list"/>, <paramref name="maxCount"/> slots long.</summary>
