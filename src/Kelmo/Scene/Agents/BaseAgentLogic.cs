@@ -25,10 +25,13 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     // Kept from one role to the next, so that the next role's lists follow their groups through the same slots.
     private readonly List<IFollowsGroup> _follows = new();
     private int _following;
-    private readonly EcsEntityEvent _onSelfDestroyed;
+    private readonly EcsContextEntityChanged _onSelfDestroyed;
     private readonly List<byte> _buttonMasks = new();
     private bool _buttonMasksRead;
     private GameEntity? _watched;
+    // Heard from role to role: watching the next role subscribes nothing, where an entity's own event copied its
+    // handlers at every role.
+    private GameContext? _heard;
     private bool _released;
 
     protected BaseAgentLogic() => _onSelfDestroyed = OnSelfDestroyed;
@@ -82,10 +85,16 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     public void OnInit()
     {
         bornTime = CurrentTime;
-        if (self != null && _watched == null)
+        if (self != null && _watched == null && battle != null)
         {
             _watched = self;
-            _watched.OnDestroyEntity += _onSelfDestroyed;
+            var game = battle.Contexts.game;
+            if (ReferenceEquals(_heard, game))
+                return;
+            if (_heard != null)
+                _heard.OnEntityDestroyed -= _onSelfDestroyed;
+            _heard = game;
+            game.OnEntityDestroyed += _onSelfDestroyed;
         }
     }
 
@@ -99,11 +108,7 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
         SetReward = null;
         AddReward = null;
         EndEpisode = null;
-        if (_watched != null)
-        {
-            _watched.OnDestroyEntity -= _onSelfDestroyed;
-            _watched = null;
-        }
+        _watched = null;
         for (var i = _events.Count - 1; i >= 0; i--)
             EventCenter.shareInstance.UnsubscribeNormalEvent(_events[i].EventId, _events[i].Callback);
         _events.Clear();
@@ -179,10 +184,10 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     public static FixedIndexSlots<T> RegisterFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity =>
         new(list, group, maxCount);
 
-    private void OnSelfDestroyed(EcsEntity entity)
+    private void OnSelfDestroyed(EcsAnyContext context, EcsEntity entity)
     {
-        if (_watched != null)
-            _watched.OnDestroyEntity -= _onSelfDestroyed;
+        if (_watched == null || !ReferenceEquals(entity, _watched))
+            return;
         _watched = null;
         if (!_released)
             OnSelfDestroy((GameEntity)entity);

@@ -220,6 +220,8 @@ public sealed class AgentBridgeTests : IDisposable
         // Its slots follow the group's later changes as the new logic's do.
         var fourth = Role(4);
         second.Destroy();
+        Assert.Equal("self destroyed", again.Calls[^1]);
+        Assert.DoesNotContain("self destroyed", made.Calls);
         Assert.Equal(new[] { null, third, fourth }, again.Slots);
         Assert.Equal(made.Slots, again.Slots);
         // Released again, it holds nothing of the role it served.
