@@ -1,3 +1,4 @@
+using System;
 using System.Collections;
 using System.Collections.Generic;
 
@@ -17,11 +18,33 @@ public sealed class Routine
         Stack.Push(body);
     }
 
+    private Routine(SceneComponent owner) => Owner = owner;
+
+    /// <summary>An ended routine of <paramref name="owner"/> that never ran, made ahead for a later start in it.</summary>
+    public static Routine Ended(SceneComponent owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        return new Routine(owner) { IsDone = true };
+    }
+
     public SceneComponent Owner { get; }
     public bool IsDone { get; internal set; }
     internal RoutineWait? Wait { get; set; }
     internal Routine? WaitingFor { get; set; }
     internal long ResumeFrame { get; set; }
+    /// <summary>In the runner's list; an ended routine leaves it at the end of the next step.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Back to as made with <paramref name="body"/>, for a routine that has ended and left the runner.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Stack.Clear();
+        Stack.Push(body);
+        IsDone = false;
+        Wait = null;
+        WaitingFor = null;
+        ResumeFrame = 0;
+    }
 }
 
 /// <summary>A wait a routine can yield. Instances may be cached and yielded again.</summary>

@@ -19,12 +19,22 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
-    internal Routine Start(SceneComponent owner, IEnumerator body)
+    internal Routine Start(SceneComponent owner, IEnumerator body, Routine? reuse = null)
     {
         ArgumentNullException.ThrowIfNull(body);
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
             throw new InvalidOperationException("a routine needs an active object: " + owner);
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reuse is { IsDone: true, Listed: false } && reuse.Owner == owner)
+        {
+            reuse.Restart(body);
+            routine = reuse;
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
+        routine.Listed = true;
         _routines.Add(routine);
         // The body runs at once up to its first yield.
         Advance(routine);
@@ -62,7 +72,16 @@ public sealed class RoutineRunner
                 continue;
             Advance(routine);
         }
-        _routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsDone)
+                routine.Listed = false;
+            else
+                _routines[kept++] = routine;
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     private void Advance(Routine routine)

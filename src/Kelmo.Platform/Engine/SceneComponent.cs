@@ -64,6 +64,13 @@ public abstract class SceneComponent
     /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then once per frame after the per-frame calls.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
+    /// <summary>
+    /// <see cref="StartRoutine(IEnumerator)"/> in <paramref name="reuse"/>, a routine of this component that has
+    /// ended and left the runner and that nothing waits for, instead of a new one; a new one when it cannot serve.
+    /// A component that starts the same routine again and again thus makes it once.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine, Routine? reuse) => World.Routines.Start(this, routine, reuse);
+
     public void StopRoutine(Routine routine) => World.Routines.Stop(routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);

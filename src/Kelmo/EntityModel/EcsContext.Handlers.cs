@@ -84,6 +84,7 @@ public partial class EcsContext<TEntity>
             _retainedEntities.Add(typed);
             entity.Release(this);
         }
+        _onEntityDestroyed?.Invoke(this, entity);
     }
 
     private EcsError RetainedEntitiesError()

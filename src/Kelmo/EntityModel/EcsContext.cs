@@ -33,6 +33,7 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
     private readonly Type _entityType = typeof(TEntity);
 
     private EcsContextEntityChanged? _onEntityWillBeDestroyed;
+    private EcsContextEntityChanged? _onEntityDestroyed;
     private EcsEntityComponentChanged? _onComponentAdded;
     private EcsEntityComponentChanged? _onComponentRemoved;
     private EcsEntityComponentReplaced? _onComponentReplaced;
@@ -74,6 +75,16 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
     {
         add => _onEntityWillBeDestroyed += value;
         remove => _onEntityWillBeDestroyed -= value;
+    }
+
+    /// <summary>
+    /// An entity was destroyed: its components are gone and the context has let go of it, as heard by a handler of
+    /// the entity's own destroy event that subscribed after the context. One subscription hears every entity.
+    /// </summary>
+    public event EcsContextEntityChanged? OnEntityDestroyed
+    {
+        add => _onEntityDestroyed += value;
+        remove => _onEntityDestroyed -= value;
     }
 
     /// <summary>Copied into each entity when it is created: later subscribers miss existing entities.</summary>

@@ -127,6 +127,41 @@ public class RoutineTests
         }
     }
 
+    [Fact]
+    public void A_routine_that_ended_and_left_the_runner_serves_a_new_start_in_start_order_and_no_other_does()
+    {
+        var d = NewDriver();
+        var ahead = Routine.Ended(d);
+        var first = d.StartRoutine(Once("a"), ahead);
+        Assert.Same(ahead, first);
+        _host.Step();
+        var before = d.StartRoutine(Once("b"));
+        var again = d.StartRoutine(Once("c"), first);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        _host.Step();
+        Assert.Equal(new[] { "a0", "a1", "b0", "c0", "b1", "c1" }, _log);
+        Assert.True(before.IsDone && again.IsDone);
+
+        // Still running, ended this frame but still listed, or another component's: each start gets a new one.
+        var running = d.StartRoutine(Once("d"));
+        Assert.NotSame(running, d.StartRoutine(Once("e"), running));
+        d.StopRoutine(running);
+        Assert.NotSame(running, d.StartRoutine(Once("f"), running));
+        _host.Step();
+        Assert.NotSame(running, NewDriver().StartRoutine(Once("g"), running));
+        Assert.Same(running, d.StartRoutine(Once("h"), running));
+        _host.Step();
+        Assert.Equal(new[] { "d0", "e0", "f0", "e1", "f1", "g0", "h0", "g1", "h1" }, _log.GetRange(6, 9));
+
+        IEnumerator Once(string name)
+        {
+            _log.Add(name + "0");
+            yield return null;
+            _log.Add(name + "1");
+        }
+    }
+
     private sealed class Driver : SceneComponent
     {
         public List<string>? Log;

@@ -101,6 +101,20 @@ public class ContextTests
     }
 
     [Fact]
+    public void Destroyed_is_heard_after_the_groups_once_the_components_are_gone_and_the_context_let_go()
+    {
+        var ctx = TestModel.Context();
+        var seen = new List<string>();
+        ctx.GetGroup(TestModel.Single(TestModel.A)).OnEntityRemoved += (_, _, _, _) => seen.Add("group");
+        ctx.OnEntityWillBeDestroyed += (_, e) => seen.Add("will " + e.GetComponents().Length);
+        ctx.OnEntityDestroyed += (_, e) => seen.Add("destroyed " + e.GetComponents().Length + " " + e.isEnabled + " " + e.retainCount);
+        var a = ctx.CreateEntity();
+        a.AddComponent(TestModel.A, new AComponent());
+        a.Destroy();
+        Assert.Equal(new[] { "will 1", "group", "destroyed 0 False 0" }, seen);
+    }
+
+    [Fact]
     public void Destroy_all_with_retained_entity_fails_after_destroying_all_and_keeps_the_creation_index()
     {
         var ctx = TestModel.Context();

@@ -22,11 +22,16 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     public const int MaxPlayerCount = 8;
 
     private readonly List<(int EventId, Action<object?> Callback)> _events = new();
+    // Kept from one role to the next, so that the next role's lists follow their groups through the same slots.
     private readonly List<IFollowsGroup> _follows = new();
-    private readonly EcsEntityEvent _onSelfDestroyed;
+    private int _following;
+    private readonly EcsContextEntityChanged _onSelfDestroyed;
     private readonly List<byte> _buttonMasks = new();
     private bool _buttonMasksRead;
     private GameEntity? _watched;
+    // Heard from role to role: watching the next role subscribes nothing, where an entity's own event copied its
+    // handlers at every role.
+    private GameContext? _heard;
     private bool _released;
 
     protected BaseAgentLogic() => _onSelfDestroyed = OnSelfDestroyed;
@@ -80,10 +85,16 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     public void OnInit()
     {
         bornTime = CurrentTime;
-        if (self != null && _watched == null)
+        if (self != null && _watched == null && battle != null)
         {
             _watched = self;
-            _watched.OnDestroyEntity += _onSelfDestroyed;
+            var game = battle.Contexts.game;
+            if (ReferenceEquals(_heard, game))
+                return;
+            if (_heard != null)
+                _heard.OnEntityDestroyed -= _onSelfDestroyed;
+            _heard = game;
+            game.OnEntityDestroyed += _onSelfDestroyed;
         }
     }
 
@@ -97,17 +108,13 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
         SetReward = null;
         AddReward = null;
         EndEpisode = null;
-        if (_watched != null)
-        {
-            _watched.OnDestroyEntity -= _onSelfDestroyed;
-            _watched = null;
-        }
+        _watched = null;
         for (var i = _events.Count - 1; i >= 0; i--)
             EventCenter.shareInstance.UnsubscribeNormalEvent(_events[i].EventId, _events[i].Callback);
         _events.Clear();
-        for (var i = _follows.Count - 1; i >= 0; i--)
+        for (var i = _following - 1; i >= 0; i--)
             _follows[i].Release();
-        _follows.Clear();
+        _following = 0;
     }
 
     /// <summary>
@@ -164,17 +171,23 @@ public abstract class BaseAgentLogic : IAgentLogic, KelmoLogic.CachePool.IReset
     /// <summary><see cref="RegisterFixedIndexList{T}"/>, followed until the logic is released.</summary>
     protected void KeepFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity
     {
-        _follows.Add(RegisterFixedIndexList(list, group, maxCount));
+        if (_following < _follows.Count && _follows[_following] is FixedIndexSlots<T> kept)
+            kept.Follow(list, group, maxCount);
+        else if (_following < _follows.Count)
+            _follows[_following] = RegisterFixedIndexList(list, group, maxCount);
+        else
+            _follows.Add(RegisterFixedIndexList(list, group, maxCount));
+        _following++;
     }
 
     /// <summary>Gives each entity of <paramref name="group"/> a stable slot of <paramref name="list"/>, <paramref name="maxCount"/> slots long.</summary>
     public static FixedIndexSlots<T> RegisterFixedIndexList<T>(List<T?> list, EcsGroup<T> group, int maxCount) where T : EcsEntity =>
         new(list, group, maxCount);
 
-    private void OnSelfDestroyed(EcsEntity entity)
+    private void OnSelfDestroyed(EcsAnyContext context, EcsEntity entity)
     {
-        if (_watched != null)
-            _watched.OnDestroyEntity -= _onSelfDestroyed;
+        if (_watched == null || !ReferenceEquals(entity, _watched))
+            return;
         _watched = null;
         if (!_released)
             OnSelfDestroy((GameEntity)entity);

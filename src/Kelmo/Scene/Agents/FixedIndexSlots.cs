@@ -12,16 +12,27 @@ namespace KelmoMono.Agents;
 /// </summary>
 public sealed class FixedIndexSlots<T> : IFollowsGroup where T : EcsEntity
 {
-    private readonly List<T?> _list;
-    private readonly EcsGroup<T> _group;
     private readonly EcsGroupChanged<T> _onAdded;
     private readonly EcsGroupChanged<T> _onRemoved;
+    private List<T?> _list;
+    // Released slots stay subscribed to their group, ignoring it: a logic that follows the same group again, for
+    // its next role, then changes no group's handlers, which would copy them.
+    private EcsGroup<T>? _subscribed;
     private bool _released;
 
     internal FixedIndexSlots(List<T?> list, EcsGroup<T> group, int maxCount)
     {
-        _list = list ?? throw new ArgumentNullException(nameof(list));
-        _group = group ?? throw new ArgumentNullException(nameof(group));
+        _onAdded = OnAdded;
+        _onRemoved = OnRemoved;
+        _list = list;
+        Follow(list, group, maxCount);
+    }
+
+    /// <summary>Follows <paramref name="group"/> again, into <paramref name="list"/> filled anew, as made.</summary>
+    internal void Follow(List<T?> list, EcsGroup<T> group, int maxCount)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(group);
         if (maxCount < 0)
             throw new ArgumentOutOfRangeException(nameof(maxCount));
         list.Clear();
@@ -33,24 +44,27 @@ public sealed class FixedIndexSlots<T> : IFollowsGroup where T : EcsEntity
         }
         while (list.Count < maxCount)
             list.Add(null);
-        _onAdded = OnAdded;
-        _onRemoved = OnRemoved;
+        _list = list;
+        _released = false;
+        if (ReferenceEquals(_subscribed, group))
+            return;
+        if (_subscribed != null)
+        {
+            _subscribed.OnEntityAdded -= _onAdded;
+            _subscribed.OnEntityRemoved -= _onRemoved;
+        }
+        _subscribed = group;
         group.OnEntityAdded += _onAdded;
         group.OnEntityRemoved += _onRemoved;
     }
 
     /// <summary>Stops following the group; the list keeps what it holds.</summary>
-    public void Release()
-    {
-        if (_released)
-            return;
-        _released = true;
-        _group.OnEntityAdded -= _onAdded;
-        _group.OnEntityRemoved -= _onRemoved;
-    }
+    public void Release() => _released = true;
 
     private void OnAdded(EcsGroup<T> group, T entity, int index, EcsComponent component)
     {
+        if (_released)
+            return;
         // A replaced component reports the entity as removed and added while it stays in its slot.
         if (_list.Contains(entity))
             return;
@@ -61,6 +75,8 @@ public sealed class FixedIndexSlots<T> : IFollowsGroup where T : EcsEntity
 
     private void OnRemoved(EcsGroup<T> group, T entity, int index, EcsComponent component)
     {
+        if (_released)
+            return;
         if (group.ContainsEntity(entity))
             return;
         var slot = _list.IndexOf(entity);

@@ -35,6 +35,10 @@ public class CameraFollowService : SceneComponent
     private VirtualCamera? _noiseComponent;
     private float _shakeTime;
     private Routine? _changeTargetTimer;
+    // The switch after a final death: its body and routine are made with the component and started again at
+    // every such death.
+    private readonly SwitchTimer _switch;
+    private Routine _switchRoutine;
     private Routine? _targetRoutine;
     private object? _announcedActor;
 
@@ -43,6 +47,12 @@ public class CameraFollowService : SceneComponent
     private Action<GameEntity?>? _onAssetAdded;
     private Action<int, GameEntity?>? _onAssetRemoved;
     private Action<object?>? _onChangeWatchingTarget;
+
+    public CameraFollowService()
+    {
+        _switch = new SwitchTimer(this);
+        _switchRoutine = Routine.Ended(this);
+    }
 
     public uint CurActor => _currentActorId;
     public int CurrentCreationIndex => _currentEntityCreationIndex;
@@ -219,14 +229,45 @@ public class CameraFollowService : SceneComponent
             return;
         var config = BattleServices.Get<IConfigService>();
         var deadTime = config != null && config.Contains("deadTime") ? MathConverter.ConvertInline(config.GetFix64("deadTime")) : 0f;
-        _changeTargetTimer = StartRoutine(SwitchAfter(deadTime));
+        _changeTargetTimer = _switchRoutine = StartRoutine(_switch.After(deadTime), _switchRoutine);
     }
 
-    private IEnumerator SwitchAfter(float seconds)
+    // Waits the seconds of game time, as a yielded wait of them would, then moves on to the next target.
+    private sealed class SwitchTimer : IEnumerator
     {
-        yield return new WaitSeconds(seconds);
-        _changeTargetTimer = null;
-        NextTarget();
+        private readonly CameraFollowService _owner;
+        private double _seconds;
+        private double _until;
+        private bool _begun;
+
+        public SwitchTimer(CameraFollowService owner) => _owner = owner;
+
+        public object? Current => null;
+
+        public SwitchTimer After(float seconds)
+        {
+            _seconds = seconds;
+            _begun = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var now = _owner.Time.Time;
+            if (!_begun)
+            {
+                _begun = true;
+                _until = now + _seconds;
+                return true;
+            }
+            if (now < _until)
+                return true;
+            _owner._changeTargetTimer = null;
+            _owner.NextTarget();
+            return false;
+        }
+
+        public void Reset() => _begun = false;
     }
 
     private void CancelSwitch()

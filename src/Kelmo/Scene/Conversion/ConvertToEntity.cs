@@ -31,8 +31,15 @@ public sealed class ConvertToEntity : SceneComponent, ITemplateConfigurable
     /// <summary>Whether a dynamic body falls; a thrown hook flies flat.</summary>
     public bool affectedByGravity = true;
 
-    /// <summary>The waiting or converted body; none before queueing.</summary>
+    /// <summary>The waiting or converted body; none before queueing or <see cref="Prepare"/>.</summary>
     public PhysicsObject? Queued { get; private set; }
+
+    /// <summary>Makes the record that a queue for <paramref name="mapping"/> fills, so that the first queue makes none.</summary>
+    public void Prepare(PhysicsEntityMappingAuthoring mapping)
+    {
+        ArgumentNullException.ThrowIfNull(mapping);
+        Queued ??= new PhysicsObject(default, mapping);
+    }
 
     public void Configure(JsonElement fields)
     {

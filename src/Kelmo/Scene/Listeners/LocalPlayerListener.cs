@@ -9,7 +9,9 @@ namespace KelmoMono.Listeners;
 /// <summary>
 /// Shows one set of objects for the local player and another for everybody else. A template names
 /// each set by the names of objects under this one ("localPlayerArray", "nonLocalPlayerArray");
-/// the names are looked up when the listener is first registered.
+/// the names are looked up when the listener wakes, with its template's objects all made, so that a pooled
+/// object's first registration inside a tick looks up nothing; a listener registered before it wakes looks
+/// them up then.
 /// </summary>
 public sealed class LocalPlayerListener : SceneComponent, IEntityEventListener, ITemplateConfigurable
 {
@@ -27,11 +29,12 @@ public sealed class LocalPlayerListener : SceneComponent, IEntityEventListener, 
         _nonLocalNames = Names(fields, nameof(nonLocalPlayerArray)) ?? _nonLocalNames;
     }
 
+    protected override void OnAwake() => ResolveSets();
+
     public void RegisterListeners(GameEntity entity)
     {
         ArgumentNullException.ThrowIfNull(entity);
-        localPlayerArray ??= Resolve(_localNames);
-        nonLocalPlayerArray ??= Resolve(_nonLocalNames);
+        ResolveSets();
         if (entity.isLocalPlayer)
         {
             SetAll(localPlayerArray, true);
@@ -57,6 +60,12 @@ public sealed class LocalPlayerListener : SceneComponent, IEntityEventListener, 
             return;
         for (var i = 0; i < objects.Length; i++)
             objects[i]?.SetActive(active);
+    }
+
+    private void ResolveSets()
+    {
+        localPlayerArray ??= Resolve(_localNames);
+        nonLocalPlayerArray ??= Resolve(_nonLocalNames);
     }
 
     private SceneObject[]? Resolve(string[]? names)

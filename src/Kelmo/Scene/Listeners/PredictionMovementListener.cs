@@ -19,7 +19,10 @@ public abstract class PredictionMovementListener : SceneComponent, IEntityEventL
     private uint _logicTick;
     private float _logicFrameDuration;
     private float _predictionTime;
-    private Action<GameStateEntity?>? _onEndGame;
+    private readonly Action<GameStateEntity?> _onEndGame;
+
+    // Made with the component, so that registering an entity, at a spawn or a comeback, allocates none.
+    protected PredictionMovementListener() => _onEndGame = OnEndGame;
 
     public GameEntity? Entity => _entity;
     public bool IsPredicting => _predictionStart;
@@ -29,7 +32,6 @@ public abstract class PredictionMovementListener : SceneComponent, IEntityEventL
         ArgumentNullException.ThrowIfNull(entity);
         _entity = entity;
         _predictionStart = false;
-        _onEndGame ??= OnEndGame;
         EventCenter.shareInstance.SubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame);
     }
 
@@ -38,7 +40,7 @@ public abstract class PredictionMovementListener : SceneComponent, IEntityEventL
         if (_entity == null)
             return;
         StopPrediction();
-        EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame!);
+        EventCenter.shareInstance.UnsubscribeAnyComponentAddEvent(GameStateComponentsLookup.EndGame, _onEndGame);
         _entity = null;
     }
 

@@ -41,12 +41,13 @@ public sealed partial class OrvanViewService
     /// <summary>
     /// Makes the separate body objects of <paramref name="count"/> entities of the asset, and spare bodies for
     /// them, ahead of play, as the asset service's preload does for the scene objects: they wait, inactive,
-    /// for the first spawns.
-    /// An asset without an asset-physics row has none to make.
+    /// for the first spawns, and the view keeps room for linking them all at once.
+    /// An asset without an asset-physics row has no body objects to make.
     /// </summary>
     public void PreloadPhysicsObjects(string assetKey, int count)
     {
         ArgumentNullException.ThrowIfNull(assetKey);
+        ReserveLinks(count);
         if (!_assetPhysicsTables.TryGetValue(assetKey, out var row))
             return;
         var key = row.physics!;
@@ -60,6 +61,7 @@ public sealed partial class OrvanViewService
             if (p == null)
                 break;
             p.SetActive(false);
+            PrepareConversion(p);
             spares.Push(p);
             made = p;
         }
@@ -182,10 +184,18 @@ public sealed partial class OrvanViewService
     {
         if (p == null)
             return;
-        var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
+        var (mapping, conversion) = PrepareConversion(p);
         mapping.entityId = e.creationIndex;
-        var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
         conversion.Queue(_host, mapping, MathConverter.ConvertInline(mass), MaterialOf(e));
+    }
+
+    // A preloaded body object gets these while it waits, so that its spawn adds no component and makes no record.
+    private static (PhysicsEntityMappingAuthoring Mapping, ConvertToEntity Conversion) PrepareConversion(SceneObject p)
+    {
+        var mapping = p.GetComponent<PhysicsEntityMappingAuthoring>() ?? p.AddComponent<PhysicsEntityMappingAuthoring>();
+        var conversion = p.GetComponent<ConvertToEntity>() ?? p.AddComponent<ConvertToEntity>();
+        conversion.Prepare(mapping);
+        return (mapping, conversion);
     }
 
     private static BodyMaterial? MaterialOf(GameEntity e)

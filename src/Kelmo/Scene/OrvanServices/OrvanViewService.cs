@@ -34,6 +34,7 @@ public sealed partial class OrvanViewService : IViewService
     private readonly EcsContextEntityChanged _onEntityWillBeDestroyed;
     private FixVector3[]? temp = new FixVector3[1];
     private Vector3[]? tempOut = new Vector3[1];
+    private int _linkRoom;
     private bool _cleaned;
 
     public OrvanViewService(IAssetService assetService, GameContext game, KelmoWorld host, EventCenter? eventCenter)
@@ -55,6 +56,19 @@ public sealed partial class OrvanViewService : IViewService
 
     /// <summary>Scene objects made so far and not yet forgotten.</summary>
     public int LinkedCount => _assetIdMap.Count;
+
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> more entities linked at once (a battle's players, what a preload
+    /// stands for), so that linking them inside a tick grows no map.
+    /// </summary>
+    public void ReserveLinks(int count)
+    {
+        if (count <= 0)
+            return;
+        _linkRoom += count;
+        _assetIdMap.EnsureCapacity(_linkRoom);
+        _physicsObjects.EnsureCapacity(_linkRoom);
+    }
 
     public void Cleanup()
     {

@@ -217,11 +217,21 @@ public sealed class AgentBridgeTests : IDisposable
         Assert.Equal(made.Slots, again.Slots);
         Assert.Equal(5, againAgent.TeamId);
         Assert.Equal(9, newAgent.TeamId);
+        // Its slots follow the group's later changes as the new logic's do.
+        var fourth = Role(4);
+        second.Destroy();
+        Assert.Equal("self destroyed", again.Calls[^1]);
+        Assert.DoesNotContain("self destroyed", made.Calls);
+        Assert.Equal(new[] { null, third, fourth }, again.Slots);
+        Assert.Equal(made.Slots, again.Slots);
         // Released again, it holds nothing of the role it served.
         again.OnDestroy();
         Assert.Null(again.self);
         EventCenter.shareInstance.DispatchNormalEvent(RecordingLogic.TestEvent, null);
         Assert.Equal(1, again.Events);
+        Role(5);
+        fourth.Destroy();
+        Assert.Equal(new[] { null, third, fourth }, again.Slots);
     }
 
     public void Dispose()

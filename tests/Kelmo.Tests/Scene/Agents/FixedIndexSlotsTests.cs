@@ -39,4 +39,36 @@ public class FixedIndexSlotsTests
         roles[0].Destroy();
         Assert.Same(roles[0], slots[0]);
     }
+
+    [Fact]
+    public void Released_slots_follow_again_the_group_given_the_same_or_another_and_never_the_one_left()
+    {
+        using var root = new TestContexts();
+        var game = root.Contexts.game;
+        var actors = game.GetGroup(GameMatcher.ActorId);
+        var teams = game.GetGroup(GameMatcher.TeamId);
+        var a = game.CreateEntity();
+        a.AddActorId(1);
+        var slots = new List<GameEntity?>();
+        var follow = BaseAgentLogic.RegisterFixedIndexList(slots, actors, 2);
+        follow.Release();
+        var b = game.CreateEntity();
+        b.AddActorId(2);
+        Assert.Equal(new[] { a, null }, slots);
+
+        follow.Follow(slots, actors, 2);
+        Assert.Equal(new[] { a, b }, slots);
+        a.Destroy();
+        Assert.Equal(new[] { null, b }, slots);
+
+        follow.Release();
+        var t = game.CreateEntity();
+        t.AddTeamId(1);
+        follow.Follow(slots, teams, 2);
+        Assert.Equal(new[] { t, null }, slots);
+        b.Destroy();
+        var u = game.CreateEntity();
+        u.AddTeamId(2);
+        Assert.Equal(new[] { t, u }, slots);
+    }
 }

@@ -101,6 +101,17 @@ public sealed class CameraFollowServiceTests : System.IDisposable
         Show();
         Assert.Equal(1u, _follow.CurActor);
         Assert.Equal(new[] { 1u, 2u, 1u }, _announced);
+
+        // The next final death waits the dead time again.
+        me.RemoveAsset();
+        _f.Deliver();
+        Assert.True(_follow.HasPendingSwitch);
+        _f.Frame(1.0);
+        Assert.Equal(1u, _follow.CurActor);
+        _f.Frame(1.1);
+        _f.Frame(0.01);
+        Assert.False(_follow.HasPendingSwitch);
+        Assert.Equal(new[] { 1u, 2u, 1u, 2u }, _announced);
     }
 
     [Fact]

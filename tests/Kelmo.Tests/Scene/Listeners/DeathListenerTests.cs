@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using KelmoEngine.Events;
 using KelmoEngine.Services;
 using KelmoMono.Listeners;
@@ -169,5 +170,10 @@ public sealed class DeathListenerTests
         }
         Assert.Equal((true, true, false), Shown(local));
         Assert.Equal((false, false, true), Shown(other));
+
+        // Made ahead, as a preload makes it, it has looked its sets up before any registration.
+        var ahead = f.Catalogue.Instantiate(marked)!.GetComponent<LocalPlayerListener>()!;
+        Assert.Equal(new[] { "Mine", "Arrow", null }, ahead.localPlayerArray!.Select(o => o?.Name));
+        Assert.Equal(new[] { "Theirs" }, ahead.nonLocalPlayerArray!.Select(o => o.Name));
     }
 }

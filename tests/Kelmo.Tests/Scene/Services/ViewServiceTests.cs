@@ -162,6 +162,24 @@ public sealed class ViewServiceTests
         Assert.Equal(spawned.Select(e => e.creationIndex), f.Host.World.Bodies.Select(b => b.UserId));
     }
 
+    [Fact]
+    public void A_waiting_body_object_is_no_scene_body_and_its_spawn_queues_the_record_it_waited_with()
+    {
+        using var f = new SceneFixture();
+        f.View.PreloadPhysicsObjects(SceneFixture.Ball, 1);
+        var waiting = Assert.Single(Roots(f, "BallBody"));
+        Assert.Equal(0, KelmoMono.Physics.SceneBodies.Queue(f.World, f.Host));
+        var record = waiting.GetComponent<KelmoMono.Conversion.ConvertToEntity>()?.Queued;
+        Assert.NotNull(record);
+        Assert.False(record!.Waiting);
+
+        var e = f.Spawn(SceneFixture.Ball, 2, 0, 0);
+        f.Deliver();
+        Assert.Same(record, Assert.Single(f.Host.Pending));
+        Assert.Equal(e.creationIndex, record.Mapping!.entityId);
+        Assert.Equal(new Vector3(2, 0, 0), record.Desc.Position);
+    }
+
     private static System.Collections.Generic.List<KelmoEngine.Engine.SceneObject> Roots(SceneFixture f, string name)
     {
         var found = new System.Collections.Generic.List<KelmoEngine.Engine.SceneObject>();

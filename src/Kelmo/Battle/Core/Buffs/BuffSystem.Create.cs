@@ -12,8 +12,8 @@ public sealed partial class BuffSystem
     private static readonly FixVector3 LeftAxis = new(-1, 0, 0);
 
     // Objects waiting to be armed, by creation index; a list, so nothing depends on hash order.
-    private readonly List<ArmRequest> _arming = new();
-    private System.Action<EcsEntity>? _onArm;
+    private readonly List<ArmRequest> _arming;
+    private readonly System.Action<EcsEntity> _onArm;
 
     /// <summary>Places a new object where the buff stands; a timer arms and launches it after the row's delay.</summary>
     public void ExecuteCreateBuff(GameEntity buff, BuffCreateObjData row)
@@ -39,7 +39,7 @@ public sealed partial class BuffSystem
                 created.AddObjectLifeTime(objectRow.lifeTime);
         }
         _arming.Add(new ArmRequest(created.creationIndex, trigger, buff.rotation.value));
-        BattleTimers.Add(_gameStateContext, row.delay, created, _onArm ??= OnArm);
+        BattleTimers.Add(_gameStateContext, row.delay, created, _onArm);
     }
 
     private void OnArm(EcsEntity entity)

@@ -51,6 +51,9 @@ public sealed partial class BuffSystem : EcsExecuteSystem, EcsCleanupSystem
         _controlGroup = contexts.game.GetGroup(GameMatcher.BuffControl);
         _limitGroup = contexts.game.GetGroup(GameMatcher.BuffLimit);
         _inputMappingGroup = contexts.input.GetGroup(InputMatcher.ButtonMapping);
+        // Room for every object the round spawns at once to wait for its arming.
+        _arming = new List<ArmRequest>(PreloadAssets.Total(services.Get<IConfigService>()));
+        _onArm = OnArm;
     }
 
     public void Execute()

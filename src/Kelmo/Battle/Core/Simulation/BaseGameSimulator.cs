@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
 using KelmoEngine;
 using KelmoEngine.Events;
 using KelmoEngine.Logging;
@@ -250,9 +249,8 @@ public abstract partial class BaseGameSimulator : IGameSimulator
     protected abstract Feature CreateGameFeature(Contexts contexts, ServiceContainer services);
 
     /// <summary>
-    /// Warms the player's template and its birth effect, then preloads the "preloadAssets" entries of the
-    /// configuration, with their body objects: "address,count" pieces separated by ';';
-    /// a piece without exactly one comma or with a count that is not a decimal integer is skipped.
+    /// Warms the player's template and its birth effect, keeps room in the view for the players, then preloads
+    /// the <see cref="PreloadAssets"/> entries of the configuration, with their body objects.
     /// </summary>
     protected virtual void PrewarmAssets(StartBattleInfo battleInfo)
     {
@@ -265,16 +263,12 @@ public abstract partial class BaseGameSimulator : IGameSimulator
                 KelmoLogic.AvatarSystem.AvatarUtil.PrewarmAvatar(user.gender, user.bodyParts);
         }
         KelmoMono.Utils.GameSimulatorUtil.PrewarmPlayerAssets(_serviceContainer);
-        var config = _serviceContainer.Get<IConfigService>();
+        (_serviceContainer.Get<IViewService>() as KelmoMono.OrvanServices.OrvanViewService)?.ReserveLinks(GameUserDataCenter.shareInstance.GetUserCount());
         var assets = _serviceContainer.Get<IAssetService>();
-        if (config == null || assets == null || !config.Contains("preloadAssets"))
+        if (assets == null)
             return;
-        foreach (var piece in (config.GetString("preloadAssets") ?? string.Empty).Split(';'))
-        {
-            var parts = piece.Split(',');
-            if (parts.Length == 2 && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
-                Preload(assets, parts[0], count);
-        }
+        foreach (var (key, count) in PreloadAssets.Read(_serviceContainer.Get<IConfigService>()))
+            Preload(assets, key, count);
     }
 
     /// <summary>
