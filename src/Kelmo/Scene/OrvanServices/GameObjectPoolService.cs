@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
@@ -13,6 +14,7 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
     private readonly Dictionary<string, Stack<SceneObject>> _caches = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, string> _bindMap = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<SceneObject> _waiting = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
 
     public SceneObject? Get(string key)
     {
@@ -64,9 +66,18 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(obj);
+        var known = _bindMap.ContainsKey(obj);
         _bindMap[obj] = key;
-        if (!_caches.ContainsKey(key))
-            _caches.Add(key, new Stack<SceneObject>());
+        if (!_caches.TryGetValue(key, out var stack))
+            _caches.Add(key, stack = new Stack<SceneObject>());
+        if (known)
+            return;
+        // Room for every object bound so far to wait at once, made here, where objects are made, so that a
+        // recycle in play never grows the pool.
+        ref var bound = ref CollectionsMarshal.GetValueRefOrAddDefault(_bound, key, out _);
+        stack.EnsureCapacity(++bound);
+        if (_waiting.EnsureCapacity(0) < _bindMap.Count)
+            _waiting.EnsureCapacity(2 * _bindMap.Count);
     }
 
     /// <summary>Objects waiting under the key.</summary>
@@ -77,5 +88,6 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
         _caches.Clear();
         _bindMap.Clear();
         _waiting.Clear();
+        _bound.Clear();
     }
 }
