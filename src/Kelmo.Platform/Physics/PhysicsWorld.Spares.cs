@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
 
     private readonly bool _reuseBodies;
     private readonly List<(PhysicsBody Body, int RemovedAt)> _retired = new();
-    private readonly Dictionary<ShapeKey, Stack<PhysicsBody>> _spares = new();
+    private readonly Dictionary<ShapeKey, Shelf> _spares = new();
+    private int _reusableBuilt;
 
     /// <summary>Removed bodies waiting for reuse, made ready or not yet; for tests and benchmarks.</summary>
     public int SpareCount
@@ -31,10 +32,30 @@ public sealed partial class PhysicsWorld
         get
         {
             var n = _retired.Count;
-            foreach (var stack in _spares.Values)
-                n += stack.Count;
+            foreach (var shelf in _spares.Values)
+                n += shelf.Bodies.Count;
             return n;
         }
+    }
+
+    // The spares of one shape, with room for every body of it built so far: all of them may wait at once.
+    private sealed class Shelf
+    {
+        public readonly Stack<PhysicsBody> Bodies = new();
+        public int Built;
+    }
+
+    // Room is made when engine bodies are built, so removing and reusing them never grows a list in a step.
+    private Shelf MakeReuseRoom(in ShapeDesc shape, int built)
+    {
+        var key = ShapeKey.Of(shape);
+        if (!_spares.TryGetValue(key, out var shelf))
+            _spares.Add(key, shelf = new Shelf());
+        shelf.Built += built;
+        shelf.Bodies.EnsureCapacity(shelf.Built);
+        _reusableBuilt += built;
+        _retired.EnsureCapacity(_reusableBuilt);
+        return shelf;
     }
 
     /// <summary>
@@ -46,18 +67,17 @@ public sealed partial class PhysicsWorld
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         if (!_reuseBodies || shape.Kind == ShapeKind.Mesh)
             return;
-        var key = ShapeKey.Of(shape);
-        if (!_spares.TryGetValue(key, out var stack))
-            _spares.Add(key, stack = new Stack<PhysicsBody>());
+        var shelf = MakeReuseRoom(shape, Math.Max(0, count));
         var desc = BodyDesc.Create(shape, BodyMotion.Static, default);
         for (var i = 0; i < count; i++)
         {
             var rigid = _world.CreateRigidBody();
+            MakePartnerRoom(rigid);
             rigid.MotionType = MotionType.Static;
             var body = new PhysicsBody(this, -1, rigid, desc) { IsAlive = false };
             rigid.Tag = body;
             body._engineShape = ConvexShape(shape);
-            stack.Push(body);
+            shelf.Bodies.Push(body);
         }
     }
 
@@ -87,10 +107,7 @@ public sealed partial class PhysicsWorld
                 _retired[write++] = entry;
                 continue;
             }
-            var key = ShapeKey.Of(entry.Body.Shape);
-            if (!_spares.TryGetValue(key, out var stack))
-                _spares.Add(key, stack = new Stack<PhysicsBody>());
-            stack.Push(entry.Body);
+            _spares[ShapeKey.Of(entry.Body.Shape)].Bodies.Push(entry.Body);
         }
         _retired.RemoveRange(write, _retired.Count - write);
     }
@@ -101,9 +118,9 @@ public sealed partial class PhysicsWorld
     {
         body = null!;
         if (!_reuseBodies || desc.Shape.Kind == ShapeKind.Mesh
-            || !_spares.TryGetValue(ShapeKey.Of(desc.Shape), out var stack) || stack.Count == 0)
+            || !_spares.TryGetValue(ShapeKey.Of(desc.Shape), out var shelf) || shelf.Bodies.Count == 0)
             return false;
-        body = stack.Pop();
+        body = shelf.Bodies.Pop();
         var rigid = body.Body;
         // A new engine body is dynamic until configured.
         rigid.MotionType = MotionType.Dynamic;
@@ -122,6 +139,7 @@ public sealed partial class PhysicsWorld
     {
         _retired.Clear();
         _spares.Clear();
+        _reusableBuilt = 0;
     }
 
     /// <summary>

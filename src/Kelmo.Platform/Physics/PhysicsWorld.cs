@@ -35,6 +35,7 @@ public sealed partial class PhysicsWorld : IDisposable
             Gravity = new JVector(0, -9.81f, 0),
         };
         _world.BroadPhaseFilter = new LayerFilter(this);
+        MakeArbiterRoom();
     }
 
     /// <summary>The engine's world, for benchmarks and tests; do not add bodies to it directly.</summary>
@@ -64,11 +65,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (TryTakeSpare(desc, out var spare))
             return spare;
         var rigid = _world.CreateRigidBody();
+        MakePartnerRoom(rigid);
         var body = new PhysicsBody(this, _nextId++, rigid, desc);
         rigid.Tag = body;
         body._engineShape = AddShapes(rigid, desc.Shape);
         Configure(rigid, desc);
         _bodies.Add(body);
+        if (_reuseBodies && body._engineShape != null)
+            MakeReuseRoom(desc.Shape, 1);
         return body;
     }
 

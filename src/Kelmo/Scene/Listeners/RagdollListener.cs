@@ -25,12 +25,18 @@ public sealed class RagdollListener : DeadListener
     public SceneRigidbody[] additionalBodies = [];
     public bool enableRagdoll = true;
 
+    // The bodies handed to the ragdoll event, refilled at each death: a handler copies what it keeps.
+    private readonly List<SceneRigidbody> _thrown = new();
     private bool _executeRagdoll;
     private ShapeRenderer? _teamMarkRenderer;
 
     public bool IsRagdollRunning => _executeRagdoll;
 
-    protected override void OnAwake() => _teamMarkRenderer = FindTeamMark();
+    protected override void OnAwake()
+    {
+        _teamMarkRenderer = FindTeamMark();
+        _thrown.EnsureCapacity(bodyBinding.Count + additionalBodies.Length);
+    }
 
     // Out of the pool: one frame later the bodies start again from the animated pose. Without bodies there is
     // nothing to place, and no routine is made.
@@ -63,11 +69,12 @@ public sealed class RagdollListener : DeadListener
             if (_teamMarkRenderer != null)
                 _teamMarkRenderer.Enabled = false;
             _executeRagdoll = true;
-            var bodies = new List<SceneRigidbody>(bodyBinding.Count + additionalBodies.Length);
+            _thrown.Clear();
             foreach (var pair in bodyBinding)
-                bodies.Add(pair.Value);
-            bodies.AddRange(additionalBodies);
-            EventCenter.shareInstance.DispatchNormalEvent(RAGDOLL_ACTIVE, bodies);
+                _thrown.Add(pair.Value);
+            for (var i = 0; i < additionalBodies.Length; i++)
+                _thrown.Add(additionalBodies[i]);
+            EventCenter.shareInstance.DispatchNormalEvent(RAGDOLL_ACTIVE, _thrown);
         }
         base.OnDestroyed(entity);
     }

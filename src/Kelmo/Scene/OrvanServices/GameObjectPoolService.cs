@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
@@ -11,8 +13,15 @@ namespace KelmoMono.OrvanServices;
 public sealed class GameObjectPoolService : IGameObjectPoolService
 {
     private readonly Dictionary<string, Stack<SceneObject>> _caches = new(StringComparer.Ordinal);
-    private readonly Dictionary<SceneObject, string> _bindMap = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<SceneObject> _waiting = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, Binding> _bindMap = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> _bound = new(StringComparer.Ordinal);
+
+    // An object's key and whether it waits in the pool now, kept for as long as it is bound.
+    private struct Binding
+    {
+        public string Key;
+        public bool Waiting;
+    }
 
     public SceneObject? Get(string key)
     {
@@ -26,7 +35,9 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
         while (stack.Count > 0)
         {
             var obj = stack.Pop();
-            _waiting.Remove(obj);
+            ref var binding = ref CollectionsMarshal.GetValueRefOrNullRef(_bindMap, obj);
+            if (!Unsafe.IsNullRef(ref binding))
+                binding.Waiting = false;
             if (obj.IsDestroyed || obj.IsDestroying)
             {
                 _bindMap.Remove(obj);
@@ -49,24 +60,33 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
             if (conversion != null)
                 value.World.DestroyImmediate(conversion);
         }
-        if (!_bindMap.TryGetValue(value, out var key) || key.Length == 0)
+        ref var binding = ref CollectionsMarshal.GetValueRefOrNullRef(_bindMap, value);
+        if (Unsafe.IsNullRef(ref binding) || binding.Key.Length == 0)
             return;
         // A second recycle would hand the same object to two entities.
-        if (!_waiting.Add(value))
+        if (binding.Waiting)
         {
-            Log.Warn(this, "{0} is recycled again while it waits in the pool of {1}; it stays there once.", value.Name, key);
+            Log.Warn(this, "{0} is recycled again while it waits in the pool of {1}; it stays there once.", value.Name, binding.Key);
             return;
         }
-        _caches[key].Push(value);
+        binding.Waiting = true;
+        _caches[binding.Key].Push(value);
     }
 
     public void Bind(string key, SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(obj);
-        _bindMap[obj] = key;
-        if (!_caches.ContainsKey(key))
-            _caches.Add(key, new Stack<SceneObject>());
+        ref var binding = ref CollectionsMarshal.GetValueRefOrAddDefault(_bindMap, obj, out var known);
+        binding.Key = key;
+        if (!_caches.TryGetValue(key, out var stack))
+            _caches.Add(key, stack = new Stack<SceneObject>());
+        if (known)
+            return;
+        // Room for every object bound so far to wait at once, made here, where objects are made, so that a
+        // recycle in play never grows the pool.
+        ref var bound = ref CollectionsMarshal.GetValueRefOrAddDefault(_bound, key, out _);
+        stack.EnsureCapacity(++bound);
     }
 
     /// <summary>Objects waiting under the key.</summary>
@@ -76,6 +96,6 @@ public sealed class GameObjectPoolService : IGameObjectPoolService
     {
         _caches.Clear();
         _bindMap.Clear();
-        _waiting.Clear();
+        _bound.Clear();
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using KelmoEngine.Engine;
 using KelmoEngine.Logging;
@@ -22,6 +23,7 @@ public sealed partial class OrvanViewService
     // a new object. Their bodies are the physics service's, removed with the entity's collider.
     private readonly Dictionary<int, (SceneObject Object, string Key)> _physicsObjects = new();
     private readonly Dictionary<string, Stack<SceneObject>> _spareBodies = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _physicsObjectsMade = new(StringComparer.Ordinal);
 
     private void RecyclePhysicsObject(int creationIndex)
     {
@@ -34,8 +36,20 @@ public sealed partial class OrvanViewService
             _host.Withdraw(queued);
         p.SetActive(false);
         if (!_spareBodies.TryGetValue(entry.Key, out var spares))
-            _spareBodies.Add(entry.Key, spares = new Stack<SceneObject>());
+            spares = MadePhysicsObjects(entry.Key, 1);
         spares.Push(p);
+    }
+
+    // Every object made of a row may wait among the spares at once: room for it is made with it, so that a
+    // removal in play never grows them.
+    private Stack<SceneObject> MadePhysicsObjects(string key, int count)
+    {
+        if (!_spareBodies.TryGetValue(key, out var spares))
+            _spareBodies.Add(key, spares = new Stack<SceneObject>());
+        ref var made = ref CollectionsMarshal.GetValueRefOrAddDefault(_physicsObjectsMade, key, out _);
+        made += count;
+        spares.EnsureCapacity(made);
+        return spares;
     }
 
     /// <summary>
@@ -51,8 +65,7 @@ public sealed partial class OrvanViewService
         if (!_assetPhysicsTables.TryGetValue(assetKey, out var row))
             return;
         var key = row.physics!;
-        if (!_spareBodies.TryGetValue(key, out var spares))
-            _spareBodies.Add(key, spares = new Stack<SceneObject>());
+        var spares = MadePhysicsObjects(key, Math.Max(0, count));
         SceneObject? made = null;
         var n = 0;
         for (; n < count; n++)
@@ -84,7 +97,10 @@ public sealed partial class OrvanViewService
                 return spare;
             }
         }
-        return _assetService.Instantiate(key, true, false);
+        var made = _assetService.Instantiate(key, true, false);
+        if (made != null)
+            MadePhysicsObjects(key, 1);
+        return made;
     }
 
     private void DestroyPhysicsObjects()
@@ -104,6 +120,7 @@ public sealed partial class OrvanViewService
             }
         }
         _spareBodies.Clear();
+        _physicsObjectsMade.Clear();
     }
 
     private void ReadAssetPhysicsTable()

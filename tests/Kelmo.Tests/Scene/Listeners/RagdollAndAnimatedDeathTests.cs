@@ -140,6 +140,38 @@ public sealed class RagdollAndAnimatedDeathTests
     }
 
     [Fact]
+    public void A_ragdoll_that_dies_again_after_the_pool_hands_each_of_its_bodies_once()
+    {
+        using var f = new SceneFixture();
+        var r = new Ragdoll(f.World);
+        f.Frame(0.02);
+        var handed = new List<SceneRigidbody[]>();
+        void OnRagdoll(object? list) => handed.Add([.. (IReadOnlyList<SceneRigidbody>)list!]);
+        EventCenter.shareInstance.SubscribeNormalEvent(RagdollListener.RAGDOLL_ACTIVE, OnRagdoll);
+        try
+        {
+            for (var death = 0; death < 2; death++)
+            {
+                r.Root.SetActive(true);
+                f.Frame(0.02);
+                var e = f.Game.CreateEntity();
+                r.Listener.RegisterListeners(e);
+                e.isDestroyed = true;
+                f.Deliver();
+                f.Frame(1);
+                f.Frame(1.1);
+                Assert.False(r.Root.ActiveSelf, "returned after death " + death);
+            }
+        }
+        finally
+        {
+            EventCenter.shareInstance.UnsubscribeNormalEvent(RagdollListener.RAGDOLL_ACTIVE, OnRagdoll);
+        }
+        var once = new[] { r.Bodies[0], r.Bodies[1], r.Bodies[2], r.Hat };
+        Assert.Equal(new[] { once, once }, handed);
+    }
+
+    [Fact]
     public void With_the_ragdoll_switched_off_only_the_ordinary_death_plays()
     {
         using var f = new SceneFixture();
