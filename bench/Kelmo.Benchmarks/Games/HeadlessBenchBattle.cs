@@ -88,6 +88,7 @@ internal sealed class HeadlessBenchBattle : IDisposable
     public void Dispose()
     {
         Simulator.Terminate();
+        Session.Cleanup();
         BattleServices.Override = null;
         _trees?.Reset();
         Session.Queue.Reset();

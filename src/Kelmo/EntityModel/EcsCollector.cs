@@ -1,3 +1,4 @@
+using System;
 using System.Text;
 
 namespace KelmoState;
@@ -8,7 +9,7 @@ namespace KelmoState;
 /// </summary>
 public sealed class EcsCollector<TEntity> where TEntity : EcsEntity
 {
-    private readonly EcsEntitySet<TEntity> _collectedEntities = new();
+    private readonly EcsEntitySet<TEntity> _collectedEntities;
     private readonly EcsGroup<TEntity>[] _groups;
     private readonly EcsGroupEvent[] _groupEvents;
     private readonly EcsGroupChanged<TEntity> _addEntityCache;
@@ -27,6 +28,10 @@ public sealed class EcsCollector<TEntity> where TEntity : EcsEntity
                 "Group and group events count must be equal.");
         _groups = groups;
         _groupEvents = groupEvents;
+        var room = EcsEntitySet<TEntity>.DefaultCapacity;
+        for (var i = 0; i < groups.Length; i++)
+            room = Math.Max(room, groups[i].collectorRoom);
+        _collectedEntities = new EcsEntitySet<TEntity>(room);
         // A collector lives with its system, a battle long: its first entities come in the middle of the battle.
         _collectedEntities.Reserve();
         _addEntityCache = AddEntity;
@@ -72,6 +77,12 @@ public sealed class EcsCollector<TEntity> where TEntity : EcsEntity
         foreach (var e in _collectedEntities)
             e.Release(this);
         _collectedEntities.Clear();
+        var room = _collectedEntities.Room;
+        for (var i = 0; i < _groups.Length; i++)
+        {
+            if (_groups[i].collectorRoom < room)
+                _groups[i].collectorRoom = room;
+        }
     }
 
     public override string ToString()

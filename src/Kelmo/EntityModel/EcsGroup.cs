@@ -28,6 +28,12 @@ public sealed class EcsGroup<TEntity> : IEnumerable<TEntity> where TEntity : Ecs
 
     public int count => _entities.Count;
 
+    /// <summary>
+    /// The most entries a collector of this group has held at once. Collectors are made afresh with every
+    /// battle's systems while the group lives on, so the next collector starts with this room.
+    /// </summary>
+    public int collectorRoom { get; internal set; }
+
     public IEcsMatcher<TEntity> matcher => _matcher;
 
     public bool ContainsEntity(TEntity entity) => _entities.Contains(entity);

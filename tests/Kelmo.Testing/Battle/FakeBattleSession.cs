@@ -112,7 +112,13 @@ public sealed class FakeBattleSession : IBattleSession
 
     public void EndSingleBattle() => StopGameSimulation();
 
+    /// <summary>Without a record, gives the last tick's inputs back to the pool, so the next battle takes them.</summary>
     public void Cleanup()
     {
+        if (_record)
+            return;
+        foreach (var done in Backup)
+            CacheManager.Recycle(done);
+        Backup.Clear();
     }
 }

@@ -68,4 +68,22 @@ public class CollectorTests
         Assert.Equal(new[] { a, b }, collector.collectedEntities);
         Assert.Equal("Collector(Group(AllOf(A)), Group(AllOf(B)))", collector.ToString());
     }
+
+    [Fact]
+    public void A_new_collector_of_a_group_starts_with_the_room_an_earlier_one_needed()
+    {
+        var group = _ctx.GetGroup(TestModel.Single(TestModel.A));
+        var first = _ctx.CreateCollector(TestModel.Single(TestModel.A));
+        var many = EcsEntitySet<TestEntity>.DefaultCapacity + 5;
+        for (var i = 0; i < many; i++)
+            _ctx.CreateEntity().AddComponent(TestModel.A, new AComponent());
+        Assert.True(first.collectedEntities.Room >= many);
+        first.Deactivate();
+        Assert.Equal(first.collectedEntities.Room, group.collectorRoom);
+
+        // As the next battle's systems make theirs: the same group, a new collector.
+        var next = _ctx.CreateCollector(TestModel.Single(TestModel.A));
+        Assert.True(next.collectedEntities.Room >= many, "the next collector must not grow mid-battle where the first did");
+        Assert.Equal(EcsEntitySet<TestEntity>.DefaultCapacity, _ctx.CreateCollector(TestModel.Single(TestModel.B)).collectedEntities.Room);
+    }
 }

@@ -22,7 +22,8 @@ namespace KelmoEngine.Services;
 /// </remarks>
 public sealed class ConfigService : IConfigService
 {
-    private readonly Dictionary<string, (JsonElement Value, string File)> _settingDict = new(StringComparer.Ordinal);
+    // A string setting is decoded once here: sounds and names are read by key inside ticks.
+    private readonly Dictionary<string, (JsonElement Value, string File, string? Text)> _settingDict = new(StringComparer.Ordinal);
     private readonly string _files;
     private readonly bool _refuseDamaged;
 
@@ -64,7 +65,12 @@ public sealed class ConfigService : IConfigService
                 return;
             }
             foreach (var member in root[0].EnumerateObject())
-                _settingDict.TryAdd(member.Name, (member.Value.Clone(), file));
+            {
+                if (_settingDict.ContainsKey(member.Name))
+                    continue;
+                var value = member.Value.Clone();
+                _settingDict.Add(member.Name, (value, file, value.ValueKind == JsonValueKind.String ? value.GetString() : null));
+            }
         }
         catch (JsonException e)
         {
@@ -86,7 +92,7 @@ public sealed class ConfigService : IConfigService
     {
         if (key == null || !_settingDict.TryGetValue(key, out var entry))
             return null;
-        return entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString() : throw WrongKind(key, "a string");
+        return entry.Text ?? throw WrongKind(key, "a string");
     }
 
     public string[] GetStrings(string key)

@@ -27,8 +27,10 @@ public class CameraFollowService : SceneComponent
 
     private readonly Dictionary<int, SceneObject> _entities = new();
     private readonly List<int> _candidates = new();
-    private List<Arrival> _arriving = new();
-    private List<Arrival> _due = new();
+    // Room for a wave of arrivals in one frame (a volley of shells), made with the component rather than mid-round.
+    private const int ArrivalRoom = 32;
+    private List<Arrival> _arriving = new(ArrivalRoom);
+    private List<Arrival> _due = new(ArrivalRoom);
     private int _currentEntityCreationIndex;
     private uint _currentActorId;
     private bool _shaking;
