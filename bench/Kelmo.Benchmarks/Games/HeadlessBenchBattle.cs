@@ -79,6 +79,17 @@ internal sealed class HeadlessBenchBattle : IDisposable
         _side.Host.Step();
     }
 
+    /// <summary>As <see cref="Step()"/>, with the bytes this thread allocated in the simulation's update and in the scene's frame.</summary>
+    public (long Simulation, long Scene) MeasuredStep()
+    {
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        Session.Release(Simulator.GetWorldTick() + 1);
+        Simulator.Update(_frame);
+        var simulated = GC.GetAllocatedBytesForCurrentThread();
+        _side.Host.Step();
+        return (simulated - start, GC.GetAllocatedBytesForCurrentThread() - simulated);
+    }
+
     public void Step(int ticks)
     {
         for (var i = 0; i < ticks; i++)

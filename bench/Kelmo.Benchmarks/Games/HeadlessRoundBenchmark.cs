@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using BenchmarkDotNet.Attributes;
 using Kelmo.Testing.Battle;
 using KelmoEngine.Util;
@@ -25,6 +26,12 @@ public abstract class HeadlessRoundBenchmark
     private HeadlessSceneSide? _side;
 
     protected abstract int RoundTicks { get; }
+
+    /// <summary>
+    /// Where the counted play lists the ticks that allocated on the main thread, with what the simulation
+    /// and the scene's frame allocated in each; none lists nothing.
+    /// </summary>
+    internal List<(int Tick, long Simulation, long Scene)>? AllocatingTicks { get; set; }
 
     /// <summary>
     /// Ticks each iteration's set-up plays before the measured ones, so that a benchmark of the ticks
@@ -87,12 +94,14 @@ public abstract class HeadlessRoundBenchmark
     internal (int Ticks, long Bytes) MeasureRest()
     {
         var from = _played;
+        AllocatingTicks?.Clear();
+        AllocatingTicks?.EnsureCapacity(RoundTicks);
         var before = GC.GetTotalAllocatedBytes(true);
-        var to = PlayRound();
+        var to = PlayTo(100_000, AllocatingTicks);
         return (to - from, GC.GetTotalAllocatedBytes(true) - before);
     }
 
-    private int PlayTo(int ticks)
+    private int PlayTo(int ticks, List<(int Tick, long Simulation, long Scene)>? allocating = null)
     {
         var started = _battle.Contexts.gameState;
         var simulator = _battle.Simulator;
@@ -100,7 +109,16 @@ public abstract class HeadlessRoundBenchmark
         {
             if (started.isStartGame)
                 Play(_played);
-            _battle.Step();
+            if (allocating == null)
+            {
+                _battle.Step();
+            }
+            else
+            {
+                var (simulation, scene) = _battle.MeasuredStep();
+                if (simulation + scene > 0)
+                    allocating.Add((_played, simulation, scene));
+            }
             _played++;
         }
         return _played;

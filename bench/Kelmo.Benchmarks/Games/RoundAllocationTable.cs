@@ -10,7 +10,9 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>
 /// Bytes per tick of every game's round benchmarks (whole rounds and steady states), each played twice in
 /// this process and the second play counted, so that what a process builds once is left out.
-/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--types [--repeat N]] [--stacks [N]]
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--ticks] [--types [--repeat N]] [--stacks [N]]
+/// With --ticks it lists the counted play's ticks that allocated on the main thread, each with the bytes of
+/// the simulation's update and of the scene's frame.
 /// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting;
 /// --repeat plays the counted part N times more for the samples alone, when a round allocates too little
 /// for a sample to fall on what it allocates. With --stacks it lists what the counted play allocated by call
@@ -27,6 +29,7 @@ internal static class RoundAllocationTable
         using var sampler = args.Contains("--types") ? new AllocationSampler() : null;
         var r = Array.IndexOf(args, "--repeat");
         var repeat = r >= 0 && r + 1 < args.Length && int.TryParse(args[r + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var ticks = args.Contains("--ticks");
         JsonExtensions.RegisterBaseTypes();
         var benchmarks = typeof(HeadlessRoundBenchmark).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(HeadlessRoundBenchmark)) && !t.IsAbstract && t.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
@@ -52,11 +55,15 @@ internal static class RoundAllocationTable
                 continue;
             }
             benchmark.Prepare();
+            if (ticks)
+                benchmark.AllocatingTicks = new List<(int, long, long)>();
             sampler?.Start();
-            var (ticks, bytes) = benchmark.MeasureRest();
+            var (counted, bytes) = benchmark.MeasureRest();
             sampler?.Stop();
             benchmark.End();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {type.Name} | {ticks} | {bytes} | {(double)bytes / ticks:F1} |"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {type.Name} | {counted} | {bytes} | {(double)bytes / counted:F1} |"));
+            foreach (var (tick, simulation, scene) in benchmark.AllocatingTicks ?? [])
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    tick {tick}: {simulation} B in the simulation, {scene} B in the scene"));
             if (sampler != null)
             {
                 for (var i = 0; i < repeat; i++)

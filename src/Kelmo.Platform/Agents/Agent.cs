@@ -110,7 +110,8 @@ public class Agent : SceneComponent, ITemplateConfigurable
     /// <summary>
     /// Out of its environment and back to what it was when made (its settings kept): no steps, rewards or
     /// episodes, its brain looked up again and initialised again at its next step, so that a kept agent object
-    /// serves another role exactly as a new one would.
+    /// serves another role exactly as a new one would. An observation of the wrong size it warned of is not
+    /// warned of again, so that a pooled bot's every comeback does not log and build the same line.
     /// </summary>
     public void Restart()
     {
@@ -123,7 +124,6 @@ public class Agent : SceneComponent, ITemplateConfigurable
         _brainVersion = -1;
         _initialized = false;
         _episodeDue = true;
-        _warnedSize = false;
         _steps = 0;
         _stepReward = 0;
         CumulativeReward = 0;

@@ -20,8 +20,11 @@ public sealed class Animator : SceneComponent, ITemplateConfigurable, IAnimation
     private readonly Dictionary<int, float> _floats = new();
     private readonly Dictionary<int, bool> _bools = new();
     private readonly HashSet<int> _triggers = new();
-    private readonly List<State> _states = new();
-    private readonly List<(int Trigger, int State)> _transitions = new();
+    // Room for a template's states and those a game's override adds to a body taken from the pool in a round.
+    private readonly List<State> _states = new(8);
+    private readonly List<(int Trigger, int State)> _transitions = new(4);
+    // The sets added so far, each added once however often it is applied to a reused object.
+    private readonly List<AnimatorStates> _added = new(1);
     private int _current = -1;
     private float _stateTime;
 
@@ -133,31 +136,41 @@ public sealed class Animator : SceneComponent, ITemplateConfigurable, IAnimation
 
     void ITemplateConfigurable.Configure(JsonElement fields)
     {
-        if (fields.ValueKind != JsonValueKind.Object)
+        if (fields.ValueKind == JsonValueKind.Object)
+            Append(AnimatorStates.Read(fields));
+    }
+
+    /// <summary>
+    /// Sets the set's speed, if it has one, and adds its states and transitions, unless this animator has them
+    /// already: a second copy could never be entered nor take a trigger before the first.
+    /// </summary>
+    public void Add(AnimatorStates states)
+    {
+        ArgumentNullException.ThrowIfNull(states);
+        if (_added.Contains(states))
+        {
+            if (states.Speed is { } s)
+                speed = s;
             return;
-        if (fields.TryGetProperty("speed", out var sp) && sp.ValueKind == JsonValueKind.Number)
-            speed = sp.GetSingle();
-        if (fields.TryGetProperty("states", out var states) && states.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var s in states.EnumerateArray())
-            {
-                var name = s.TryGetProperty("name", out var n) ? n.GetString() : null;
-                if (string.IsNullOrEmpty(name))
-                    continue;
-                var length = s.TryGetProperty("length", out var l) && l.ValueKind == JsonValueKind.Number ? l.GetSingle() : 0f;
-                var next = s.TryGetProperty("next", out var x) ? x.GetString() : null;
-                AddState(name, length, next);
-            }
         }
-        if (fields.TryGetProperty("transitions", out var transitions) && transitions.ValueKind == JsonValueKind.Array)
+        _added.Add(states);
+        Append(states);
+    }
+
+    private void Append(AnimatorStates states)
+    {
+        if (states.Speed is { } s)
+            speed = s;
+        // Indexed: an enumerator of the read-only lists would be boxed.
+        for (var i = 0; i < states.States.Count; i++)
         {
-            foreach (var t in transitions.EnumerateArray())
-            {
-                var trigger = t.TryGetProperty("trigger", out var tr) ? tr.GetString() : null;
-                var to = t.TryGetProperty("to", out var tt) ? tt.GetString() : null;
-                if (!string.IsNullOrEmpty(trigger) && !string.IsNullOrEmpty(to))
-                    AddTransition(trigger, to);
-            }
+            var (name, length, next) = states.States[i];
+            AddState(name, length, next);
+        }
+        for (var i = 0; i < states.Transitions.Count; i++)
+        {
+            var (trigger, to) = states.Transitions[i];
+            AddTransition(trigger, to);
         }
     }
 

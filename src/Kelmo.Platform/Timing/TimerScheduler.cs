@@ -58,6 +58,18 @@ public sealed class TimerScheduler
     }
 
     /// <summary>
+    /// A timer that waits, as a cancelled one, until <see cref="Restart"/> arms it: for a caller that makes its
+    /// timer once with itself, so that its first wait registers nothing either.
+    /// </summary>
+    public TimerHandle Create(Action onComplete, bool isLooped = false, bool useRealTime = false)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        var timer = new TimerHandle(this, 0, onComplete, isLooped, useRealTime, 0);
+        timer.Cancel();
+        return timer;
+    }
+
+    /// <summary>
     /// Arms one of this scheduler's timers again, as if it were cancelled and registered anew now with
     /// <paramref name="durationSeconds"/>: it keeps its callback and kind and joins at the next <see cref="Tick"/>,
     /// after the timers registered before. For a caller that keeps a timer for a wait it makes again and again,

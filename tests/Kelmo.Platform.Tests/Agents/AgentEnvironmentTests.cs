@@ -120,7 +120,11 @@ public class AgentEnvironmentTests
         agent.Writes = writes;
         _env.Step();
         _env.Step();
-        Assert.Equal(new[] { seen, seen }, brain.Seen);
+        // Restarted for another role, the agent still fits its observations but does not warn again.
+        agent.Restart();
+        agent.JoinEnvironment(_env);
+        _env.Step();
+        Assert.Equal(new[] { seen, seen, seen }, brain.Seen);
         Assert.Equal(new[] { "scripted: " + warning }, _warnings);
     }
 

@@ -147,4 +147,24 @@ public class TimerSchedulerTests
         Assert.Throws<ArgumentException>(() => new TimerScheduler(clock).Restart(kept, 1));
         Assert.Throws<ArgumentOutOfRangeException>(() => timers.Restart(timers.Register(1, () => { }, isLooped: true), 0));
     }
+
+    [Fact]
+    public void A_created_timer_waits_unarmed_until_restarted_and_then_fires_as_a_registered_one()
+    {
+        var clock = new ManualClock();
+        var timers = new TimerScheduler(clock);
+        var fired = 0;
+        var timer = timers.Create(() => fired++);
+        Assert.False(timer.IsPending, "made cancelled");
+        clock.Advance(10);
+        timers.Tick();
+        Assert.Equal((0, 0), (fired, timers.PendingCount));
+        timers.Restart(timer, 2);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal(0, fired);
+        clock.Advance(1);
+        timers.Tick();
+        Assert.Equal((1, true), (fired, timer.IsCompleted));
+    }
 }

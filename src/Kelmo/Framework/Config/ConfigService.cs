@@ -22,8 +22,9 @@ namespace KelmoEngine.Services;
 /// </remarks>
 public sealed class ConfigService : IConfigService
 {
-    // A string setting is decoded once here: sounds and names are read by key inside ticks.
-    private readonly Dictionary<string, (JsonElement Value, string File, string? Text)> _settingDict = new(StringComparer.Ordinal);
+    // A string setting's text and a number's value are read with it, so that reading them inside a tick makes
+    // no string.
+    private readonly Dictionary<string, (JsonElement Value, string File, string? Text, Fix64? Number)> _settingDict = new(StringComparer.Ordinal);
     private readonly string _files;
     private readonly bool _refuseDamaged;
 
@@ -66,10 +67,8 @@ public sealed class ConfigService : IConfigService
             }
             foreach (var member in root[0].EnumerateObject())
             {
-                if (_settingDict.ContainsKey(member.Name))
-                    continue;
-                var value = member.Value.Clone();
-                _settingDict.Add(member.Name, (value, file, value.ValueKind == JsonValueKind.String ? value.GetString() : null));
+                var value = member.Value;
+                _settingDict.TryAdd(member.Name, (value.Clone(), file, value.ValueKind == JsonValueKind.String ? value.GetString() : null, NumberOf(value)));
             }
         }
         catch (JsonException e)
@@ -130,7 +129,28 @@ public sealed class ConfigService : IConfigService
 
     public uint GetUint(string key) => unchecked((uint)GetInt(key));
 
-    public Fix64 GetFix64(string key) => ToFix64(Find(key), key, "a number");
+    public Fix64 GetFix64(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_settingDict.TryGetValue(key, out var entry) && entry.Number is { } number)
+            return number;
+        return ToFix64(Find(key), key, "a number");
+    }
+
+    // A number the fixed point cannot take is left to be refused where it is read, as before.
+    private static Fix64? NumberOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.Number)
+            return null;
+        try
+        {
+            return JsonNumbers.ToFix64OrZero(value);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+    }
 
     public Fix64[] GetFix64s(string key)
     {

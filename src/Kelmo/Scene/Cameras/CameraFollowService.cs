@@ -43,6 +43,8 @@ public class CameraFollowService : SceneComponent
     private Routine _switchRoutine;
     private Routine? _targetRoutine;
     private object? _announcedActor;
+    // Each player's id boxed when its body first shows, so that announcing a later target boxes nothing.
+    private readonly Dictionary<uint, object> _actorBoxes = new();
 
     /// <summary>Frozen copy of the camera that the rig blends from when the target changes; only with <see cref="changeTargetBlend"/>.</summary>
     public VirtualCamera? virtualCameraTemp;
@@ -112,7 +114,7 @@ public class CameraFollowService : SceneComponent
             CutToTarget(target);
         // The same player is announced again and again: its id is boxed once.
         if (_announcedActor == null || (uint)_announcedActor != actorId)
-            _announcedActor = actorId;
+            _announcedActor = _actorBoxes.TryGetValue(actorId, out var box) ? box : actorId;
         EventCenter.shareInstance.DispatchNormalEvent(CAMERA_FOLLOW_TARGET_CHANGED, _announcedActor);
     }
 
@@ -209,6 +211,8 @@ public class CameraFollowService : SceneComponent
             return;
         _entities.TryAdd(creationIndex, obj);
         var actorId = entity.actorId.value;
+        if (!_actorBoxes.ContainsKey(actorId))
+            _actorBoxes.Add(actorId, actorId);
         if (actorId == _currentActorId || entity.isLocalPlayer)
             SetTarget(creationIndex, actorId, obj, true);
     }

@@ -1,7 +1,6 @@
 using System;
 using System.Text.Json;
 using KelmoEngine.Animation;
-using KelmoEngine.Assets;
 using KelmoEngine.Logging;
 using KelmoEngine.Services;
 
@@ -9,20 +8,20 @@ namespace KelmoMono;
 
 /// <summary>
 /// An animation override: a file of the animator's states and transitions, in the animator's own
-/// template form, added to an animator so its states play the game's clips.
+/// template form, added to an animator so its states play the game's clips. Read once, it is added to
+/// each animator with <see cref="Animator.Add"/>.
 /// </summary>
 public static class AnimatorOverrides
 {
-    /// <summary>Adds the file's states to the animator; a missing or damaged file is logged and changes nothing.</summary>
-    public static bool Apply(Animator animator, ITextAssetSource texts, string key)
+    /// <summary>The file's states; none, with a log line, when the file is missing or damaged.</summary>
+    public static AnimatorStates? Read(ITextAssetSource texts, string key)
     {
-        ArgumentNullException.ThrowIfNull(animator);
         ArgumentNullException.ThrowIfNull(texts);
         var text = texts.GetString(key);
         if (text == null)
         {
             Log.Warn(typeof(AnimatorOverrides), "animation override {0} is missing", key);
-            return false;
+            return null;
         }
         try
         {
@@ -30,15 +29,14 @@ public static class AnimatorOverrides
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Warn(typeof(AnimatorOverrides), "animation override {0} is not an object", key);
-                return false;
+                return null;
             }
-            ((ITemplateConfigurable)animator).Configure(doc.RootElement);
-            return true;
+            return AnimatorStates.Read(doc.RootElement);
         }
         catch (JsonException e)
         {
             Log.Warn(typeof(AnimatorOverrides), "animation override {0} is not valid JSON: {1}", key, e.Message);
-            return false;
+            return null;
         }
     }
 }

@@ -19,12 +19,17 @@ namespace KelmoLogic.Core.Controller;
 /// </summary>
 public sealed class WatchingModeController : BaseGameController
 {
+    // The event's argument boxed once, so that entering and leaving box nothing.
+    private static readonly object Watching = true;
+    private static readonly object NotWatching = false;
+
     private readonly bool _follow;
     private readonly TimerScheduler _timers;
     private bool _show;
     private WatchwarWindow? _window;
     private float _deadTime;
-    private TimerHandle? _showTimer;
+    // Made with the controller and armed at each local death.
+    private readonly TimerHandle _showTimer;
     private uint _actorId;
     private ColorAdjustments? _colorAdjustments;
     private FloatTween? _fade;
@@ -50,6 +55,7 @@ public sealed class WatchingModeController : BaseGameController
         _onFollowTarget = OnFollowTargetChanged;
         _openWindow = OpenWindow;
         _onWindowShown = OnWindowShown;
+        _showTimer = _timers.Create(_openWindow);
     }
 
     public bool show => _show;
@@ -103,16 +109,15 @@ public sealed class WatchingModeController : BaseGameController
             _colorAdjustments.saturation.overrideState = true;
             _fade = FloatTween.Start(_timers, 0, -100, _deadTime * 0.5f, _setSaturation);
         }
-        _showTimer = _timers.Register(_deadTime, _openWindow);
+        _timers.Restart(_showTimer, _deadTime);
     }
 
     private void OpenWindow()
     {
         StopFade();
-        _showTimer?.Cancel();
-        _showTimer = null;
+        _showTimer.Cancel();
         UIMgr.shareInstance.Show<WatchwarWindow>(_onWindowShown);
-        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, true);
+        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, Watching);
     }
 
     private void OnWindowShown(BaseWindow window)
@@ -147,13 +152,12 @@ public sealed class WatchingModeController : BaseGameController
     private void LeaveWatchingMode()
     {
         StopFade();
-        _showTimer?.Cancel();
-        _showTimer = null;
+        _showTimer.Cancel();
         if (!_show)
             return;
         UIMgr.shareInstance.Hide<WatchwarWindow>();
         _window = null;
         _show = false;
-        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, false);
+        EventCenter.shareInstance.DispatchNormalEvent(BattleWindowEvents.GAME_WATCHING_MODE_UPDATED, NotWatching);
     }
 }

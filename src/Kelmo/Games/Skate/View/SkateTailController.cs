@@ -138,6 +138,8 @@ public sealed class SkateTailController : BaseGameController, IUpdate
         LoadSkateTail();
         EventCenter.shareInstance.SubscribeNormalEvent(NormalEventId.SKATE_TRAIL_NODES_UPDATED, _onTrailNodesChanged);
         _renderNodeDict.Clear();
+        // Room for every skater's tail, so that the first one gone does not grow the stack.
+        _spare.EnsureCapacity(GameUserDataCenter.shareInstance.GetUserCount());
         _players = Contexts.sharedInstance.game.GetGroup(EcsMatcher<GameEntity>.AllOf(GameMatcher.ActorId, GameMatcher.AssetLoaded));
         _players.OnEntityAdded += _onPlayerAdd;
         _players.OnEntityRemoved += _onPlayerRemove;

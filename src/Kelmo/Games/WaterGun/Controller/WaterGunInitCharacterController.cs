@@ -24,6 +24,9 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
     private IAssetService? _assets;
     private IGameObjectPoolService? _pool;
     private IConfigService? _config;
+    // Read at the first dressing and added to every body after it, so that a comeback reads no file.
+    private AnimatorStates? _animations;
+    private bool _animationsRead;
 
     public WaterGunInitCharacterController(Func<IGameScene?> currentScene) : base(currentScene)
     {
@@ -46,6 +49,8 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         _assets = null;
         _pool = null;
         _config = null;
+        _animations = null;
+        _animationsRead = false;
     }
 
     /// <summary>The gun held by the player of that creation index; none before it is dressed or after it is removed.</summary>
@@ -57,7 +62,15 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         if (sceneObject == null || sceneObject.IsDestroyed)
             return;
         if (sceneObject.GetComponent<Animator>() is { } animator && _assets != null)
-            KelmoMono.AnimatorOverrides.Apply(animator, _assets, AnimationOverride);
+        {
+            if (!_animationsRead)
+            {
+                _animations = KelmoMono.AnimatorOverrides.Read(_assets, AnimationOverride);
+                _animationsRead = true;
+            }
+            if (_animations != null)
+                animator.Add(_animations);
+        }
         var hand = FindAnchor(sceneObject.Transform, HandAnchor);
         // Guns go back to the pool with their players, so that a comeback takes a gun gone rather than a new one.
         if (hand != null && _assets?.Instantiate(GunAsset, true, true) is { } gun)
