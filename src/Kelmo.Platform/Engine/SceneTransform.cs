@@ -24,6 +24,13 @@ public sealed class SceneTransform
     public SceneTransform? Parent { get; private set; }
     public int ChildCount => _children.Count;
     public SceneTransform GetChild(int index) => _children[index];
+
+    /// <summary>Makes room for <paramref name="count"/> more children, so that adding them later grows no list.</summary>
+    public void ReserveChildren(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        _children.EnsureCapacity(_children.Count + count);
+    }
     public SceneTransform Root => Parent == null ? this : Parent.Root;
 
     public Vector3 LocalPosition

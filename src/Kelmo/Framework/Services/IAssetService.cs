@@ -1,3 +1,4 @@
+using System;
 using System.Threading.Tasks;
 using KelmoEngine.Assets;
 using KelmoEngine.Engine;
@@ -12,8 +13,11 @@ public interface IAssetService : IService, ITextAssetSource
 
     ObjectTemplate? Load(string key);
 
-    /// <summary>Makes <paramref name="number"/> instances bound to the key and puts them in the pool.</summary>
-    void Preload(string key, int number);
+    /// <summary>
+    /// Makes <paramref name="number"/> instances bound to the key and puts them in the pool; <paramref name="prepare"/>
+    /// sees each one made, so that room a later tick needs is made here instead.
+    /// </summary>
+    void Preload(string key, int number, Action<SceneObject>? prepare = null);
 
     Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool);
 }

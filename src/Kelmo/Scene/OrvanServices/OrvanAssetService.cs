@@ -50,7 +50,7 @@ public sealed class OrvanAssetService : IAssetService
     /// Makes <paramref name="number"/> objects of the key and leaves them in the pool under the key as given; a short
     /// address of the manifest is made as <see cref="InstantiateAsync"/> makes it, so its pooled ones serve that.
     /// </summary>
-    public void Preload(string key, int number)
+    public void Preload(string key, int number, Action<SceneObject>? prepare = null)
     {
         ArgumentNullException.ThrowIfNull(key);
         var resolved = _catalogue.ResolveAddress(key);
@@ -61,6 +61,7 @@ public sealed class OrvanAssetService : IAssetService
                 return;
             _gameObjectPool.Bind(key, obj);
             Made(obj);
+            prepare?.Invoke(obj);
             _gameObjectPool.Recycle(obj);
         }
     }

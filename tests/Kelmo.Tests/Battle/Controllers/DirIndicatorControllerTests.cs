@@ -35,7 +35,7 @@ public sealed class DirIndicatorControllerTests : IDisposable
 
         public Task<SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool) => Task.FromResult(Instantiate(key, autoActive, usePool));
         public ObjectTemplate? Load(string key) => null;
-        public void Preload(string key, int number) { }
+        public void Preload(string key, int number, Action<SceneObject>? prepare = null) { }
         public string? GetString(string key) => null;
         public void Cleanup() { }
     }

@@ -128,7 +128,7 @@ internal sealed class PendingAssets : IAssetService
 
     public SceneObject? Instantiate(string key, bool autoActive, bool usePool) => null;
     public ObjectTemplate? Load(string key) => null;
-    public void Preload(string key, int number)
+    public void Preload(string key, int number, Action<SceneObject>? prepare = null)
     {
         if (!_makers.TryGetValue(key, out var make))
             return;
@@ -136,6 +136,7 @@ internal sealed class PendingAssets : IAssetService
             _pooled[key] = waiting = new Stack<SceneObject>();
         for (var i = 0; i < number && make(_world) is { } made; i++)
         {
+            prepare?.Invoke(made);
             made.SetActive(false);
             waiting.Push(made);
         }

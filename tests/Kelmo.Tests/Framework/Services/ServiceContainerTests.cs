@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using KelmoEngine.Engine;
 using KelmoEngine.Services;
 using KelmoLogic.Services;
 using Xunit;
@@ -74,7 +75,7 @@ public class ServiceContainerTests
         public string? GetString(string key) => null;
         public KelmoEngine.Engine.SceneObject? Instantiate(string key, bool autoActive, bool usePool) => null;
         public KelmoEngine.Assets.ObjectTemplate? Load(string key) => null;
-        public void Preload(string key, int number) { }
+        public void Preload(string key, int number, Action<SceneObject>? prepare = null) { }
         public System.Threading.Tasks.Task<KelmoEngine.Engine.SceneObject?> InstantiateAsync(string key, bool autoActive, bool usePool) =>
             System.Threading.Tasks.Task.FromResult<KelmoEngine.Engine.SceneObject?>(null);
     }

@@ -31,15 +31,18 @@ public sealed class PoolAndAssetServiceTests
     }
 
     [Fact]
-    public void Preloaded_objects_come_out_in_reverse_order_then_none()
+    public void Preloaded_objects_are_prepared_then_come_out_in_reverse_order_then_none()
     {
         using var f = new SceneFixture();
-        f.Assets.Preload(SceneFixture.Ghost, 3);
+        var prepared = new List<SceneObject>();
+        f.Assets.Preload(SceneFixture.Ghost, 3, prepared.Add);
         var got = new List<SceneObject>();
         for (var i = 0; i < 3; i++)
             got.Add(f.Pool.Get(SceneFixture.Ghost)!);
 
         Assert.Equal(3, new HashSet<SceneObject>(got).Count);
+        Assert.True(new HashSet<SceneObject>(prepared).SetEquals(got), "each pooled object is prepared once");
+        Assert.Equal(3, prepared.Count);
         Assert.All(got, o => Assert.False(o.ActiveSelf));
         Assert.Null(f.Pool.Get(SceneFixture.Ghost));
         Assert.Null(f.Pool.Get("Assets/Kelmo/Common/Prefabs/Unknown.prefab"));

@@ -27,6 +27,7 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
     // Read at the first dressing and added to every body after it, so that a comeback reads no file.
     private AnimatorStates? _animations;
     private bool _animationsRead;
+    private readonly Action<SceneObject> _makeRoomForGun = MakeRoomForGun;
 
     public WaterGunInitCharacterController(Func<IGameScene?> currentScene) : base(currentScene)
     {
@@ -39,7 +40,7 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         _config = services.Get<IConfigService>();
         _pool = services.Get<IGameObjectPoolService>();
         base.OnInitialize();
-        PreloadBodies(_config);
+        PreloadBodies(_config, _makeRoomForGun);
     }
 
     protected override void OnTerminate()
@@ -97,6 +98,9 @@ public sealed class WaterGunInitCharacterController : InitCharacterController
         if (_guns.Remove(entity.creationIndex, out var gun))
             PutAway(gun);
     }
+
+    // The hand's child list is made with its first child: a body built ahead has it made then, not at its comeback.
+    private static void MakeRoomForGun(SceneObject body) => FindAnchor(body.Transform, HandAnchor)?.ReserveChildren(1);
 
     private void PutAway(SceneObject gun)
     {

@@ -72,9 +72,10 @@ public class InitCharacterController : BaseGameController
     /// Builds into the battle's pool now the player objects that the round's births and comebacks will take, one
     /// per life of every user. For games whose bodies stay in the scene after a death: there every comeback needs
     /// an object of its own, and building it inside a tick would make garbage there. Lives that are not spent
-    /// (bot training) bound nothing, so then only the births are built ahead.
+    /// (bot training) bound nothing, so then only the births are built ahead. <paramref name="prepare"/> sees each
+    /// body built.
     /// </summary>
-    protected void PreloadBodies(IConfigService? config)
+    protected void PreloadBodies(IConfigService? config, Action<SceneObject>? prepare = null)
     {
         var services = _gameSimulator!.GetServices();
         var training = services.Get<IBattleSession>()?.GetGlobalSetting().IsAITraining() == true;
@@ -83,7 +84,7 @@ public class InitCharacterController : BaseGameController
         var playerAsset = services.Get<IEntityService>()?.GetPlayerAsset();
         var bodies = GameUserDataCenter.shareInstance.GetUserCount() * lives;
         if (assets != null && !string.IsNullOrEmpty(playerAsset) && bodies > 0)
-            assets.Preload(playerAsset, bodies);
+            assets.Preload(playerAsset, bodies, prepare);
     }
 
     protected void InitTeamMark(GameEntity entity, ShapeRenderer renderer) => renderer.Enabled = false;
