@@ -26,7 +26,9 @@ public class CameraFollowService : SceneComponent
     public bool changeTargetBlend;
 
     private readonly Dictionary<int, SceneObject> _entities = new();
-    private readonly List<int> _candidates = new();
+    // Room for the players of a full round, made with the component, so the first switch after a death grows no list.
+    private const int CandidateRoom = 16;
+    private readonly List<int> _candidates = new(CandidateRoom);
     // Room for a wave of arrivals in one frame (a volley of shells), made with the component rather than mid-round.
     private const int ArrivalRoom = 32;
     private List<Arrival> _arriving = new(ArrivalRoom);
