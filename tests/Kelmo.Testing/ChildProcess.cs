@@ -80,17 +80,22 @@ public static class ChildProcess
         }
     }
 
-    /// <summary>Starts "dotnet <paramref name="assembly"/> args" without waiting for it.</summary>
+    /// <summary>
+    /// Starts "dotnet <paramref name="assembly"/> args" without waiting for it; a native executable in place of
+    /// the assembly runs by itself.
+    /// </summary>
     public static Running Start(string assembly, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var managed = assembly.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(managed ? "dotnet" : assembly)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetDirectoryName(assembly)!,
         };
-        start.ArgumentList.Add(assembly);
+        if (managed)
+            start.ArgumentList.Add(assembly);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         if (environment != null)
@@ -103,7 +108,7 @@ public static class ChildProcess
                     start.Environment[name] = value;
             }
         }
-        return new Running(Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start"));
+        return new Running(Process.Start(start) ?? throw new InvalidOperationException(start.FileName + " did not start"));
     }
 
     /// <summary>
@@ -112,11 +117,20 @@ public static class ChildProcess
     /// sees none, as a batch run on a server would.
     /// </summary>
     public static Ended Desktop(string dataFolder, string[] args, string? assetsFolder = null, bool display = true) =>
-        Run(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"), args, environment: DesktopEnvironment(dataFolder, assetsFolder, display));
+        Run(DesktopProgram, args, environment: DesktopEnvironment(dataFolder, assetsFolder, display));
 
     /// <summary>The desktop program as <see cref="Desktop"/> runs it, without waiting for it to end.</summary>
     public static Running StartDesktop(string dataFolder, string[] args, bool display = false) =>
-        Start(Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll"), args, DesktopEnvironment(dataFolder, null, display));
+        Start(DesktopProgram, args, DesktopEnvironment(dataFolder, null, display));
+
+    /// <summary>
+    /// The build beside the tests, or the program named in KELMO_TEST_DESKTOP: CI runs the batch tests again
+    /// on the natively compiled publish, which must play every round as the build does.
+    /// </summary>
+    public static string DesktopProgram =>
+        Environment.GetEnvironmentVariable("KELMO_TEST_DESKTOP") is { Length: > 0 } program
+            ? Path.GetFullPath(program)
+            : Path.Combine(AppContext.BaseDirectory, "Kelmo.Desktop.dll");
 
     private static Dictionary<string, string?> DesktopEnvironment(string dataFolder, string? assetsFolder, bool display)
     {

@@ -16,7 +16,7 @@ namespace Kelmo.Benchmarks.Session;
 /// A whole RollJump round replayed headless as a fresh process, start to exit, the way the batch modes
 /// and the verification worker run: the program as built (compiled as it runs) against the program
 /// published ahead of time (ReadyToRun) and published self-contained with the framework in one
-/// ahead-of-time image (composite, the README's batch form). "x real time" is the round's own
+/// ahead-of-time image (composite), and compiled to native code whole (the README's batch form). "x real time" is the round's own
 /// length over the process's time; the warm round in one process is <c>RollJumpRoundBenchmark</c>.
 /// dotnet run -c Release --project bench/Kelmo.Benchmarks -- --filter '*ColdRound*'
 /// </summary>
@@ -29,9 +29,11 @@ public class ColdRoundBenchmark
         ReadyToRun,
         /// <summary>Self-contained, the framework compiled ahead of time with the program into one image.</summary>
         Composite,
+        /// <summary>Compiled to native code whole (the README's batch form): nothing is compiled as it runs.</summary>
+        Native,
     }
 
-    [Params(Build.AsBuilt, Build.ReadyToRun, Build.Composite)]
+    [Params(Build.AsBuilt, Build.ReadyToRun, Build.Composite, Build.Native)]
     public Build Program { get; set; }
 
     private static string? _folder;
@@ -61,7 +63,12 @@ public class ColdRoundBenchmark
         else
         {
             var published = Path.Combine(_folder, Program.ToString());
-            var form = Program == Build.Composite ? "--self-contained true -p:PublishReadyToRunComposite=true" : "--self-contained false";
+            var form = Program switch
+            {
+                Build.Composite => "--self-contained true -p:PublishReadyToRunComposite=true",
+                Build.Native => "-p:Native=true",
+                _ => "--self-contained false",
+            };
             Run("dotnet", $"publish \"{Path.Combine(repository, "src", "Kelmo.Desktop")}\" -c Release -r linux-x64 {form} -o \"{published}\"");
             _executable = Path.Combine(published, "Kelmo.Desktop");
         }
