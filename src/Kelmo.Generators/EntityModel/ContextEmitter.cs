@@ -32,7 +32,11 @@ internal static class ContextEmitter
 
     private static void EmitHolder(CodeWriter w, ContextModel context, TypeModel c)
     {
-        w.Line("public " + context.Entity + "? " + Naming.LowerFirst(c.ComponentName) + "Entity => GetGroup(" + context.Matcher + "." + c.ComponentName + ").GetSingleEntity();");
+        // The group is kept: a unique component is read many times a tick, and groups live as long as their context.
+        var group = "_" + Naming.LowerFirst(c.ComponentName) + "Group";
+        w.Line("private global::KelmoState.EcsGroup<" + context.Entity + ">? " + group + ";");
+        w.Line();
+        w.Line("public " + context.Entity + "? " + Naming.LowerFirst(c.ComponentName) + "Entity => (" + group + " ??= GetGroup(" + context.Matcher + "." + c.ComponentName + ")).GetSingleEntity();");
         w.Line();
     }
 

@@ -27,6 +27,28 @@ public abstract class SceneComponent
     /// <summary>Position in the world's component list, kept by the world.</summary>
     internal int Slot { get; set; } = -1;
 
+    /// <summary>Position in the world's list of components with per-frame calls, or -1.</summary>
+    internal int FrameSlot { get; set; } = -1;
+
+    /// <summary>
+    /// Whether the component's class has its own <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>: a
+    /// frame walks every component twice, and most have neither.
+    /// </summary>
+    internal bool Updates { get; }
+    internal bool LateUpdates { get; }
+
+    protected SceneComponent()
+    {
+        var calls = FrameCalls.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnUpdate)), Overrides(type, nameof(OnLateUpdate))));
+        (Updates, LateUpdates) = calls;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> FrameCalls = new();
+
+    private static bool Overrides(Type type, string method) =>
+        type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType
+            != typeof(SceneComponent);
+
     /// <summary>True while the component receives its per-frame calls (an enabled component on an active object).</summary>
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _owner != null && _owner.ActiveInHierarchy;
 

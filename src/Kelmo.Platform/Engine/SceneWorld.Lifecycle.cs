@@ -11,6 +11,13 @@ public sealed partial class SceneWorld
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<SceneComponent> _destroyComponents = new();
     private int _removedComponents;
+    // The components whose class has an update or a late update, in creation order: the per-frame calls
+    // walk these alone, since most components have neither (pooled objects' above all).
+    private readonly List<SceneComponent?> _framed = new();
+    private int _removedFramed;
+    // Pending starts wait for their component to become active and enabled; they are looked at again only
+    // after a registration, a wake or an enable call, any of which may have made one startable.
+    private bool _startsDue;
     // Work that must see every late call of the frame (the camera rig); few entries, in registration order.
     private readonly List<IAfterLateUpdate> _afterLate = new();
 
@@ -27,19 +34,19 @@ public sealed partial class SceneWorld
     public void RunBehaviours()
     {
         RunStarts();
-        var count = _components.Count;
+        var count = _framed.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c != null && c.IsStarted && c.IsActiveAndEnabled)
+            var c = _framed[i];
+            if (c != null && c.Updates && c.IsStarted && c.IsActiveAndEnabled)
                 Invoke(c, LifeCall.Update);
         }
         Routines.Step();
-        count = _components.Count;
+        count = _framed.Count;
         for (var i = 0; i < count; i++)
         {
-            var c = _components[i];
-            if (c != null && c.IsStarted && c.IsActiveAndEnabled)
+            var c = _framed[i];
+            if (c != null && c.LateUpdates && c.IsStarted && c.IsActiveAndEnabled)
                 Invoke(c, LifeCall.LateUpdate);
         }
         for (var i = 0; i < _afterLate.Count; i++)
@@ -116,7 +123,13 @@ public sealed partial class SceneWorld
     {
         component.Slot = _components.Count;
         _components.Add(component);
+        if (component.Updates || component.LateUpdates)
+        {
+            component.FrameSlot = _framed.Count;
+            _framed.Add(component);
+        }
         _pendingStart.Add(component);
+        _startsDue = true;
     }
 
     internal void Wake(SceneComponent component)
@@ -124,11 +137,14 @@ public sealed partial class SceneWorld
         if (component.IsAwake)
             return;
         component.IsAwake = true;
+        _startsDue = true;
         Invoke(component, LifeCall.Awake);
     }
 
     internal void Invoke(SceneComponent component, LifeCall call)
     {
+        if (call == LifeCall.Enable)
+            _startsDue = true;
         try
         {
             component.Call(call);
@@ -141,8 +157,9 @@ public sealed partial class SceneWorld
 
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0)
+        if (_pendingStart.Count == 0 || !_startsDue)
             return;
+        _startsDue = false;
         // Starts may add components; those wait for the next frame.
         var count = _pendingStart.Count;
         var kept = 0;
@@ -192,6 +209,20 @@ public sealed partial class SceneWorld
             _components.RemoveRange(kept, _components.Count - kept);
             _removedComponents = 0;
         }
+        if (_removedFramed > 0)
+        {
+            var kept = 0;
+            for (var i = 0; i < _framed.Count; i++)
+            {
+                var c = _framed[i];
+                if (c == null || c.IsDestroyed)
+                    continue;
+                c.FrameSlot = kept;
+                _framed[kept++] = c;
+            }
+            _framed.RemoveRange(kept, _framed.Count - kept);
+            _removedFramed = 0;
+        }
     }
 
     private void TearDown(SceneObject obj, bool wasActive)
@@ -228,6 +259,13 @@ public sealed partial class SceneWorld
             _removedComponents++;
         }
         c.Slot = -1;
+        at = c.FrameSlot;
+        if (at >= 0 && at < _framed.Count && ReferenceEquals(_framed[at], c))
+        {
+            _framed[at] = null;
+            _removedFramed++;
+        }
+        c.FrameSlot = -1;
     }
 }
 

@@ -136,6 +136,55 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Components_with_only_some_calls_keep_creation_order_through_destruction_and_late_enabling()
+    {
+        var objects = new List<SceneObject>();
+        for (var i = 0; i < 5; i++)
+            objects.Add(World.CreateObject("o" + i));
+        objects[0].AddComponent(new UpdateOnly { Log = _log, Label = "u0" });
+        objects[1].AddComponent(new StartOnly { Log = _log, Label = "s1" });
+        objects[2].AddComponent(new LateOnly { Log = _log, Label = "l2" });
+        var waiting = objects[3].AddComponent(new UpdateOnly { Log = _log, Label = "u3" });
+        waiting.Enabled = false;
+        Add(objects[4], "r4");
+        _log.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "s1.Start", "r4.Start", "u0.Update", "r4.Update", "l2.Late", "r4.Late" }, _log);
+
+        // Frames with nothing newly startable, then one enabled and one destroyed.
+        _host.Step();
+        _host.Step();
+        World.Destroy(objects[0]);
+        _host.Step();
+        waiting.Enabled = true;
+        _log.Clear();
+        _host.Step();
+        Assert.Equal(new[] { "u3.Update", "r4.Update", "l2.Late", "r4.Late" }, _log);
+        Assert.True(waiting.IsStarted);
+    }
+
+    private sealed class UpdateOnly : SceneComponent
+    {
+        public List<string> Log = new();
+        public string Label = "";
+        protected override void OnUpdate() => Log.Add(Label + ".Update");
+    }
+
+    private sealed class StartOnly : SceneComponent
+    {
+        public List<string> Log = new();
+        public string Label = "";
+        protected override void OnStart() => Log.Add(Label + ".Start");
+    }
+
+    private sealed class LateOnly : SceneComponent
+    {
+        public List<string> Log = new();
+        public string Label = "";
+        protected override void OnLateUpdate() => Log.Add(Label + ".Late");
+    }
+
+    [Fact]
     public void A_component_added_during_update_starts_in_the_next_frame()
     {
         var obj = World.CreateObject("a");
