@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Reflection;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 
 namespace KelmoEngine.Physics;
@@ -9,7 +11,7 @@ namespace KelmoEngine.Physics;
 /// Room made ahead of play in the engine's own collections, which it would otherwise grow inside a step
 /// the first time contacts appear. The engine has no capacity settings: its arbiter table is given room by
 /// making and removing arbiters through its public calls once, and a body's contact set and partner list,
-/// which only a step ever fills, are sized directly.
+/// which only a step ever fills, are sized directly, as are the lists of its bounding-box tree.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -20,6 +22,11 @@ public sealed partial class PhysicsWorld
 
     // The engine makes these empty and sizes them at the body's first contact.
     private const int PartnersPerBody = 4;
+
+    // The tree's stack of free nodes holds node numbers and its list of moved leaves holds leaves, so with
+    // room for its whole node array neither grows: a step, a pose set or a removal only moves leaves and
+    // frees nodes, and the array itself grows only when shapes are added.
+    private int _treeRoom;
 
     private void MakeArbiterRoom()
     {
@@ -38,6 +45,17 @@ public sealed partial class PhysicsWorld
             _world.Remove(made[i]);
     }
 
+    private void MakeTreeRoom()
+    {
+        var tree = _world.DynamicTree;
+        var nodes = EngineTree.Nodes(tree).Length;
+        if (nodes <= _treeRoom)
+            return;
+        EngineTree.FreeNodes(tree).EnsureCapacity(nodes);
+        EngineTree.MakeMovedRoom(tree, nodes);
+        _treeRoom = nodes;
+    }
+
     private static void MakePartnerRoom(RigidBody rigid)
     {
         EngineBody.Contacts(rigid).EnsureCapacity(PartnersPerBody);
@@ -51,5 +69,24 @@ public sealed partial class PhysicsWorld
 
         [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
         public static extern ref List<RigidBody> Connections(RigidBody body);
+    }
+
+    private static class EngineTree
+    {
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+        public static extern ref DynamicTree.Node[] Nodes(DynamicTree tree);
+
+        [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+        public static extern ref Stack<int> FreeNodes(DynamicTree tree);
+
+        // The moved list's type is internal to the engine, and an accessor cannot name it as a field's type,
+        // so it is reached by reflection, checked against the pinned engine when the first world is made.
+        private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic;
+        private static readonly FieldInfo Moved = typeof(DynamicTree).GetField("movedProxies", Instance)
+            ?? throw new MissingFieldException(nameof(DynamicTree), "movedProxies");
+        private static readonly MethodInfo MovedRoom = Moved.FieldType.GetMethod("EnsureCapacity", Instance, [typeof(int)])
+            ?? throw new MissingMethodException(Moved.FieldType.FullName, "EnsureCapacity");
+
+        public static void MakeMovedRoom(DynamicTree tree, int size) => MovedRoom.Invoke(Moved.GetValue(tree), [size]);
     }
 }

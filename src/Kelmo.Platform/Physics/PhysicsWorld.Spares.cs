@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld
         var shape = body._engineShape!;
         ShapeIds.Renew(shape);
         rigid.AddShape(shape);
+        MakeTreeRoom();
         Configure(rigid, desc);
         _bodies.Add(body);
         return true;

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : IDisposable
         };
         _world.BroadPhaseFilter = new LayerFilter(this);
         MakeArbiterRoom();
+        MakeTreeRoom();
     }
 
     /// <summary>The engine's world, for benchmarks and tests; do not add bodies to it directly.</summary>
@@ -69,6 +70,7 @@ public sealed partial class PhysicsWorld : IDisposable
         var body = new PhysicsBody(this, _nextId++, rigid, desc);
         rigid.Tag = body;
         body._engineShape = AddShapes(rigid, desc.Shape);
+        MakeTreeRoom();
         Configure(rigid, desc);
         _bodies.Add(body);
         if (_reuseBodies && body._engineShape != null)
