@@ -60,6 +60,14 @@ public abstract class HeadlessRoundBenchmark
         Prepare();
         var ticks = PlayRound();
         End();
+        CheckLength(ticks);
+    }
+
+    /// <summary>Refuses a play counted by <see cref="MeasureRest"/> without <see cref="CheckRound"/> before it whose round has another length.</summary>
+    internal void CheckCounted(int counted) => CheckLength(WarmTicks + counted);
+
+    private void CheckLength(int ticks)
+    {
         if (ticks != RoundTicks)
             throw new InvalidOperationException("the round of seed " + Seed + " lasts " + ticks + " ticks, not " + RoundTicks);
     }

@@ -10,13 +10,15 @@ namespace Kelmo.Benchmarks.Games;
 /// <summary>
 /// Bytes per tick of every game's round benchmarks (whole rounds and steady states), each played twice in
 /// this process and the second play counted, so that what a process builds once is left out.
-/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--ticks] [--types [--repeat N]] [--stacks [N]]
+/// dotnet run -c Release --project bench/Kelmo.Benchmarks -- allocations [name filter] [--ticks] [--cold] [--types [--repeat N]] [--stacks [N]]
 /// With --ticks it lists the counted play's ticks that allocated on the main thread, each with the bytes of
 /// the simulation's update and of the scene's frame.
 /// With --types it also lists the types the runtime sampled (one sample per about 100 KB) while counting;
 /// --repeat plays the counted part N times more for the samples alone, when a round allocates too little
 /// for a sample to fall on what it allocates. With --stacks it lists what the counted play allocated by call
 /// stack, N frames deep (12 by default), for one benchmark at a time (the first the filter names).
+/// With --cold the process's first play is the counted one, for one benchmark (the first the filter names):
+/// what a process builds once in its first battle (the entity objects and their lists) is counted too.
 /// </summary>
 internal static class RoundAllocationTable
 {
@@ -37,7 +39,9 @@ internal static class RoundAllocationTable
         if (depth > 0)
             return AllocationStacks.Run(filter, depth, 40);
         // The child of --stacks: one benchmark, as the stacks of the others' counted plays would mix in.
-        if (args.Contains("--first"))
+        // A cold count is of the first battle in the process, which only the first benchmark plays.
+        var cold = args.Contains("--cold");
+        if (args.Contains("--first") || cold)
             benchmarks = benchmarks.Take(1).ToList();
         Console.WriteLine("| benchmark | ticks counted | bytes | B/tick |");
         Console.WriteLine("|---|---:|---:|---:|");
@@ -46,7 +50,8 @@ internal static class RoundAllocationTable
             var benchmark = (HeadlessRoundBenchmark)Activator.CreateInstance(type)!;
             try
             {
-                benchmark.CheckRound();
+                if (!cold)
+                    benchmark.CheckRound();
             }
             catch (InvalidOperationException e)
             {
@@ -61,6 +66,17 @@ internal static class RoundAllocationTable
             var (counted, bytes) = benchmark.MeasureRest();
             sampler?.Stop();
             benchmark.End();
+            try
+            {
+                if (cold)
+                    benchmark.CheckCounted(counted);
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.WriteLine("| " + type.Name + " | " + e.Message + " | | |");
+                benchmark.Close();
+                continue;
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {type.Name} | {counted} | {bytes} | {(double)bytes / counted:F1} |"));
             foreach (var (tick, simulation, scene) in benchmark.AllocatingTicks ?? [])
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    tick {tick}: {simulation} B in the simulation, {scene} B in the scene"));

@@ -23,8 +23,14 @@ public partial class EcsContext<TEntity> : EcsAnyContext where TEntity : EcsEnti
     private readonly Dictionary<string, IEcsEntityIndex> _entityIndices = new(StringComparer.Ordinal);
     private readonly Dictionary<int, TEntity> _entityCreationIndexMap = new();
     private int _creationIndex;
-    // The most owners any entity object of this context was found to need, as of the last reset.
-    private int _ownerRoom;
+    // An entity is held by its context, by each group it is in and by each collector that saw it. A body entity
+    // stays within this many (a player's role alone goes past it), so in a process's first battle, before any
+    // reset has found the busiest room, a new object holds one without growing its list through 4 and 8.
+    private const int InitialOwnerRoom = 16;
+
+    // The most owners any entity object of this context was found to need, as of the last reset; never less
+    // than the initial room.
+    private int _ownerRoom = InitialOwnerRoom;
     private TEntity[]? _entitiesCache;
     private readonly EcsEntityComponentChanged _cachedEntityChanged;
     private readonly EcsEntityComponentReplaced _cachedComponentReplaced;

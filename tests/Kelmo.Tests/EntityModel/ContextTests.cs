@@ -169,6 +169,48 @@ public class ContextTests
         Assert.Equal("Cannot release Entity_0()!\nEntity is not destroyed yet!\nDid you manually call entity.Release(context) yourself? If so, please don't :)", error.Message);
     }
 
+    [Fact]
+    public void A_new_entity_holds_a_body_entitys_owners_unmoved_and_after_a_reset_every_one_holds_what_the_busiest_needed()
+    {
+        var owners = new string[24];
+        for (var i = 0; i < owners.Length; i++)
+            owners[i] = "owner " + i;
+        var warm = TestModel.Context("Warm").CreateEntity();
+        Hold(warm, owners, 1);
+        Let(warm, owners, 1);
+
+        // In a process's first battle nothing has told the context how busy its entities get: a body entity, held
+        // by its context and about a dozen groups and collectors, fits the room a new object starts with.
+        var ctx = TestModel.Context();
+        var body = ctx.CreateEntity();
+        var busy = ctx.CreateEntity();
+        Assert.Equal(0L, Hold(body, owners, 12));
+        Assert.True(Hold(busy, owners, 20) > 0, "the busiest entity outgrows the first room");
+        Let(body, owners, 12);
+        Let(busy, owners, 20);
+
+        // Between battles every free object, and every one made later, gets the room the busiest one needed.
+        ctx.Reset();
+        var held = new[] { ctx.CreateEntity(), ctx.CreateEntity(), ctx.CreateEntity() };
+        foreach (var e in held)
+            Assert.Equal(0L, Hold(e, owners, 20));
+    }
+
+    // Retains the first count owners; the bytes that took on this thread.
+    private static long Hold(TestEntity entity, string[] owners, int count)
+    {
+        var before = System.GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < count; i++)
+            entity.Retain(owners[i]);
+        return System.GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private static void Let(TestEntity entity, string[] owners, int count)
+    {
+        for (var i = 0; i < count; i++)
+            entity.Release(owners[i]);
+    }
+
     private sealed class NamedIndex : IEcsEntityIndex
     {
         public NamedIndex(string name) => this.name = name;

@@ -1,4 +1,5 @@
 using System.Linq;
+using Kelmo.Testing;
 using KelmoEngine.Rendering;
 using KelmoEngine.Services;
 using KelmoLogic.Games.SwimmingPool.Controller;
@@ -28,28 +29,36 @@ public class SwimmingPoolControllerTests
         // Worn from 3 to 2: nothing to see.
         plane.hp.value = 2;
         arena.Step(2);
-        Assert.Equal((built, 1f * 0xFFFFFF), (renderer.sharedMaterial!.Name, renderer.sharedMaterial.GetFloat(SwimmingPoolController.TintProperty)));
+        Assert.Equal((built, 1f * 0xFFFFFF), (renderer.sharedMaterial!.Name, DrawnValues.Float(renderer, SwimmingPoolController.TintProperty)));
 
         plane.hp.value = 1;
         arena.Step(2);
-        Assert.StartsWith("plane_worn", renderer.sharedMaterial!.Name);
-        Assert.Equal((Hp1, 0f), (renderer.sharedMaterial.GetFloat(SwimmingPoolController.TintProperty), renderer.sharedMaterial.GetFloat(SwimmingPoolController.TransparentProperty)));
-        // Announced again every tick, the plane keeps the one copy it shows.
-        var shown = renderer.sharedMaterial;
+        var worn = renderer.sharedMaterial!;
+        Assert.Equal("plane_worn", worn.Name);
+        Assert.Equal((Hp1, 0f), (DrawnValues.Float(renderer, SwimmingPoolController.TintProperty), DrawnValues.Float(renderer, SwimmingPoolController.TransparentProperty)));
+        // Announced again every tick, the plane keeps its look; the look is its renderer's, over the shared material.
         arena.Step(3);
-        Assert.Same(shown, renderer.sharedMaterial);
+        Assert.Same(worn, renderer.sharedMaterial);
+        Assert.Equal(0xFFFFFF, worn.GetFloat(SwimmingPoolController.TintProperty));
         var otherRenderer = view.GetLinkObject(other.creationIndex)!.GetComponent<ShapeRenderer>()!;
-        Assert.Equal(built, otherRenderer.sharedMaterial!.Name);
+        Assert.Equal((built, 1f * 0xFFFFFF), (otherRenderer.sharedMaterial!.Name, DrawnValues.Float(otherRenderer, SwimmingPoolController.TintProperty)));
+
+        // A second plane at its last point draws with the same material: no plane copies it.
+        other.hp.value = 1;
+        arena.Step(2);
+        Assert.Same(worn, otherRenderer.sharedMaterial);
 
         plane.hp.value = 0;
         Assert.True(arena.StepUntil(() => plane.GetSwimmingPoolState() == State.Warning, 10));
         arena.Step(1);
-        Assert.Equal((Hp0, 1f), (renderer.sharedMaterial!.GetFloat(SwimmingPoolController.TintProperty), renderer.sharedMaterial.GetFloat(SwimmingPoolController.TransparentProperty)));
+        Assert.Equal((Hp0, 1f), (DrawnValues.Float(renderer, SwimmingPoolController.TintProperty), DrawnValues.Float(renderer, SwimmingPoolController.TransparentProperty)));
+        Assert.Equal((Hp1, 0f), (DrawnValues.Float(otherRenderer, SwimmingPoolController.TintProperty), DrawnValues.Float(otherRenderer, SwimmingPoolController.TransparentProperty)));
 
         Assert.True(arena.StepUntil(() => plane.GetSwimmingPoolState() == State.Sink, 200));
         arena.Step(1);
-        Assert.Equal((Hp0, 0f), (renderer.sharedMaterial!.GetFloat(SwimmingPoolController.TintProperty), renderer.sharedMaterial.GetFloat(SwimmingPoolController.TransparentProperty)));
-        Assert.Equal(0xFFFFFF, otherRenderer.sharedMaterial!.GetFloat(SwimmingPoolController.TintProperty));
+        Assert.Equal((Hp0, 0f), (DrawnValues.Float(renderer, SwimmingPoolController.TintProperty), DrawnValues.Float(renderer, SwimmingPoolController.TransparentProperty)));
+        Assert.Equal(Hp1, DrawnValues.Float(otherRenderer, SwimmingPoolController.TintProperty));
+        Assert.Equal((0xFFFFFF, 0f), (worn.GetFloat(SwimmingPoolController.TintProperty), worn.GetFloat(SwimmingPoolController.TransparentProperty)));
     }
 
     [Fact]
@@ -61,8 +70,8 @@ public class SwimmingPoolControllerTests
         var view = arena.Simulator.GetServices().Get<IViewService>()!;
         var plane = arena.Game.GetGroup(SwimmingPoolGameMatcher.SwimmingPoolWave).GetEntities().OrderBy(p => p.creationIndex).First();
         var renderer = view.GetLinkObject(plane.creationIndex)!.GetComponent<ShapeRenderer>()!;
-        Assert.StartsWith("plane_worn", renderer.sharedMaterial!.Name);
-        Assert.Equal(Hp1, renderer.sharedMaterial.GetFloat(SwimmingPoolController.TintProperty));
+        Assert.Equal("plane_worn", renderer.sharedMaterial!.Name);
+        Assert.Equal(Hp1, DrawnValues.Float(renderer, SwimmingPoolController.TintProperty));
 
         // Sunk and then floated again by a death: opaque, the look of its last point kept.
         plane.ReplaceSwimmingPoolState(State.Sink);
@@ -70,8 +79,8 @@ public class SwimmingPoolControllerTests
         var entities = (KelmoLogic.Games.SwimmingPool.SwimmingPoolEntityService)arena.Simulator.GetServices().Get<IEntityService>()!;
         entities.RestorePlanes();
         arena.Step(1);
-        Assert.StartsWith("plane_worn", renderer.sharedMaterial!.Name);
-        Assert.Equal((Hp1, 0f), (renderer.sharedMaterial.GetFloat(SwimmingPoolController.TintProperty), renderer.sharedMaterial.GetFloat(SwimmingPoolController.TransparentProperty)));
+        Assert.Equal("plane_worn", renderer.sharedMaterial!.Name);
+        Assert.Equal((Hp1, 0f), (DrawnValues.Float(renderer, SwimmingPoolController.TintProperty), DrawnValues.Float(renderer, SwimmingPoolController.TransparentProperty)));
     }
 
     [Fact]

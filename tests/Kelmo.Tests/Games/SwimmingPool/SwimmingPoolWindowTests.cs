@@ -1,6 +1,7 @@
 using System;
 using System.Linq;
 using System.Numerics;
+using Kelmo.Testing;
 using Kelmo.Testing.Window;
 using KelmoLogic.UI;
 using Kelmo.Tests.Lobby;
@@ -48,8 +49,8 @@ public sealed class SwimmingPoolWindowTests
         }, 60, "a plane on screen at its last point");
         road.TimeScale = 1;
         road.Play(0.1);
-        var material = view.GetLinkObject(worn!.creationIndex)!.GetComponent<ShapeRenderer>()!.sharedMaterial!;
-        Assert.Equal((float)hp1, material.GetFloat(SwimmingPoolController.TintProperty));
+        var renderer = view.GetLinkObject(worn!.creationIndex)!.GetComponent<ShapeRenderer>()!;
+        Assert.Equal((float)hp1, DrawnValues.Float(renderer, SwimmingPoolController.TintProperty));
         if (worn.GetSwimmingPoolState() == State.Wave && worn.hp.value == 1)
         {
             var last = road.Capture("swimmingpool-last-point");

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using KelmoEngine.Rendering;
 using KelmoEngine.Services;
 using KelmoLogic.Core;
@@ -11,35 +10,38 @@ namespace KelmoLogic.Games.SwimmingPool.Controller;
 
 /// <summary>
 /// Shows a plane's wear: at its last point it takes its row's material tinted "hp1Color", warned it turns
-/// see-through and tinted "hp0Color", sinking it turns opaque again.
+/// see-through and tinted "hp0Color", sinking it turns opaque again. The looks are overrides of the plane's own
+/// renderer over a shared material, so one plane's look never shows on another and no plane copies a material.
 /// </summary>
 public sealed class SwimmingPoolController : PlaneLookController
 {
     public const string TintProperty = "TintColor";
 
-    // The copy of the worn material each plane shows: the last point is announced every tick, and a new
-    // copy a tick would be garbage a tick.
-    private readonly Dictionary<int, Material> _shown = new();
-    // Read once: a configuration getter parses its JSON text at every call.
-    private float _hp1Tint;
-    private float _hp0Tint;
+    // Read only, so every plane in a look may draw with it. A plane turned opaque keeps the tint it showed:
+    // its material's own, its last point's, or its warning's.
+    private readonly MaterialPropertyBlock _opaque = new();
+    private readonly MaterialPropertyBlock _worn = new();
+    private readonly MaterialPropertyBlock _warned = new();
+    private readonly MaterialPropertyBlock _sunk = new();
 
     public SwimmingPoolController(Func<IGameScene?> currentScene) : base(currentScene, SwimmingPoolGameComponentsLookup.SwimmingPoolState)
     {
+        _opaque.SetFloat(TransparentProperty, 0);
+        _worn.SetFloat(TransparentProperty, 0);
+        _warned.SetFloat(TransparentProperty, 1);
+        _sunk.SetFloat(TransparentProperty, 0);
     }
 
     protected override void OnInitialize()
     {
+        // Read once: a configuration getter parses its JSON text at every call.
         var config = _gameSimulator!.GetServices().Get<IConfigService>();
-        _hp1Tint = config?.GetInt("hp1Color") ?? 0;
-        _hp0Tint = config?.GetInt("hp0Color") ?? 0;
+        var hp1Tint = config?.GetInt("hp1Color") ?? 0;
+        var hp0Tint = config?.GetInt("hp0Color") ?? 0;
+        _worn.SetFloat(TintProperty, hp1Tint);
+        _warned.SetFloat(TintProperty, hp0Tint);
+        _sunk.SetFloat(TintProperty, hp0Tint);
         base.OnInitialize();
-    }
-
-    protected override void OnTerminate()
-    {
-        base.OnTerminate();
-        _shown.Clear();
     }
 
     protected override void OnState(GameEntity? entity)
@@ -52,28 +54,28 @@ public sealed class SwimmingPoolController : PlaneLookController
         switch (entity.GetSwimmingPoolState())
         {
             case SwimmingPoolStateComponent.State.Wave:
-                renderer.material.SetFloat(TransparentProperty, 0);
                 if (entity.hasHp && entity.hp.value <= 1)
                 {
-                    if (!_shown.TryGetValue(entity.creationIndex, out var shown) || !ReferenceEquals(renderer.sharedMaterial, shown))
-                    {
-                        if (WornMaterial(entity) is { } worn)
-                            renderer.sharedMaterial = worn;
-                        shown = renderer.material;
-                        _shown[entity.creationIndex] = shown;
-                    }
-                    shown.SetFloat(TintProperty, _hp1Tint);
+                    if (WornMaterial(entity) is { } worn && !ReferenceEquals(renderer.sharedMaterial, worn))
+                        renderer.sharedMaterial = worn;
+                    renderer.SetPropertyBlock(_worn);
+                }
+                else
+                {
+                    renderer.SetPropertyBlock(Opaque(renderer.GetPropertyBlock()));
                 }
                 break;
             case SwimmingPoolStateComponent.State.Warning:
-                renderer.material.SetFloat(TransparentProperty, 1);
-                renderer.material.SetFloat(TintProperty, _hp0Tint);
+                renderer.SetPropertyBlock(_warned);
                 break;
             case SwimmingPoolStateComponent.State.Sink:
-                renderer.material.SetFloat(TransparentProperty, 0);
+                renderer.SetPropertyBlock(Opaque(renderer.GetPropertyBlock()));
                 break;
         }
     }
+
+    private MaterialPropertyBlock Opaque(MaterialPropertyBlock? shown) =>
+        ReferenceEquals(shown, _worn) ? _worn : ReferenceEquals(shown, _warned) || ReferenceEquals(shown, _sunk) ? _sunk : _opaque;
 
     private Material? WornMaterial(GameEntity entity) =>
         entity.HasSwimmingPoolWave() && Tables?.GetConfigWithId<SwimmingPoolShrinkCfg>(entity.GetSwimmingPoolWave()) is { } row ? RowMaterial(row.material) : null;
