@@ -197,32 +197,32 @@ public sealed partial class SceneWorld
         }
         if (_removedComponents > 0)
         {
-            var kept = 0;
-            for (var i = 0; i < _components.Count; i++)
-            {
-                var c = _components[i];
-                if (c == null || c.IsDestroyed)
-                    continue;
-                c.Slot = kept;
-                _components[kept++] = c;
-            }
-            _components.RemoveRange(kept, _components.Count - kept);
+            Compact(_components, frameList: false);
             _removedComponents = 0;
         }
         if (_removedFramed > 0)
         {
-            var kept = 0;
-            for (var i = 0; i < _framed.Count; i++)
-            {
-                var c = _framed[i];
-                if (c == null || c.IsDestroyed)
-                    continue;
-                c.FrameSlot = kept;
-                _framed[kept++] = c;
-            }
-            _framed.RemoveRange(kept, _framed.Count - kept);
+            Compact(_framed, frameList: true);
             _removedFramed = 0;
         }
+    }
+
+    /// <summary>Drops the gone components of one of the lists, keeping the order and each one's slot in it.</summary>
+    private static void Compact(List<SceneComponent?> list, bool frameList)
+    {
+        var kept = 0;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null || c.IsDestroyed)
+                continue;
+            if (frameList)
+                c.FrameSlot = kept;
+            else
+                c.Slot = kept;
+            list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private void TearDown(SceneObject obj, bool wasActive)
