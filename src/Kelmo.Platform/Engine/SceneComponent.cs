@@ -32,16 +32,13 @@ public abstract class SceneComponent
 
     /// <summary>
     /// Whether the component's class has its own <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/>: a
-    /// frame walks every component twice, and most have neither.
+    /// frame's passes walk only the components that have one, and most have neither.
     /// </summary>
     internal bool Updates { get; }
     internal bool LateUpdates { get; }
 
-    protected SceneComponent()
-    {
-        var calls = FrameCalls.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnUpdate)), Overrides(type, nameof(OnLateUpdate))));
-        (Updates, LateUpdates) = calls;
-    }
+    protected SceneComponent() =>
+        (Updates, LateUpdates) = FrameCalls.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnUpdate)), Overrides(type, nameof(OnLateUpdate))));
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool)> FrameCalls = new();
 

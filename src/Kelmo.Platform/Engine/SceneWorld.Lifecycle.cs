@@ -252,20 +252,19 @@ public sealed partial class SceneWorld
             Invoke(c, LifeCall.Destroy);
         c.OnRemoved();
         Invoke(c, LifeCall.Detach);
-        var at = c.Slot;
-        if (at >= 0 && at < _components.Count && ReferenceEquals(_components[at], c))
-        {
-            _components[at] = null;
-            _removedComponents++;
-        }
+        Vacate(_components, c.Slot, c, ref _removedComponents);
         c.Slot = -1;
-        at = c.FrameSlot;
-        if (at >= 0 && at < _framed.Count && ReferenceEquals(_framed[at], c))
-        {
-            _framed[at] = null;
-            _removedFramed++;
-        }
+        Vacate(_framed, c.FrameSlot, c, ref _removedFramed);
         c.FrameSlot = -1;
+    }
+
+    // Nulls the component's entry, left for the end of the pass to compact.
+    private static void Vacate(List<SceneComponent?> list, int at, SceneComponent c, ref int removed)
+    {
+        if (at < 0 || at >= list.Count || !ReferenceEquals(list[at], c))
+            return;
+        list[at] = null;
+        removed++;
     }
 }
 
